@@ -1,0 +1,43 @@
+using System.Numerics;
+
+namespace Holdfast.Engine.Rendering;
+
+/// <summary>A perspective camera looking along its object's forward axis.</summary>
+public sealed class Camera : Component
+{
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float FieldOfView { get; set; } = 60f;
+
+    public float NearClip { get; set; } = 0.3f;
+
+    public float FarClip { get; set; } = 1000f;
+
+    /// <summary>Width over height of the view; the host keeps it in step with the window.</summary>
+    public float Aspect { get; set; } = 16f / 9f;
+
+    public Color Background { get; set; } = new(120, 170, 210);
+
+    public Vector3 Position => Transform.Position;
+
+    /// <summary>
+    /// Viewport coordinates of a world point: x and y from 0 (left, bottom) to 1 (right, top) when in view,
+    /// z the distance in front of the camera (negative behind it).
+    /// </summary>
+    public Vector3 WorldToViewport(Vector3 world)
+    {
+        var rotation = Transform.Rotation;
+        var offset = world - Transform.Position;
+        var inverse = Quaternion.Inverse(rotation);
+        var local = Vector3.Transform(offset, inverse);
+        var depth = local.Z;
+        if (MathF.Abs(depth) < 1e-6f)
+        {
+            depth = 1e-6f;
+        }
+
+        var tan = MathF.Tan(FieldOfView * 0.5f * Orientation.Deg2Rad);
+        var x = local.X / (depth * tan * Aspect);
+        var y = local.Y / (depth * tan);
+        return new Vector3((x + 1f) * 0.5f, (y + 1f) * 0.5f, local.Z);
+    }
+}

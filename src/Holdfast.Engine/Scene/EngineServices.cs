@@ -1,0 +1,26 @@
+using Holdfast.Engine.Audio;
+using Holdfast.Engine.Services;
+
+namespace Holdfast.Engine;
+
+/// <summary>The platform services a scene runs with; the host picks real or test implementations.</summary>
+public sealed class EngineServices
+{
+    public required ILog Log { get; init; }
+
+    public required IPreferences Preferences { get; init; }
+
+    public required IDataFolder DataFolder { get; init; }
+
+    public required IResources Resources { get; init; }
+
+    public required IRandom Random { get; init; }
+
+    public required IHttp Http { get; init; }
+
+    public required IPlatform Platform { get; init; }
+
+    public required IAudioBackend Audio { get; init; }
+
+    public required MainThreadQueue MainThread { get; init; }
+}

@@ -1,0 +1,209 @@
+namespace Holdfast.Engine;
+
+/// <summary>Calls the lifecycle steps of components at the right moments, each inside the scene's containment.</summary>
+internal sealed class Lifecycle
+{
+    private readonly Scene _scene;
+    private readonly List<Component> _held = new();
+    private readonly List<Component> _pendingStart = new();
+    private int _holdDepth;
+
+    public Lifecycle(Scene scene)
+    {
+        _scene = scene;
+    }
+
+    public bool Holding => _holdDepth > 0;
+
+    /// <summary>While held, new components wait for Awake and OnEnable until the outermost hold ends.</summary>
+    public void Hold() => _holdDepth++;
+
+    public void Release()
+    {
+        if (--_holdDepth > 0)
+        {
+            return;
+        }
+
+        _holdDepth = 0;
+        // activation may add more components (an Awake that builds objects): run until none is left
+        for (var i = 0; i < _held.Count; i++)
+        {
+            var component = _held[i];
+            if (!component.IsDestroyed && component.GameObject.ActiveInHierarchy)
+            {
+                Activate(component);
+            }
+        }
+
+        _held.Clear();
+    }
+
+    public void Added(Component component)
+    {
+        _scene.Register(component);
+        if (!component.GameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        if (Holding)
+        {
+            _held.Add(component);
+        }
+        else
+        {
+            Activate(component);
+        }
+    }
+
+    public void ActivationChanged(GameObject root, bool active)
+    {
+        if (active && Holding)
+        {
+            Collect(root, _held);
+            return;
+        }
+
+        var affected = new List<Component>();
+        Collect(root, affected);
+        foreach (var component in affected)
+        {
+            if (active)
+            {
+                Activate(component);
+            }
+            else
+            {
+                Deactivate(component);
+            }
+        }
+    }
+
+    public void Enable(Component component)
+    {
+        if (component.EnableCalled)
+        {
+            return;
+        }
+
+        component.EngineEnable();
+        component.EnableCalled = true;
+        _scene.Guard(component.OnEnable, component, nameof(Component.OnEnable));
+        if (!component.Started)
+        {
+            _pendingStart.Add(component);
+        }
+    }
+
+    public void Disable(Component component, bool stopRoutines)
+    {
+        if (stopRoutines)
+        {
+            _scene.Routines.StopAll(component);
+        }
+
+        if (!component.EnableCalled)
+        {
+            return;
+        }
+
+        component.EnableCalled = false;
+        _scene.Guard(component.OnDisable, component, nameof(Component.OnDisable));
+        component.EngineDisable();
+    }
+
+    /// <summary>Runs Start for every component that became active since the last call.</summary>
+    public void RunPendingStarts()
+    {
+        for (var i = 0; i < _pendingStart.Count; i++)
+        {
+            var component = _pendingStart[i];
+            if (component.Started || !component.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            component.Started = true;
+            _scene.Guard(component.Start, component, nameof(Component.Start));
+        }
+
+        _pendingStart.RemoveAll(c => c.Started || c.IsDestroyed);
+    }
+
+    public void Destroy(GameObject root)
+    {
+        if (root.ActiveInHierarchy)
+        {
+            var active = new List<Component>();
+            Collect(root, active);
+            foreach (var component in active)
+            {
+                Deactivate(component);
+            }
+        }
+
+        DestroyTree(root);
+    }
+
+    private void DestroyTree(GameObject obj)
+    {
+        foreach (var component in obj.Components.ToArray())
+        {
+            _scene.Routines.StopAll(component);
+            if (component.Awoken)
+            {
+                _scene.Guard(component.OnDestroy, component, nameof(Component.OnDestroy));
+            }
+
+            component.MarkDestroyed();
+            _scene.Unregister(component);
+        }
+
+        foreach (var child in obj.Children.ToArray())
+        {
+            DestroyTree(child);
+        }
+
+        obj.MarkDestroyed();
+    }
+
+    private void Activate(Component component)
+    {
+        if (component.IsDestroyed)
+        {
+            return;
+        }
+
+        if (!component.Awoken)
+        {
+            component.Awoken = true;
+            _scene.Guard(component.Awake, component, nameof(Component.Awake));
+            // Awake may have deactivated or destroyed the object
+            if (component.IsDestroyed || !component.GameObject.ActiveInHierarchy)
+            {
+                return;
+            }
+        }
+
+        if (component.Enabled)
+        {
+            Enable(component);
+        }
+    }
+
+    private void Deactivate(Component component) => Disable(component, stopRoutines: true);
+
+    /// <summary>The components of the subtree whose activity follows <paramref name="root"/>, parents first.</summary>
+    private static void Collect(GameObject root, List<Component> into)
+    {
+        into.AddRange(root.Components);
+        foreach (var child in root.Children)
+        {
+            if (child.ActiveSelf)
+            {
+                Collect(child, into);
+            }
+        }
+    }
+}

@@ -1,0 +1,91 @@
+using System.Collections;
+
+namespace Holdfast.Engine;
+
+/// <summary>
+/// A resumable routine owned by a component. It runs at once up to its first wait, is resumed by the
+/// frame loop after the frame steps, and ends when it finishes, is stopped, or its owner's object is
+/// deactivated or destroyed. A yielded IEnumerator runs as a nested routine.
+/// </summary>
+public sealed class Routine
+{
+    // time comparisons allow for the rounding of many small float steps
+    private const double TimeTolerance = 1e-6;
+
+    private readonly Stack<IEnumerator> _stack = new();
+    private double _resumeAt = double.NegativeInfinity;
+    private Func<bool>? _until;
+    private long _lastStepFrame = -1;
+
+    internal Routine(Component owner, string? name, IEnumerator body)
+    {
+        Owner = owner;
+        Name = name;
+        _stack.Push(body);
+    }
+
+    public Component Owner { get; }
+
+    public string? Name { get; }
+
+    public bool IsRunning { get; private set; } = true;
+
+    internal void Stop() => IsRunning = false;
+
+    internal bool ReadyToResume(Clock clock)
+    {
+        if (!IsRunning || clock.FrameCount == _lastStepFrame || clock.Time + TimeTolerance < _resumeAt)
+        {
+            return false;
+        }
+
+        return _until == null || _until();
+    }
+
+    /// <summary>Runs the routine to its next wait; an error ends the routine and is passed on.</summary>
+    internal void Step(Clock clock)
+    {
+        _lastStepFrame = clock.FrameCount;
+        _resumeAt = double.NegativeInfinity;
+        _until = null;
+        try
+        {
+            while (IsRunning && _stack.Count > 0)
+            {
+                var top = _stack.Peek();
+                if (!top.MoveNext())
+                {
+                    _stack.Pop();
+                    continue;
+                }
+
+                switch (top.Current)
+                {
+                    case WaitSeconds seconds:
+                        _resumeAt = clock.Time + seconds.Duration;
+                        return;
+                    case WaitUntil until:
+                        if (until.Condition())
+                        {
+                            continue;
+                        }
+
+                        _until = until.Condition;
+                        return;
+                    case IEnumerator nested:
+                        _stack.Push(nested);
+                        continue;
+                    default:
+                        return; // null or anything else: the next frame
+                }
+            }
+
+            IsRunning = false;
+        }
+        catch
+        {
+            IsRunning = false;
+            throw;
+        }
+    }
+}

@@ -1,0 +1,23 @@
+namespace Holdfast.Engine.Services;
+
+/// <summary>Records requests; a test answers them through the game-thread queue, as the real client does.</summary>
+public sealed class FakeHttp : IHttp
+{
+    private readonly MainThreadQueue _queue;
+    private readonly List<HttpRequestRecord> _requests = new();
+
+    public FakeHttp(MainThreadQueue queue)
+    {
+        _queue = queue;
+    }
+
+    public IReadOnlyList<HttpRequestRecord> Requests => _requests;
+
+    public void Get(string url, TimeSpan timeout, Action<HttpResult> completed) =>
+        _requests.Add(new HttpRequestRecord("GET", url, null, timeout, completed));
+
+    public void Put(string url, string body, TimeSpan timeout, Action<HttpResult> completed) =>
+        _requests.Add(new HttpRequestRecord("PUT", url, body, timeout, completed));
+
+    public void Complete(HttpRequestRecord request, HttpResult result) => _queue.Post(() => request.Completed(result));
+}

@@ -1,0 +1,8 @@
+namespace Holdfast.Engine.Services;
+
+public interface ILog
+{
+    void Info(string message);
+    void Warning(string message);
+    void Error(string message);
+}

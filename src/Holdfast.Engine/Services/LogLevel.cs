@@ -1,0 +1,8 @@
+namespace Holdfast.Engine.Services;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

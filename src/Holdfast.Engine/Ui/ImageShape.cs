@@ -1,0 +1,8 @@
+namespace Holdfast.Engine.Ui;
+
+public enum ImageShape
+{
+    Rectangle,
+    Circle,
+    Ring,
+}

@@ -1,0 +1,8 @@
+namespace Holdfast.Engine.Ui;
+
+public enum TextAlign
+{
+    Left,
+    Center,
+    Right,
+}

@@ -1,0 +1,50 @@
+using Holdfast.Engine;
+using Holdfast.Engine.Services;
+using Holdfast.Game.World;
+
+namespace Holdfast.Game.Core;
+
+/// <summary>
+/// The game world and its clock, without a window. The desktop adds a window around it; tests and
+/// benchmarks step it by exact amounts.
+/// </summary>
+public sealed class GameHost
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    public GameHost(EngineServices services)
+    {
+        Services = services;
+        Scene = new Scene(services);
+        World = WorldBuilder.Build(Scene);
+    }
+
+    public EngineServices Services { get; }
+
+    public Scene Scene { get; }
+
+    public GameWorld World { get; }
+
+    public void Tick(float deltaSeconds) => Scene.Tick(deltaSeconds);
+
+    /// <summary>Advances by <paramref name="seconds"/> in frames of 1/60 s (the last one shorter if need be).</summary>
+    public void Step(float seconds)
+    {
+        var remaining = (double)seconds;
+        while (remaining > 1e-9)
+        {
+            var frame = (float)Math.Min(FrameSeconds, remaining);
+            Scene.Tick(frame);
+            remaining -= frame;
+        }
+    }
+
+    /// <summary>Tells the game that the application is quitting.</summary>
+    public void Quit()
+    {
+        if (Services.Platform is HostPlatform platform)
+        {
+            platform.NotifyQuit();
+        }
+    }
+}

@@ -1,0 +1,43 @@
+namespace Holdfast.Game.Core;
+
+/// <summary>The coarse state of the game, for menu panels and the buttons bound to it.</summary>
+public sealed class GameManager : Singleton<GameManager>
+{
+    public static event Action? ActionHideMenuPanels;
+
+    public static event Action? ActionShowMenuPanels;
+
+    public GameState CurrentGameState { get; private set; } = GameState.Menu;
+
+    public override void Awake() => base.Awake();
+
+    public void MenuGame()
+    {
+        Enter(GameState.Menu);
+        ActionShowMenuPanels?.Invoke();
+    }
+
+    public void PlayGame()
+    {
+        Enter(GameState.Play);
+        ActionHideMenuPanels?.Invoke();
+    }
+
+    public void PauseGame() => Enter(GameState.Pause);
+
+    public void ResumeGame() => Enter(GameState.Play);
+
+    private void Enter(GameState state)
+    {
+        if (CurrentGameState == state)
+        {
+            return;
+        }
+
+        CurrentGameState = state;
+        if (state is GameState.Play or GameState.Menu)
+        {
+            Time.TimeScale = 1f;
+        }
+    }
+}

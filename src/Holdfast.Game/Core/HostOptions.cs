@@ -1,0 +1,23 @@
+using Holdfast.Engine.Audio;
+using Holdfast.Engine.Services;
+
+namespace Holdfast.Game.Core;
+
+/// <summary>How a host wants its services: where data lives, which seed, which sinks and sound device.</summary>
+public sealed class HostOptions
+{
+    public required string DataDirectory { get; init; }
+
+    public string? ContentDirectory { get; init; }
+
+    public int? Seed { get; init; }
+
+    public IReadOnlyList<ILogSink> LogSinks { get; init; } = Array.Empty<ILogSink>();
+
+    public IAudioBackend? Audio { get; init; }
+
+    /// <summary>Tests answer HTTP themselves; the game talks to the network.</summary>
+    public bool FakeHttp { get; init; }
+
+    public RuntimePlatform Platform { get; init; } = RuntimePlatform.Other;
+}

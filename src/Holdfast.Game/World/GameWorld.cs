@@ -1,0 +1,25 @@
+using Holdfast.Engine;
+using Holdfast.Engine.Audio;
+using Holdfast.Engine.Input;
+using Holdfast.Engine.Rendering;
+using Holdfast.Game.Core;
+
+namespace Holdfast.Game.World;
+
+/// <summary>What the world builder made: the handles hosts and tests need to drive and inspect the game.</summary>
+public sealed class GameWorld
+{
+    public required Scene Scene { get; init; }
+
+    public required App App { get; init; }
+
+    public required Joystick Joystick { get; init; }
+
+    public required Camera Camera { get; init; }
+
+    public required AudioChannel MusicChannel { get; init; }
+
+    public required AudioChannel EffectsChannel { get; init; }
+
+    public required AudioChannel CharacterChannel { get; init; }
+}

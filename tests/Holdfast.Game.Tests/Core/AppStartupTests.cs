@@ -1,0 +1,20 @@
+using Holdfast.Engine.Input;
+using Holdfast.Game.Tests.Support;
+
+namespace Holdfast.Game.Tests.Core;
+
+public class AppStartupTests
+{
+    [Fact]
+    public void First_frame_runs_the_start_up_and_fills_the_registry()
+    {
+        using var game = new GameFixture();
+        Assert.False(game.World.App.StartedUp);
+
+        game.Frame();
+
+        Assert.True(game.World.App.StartedUp);
+        Assert.Same(game.World.Joystick, game.Resolve<Joystick>());
+        Assert.Empty(game.LogSink.Errors);
+    }
+}

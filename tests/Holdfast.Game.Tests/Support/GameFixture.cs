@@ -1,0 +1,84 @@
+using System.Numerics;
+using Holdfast.Engine;
+using Holdfast.Engine.Services;
+using Holdfast.Engine.Ui;
+using Holdfast.Game.Core;
+using Holdfast.Game.World;
+
+namespace Holdfast.Game.Tests.Support;
+
+/// <summary>
+/// A fresh game world for one test: a temporary data folder, a seeded random source, an in-memory log and
+/// answerable HTTP, and a clock stepped in seconds. Dispose tears the world down and deletes the folder.
+/// </summary>
+public sealed class GameFixture : IDisposable
+{
+    public GameFixture(int seed = 1234, Action<string>? prepareDataFolder = null)
+    {
+        DataDirectory = Path.Combine(Path.GetTempPath(), "holdfast-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataDirectory);
+        prepareDataFolder?.Invoke(DataDirectory);
+
+        // the registry is process-wide: every test starts from an empty one
+        DependencyContainer.Instance.ClearForNewWorld();
+        Services = HostServices.Create(new HostOptions
+        {
+            DataDirectory = DataDirectory,
+            Seed = seed,
+            LogSinks = new ILogSink[] { LogSink },
+            FakeHttp = true,
+        });
+        Host = new GameHost(Services);
+    }
+
+    public string DataDirectory { get; }
+
+    public MemoryLogSink LogSink { get; } = new();
+
+    public EngineServices Services { get; }
+
+    public GameHost Host { get; }
+
+    public Scene Scene => Host.Scene;
+
+    public GameWorld World => Host.World;
+
+    public FakeHttp Http => (FakeHttp)Services.Http;
+
+    public double Time => Scene.Clock.Time;
+
+    /// <summary>Advances the game by this many seconds in 1/60 s frames.</summary>
+    public void Step(float seconds) => Host.Step(seconds);
+
+    /// <summary>Runs one frame of 1/60 s.</summary>
+    public void Frame() => Host.Tick(GameHost.FrameSeconds);
+
+    public T Resolve<T>() where T : class => DependencyContainer.Instance.Resolve<T>()!;
+
+    /// <summary>Clicks a button through the same entry point the desktop uses; fails the test if it was not clickable.</summary>
+    public void Click(Button button)
+    {
+        Assert.True(button.Click(), $"button '{button.Name}' was not clickable");
+    }
+
+    /// <summary>Holds the joystick in a direction for a while, then releases it.</summary>
+    public void Hold(Vector2 direction, float seconds)
+    {
+        World.Joystick.SetInput(direction);
+        Step(seconds);
+        World.Joystick.Release();
+    }
+
+    public void Dispose()
+    {
+        Scene.Unload();
+        try
+        {
+            Directory.Delete(DataDirectory, recursive: true);
+        }
+        catch (IOException)
+        {
+            // a file still open on a slow machine: the temp folder is cleaned by the system
+        }
+    }
+}
