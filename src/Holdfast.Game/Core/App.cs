@@ -1,6 +1,8 @@
 using Holdfast.Engine;
 using Holdfast.Engine.Audio;
 using Holdfast.Engine.Input;
+using Holdfast.Game.Audio;
+using Holdfast.Game.Persistence;
 
 namespace Holdfast.Game.Core;
 
@@ -16,6 +18,13 @@ public sealed class App : Component
     internal AudioChannel _musicSource = null!;
     internal AudioChannel _soundEffectsSource = null!;
     internal AudioChannel _characterSoundSource = null!;
+    internal SFXManager _sfxManager = null!;
+
+    // plain managers made here
+    private SaveManager _saveManager = null!;
+    private LoadManager _loadManager = null!;
+    private AudioManager _audioManager = null!;
+    private AudioSettingsManager _audioSettingsManager = null!;
 
     public bool StartedUp { get; private set; }
 
@@ -28,8 +37,12 @@ public sealed class App : Component
         // 3. level catalogue
 
         // 4. save writer
+        _saveManager = new SaveManager(Services.DataFolder, Log);
+        _saveManager.Init();
 
         // 5. save reader
+        _loadManager = new LoadManager(Services.DataFolder, Log);
+        _loadManager.Init();
 
         // 6. currency
 
@@ -38,12 +51,22 @@ public sealed class App : Component
         // 8. level progression
 
         // 9. audio channels
+        _audioManager = new AudioManager(_musicSource, _soundEffectsSource, _characterSoundSource);
 
         // 10. audio switches
+        _audioSettingsManager = new AudioSettingsManager(_audioManager, _saveManager, _loadManager);
+        _audioSettingsManager.Init();
 
         // 11. registry
         var container = DependencyContainer.Instance;
         container.Register(_joystick);
+        container.Register(_audioSettingsManager);
+        // windows, screens, currency
+        container.Register(_loadManager);
+        container.Register(_saveManager);
+        // ads, interface
+        container.Register(_sfxManager);
+        // levels, tutorial, experience, weapons, pets, zones, defences, raid, boosts, level builder
 
         // 12. initialisation
 

@@ -3,6 +3,7 @@ using Holdfast.Engine;
 using Holdfast.Engine.Audio;
 using Holdfast.Engine.Input;
 using Holdfast.Engine.Rendering;
+using Holdfast.Game.Audio;
 using Holdfast.Game.Core;
 
 namespace Holdfast.Game.World;
@@ -27,6 +28,9 @@ public static class WorldBuilder
         var character = new AudioChannel("CharacterSounds", backend);
         var joystick = new Joystick();
 
+        var sfxManager = scene.CreateObject("SFXManager").AddComponent<SFXManager>();
+        sfxManager.sfx = effects;
+
         var cameraObject = scene.CreateObject("Main Camera", new Vector3(0f, 14f, -12f));
         cameraObject.Transform.LocalRotation = Orientation.Euler(50f, 0f, 0f);
         var camera = cameraObject.AddComponent<Camera>();
@@ -36,6 +40,7 @@ public static class WorldBuilder
         app._musicSource = music;
         app._soundEffectsSource = effects;
         app._characterSoundSource = character;
+        app._sfxManager = sfxManager;
 
         return new GameWorld
         {
