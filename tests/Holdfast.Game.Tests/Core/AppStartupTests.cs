@@ -1,4 +1,6 @@
 using Holdfast.Engine.Input;
+using Holdfast.Game.Audio;
+using Holdfast.Game.Core;
 using Holdfast.Game.Tests.Support;
 
 namespace Holdfast.Game.Tests.Core;
@@ -16,5 +18,15 @@ public class AppStartupTests
         Assert.True(game.World.App.StartedUp);
         Assert.Same(game.World.Joystick, game.Resolve<Joystick>());
         Assert.Empty(game.LogSink.Errors);
+    }
+
+    [Fact]
+    public void The_audio_manager_and_the_game_manager_are_never_registered()
+    {
+        using var game = new GameFixture();
+        game.Frame();
+
+        Assert.Throws<KeyNotFoundException>(() => game.Resolve<AudioManager>());
+        Assert.Throws<KeyNotFoundException>(() => game.Resolve<GameManager>());
     }
 }
