@@ -1,0 +1,37 @@
+using Holdfast.Engine.Ui;
+using Holdfast.Game.Ui;
+
+namespace Holdfast.Game.Tests.Support;
+
+/// <summary>Steps of play through the interface that several tests share.</summary>
+public static class InterfaceSteps
+{
+    /// <summary>Runs the start-up and the splash chain until the game screen (and its HUD) is shown.</summary>
+    public static void ReachGameScreen(this GameFixture game)
+    {
+        game.Frame();
+        game.Step(6.1f);
+        Assert.IsType<GameScreen>(game.World.Screens.CurrentScreen);
+    }
+
+    /// <summary>Advances the clock to an absolute game time.</summary>
+    public static void StepTo(this GameFixture game, double time)
+    {
+        Assert.True(time > game.Time, $"time {time} is not ahead of {game.Time}");
+        game.Step((float)(time - game.Time));
+    }
+
+    public static BaseWindow Window(this GameFixture game, string name) => game.World.Windows.Windows[name];
+
+    public static void Flip(this GameFixture game, Toggle toggle) =>
+        Assert.True(toggle.Click(), $"switch '{toggle.Name}' was not clickable");
+
+    /// <summary>A preparation for a new fixture that starts from a copy of this one's data folder.</summary>
+    public static Action<string> CopyOfDataFolder(this GameFixture game) => target =>
+    {
+        foreach (var file in Directory.GetFiles(game.DataDirectory))
+        {
+            File.Copy(file, Path.Combine(target, Path.GetFileName(file)), overwrite: true);
+        }
+    };
+}
