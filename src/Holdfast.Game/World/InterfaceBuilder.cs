@@ -106,9 +106,14 @@ public static class InterfaceBuilder
     {
         var screen = Screen<LoadingGameScreen>(layer, "LoadingGameScreen", UiPalette.Backdrop);
         var s = screen.GameObject;
-        Shape(s, "Shield", ImageShape.Circle, UiPalette.Frame).Place(Center, new Vector2(0f, -150f), new Vector2(110f, 110f));
-        Shape(s, "ShieldRim", ImageShape.Ring, UiPalette.Gold).Place(Center, new Vector2(0f, -150f), new Vector2(110f, 110f));
-        Panel(s, "ShieldBar", UiPalette.Gold, 4f).Place(Center, new Vector2(0f, -150f), new Vector2(16f, 60f));
+        // a stretch of fort wall with three battlements and a gate
+        Panel(s, "Wall", UiPalette.Gold, 6f).Place(Center, new Vector2(0f, -130f), new Vector2(150f, 60f));
+        Panel(s, "Gate", UiPalette.Backdrop, 14f).Place(Center, new Vector2(0f, -116f), new Vector2(36f, 40f));
+        for (var i = -1; i <= 1; i++)
+        {
+            Panel(s, "Battlement" + (i + 2), UiPalette.Gold, 4f).Place(Center, new Vector2(i * 56f, -172f), new Vector2(34f, 30f));
+        }
+
         Label(s, "Title", GameName.ToUpperInvariant(), 48f, UiPalette.Gold, bold: true)
             .Place(Center, new Vector2(0f, -40f), new Vector2(700f, 60f));
         Label(s, "Tagline", "Build the walls. Hold the line.", 26f, UiPalette.MutedText)

@@ -26,12 +26,16 @@ public static class InterfaceSteps
     public static void Flip(this GameFixture game, Toggle toggle) =>
         Assert.True(toggle.Click(), $"switch '{toggle.Name}' was not clickable");
 
-    /// <summary>A preparation for a new fixture that starts from a copy of this one's data folder.</summary>
-    public static Action<string> CopyOfDataFolder(this GameFixture game) => target =>
+    /// <summary>A preparation for a new fixture: the files of this one's data folder as they are now.</summary>
+    public static Action<string> CopyOfDataFolder(this GameFixture game)
     {
-        foreach (var file in Directory.GetFiles(game.DataDirectory))
+        var files = Directory.GetFiles(game.DataDirectory).ToDictionary(path => Path.GetFileName(path), File.ReadAllBytes);
+        return target =>
         {
-            File.Copy(file, Path.Combine(target, Path.GetFileName(file)), overwrite: true);
-        }
-    };
+            foreach (var (name, bytes) in files)
+            {
+                File.WriteAllBytes(Path.Combine(target, name), bytes);
+            }
+        };
+    }
 }
