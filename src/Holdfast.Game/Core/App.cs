@@ -2,7 +2,9 @@ using Holdfast.Engine;
 using Holdfast.Engine.Audio;
 using Holdfast.Engine.Input;
 using Holdfast.Game.Audio;
+using Holdfast.Game.Camp;
 using Holdfast.Game.Persistence;
+using Holdfast.Game.Ui;
 
 namespace Holdfast.Game.Core;
 
@@ -19,10 +21,15 @@ public sealed class App : Component
     internal AudioChannel _soundEffectsSource = null!;
     internal AudioChannel _characterSoundSource = null!;
     internal SFXManager _sfxManager = null!;
+    internal WindowsManager _windowsManager = null!;
+    internal ScreenManager _screenManager = null!;
+    internal UIManager _uiManager = null!;
+    internal ExpManager _expManager = null!;
 
     // plain managers made here
     private SaveManager _saveManager = null!;
     private LoadManager _loadManager = null!;
+    private CurrencyManager _currencyManager = null!;
     private AudioManager _audioManager = null!;
     private AudioSettingsManager _audioSettingsManager = null!;
 
@@ -31,8 +38,10 @@ public sealed class App : Component
     public override void Start()
     {
         // 1. windows
+        _windowsManager.Init();
 
         // 2. screens
+        _screenManager.Init();
 
         // 3. level catalogue
 
@@ -45,6 +54,8 @@ public sealed class App : Component
         _loadManager.Init();
 
         // 6. currency
+        _currencyManager = new CurrencyManager(_uiManager, _saveManager, _loadManager);
+        _currencyManager.Init();
 
         // 7. level loader
 
@@ -61,14 +72,23 @@ public sealed class App : Component
         var container = DependencyContainer.Instance;
         container.Register(_joystick);
         container.Register(_audioSettingsManager);
-        // windows, screens, currency
+        container.Register(_windowsManager);
+        container.Register(_screenManager);
+        container.Register(_currencyManager);
         container.Register(_loadManager);
         container.Register(_saveManager);
-        // ads, interface
+        // ads
+        container.Register(_uiManager);
         container.Register(_sfxManager);
-        // levels, tutorial, experience, weapons, pets, zones, defences, raid, boosts, level builder
+        // levels, tutorial
+        container.Register(_expManager);
+        // weapons, pets, zones, defences, raid, boosts, level builder
 
         // 12. initialisation
+        // weapons
+        _expManager.Init();
+        // ads, tutorial, analytics
+        _uiManager.Init();
 
         // 13. zone progression
 

@@ -2,7 +2,9 @@ using Holdfast.Engine;
 using Holdfast.Engine.Audio;
 using Holdfast.Engine.Input;
 using Holdfast.Engine.Rendering;
+using Holdfast.Game.Camp;
 using Holdfast.Game.Core;
+using Holdfast.Game.Ui;
 
 namespace Holdfast.Game.World;
 
@@ -22,4 +24,12 @@ public sealed class GameWorld
     public required AudioChannel EffectsChannel { get; init; }
 
     public required AudioChannel CharacterChannel { get; init; }
+
+    public required WindowsManager Windows { get; init; }
+
+    public required ScreenManager Screens { get; init; }
+
+    public required UIManager Hud { get; init; }
+
+    public required ExpManager Experience { get; init; }
 }

@@ -41,6 +41,7 @@ public static class WorldBuilder
         app._soundEffectsSource = effects;
         app._characterSoundSource = character;
         app._sfxManager = sfxManager;
+        InterfaceBuilder.Build(scene, app);
 
         return new GameWorld
         {
@@ -51,6 +52,10 @@ public static class WorldBuilder
             MusicChannel = music,
             EffectsChannel = effects,
             CharacterChannel = character,
+            Windows = app._windowsManager,
+            Screens = app._screenManager,
+            Hud = app._uiManager,
+            Experience = app._expManager,
         };
     }
 }

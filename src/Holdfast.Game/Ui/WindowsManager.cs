@@ -1,0 +1,134 @@
+using System.Collections;
+using Holdfast.Engine;
+using Holdfast.Engine.Ui;
+
+namespace Holdfast.Game.Ui;
+
+/// <summary>
+/// Opens and closes the game's dialogs by name and owns the one shared overlay behind them. Closing waits
+/// 0.2 s (the window stays visible meanwhile) and is never cancelled, not even by a new opening.
+/// </summary>
+public sealed class WindowsManager : Component
+{
+    public const float CloseDelay = 0.2f;
+
+    // scene references, set by the interface builder
+    internal UiElement? _overlay;
+    internal List<BaseWindow> _windowsSource = new();
+
+    // name to window, compared exactly; filled once at start-up and never shrinks
+    internal readonly Dictionary<string, BaseWindow> windows = new(StringComparer.Ordinal);
+
+    // windows in the order they were last opened, for the host's "back" key
+    private readonly List<BaseWindow> _openOrder = new();
+    private readonly Dictionary<string, double> _closingUntil = new(StringComparer.Ordinal);
+
+    public IReadOnlyDictionary<string, BaseWindow> Windows => windows;
+
+    public bool IsOverlayShown => _overlay != null && _overlay.GameObject.ActiveSelf;
+
+    /// <summary>
+    /// The name of the window the player sees on top: the one opened last that is still shown and has no
+    /// close waiting; null when there is none.
+    /// </summary>
+    public string? TopOpenWindowName => TopOpenWindow()?.Name;
+
+    public void Init() => RegisterAllWindowsInScene();
+
+    public void RegisterAllWindowsInScene()
+    {
+        foreach (var window in _windowsSource)
+        {
+            if (window != null)
+            {
+                // a later window of the same name takes the place of the earlier one
+                windows[window.Name] = window;
+            }
+        }
+    }
+
+    public void OpenWindow(string name, bool withOverlay, bool closeAllWindows)
+    {
+        if (closeAllWindows)
+        {
+            CloseAllWindows();
+        }
+
+        if (!windows.TryGetValue(name, out var window))
+        {
+            Log.Info("Window with name " + name + " not found.");
+            return;
+        }
+
+        window.Open();
+        _openOrder.Remove(window);
+        _openOrder.Add(window);
+        if (withOverlay)
+        {
+            SetOverlay(true);
+        }
+    }
+
+    public void CloseWindow(string name, bool withOverlay)
+    {
+        if (!windows.ContainsKey(name))
+        {
+            Log.Info("Window with name " + name + " not found.");
+            return;
+        }
+
+        StartRoutine(CloseWindowCoroutine(name, withOverlay));
+    }
+
+    public void CloseAllWindows()
+    {
+        SetOverlay(false);
+        foreach (var window in windows.Values)
+        {
+            if (window.IsOpen)
+            {
+                window.Close();
+            }
+        }
+    }
+
+    public IEnumerator CloseWindowCoroutine(string name, bool withOverlay)
+    {
+        _closingUntil[name] = Time.Time + CloseDelay;
+        yield return Wait.Seconds(CloseDelay);
+
+        // closed whether or not it is still open, so an opening during the wait does not save it
+        windows[name].Close();
+        if (withOverlay)
+        {
+            SetOverlay(false);
+        }
+    }
+
+    /// <summary>
+    /// The "back" key of the desktop host: presses the close button of the top window (as a click, with its
+    /// sound and its own overlay rule). A window without a close button must be answered, so nothing happens.
+    /// </summary>
+    /// <returns>Whether a close was asked for.</returns>
+    public bool CloseTopWindow()
+    {
+        var top = TopOpenWindow();
+        return top?.CloseButton != null && top.CloseButton.Click();
+    }
+
+    private BaseWindow? TopOpenWindow()
+    {
+        for (var i = _openOrder.Count - 1; i >= 0; i--)
+        {
+            var window = _openOrder[i];
+            if (window.IsOpen && !(_closingUntil.TryGetValue(window.Name, out var until) && Time.Time < until))
+            {
+                return window;
+            }
+        }
+
+        return null;
+    }
+
+    private void SetOverlay(bool shown) => _overlay?.GameObject.SetActive(shown);
+}

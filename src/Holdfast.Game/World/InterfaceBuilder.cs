@@ -1,0 +1,283 @@
+using System.Numerics;
+using Holdfast.Engine;
+using Holdfast.Engine.Ui;
+using Holdfast.Game.Camp;
+using Holdfast.Game.Core;
+using Holdfast.Game.Ui;
+using static Holdfast.Game.World.UiFactory;
+
+namespace Holdfast.Game.World;
+
+/// <summary>
+/// Lays out the interface in code: the screens, the HUD on the game screen, the shared overlay and every
+/// window over it, all hidden at first; then hands the window, screen, HUD and experience managers to the
+/// composition root. Positions are in 1280x720 units and anchored to the canvas edges, whose width follows
+/// the window's shape.
+/// </summary>
+public static class InterfaceBuilder
+{
+    public const string StudioName = "Lanternfish Games";
+    public const string GameName = "Holdfast";
+    public const float LoadingBarWidth = 490f;
+
+    public static void Build(Scene scene, App app)
+    {
+        var canvas = scene.Ui.Canvas;
+        // drawing order: the screens, then the overlay, then the windows over it
+        var screensLayer = Layer(canvas, "Screens").GameObject;
+        var overlay = Panel(canvas, "Overlay", UiPalette.Overlay);
+        overlay.Stretch();
+        overlay.GameObject.SetActive(false);
+        var windowsLayer = Layer(canvas, "Windows").GameObject;
+
+        var screenManager = scene.CreateObject("ScreenManager").AddComponent<ScreenManager>();
+        var company = BuildCompanyScreen(screensLayer);
+        var loadingGame = BuildLoadingGameScreen(screensLayer);
+        var game = Screen<GameScreen>(screensLayer, "GameScreen", Color.Clear);
+        var loadingLevel = BuildLoadingLevelScreen(screensLayer);
+        var menu = PlainScreen<MenuScreen>(screensLayer, "MenuScreen", "Menu");
+        var settings = PlainScreen<SettingsScreen>(screensLayer, "SettingsScreen", "Settings");
+        var shop = PlainScreen<ShopScreen>(screensLayer, "ShopScreen", "Shop");
+        screenManager._screensListSource = new List<GameObject?>
+        {
+            company.GameObject, loadingGame.GameObject, game.GameObject, loadingLevel.GameObject,
+            menu.GameObject, settings.GameObject, shop.GameObject,
+        };
+        screenManager._defaultScreen = company.GameObject;
+
+        var uiManager = scene.CreateObject("UIManager").AddComponent<UIManager>();
+        var expManager = scene.CreateObject("ExpManager").AddComponent<ExpManager>();
+        BuildHud(game.GameObject, uiManager, expManager);
+
+        var windowsManager = scene.CreateObject("WindowsManager").AddComponent<WindowsManager>();
+        windowsManager._overlay = overlay;
+        windowsManager._windowsSource = BuildWindows(windowsLayer);
+
+        app._windowsManager = windowsManager;
+        app._screenManager = screenManager;
+        app._uiManager = uiManager;
+        app._expManager = expManager;
+    }
+
+    private static T Screen<T>(GameObject layer, string name, Color background) where T : BaseScreen, new()
+    {
+        var root = Panel(layer, name, background);
+        root.Stretch();
+        // a see-through screen lets the pointer reach the world (the joystick) below it
+        root.BlocksClicks = background.A > 0;
+        var screen = root.GameObject.AddComponent<T>();
+        root.GameObject.SetActive(false);
+        return screen;
+    }
+
+    private static T PlainScreen<T>(GameObject layer, string name, string title) where T : BaseScreen, new()
+    {
+        var screen = Screen<T>(layer, name, UiPalette.Backdrop);
+        Label(screen.GameObject, "Title", title, 48f, UiPalette.Text, bold: true)
+            .Place(Top, new Vector2(0f, 60f), new Vector2(600f, 60f));
+        return screen;
+    }
+
+    private static CompanyScreen BuildCompanyScreen(GameObject layer)
+    {
+        var screen = Screen<CompanyScreen>(layer, "CompanyScreen", UiPalette.Splash);
+        var mark = Layer(screen.GameObject, "Mark");
+        mark.Place(Center, new Vector2(0f, -70f), new Vector2(260f, 220f));
+        var m = mark.GameObject;
+
+        // a lanternfish: a round body with a tail, a big eye and a glowing lure on a bent stalk
+        Shape(m, "Tail", ImageShape.Circle, UiPalette.DeepTeal).Place(Center, new Vector2(-86f, 24f), new Vector2(70f, 70f));
+        Shape(m, "Body", ImageShape.Circle, UiPalette.Teal).Place(Center, new Vector2(0f, 30f), new Vector2(150f, 150f));
+        Shape(m, "Eye", ImageShape.Circle, UiPalette.Text).Place(Center, new Vector2(34f, 10f), new Vector2(40f, 40f));
+        Shape(m, "Pupil", ImageShape.Circle, UiPalette.Backdrop).Place(Center, new Vector2(40f, 10f), new Vector2(18f, 18f));
+        Panel(m, "Stalk", UiPalette.DeepTeal, 3f).Place(Center, new Vector2(20f, -68f), new Vector2(8f, 64f));
+        Panel(m, "StalkTip", UiPalette.DeepTeal, 3f).Place(Center, new Vector2(44f, -98f), new Vector2(56f, 8f));
+        Shape(m, "Glow", ImageShape.Ring, UiPalette.Gold.WithAlpha(120)).Place(Center, new Vector2(74f, -98f), new Vector2(58f, 58f));
+        Shape(m, "Lure", ImageShape.Circle, UiPalette.Gold).Place(Center, new Vector2(74f, -98f), new Vector2(30f, 30f));
+
+        Label(screen.GameObject, "StudioName", StudioName, 48f, UiPalette.Text, bold: true)
+            .Place(Center, new Vector2(0f, 100f), new Vector2(700f, 60f));
+        Label(screen.GameObject, "Presents", "presents", 24f, UiPalette.MutedText)
+            .Place(Center, new Vector2(0f, 150f), new Vector2(400f, 32f));
+        return screen;
+    }
+
+    private static LoadingGameScreen BuildLoadingGameScreen(GameObject layer)
+    {
+        var screen = Screen<LoadingGameScreen>(layer, "LoadingGameScreen", UiPalette.Backdrop);
+        var s = screen.GameObject;
+        // a stretch of fort wall with three battlements and a gate
+        Panel(s, "Wall", UiPalette.Gold, 6f).Place(Center, new Vector2(0f, -130f), new Vector2(150f, 60f));
+        Panel(s, "Gate", UiPalette.Backdrop, 14f).Place(Center, new Vector2(0f, -116f), new Vector2(36f, 40f));
+        for (var i = -1; i <= 1; i++)
+        {
+            Panel(s, "Battlement" + (i + 2), UiPalette.Gold, 4f).Place(Center, new Vector2(i * 56f, -172f), new Vector2(34f, 30f));
+        }
+
+        Label(s, "Title", GameName.ToUpperInvariant(), 48f, UiPalette.Gold, bold: true)
+            .Place(Center, new Vector2(0f, -40f), new Vector2(700f, 60f));
+        Label(s, "Tagline", "Build the walls. Hold the line.", 26f, UiPalette.MutedText)
+            .Place(Center, new Vector2(0f, 10f), new Vector2(700f, 34f));
+        screen._progressBar = ProgressBar(s, "ProgressBar", Center, new Vector2(0f, 110f), LoadingBarWidth, 22f, UiPalette.Progress);
+        screen._progressWidth = LoadingBarWidth;
+        Label(s, "Loading", "Loading...", 22f, UiPalette.MutedText)
+            .Place(Center, new Vector2(0f, 150f), new Vector2(400f, 30f));
+        return screen;
+    }
+
+    private static LoadingLevelScreen BuildLoadingLevelScreen(GameObject layer)
+    {
+        var screen = Screen<LoadingLevelScreen>(layer, "LoadingLevelScreen", UiPalette.Backdrop);
+        var s = screen.GameObject;
+        Label(s, "Title", "Getting ready...", 40f, UiPalette.Text, bold: true)
+            .Place(Center, new Vector2(0f, -30f), new Vector2(700f, 52f));
+        screen._progressBar = ProgressBar(s, "ProgressBar", Center, new Vector2(0f, 40f), LoadingBarWidth, 22f, UiPalette.Gold);
+        screen._progressWidth = LoadingBarWidth;
+        return screen;
+    }
+
+    private static void BuildHud(GameObject gameScreen, UIManager uiManager, ExpManager expManager)
+    {
+        var hud = Layer(gameScreen, "Hud").GameObject;
+
+        // top left: the user level and the experience bar under it
+        var level = Panel(hud, "LevelPanel", UiPalette.Pill, 16f);
+        level.Place(TopLeft, new Vector2(24f, 20f), new Vector2(ExpManager.ExpBarWidth + 40f, 84f));
+        var levelText = Label(level.GameObject, "LevelValue", "LEVEL 1", 30f, UiPalette.Gold, TextAlign.Left, bold: true);
+        levelText.Place(TopLeft, new Vector2(20f, 10f), new Vector2(ExpManager.ExpBarWidth, 36f));
+        var expBar = ProgressBar(level.GameObject, "ExpBar", TopLeft, new Vector2(20f, 54f), ExpManager.ExpBarWidth, 16f, UiPalette.Progress);
+        expManager._currencyLevelValue = levelText;
+        expManager._expBar = expBar;
+
+        // top right: the balance beside a coin
+        var coins = Panel(hud, "CurrencyPanel", UiPalette.Pill, 30f);
+        coins.Place(TopRight, new Vector2(-24f, 20f), new Vector2(230f, 60f));
+        Shape(coins.GameObject, "Coin", ImageShape.Circle, UiPalette.Gold).Place(Left, new Vector2(12f, 0f), new Vector2(40f, 40f));
+        Shape(coins.GameObject, "CoinFace", ImageShape.Circle, UiPalette.DeepGold).Place(Left, new Vector2(22f, 0f), new Vector2(20f, 20f));
+        var currencyValue = Label(coins.GameObject, "CurrencyValue", "0", 32f, UiPalette.Text, TextAlign.Left, bold: true);
+        currencyValue.Place(Left, new Vector2(66f, 0f), new Vector2(150f, 44f));
+
+        // left edge: the settings and daily-reward buttons
+        var leftPanel = Layer(hud, "LeftPanel");
+        leftPanel.Place(Left, new Vector2(24f, 0f), new Vector2(190f, 144f));
+        var settingButton = Button(leftPanel.GameObject, "SettingsButton", "Settings", UiPalette.Button, 26f);
+        settingButton.Place(TopLeft, Vector2.Zero, new Vector2(190f, 64f));
+        var rewardButton = Button(leftPanel.GameObject, "RewardButton", "Daily gift", UiPalette.DeepGold, 26f);
+        rewardButton.Place(TopLeft, new Vector2(0f, 80f), new Vector2(190f, 64f));
+
+        uiManager._currencyValue = currencyValue;
+        uiManager._settingButton = settingButton;
+        uiManager._rewardButton = rewardButton;
+        uiManager._leftPanel = leftPanel;
+    }
+
+    private static List<BaseWindow> BuildWindows(GameObject layer)
+    {
+        var windows = new List<BaseWindow>
+        {
+            // windows that open with the overlay and close the others first
+            ContentWindow<EmptyWindow>(layer, WindowNames.TowerBuild, "Build a tower"),
+            ContentWindow<EmptyWindow>(layer, WindowNames.TrapBuild, "Set a trap"),
+            MessageWindow<EmptyWindow>(layer, WindowNames.NeedTrapFabric, "Trap workshop needed",
+                "Build the trap workshop in the camp,", "then come back to set a trap here."),
+            ContentWindow<EmptyWindow>(layer, WindowNames.DefenseUpgrade, "Upgrade defence"),
+            ContentWindow<EmptyWindow>(layer, WindowNames.TowerFabric, "Tower workshop"),
+            ContentWindow<EmptyWindow>(layer, WindowNames.TrapFabric, "Trap workshop"),
+            ContentWindow<EmptyWindow>(layer, WindowNames.WeaponFabric, "Weapon workshop"),
+            ContentWindow<EmptyWindow>(layer, WindowNames.Pets, "Pets"),
+            ContentWindow<EmptyWindow>(layer, WindowNames.Training, "Training"),
+            MessageWindow<EmptyWindow>(layer, WindowNames.NoLevels, "All raids cleared",
+                "You have beaten every raid for now.", "New ones are on their way!"),
+            ContentWindow<EmptyWindow>(layer, WindowNames.BoostManager, "Choose a boost"),
+            ContentWindow<EmptyWindow>(layer, WindowNames.CompleteLevel, "Raid complete"),
+            ContentWindow<EmptyWindow>(layer, WindowNames.FailLevel, "Raid failed"),
+            BuildSettingsWindow(layer),
+            MessageWindow<EmptyWindow>(layer, WindowNames.DailyReward, "Daily gift",
+                "Daily gifts are on their way.", "Thanks for keeping the camp safe!"),
+            MessageWindow<EmptyWindow>(layer, WindowNames.Rate, "Enjoying Holdfast?",
+                "Tell us what you think of the game.", "Your rating helps us make it better."),
+
+            // windows that open over another one, without the overlay; later ones are drawn on top
+            ContentWindow<OverlayWindow>(layer, WindowNames.DefenseInfo, "Defence info"),
+            ContentWindow<OverlayWindow>(layer, WindowNames.WeaponInfo, "Weapon info"),
+            MessageWindow<OverlayWindow>(layer, WindowNames.NoTokens, "Not enough tokens",
+                "Defeat more zombies to earn tokens,", "then try again."),
+            MessageWindow<OverlayWindow>(layer, WindowNames.MaximumLevel, "Top level reached",
+                "This defence can't grow any stronger.", "Upgrade its workshop in the camp first."),
+            MessageWindow<OverlayWindow>(layer, WindowNames.NoMoney, "Not enough coins",
+                "Win raids to earn more coins,", "then come back for this upgrade."),
+        };
+        return windows;
+    }
+
+    /// <summary>A window's object: a see-through root over the canvas holding a centred frame with a title.</summary>
+    private static (T Window, Panel Frame) WindowFrame<T>(GameObject layer, string name, string title, Vector2 size)
+        where T : BaseWindow, new()
+    {
+        var root = Layer(layer, name);
+        var window = root.GameObject.AddComponent<T>();
+        var frame = Panel(root.GameObject, "Frame", UiPalette.Frame, 20f);
+        frame.Place(Center, Vector2.Zero, size);
+        Panel(frame.GameObject, "Header", UiPalette.FrameEdge, 20f).Place(Top, Vector2.Zero, new Vector2(size.X, 80f));
+        Label(frame.GameObject, "Title", title, 36f, UiPalette.Text, bold: true)
+            .Place(Top, new Vector2(0f, 16f), new Vector2(size.X - 150f, 48f));
+        root.GameObject.SetActive(false);
+        return (window, frame);
+    }
+
+    /// <summary>A window whose content its own class fills in; a cross in the corner closes it.</summary>
+    private static T ContentWindow<T>(GameObject layer, string name, string title) where T : BaseWindow, new()
+    {
+        var (window, frame) = WindowFrame<T>(layer, name, title, new Vector2(760f, 500f));
+        // the area under the header that the window's own class fills
+        var content = Layer(frame.GameObject, "Content");
+        content.Size = new Vector2(-48f, -128f);
+        content.AnchoredPosition = new Vector2(0f, 40f);
+        var close = Button(frame.GameObject, "CloseButton", "X", UiPalette.Close, 30f);
+        close.Place(TopRight, new Vector2(-12f, 12f), new Vector2(56f, 56f));
+        window._closeButton = close;
+        return window;
+    }
+
+    /// <summary>A short message of two lines with an OK button that closes it.</summary>
+    private static T MessageWindow<T>(GameObject layer, string name, string title, string line1, string line2)
+        where T : BaseWindow, new()
+    {
+        var (window, frame) = WindowFrame<T>(layer, name, title, new Vector2(640f, 320f));
+        Label(frame.GameObject, "Line1", line1, 26f, UiPalette.MutedText).Place(Top, new Vector2(0f, 110f), new Vector2(600f, 34f));
+        Label(frame.GameObject, "Line2", line2, 26f, UiPalette.MutedText).Place(Top, new Vector2(0f, 148f), new Vector2(600f, 34f));
+        var close = Button(frame.GameObject, "CloseButton", "OK", UiPalette.Button, 28f);
+        close.Place(Bottom, new Vector2(0f, -28f), new Vector2(200f, 64f));
+        window._closeButton = close;
+        return window;
+    }
+
+    private static SettingsWindow BuildSettingsWindow(GameObject layer)
+    {
+        var (window, frame) = WindowFrame<SettingsWindow>(layer, WindowNames.Settings, "Settings", new Vector2(600f, 360f));
+        var close = Button(frame.GameObject, "CloseButton", "X", UiPalette.Close, 30f);
+        close.Place(TopRight, new Vector2(-12f, 12f), new Vector2(56f, 56f));
+        window._closeButton = close;
+
+        (window._switchMusic, window._switchMusicDisableIcon) = SwitchRow(frame.GameObject, "Music", 130f);
+        (window._switchSFX, window._switchSFXDisableIcon) = SwitchRow(frame.GameObject, "Sound effects", 230f);
+        window._switchMusic.AddListener(window.OnMusicToggleChanged);
+        window._switchSFX.AddListener(window.OnSFXToggleChanged);
+        return window;
+    }
+
+    /// <summary>A named row: its label on the left, an OFF badge and the switch on the right.</summary>
+    private static (Toggle Switch, UiElement OffIcon) SwitchRow(GameObject frame, string title, float top)
+    {
+        var key = title.Replace(" ", string.Empty, StringComparison.Ordinal);
+        var row = Layer(frame, key + "Row");
+        row.Place(Top, new Vector2(0f, top), new Vector2(520f, 64f));
+        Label(row.GameObject, "Label", title, 30f, UiPalette.Text, TextAlign.Left).Place(Left, Vector2.Zero, new Vector2(300f, 40f));
+        var offIcon = Panel(row.GameObject, key + "OffIcon", UiPalette.Off, 8f);
+        offIcon.Place(Right, new Vector2(-136f, 0f), new Vector2(72f, 36f));
+        Label(offIcon.GameObject, "Text", "OFF", 22f, UiPalette.Text, bold: true).Stretch();
+        var toggle = Switch(row.GameObject, key + "Switch");
+        toggle.Place(Right, Vector2.Zero, new Vector2(112f, 52f));
+        return (toggle, offIcon);
+    }
+}

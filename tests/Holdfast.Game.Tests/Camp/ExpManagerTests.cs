@@ -1,0 +1,102 @@
+using Holdfast.Game.Camp;
+using Holdfast.Game.Persistence;
+using Holdfast.Game.Tests.Support;
+
+namespace Holdfast.Game.Tests.Camp;
+
+public class ExpManagerTests
+{
+    [Theory]
+    [InlineData(0, 100)]
+    [InlineData(1, 300)]
+    [InlineData(2, 900)]
+    [InlineData(3, 1900)]
+    [InlineData(10, 20100)]
+    public void The_next_level_needs_200_L_squared_plus_100_in_total(int level, int threshold)
+    {
+        using var game = new GameFixture();
+        game.Frame();
+        game.Resolve<SaveManager>().SaveUserLevel(level);
+        var exp = game.World.Experience;
+
+        exp.Init();
+
+        Assert.Equal(level, exp.GetCurrentLevel());
+        Assert.Equal(threshold, exp.GetNextExp());
+    }
+
+    [Fact]
+    public void Reaching_the_threshold_raises_the_level_saves_both_values_and_keeps_the_running_total()
+    {
+        using var game = new GameFixture();
+        game.Frame();
+        var exp = game.World.Experience;
+        var levelUps = 0;
+        void Count() => levelUps++;
+        ExpManager.UpLevelAction += Count;
+        try
+        {
+            exp.Add(299);
+            Assert.Equal(1, exp.GetCurrentLevel());
+            Assert.Equal(0, levelUps);
+            Assert.Equal(239.2f, exp._expBar.Width, 3);
+
+            exp.Add(1);
+            Assert.Equal(2, exp.GetCurrentLevel());
+            Assert.Equal(300, exp.GetCurrentExp());
+            Assert.Equal(900, exp.GetNextExp());
+            Assert.Equal(1, levelUps);
+            Assert.Equal("LEVEL 2", exp._currencyLevelValue.Text);
+            // the total is not reset, so the bar starts a third full
+            Assert.Equal(80f, exp._expBar.Width, 3);
+
+            var stored = game.Resolve<LoadManager>();
+            Assert.Equal(2, stored.GetCurrentUserLevel());
+            Assert.Equal(300, stored.GetCurrentExp());
+        }
+        finally
+        {
+            ExpManager.UpLevelAction -= Count;
+        }
+    }
+
+    [Fact]
+    public void One_gain_raises_one_level_however_far_it_goes_and_the_next_gain_raises_the_next()
+    {
+        using var game = new GameFixture();
+        game.Frame();
+        var exp = game.World.Experience;
+        Assert.Equal(0f, exp._expBar.Width);
+
+        exp.Add(1000); // past 300 and past 900
+        Assert.Equal(2, exp.GetCurrentLevel());
+        Assert.Equal(900, exp.GetNextExp());
+        Assert.Equal(240f, exp._expBar.Width); // full, not beyond, while above the threshold
+
+        exp.Add(1);
+        Assert.Equal(3, exp.GetCurrentLevel());
+        Assert.Equal(1900, exp.GetNextExp());
+        Assert.Equal(240f * 1001 / 1900, exp._expBar.Width, 3);
+    }
+
+    [Fact]
+    public void Level_and_experience_survive_a_restart()
+    {
+        Action<string> prepare;
+        using (var game = new GameFixture())
+        {
+            game.Frame();
+            game.World.Experience.Add(450);
+            prepare = game.CopyOfDataFolder();
+        }
+
+        using var restarted = new GameFixture(prepareDataFolder: prepare);
+        restarted.Frame();
+        var exp = restarted.World.Experience;
+        Assert.Equal(2, exp.GetCurrentLevel());
+        Assert.Equal(450, exp.GetCurrentExp());
+        Assert.Equal("LEVEL 2", exp._currencyLevelValue.Text);
+        Assert.Equal(120f, exp._expBar.Width, 3);
+        Assert.Same(exp, restarted.Resolve<ExpManager>());
+    }
+}
