@@ -56,7 +56,7 @@ public sealed class WindowsManager : Component
 
         if (!windows.TryGetValue(name, out var window))
         {
-            Log.Info("Window with name " + name + " not found.");
+            Log.Warning("Window with name " + name + " not found.");
             return;
         }
 
@@ -73,7 +73,7 @@ public sealed class WindowsManager : Component
     {
         if (!windows.ContainsKey(name))
         {
-            Log.Info("Window with name " + name + " not found.");
+            Log.Warning("Window with name " + name + " not found.");
             return;
         }
 
