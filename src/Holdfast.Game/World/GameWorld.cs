@@ -22,4 +22,7 @@ public sealed class GameWorld
     public required AudioChannel EffectsChannel { get; init; }
 
     public required AudioChannel CharacterChannel { get; init; }
+
+    /// <summary>The character: tagged "Player", its first child the model that turns.</summary>
+    public required GameObject Player { get; init; }
 }

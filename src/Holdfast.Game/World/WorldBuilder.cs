@@ -32,6 +32,8 @@ public static class WorldBuilder
         var camera = cameraObject.AddComponent<Camera>();
         scene.MainCamera = camera;
 
+        var player = CampBuilder.Build(scene, joystick, character, camera);
+
         app._joystick = joystick;
         app._musicSource = music;
         app._soundEffectsSource = effects;
@@ -46,6 +48,7 @@ public static class WorldBuilder
             MusicChannel = music,
             EffectsChannel = effects,
             CharacterChannel = character,
+            Player = player,
         };
     }
 }
