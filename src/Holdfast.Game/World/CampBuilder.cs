@@ -20,6 +20,9 @@ public static class CampBuilder
     public const string CampName = "Camp";
     public const string FootstepsClip = "Footsteps";
 
+    /// <summary>Where the camera stays from the character: behind and above, looking down at 50 degrees.</summary>
+    public static readonly Vector3 CameraOffset = new(0f, 11f, -9.25f);
+
     public const float PlayerSpeed = 6f;
     public const float PlayerRotationSpeed = 10f;
 
@@ -32,7 +35,7 @@ public static class CampBuilder
 
     private static readonly Color Grass = new(116, 168, 82);
     private static readonly Color GrassDark = new(96, 148, 70);
-    private static readonly Color Earth = new(198, 170, 120);
+    private static readonly Color Earth = new(184, 156, 112);
     private static readonly Color Wood = new(128, 88, 54);
     private static readonly Color WoodLight = new(166, 122, 76);
     private static readonly Color Stone = new(146, 146, 140);
@@ -42,7 +45,7 @@ public static class CampBuilder
     private static readonly Color LeavesLight = new(78, 142, 70);
     private static readonly Color Bark = new(104, 74, 48);
     private static readonly Color Jacket = new(52, 108, 204);
-    private static readonly Color Visor = new(30, 34, 46);
+    private static readonly Color Visor = new(250, 214, 120);
     private static readonly Color Pack = new(120, 84, 52);
 
     /// <summary>Builds the camp and the character; returns the character's object.</summary>
@@ -53,7 +56,8 @@ public static class CampBuilder
 
         var follow = camera.GameObject.AddComponent<CameraFollow>();
         follow._target = player.Transform;
-        follow._offset = camera.Transform.Position - player.Transform.Position;
+        follow._offset = CameraOffset;
+        follow.SnapToTarget();
         return player;
     }
 
@@ -65,7 +69,7 @@ public static class CampBuilder
         // the first child is the model: the only part that turns
         var model = scene.CreateObject("Model", player);
         Shape(model, ShapeKind.Capsule, new Vector3(0.9f, 1.9f, 0.9f), Jacket, new Vector3(0f, 0.95f, 0f));
-        Part(scene, model, "Visor", ShapeKind.Box, new Vector3(0f, 1.5f, 0.36f), new Vector3(0.6f, 0.2f, 0.22f), Visor);
+        Part(scene, model, "Visor", ShapeKind.Box, new Vector3(0f, 1.48f, 0.4f), new Vector3(0.66f, 0.26f, 0.3f), Visor);
         Part(scene, model, "Backpack", ShapeKind.Box, new Vector3(0f, 1.05f, -0.46f), new Vector3(0.62f, 0.72f, 0.28f), Pack);
 
         var shadow = Part(scene, player, "Shadow", ShapeKind.Cylinder, new Vector3(0f, 0.03f, 0f), new Vector3(1.3f, 0.02f, 1.3f), new Color(0, 0, 0, 70));
