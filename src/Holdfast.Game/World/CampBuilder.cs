@@ -20,16 +20,18 @@ public static class CampBuilder
     public const string CampName = "Camp";
     public const string FootstepsClip = "Footsteps";
 
-    /// <summary>Where the camera stays from the character: behind and above, looking down at 50 degrees.</summary>
-    public static readonly Vector3 CameraOffset = new(0f, 11f, -9.25f);
+    /// <summary>Where the camera stays from the character: behind and above, looking down at it.</summary>
+    public static readonly Vector3 CameraOffset = new(0f, 10.5f, -10.5f);
+
+    public const float CameraPitch = 45f;
 
     public const float PlayerSpeed = 6f;
     public const float PlayerRotationSpeed = 10f;
 
     // the yard's fence runs along these lines; the gate opens in the far (north) side
-    private const float YardHalfWidth = 18f;
-    private const float YardSouth = -14f;
-    private const float YardNorth = 22f;
+    private const float YardHalfWidth = 15f;
+    private const float YardSouth = -11f;
+    private const float YardNorth = 19f;
     private const float GateHalfWidth = 3.5f;
     private const float PostSpacing = 3f;
 
@@ -56,6 +58,7 @@ public static class CampBuilder
 
         var follow = camera.GameObject.AddComponent<CameraFollow>();
         follow._target = player.Transform;
+        camera.Transform.Rotation = Orientation.Euler(CameraPitch, 0f, 0f);
         follow._offset = CameraOffset;
         follow.SnapToTarget();
         return player;
@@ -167,19 +170,20 @@ public static class CampBuilder
         var tents = scene.CreateObject("Tents", camp);
         var places = new (Vector3 Position, float Yaw, Color Color)[]
         {
-            (new(-13f, 0f, 16f), 0f, Canvas),
-            (new(-13f, 0f, 9f), 0f, CanvasGreen),
-            (new(13.5f, 0f, -9f), 90f, Canvas),
+            (new(-11.5f, 0f, 14f), 90f, Canvas),
+            (new(-11.5f, 0f, 8f), 90f, CanvasGreen),
+            (new(11.5f, 0f, -6f), -90f, Canvas),
         };
 
         foreach (var (position, yaw, color) in places)
         {
+            // a round tent on poles: a cone of canvas, the pole ends crossing above it, a dark door flap
             var tent = scene.CreateObject("Tent", position, tents);
             tent.Transform.LocalRotation = Orientation.Yaw(yaw);
-            // a ridge tent: a square beam turned on its edge, half sunk into the ground
-            var roof = Part(scene, tent, "Roof", ShapeKind.Box, Vector3.Zero, new Vector3(2.6f, 2.6f, 4.2f), color);
-            roof.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4f);
-            Part(scene, tent, "Door", ShapeKind.Box, new Vector3(0f, 0.6f, 2.08f), new Vector3(0.9f, 1.2f, 0.06f), color.Scale(0.55f));
+            Part(scene, tent, "Canvas", ShapeKind.Cone, new Vector3(0f, 1.6f, 0f), new Vector3(3.6f, 3.2f, 3.6f), color);
+            Part(scene, tent, "Poles", ShapeKind.Cylinder, new Vector3(0f, 3.35f, 0f), new Vector3(0.14f, 0.7f, 0.14f), Wood);
+            var door = Part(scene, tent, "Door", ShapeKind.Box, new Vector3(0f, 0.55f, 1.45f), new Vector3(0.8f, 1.1f, 0.1f), color.Scale(0.45f));
+            door.Transform.LocalRotation = Orientation.Euler(-24f, 0f, 0f);
         }
     }
 
@@ -188,11 +192,11 @@ public static class CampBuilder
         var crates = scene.CreateObject("Crates", camp);
         var stacks = new (Vector3 Position, float Size, float Yaw)[]
         {
-            (new(14f, 0f, 17f), 1.3f, 10f),
-            (new(15.4f, 0f, 15.6f), 1.1f, -15f),
-            (new(14.4f, 1.3f, 16.8f), 1f, 30f),
-            (new(-14.5f, 0f, -10.5f), 1.2f, 5f),
-            (new(-12.9f, 0f, -11.2f), 1f, -20f),
+            (new(11.5f, 0f, 15.5f), 1.3f, 10f),
+            (new(12.9f, 0f, 14.1f), 1.1f, -15f),
+            (new(11.9f, 1.3f, 15.3f), 1f, 30f),
+            (new(-12.5f, 0f, -8.5f), 1.2f, 5f),
+            (new(-10.9f, 0f, -9.2f), 1f, -20f),
         };
 
         foreach (var (position, size, yaw) in stacks)
@@ -203,7 +207,7 @@ public static class CampBuilder
             Part(scene, crate, "Band", ShapeKind.Box, Vector3.Zero, new Vector3(size + 0.04f, size * 0.18f, size + 0.04f), Wood);
         }
 
-        var barrel = scene.CreateObject("Barrel", new Vector3(12f, 0.6f, 18.5f), crates);
+        var barrel = scene.CreateObject("Barrel", new Vector3(9.5f, 0.6f, 17f), crates);
         Shape(barrel, ShapeKind.Cylinder, new Vector3(0.9f, 1.2f, 0.9f), Wood, Vector3.Zero);
     }
 
@@ -216,7 +220,7 @@ public static class CampBuilder
         for (var i = 0; i < count; i++)
         {
             var angle = i * golden;
-            var radius = 30f + 26f * MathF.Sqrt((i + 0.5f) / count);
+            var radius = 26f + 28f * MathF.Sqrt((i + 0.5f) / count);
             var position = new Vector3(MathF.Cos(angle) * radius, 0f, 4f + MathF.Sin(angle) * radius);
             // keep the field in front of the gate open
             if (MathF.Abs(position.X) < 9f && position.Z > YardNorth)
@@ -231,13 +235,13 @@ public static class CampBuilder
             Part(scene, tree, "Top", ShapeKind.Cone, new Vector3(0f, 5f * scale, 0f), new Vector3(2.1f, 2.6f, 2.1f) * scale, i % 2 == 0 ? LeavesLight : Leaves);
         }
 
-        var bushes = new[] { new Vector3(-21f, 0f, 2f), new Vector3(21.5f, 0f, 6f), new Vector3(-6f, 0f, -17f), new Vector3(8f, 0f, -17.5f) };
+        var bushes = new[] { new Vector3(-18f, 0f, 2f), new Vector3(18.5f, 0f, 6f), new Vector3(-6f, 0f, -14f), new Vector3(8f, 0f, -14.5f), new Vector3(-7f, 0f, 23f) };
         foreach (var at in bushes)
         {
             Part(scene, trees, "Bush", ShapeKind.Sphere, at + new Vector3(0f, 0.5f, 0f), new Vector3(2f, 1.3f, 1.6f), GrassDark);
         }
 
-        var rocks = new[] { (new Vector3(24f, 0.35f, -6f), 1.6f), (new Vector3(-25f, 0.3f, -8f), 1.3f), (new Vector3(10f, 0.3f, 30f), 1.2f) };
+        var rocks = new[] { (new Vector3(21f, 0.35f, -6f), 1.6f), (new Vector3(-22f, 0.3f, -8f), 1.3f), (new Vector3(9f, 0.3f, 26f), 1.2f), (new Vector3(19f, 0.3f, 16f), 1f) };
         foreach (var (at, size) in rocks)
         {
             Part(scene, trees, "Rock", ShapeKind.Sphere, at, new Vector3(size, size * 0.55f, size * 0.8f), Stone);
