@@ -126,6 +126,7 @@ public sealed class DesktopHost : IDisposable
     private void RunLoop()
     {
         var scene = _host.Scene;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         long frame = 0;
         while (true)
         {
@@ -167,6 +168,9 @@ public sealed class DesktopHost : IDisposable
                 break;
             }
         }
+
+        var seconds = clock.Elapsed.TotalSeconds;
+        _host.Services.Log.Info($"Drew {frame} frames in {seconds:0.0} s ({frame / Math.Max(seconds, 1e-3):0} frames a second).");
     }
 
     /// <summary>
