@@ -82,8 +82,6 @@ public sealed class DesktopHost : IDisposable
     /// </summary>
     public event Action? EscapePressed;
 
-    public GameHost Game => _host;
-
     public static int Run(CommandLineOptions options, IReadOnlyList<ILogSink> sinks)
     {
         if (DisplayProbe.WhyNoDisplay() is { } reason)

@@ -15,6 +15,9 @@ public static unsafe class RaylibLog
     private static delegate* unmanaged[Cdecl]<byte*, nuint, sbyte*, sbyte*, int> _format;
     private static bool _attached;
 
+    /// <summary>While set, raylib's lines are dropped (the game reports that step in its own words).</summary>
+    public static bool Muted { get; set; }
+
     public static void Attach(ILog log)
     {
         _target = log;
@@ -39,7 +42,7 @@ public static unsafe class RaylibLog
     {
         try
         {
-            if (level < (int)TraceLogLevel.Warning || _target == null)
+            if (level < (int)TraceLogLevel.Warning || _target == null || Muted)
             {
                 return;
             }

@@ -37,7 +37,17 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     public static RaylibAudioBackend? TryOpen()
     {
         QuietAlsa();
-        Raylib.InitAudioDevice();
+        // without a device raylib warns too; the host says it once in its own words
+        RaylibLog.Muted = true;
+        try
+        {
+            Raylib.InitAudioDevice();
+        }
+        finally
+        {
+            RaylibLog.Muted = false;
+        }
+
         if (!Raylib.IsAudioDeviceReady())
         {
             return null;

@@ -33,8 +33,6 @@ public sealed class FontSet : IDisposable
         }
     }
 
-    public float LoadedScale => _loadedScale;
-
     /// <summary>Makes sure the fonts suit this scale (window height / 720).</summary>
     public void Prepare(float scale)
     {

@@ -37,14 +37,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    public int ShapesDrawn { get; private set; }
-
     public void Draw(Scene scene)
     {
         var camera = scene.MainCamera;
         var background = camera?.Background ?? new Holdfast.Engine.Color(0, 0, 0);
         Raylib.ClearBackground(ToRaylib(background));
-        ShapesDrawn = 0;
         if (camera == null || !camera.IsActiveAndEnabled)
         {
             return;
@@ -147,8 +144,6 @@ public sealed unsafe class SceneRenderer : IDisposable
                 DrawMesh(shape.Shape, center, rotation, size);
                 break;
         }
-
-        ShapesDrawn++;
     }
 
     private void DrawCapsule(Vector3 center, Quaternion rotation, Vector3 size)

@@ -35,8 +35,6 @@ public sealed class UiRenderer : IDisposable
         _icons = icons;
     }
 
-    public int ElementsDrawn { get; private set; }
-
     public void Draw(UiRoot ui, float scale, Joystick joystick, Camera? camera)
     {
         if (MathF.Abs(scale - _scale) > 1e-4f)
@@ -46,7 +44,6 @@ public sealed class UiRenderer : IDisposable
 
         _scale = scale;
         _fonts.Prepare(scale);
-        ElementsDrawn = 0;
         Sort(ui, camera);
 
         foreach (var (root, _) in _anchoredOrder)
@@ -174,8 +171,6 @@ public sealed class UiRenderer : IDisposable
                 Fill(rect, radius, Dim(element.Color, dimmed));
                 break;
         }
-
-        ElementsDrawn++;
     }
 
     private void DrawButton(UiRoot ui, Button button, Rectangle rect, float radius, bool dimmed)
