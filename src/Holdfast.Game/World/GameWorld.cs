@@ -32,4 +32,7 @@ public sealed class GameWorld
     public required UIManager Hud { get; init; }
 
     public required ExpManager Experience { get; init; }
+
+    /// <summary>The character: tagged "Player", its first child the model that turns.</summary>
+    public required GameObject Player { get; init; }
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Holdfast.Engine;
 using Holdfast.Engine.Audio;
 using Holdfast.Engine.Input;
@@ -31,10 +30,11 @@ public static class WorldBuilder
         var sfxManager = scene.CreateObject("SFXManager").AddComponent<SFXManager>();
         sfxManager.sfx = effects;
 
-        var cameraObject = scene.CreateObject("Main Camera", new Vector3(0f, 14f, -12f));
-        cameraObject.Transform.LocalRotation = Orientation.Euler(50f, 0f, 0f);
-        var camera = cameraObject.AddComponent<Camera>();
+        // the camp places the camera behind the character
+        var camera = scene.CreateObject("Main Camera").AddComponent<Camera>();
         scene.MainCamera = camera;
+
+        var player = CampBuilder.Build(scene, joystick, character, camera);
 
         app._joystick = joystick;
         app._musicSource = music;
@@ -56,6 +56,7 @@ public static class WorldBuilder
             Screens = app._screenManager,
             Hud = app._uiManager,
             Experience = app._expManager,
+            Player = player,
         };
     }
 }

@@ -1,0 +1,337 @@
+namespace Holdfast.Desktop.Audio;
+
+/// <summary>
+/// Makes the game's sounds from sine waves, noise and envelopes, as mono samples from -1 to 1. Every clip is
+/// the same on every run (the noise is seeded). "Footsteps" and "Music" are loops: they start and end in
+/// silence-matched places so that playing them again and again leaves no click.
+/// </summary>
+public static class SoundSynth
+{
+    public const int SampleRate = 44100;
+
+    public static readonly IReadOnlyList<string> Names = new[]
+    {
+        "Button", "Build", "Boo", "Win", "Lab", "Gates", "Fear", "Footsteps", "Hit", "Music",
+    };
+
+    /// <summary>The samples of a named clip, or null for a name the game has no sound for.</summary>
+    public static float[]? Generate(string name) => name switch
+    {
+        "Button" => Click(),
+        "Build" => Chime(),
+        "Boo" => Boo(),
+        "Win" => Jingle(),
+        "Lab" => Bubbles(),
+        "Gates" => Clank(),
+        "Fear" => Sting(),
+        "Footsteps" => Footsteps(),
+        "Hit" => Thud(),
+        "Music" => Music(),
+        _ => null,
+    };
+
+    /// <summary>A short neutral tone for a clip name without a sound of its own.</summary>
+    public static float[] Blip()
+    {
+        var samples = Buffer(0.09f);
+        AddTone(samples, 0f, 0.09f, 660f, 0.4f, 0.004f, 30f);
+        return Finish(samples, 0.5f);
+    }
+
+    private static float[] Click()
+    {
+        var samples = Buffer(0.07f);
+        AddTone(samples, 0f, 0.07f, 1500f, 0.6f, 0.001f, 80f);
+        AddTone(samples, 0f, 0.05f, 3100f, 0.2f, 0.001f, 120f);
+        AddNoise(samples, 0f, 0.012f, 0.35f, 300f, 1);
+        return Finish(samples, 0.55f);
+    }
+
+    private static float[] Chime()
+    {
+        var samples = Buffer(1.1f);
+        var notes = new[] { 659.25f, 783.99f, 1046.5f };
+        for (var i = 0; i < notes.Length; i++)
+        {
+            AddBell(samples, i * 0.09f, 0.9f, notes[i], 0.5f);
+        }
+
+        return Finish(samples, 0.7f);
+    }
+
+    private static float[] Jingle()
+    {
+        var samples = Buffer(1.5f);
+        var run = new[] { 523.25f, 659.25f, 783.99f, 1046.5f };
+        for (var i = 0; i < run.Length; i++)
+        {
+            AddTone(samples, i * 0.11f, 0.3f, run[i], 0.45f, 0.005f, 9f, harmonic: 0.25f);
+        }
+
+        foreach (var note in new[] { 523.25f, 659.25f, 783.99f, 1046.5f })
+        {
+            AddTone(samples, 0.46f, 1.0f, note, 0.28f, 0.01f, 3.2f, harmonic: 0.2f);
+        }
+
+        return Finish(samples, 0.75f);
+    }
+
+    private static float[] Boo()
+    {
+        var samples = Buffer(0.9f);
+        foreach (var detune in new[] { 1f, 1.013f, 0.988f })
+        {
+            var phase = 0.0;
+            for (var i = 0; i < samples.Length; i++)
+            {
+                var t = i / (float)SampleRate;
+                var slide = 250f * MathF.Pow(0.45f, t / 0.9f) * detune;
+                var vibrato = 1f + 0.02f * MathF.Sin(2f * MathF.PI * 5.5f * t);
+                phase += slide * vibrato / SampleRate;
+                var saw = (float)(2.0 * (phase - Math.Floor(phase + 0.5)));
+                samples[i] += saw * Swell(t, 0.12f, 0.9f) * 0.3f;
+            }
+        }
+
+        LowPass(samples, 900f);
+        return Finish(samples, 0.7f);
+    }
+
+    private static float[] Bubbles()
+    {
+        var samples = Buffer(1.1f);
+        var random = new Random(7);
+        for (var i = 0; i < 9; i++)
+        {
+            var start = (float)random.NextDouble() * 0.95f;
+            var length = 0.05f + (float)random.NextDouble() * 0.07f;
+            var from = 320f + (float)random.NextDouble() * 420f;
+            AddChirp(samples, start, length, from, from * 2.2f, 0.45f);
+        }
+
+        return Finish(samples, 0.6f);
+    }
+
+    private static float[] Clank()
+    {
+        var samples = Buffer(1.2f);
+        foreach (var (at, loudness) in new[] { (0f, 1f), (0.34f, 0.55f) })
+        {
+            foreach (var (frequency, decay) in new[] { (211f, 5f), (347f, 7f), (562f, 9f), (893f, 12f), (1247f, 16f) })
+            {
+                AddTone(samples, at, 0.85f, frequency, 0.22f * loudness, 0.001f, decay);
+            }
+
+            AddNoise(samples, at, 0.03f, 0.5f * loudness, 60f, 3);
+        }
+
+        return Finish(samples, 0.7f);
+    }
+
+    private static float[] Sting()
+    {
+        var samples = Buffer(1.5f);
+        foreach (var frequency in new[] { 370f, 392f, 415.3f })
+        {
+            var phase = 0.0;
+            for (var i = 0; i < samples.Length; i++)
+            {
+                var t = i / (float)SampleRate;
+                phase += frequency / SampleRate;
+                var saw = (float)(2.0 * (phase - Math.Floor(phase + 0.5)));
+                var tremolo = 0.75f + 0.25f * MathF.Sin(2f * MathF.PI * 9f * t);
+                samples[i] += saw * tremolo * Swell(t, 0.15f, 1.5f) * 0.22f;
+            }
+        }
+
+        LowPass(samples, 1800f);
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var t = i / (float)SampleRate;
+            var vibrato = 1480f * (1f + 0.012f * MathF.Sin(2f * MathF.PI * 7f * t));
+            samples[i] += MathF.Sin(2f * MathF.PI * vibrato * t) * Swell(t, 0.25f, 1.4f) * 0.08f;
+        }
+
+        return Finish(samples, 0.7f);
+    }
+
+    private static float[] Footsteps()
+    {
+        // two steps in 0.8 s; each dies away long before the loop comes round
+        var samples = Buffer(0.8f);
+        foreach (var at in new[] { 0.02f, 0.42f })
+        {
+            AddChirp(samples, at, 0.09f, 120f, 55f, 0.7f);
+            AddNoise(samples, at, 0.06f, 0.35f, 45f, 11 + (int)(at * 100));
+        }
+
+        LowPass(samples, 1400f);
+        return Finish(samples, 0.6f);
+    }
+
+    private static float[] Thud()
+    {
+        var samples = Buffer(0.32f);
+        AddChirp(samples, 0f, 0.3f, 150f, 45f, 0.9f);
+        AddNoise(samples, 0f, 0.05f, 0.5f, 50f, 5);
+        LowPass(samples, 1200f);
+        return Finish(samples, 0.75f);
+    }
+
+    private static float[] Music()
+    {
+        // four soft chords of 2 s (A minor, F, C, G), a bass and a slow arpeggio; notes that run past
+        // the end wrap round to the start, so the loop is seamless
+        const float bar = 2f;
+        var chords = new[]
+        {
+            new[] { 220f, 261.63f, 329.63f },
+            new[] { 174.61f, 220f, 261.63f },
+            new[] { 261.63f, 329.63f, 392f },
+            new[] { 196f, 246.94f, 293.66f },
+        };
+        var samples = Buffer(bar * chords.Length);
+        for (var c = 0; c < chords.Length; c++)
+        {
+            var start = c * bar;
+            foreach (var note in chords[c])
+            {
+                AddPad(samples, start, bar + 0.8f, note, 0.11f);
+            }
+
+            AddPad(samples, start, bar + 0.4f, chords[c][0] / 2f, 0.14f);
+            for (var step = 0; step < 8; step++)
+            {
+                var note = chords[c][step % 3] * 2f;
+                AddTone(samples, start + step * 0.25f, 0.5f, note, 0.05f, 0.01f, 6f, wrap: true);
+            }
+        }
+
+        return Finish(samples, 0.5f);
+    }
+
+    private static float[] Buffer(float seconds) => new float[(int)(seconds * SampleRate)];
+
+    /// <summary>A tone with a short attack and an exponential decay.</summary>
+    private static void AddTone(float[] samples, float start, float length, float frequency, float amplitude, float attack, float decay, float harmonic = 0f, bool wrap = false)
+    {
+        var first = (int)(start * SampleRate);
+        var count = (int)(length * SampleRate);
+        for (var n = 0; n < count; n++)
+        {
+            var index = first + n;
+            if (index >= samples.Length)
+            {
+                if (!wrap)
+                {
+                    break;
+                }
+
+                index %= samples.Length;
+            }
+
+            var t = n / (float)SampleRate;
+            var envelope = MathF.Min(1f, t / attack) * MathF.Exp(-decay * t) * Fade(t, length, 0.01f);
+            var wave = MathF.Sin(2f * MathF.PI * frequency * t) + harmonic * MathF.Sin(2f * MathF.PI * frequency * 3f * t);
+            samples[index] += wave * envelope * amplitude;
+        }
+    }
+
+    /// <summary>A bell: inharmonic partials that die away at different speeds.</summary>
+    private static void AddBell(float[] samples, float start, float length, float frequency, float amplitude)
+    {
+        AddTone(samples, start, length, frequency, amplitude, 0.002f, 4.5f);
+        AddTone(samples, start, length, frequency * 2.76f, amplitude * 0.35f, 0.002f, 9f);
+        AddTone(samples, start, length, frequency * 5.4f, amplitude * 0.15f, 0.002f, 16f);
+    }
+
+    /// <summary>A soft held note that swells in and out; it wraps round the end of the buffer.</summary>
+    private static void AddPad(float[] samples, float start, float length, float frequency, float amplitude)
+    {
+        var first = (int)(start * SampleRate);
+        var count = (int)(length * SampleRate);
+        for (var n = 0; n < count; n++)
+        {
+            var t = n / (float)SampleRate;
+            var envelope = Swell(t, 0.5f, length);
+            var wave = MathF.Sin(2f * MathF.PI * frequency * t) + 0.3f * MathF.Sin(2f * MathF.PI * frequency * 2f * t);
+            samples[(first + n) % samples.Length] += wave * envelope * amplitude;
+        }
+    }
+
+    /// <summary>A sine whose pitch glides from one frequency to another, shaped like a plucked drop.</summary>
+    private static void AddChirp(float[] samples, float start, float length, float from, float to, float amplitude)
+    {
+        var first = (int)(start * SampleRate);
+        var count = (int)(length * SampleRate);
+        var phase = 0.0;
+        for (var n = 0; n < count && first + n < samples.Length; n++)
+        {
+            var t = n / (float)SampleRate;
+            var frequency = from * MathF.Pow(to / from, t / length);
+            phase += frequency / SampleRate;
+            var envelope = MathF.Sin(MathF.PI * MathF.Min(1f, t / length)) * MathF.Exp(-3f * t / length);
+            samples[first + n] += MathF.Sin((float)(2.0 * Math.PI * phase)) * envelope * amplitude;
+        }
+    }
+
+    private static void AddNoise(float[] samples, float start, float length, float amplitude, float decay, int seed)
+    {
+        var random = new Random(seed);
+        var first = (int)(start * SampleRate);
+        var count = (int)(length * SampleRate);
+        for (var n = 0; n < count && first + n < samples.Length; n++)
+        {
+            var t = n / (float)SampleRate;
+            samples[first + n] += ((float)random.NextDouble() * 2f - 1f) * MathF.Exp(-decay * t) * Fade(t, length, 0.005f) * amplitude;
+        }
+    }
+
+    /// <summary>Rises over <paramref name="attack"/>, then falls smoothly to silence at <paramref name="length"/>.</summary>
+    private static float Swell(float t, float attack, float length)
+    {
+        if (t >= length)
+        {
+            return 0f;
+        }
+
+        var rise = MathF.Min(1f, t / attack);
+        var fall = MathF.Sin(MathF.PI * 0.5f * MathF.Min(1f, (length - t) / (length * 0.6f)));
+        return rise * fall;
+    }
+
+    /// <summary>A ramp to zero over the last <paramref name="tail"/> seconds, so that a cut-off makes no click.</summary>
+    private static float Fade(float t, float length, float tail) => MathF.Min(1f, MathF.Max(0f, (length - t) / tail));
+
+    private static void LowPass(float[] samples, float cutoff)
+    {
+        var alpha = 1f - MathF.Exp(-2f * MathF.PI * cutoff / SampleRate);
+        var state = 0f;
+        for (var i = 0; i < samples.Length; i++)
+        {
+            state += alpha * (samples[i] - state);
+            samples[i] = state;
+        }
+    }
+
+    /// <summary>Scales the clip so that its loudest sample reaches <paramref name="peak"/>.</summary>
+    private static float[] Finish(float[] samples, float peak)
+    {
+        var loudest = 0f;
+        foreach (var sample in samples)
+        {
+            loudest = MathF.Max(loudest, MathF.Abs(sample));
+        }
+
+        if (loudest > 1e-6f)
+        {
+            var gain = peak / loudest;
+            for (var i = 0; i < samples.Length; i++)
+            {
+                samples[i] *= gain;
+            }
+        }
+
+        return samples;
+    }
+}

@@ -1,0 +1,29 @@
+using Holdfast.Engine.Services;
+
+namespace Holdfast.Desktop;
+
+/// <summary>What the player asked for on the command line.</summary>
+public sealed record CommandLineOptions
+{
+    public string DataDirectory { get; init; } = DataFolder.DefaultPath();
+
+    public int? Seed { get; init; }
+
+    /// <summary>Quit after this many frames; null runs until the window is closed.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Where to write a PNG of the last frame before quitting.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    public bool Headless { get; init; }
+
+    public string? LogPath { get; init; }
+
+    public bool ShowHelp { get; init; }
+
+    /// <summary>Debug: the character walks a square by itself.</summary>
+    public bool DemoWalk { get; init; }
+
+    /// <summary>Debug: a sample of every interface element is shown over the camp.</summary>
+    public bool DemoUi { get; init; }
+}

@@ -1,0 +1,191 @@
+using System.Numerics;
+using Holdfast.Desktop.Audio;
+using Holdfast.Desktop.Debug;
+using Holdfast.Desktop.Input;
+using Holdfast.Desktop.Rendering;
+using Holdfast.Engine.Audio;
+using Holdfast.Engine.Services;
+using Holdfast.Engine.Ui;
+using Holdfast.Game.Core;
+using Raylib_cs;
+
+namespace Holdfast.Desktop;
+
+/// <summary>
+/// The game in a window: owns the window, feeds the devices to the game, ticks it with the real frame
+/// time and draws the scene and the interface. Esc is not a quit key; closing the window quits.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const string Title = "Holdfast";
+
+    /// <summary>A frame longer than this (a stall, a dragged window) is counted as this long.</summary>
+    public const float MaxFrameSeconds = 0.1f;
+
+    private readonly CommandLineOptions _options;
+    private readonly GameHost _host;
+    private readonly RaylibAudioBackend? _audio;
+    private readonly SceneRenderer _sceneRenderer;
+    private readonly FontSet _fonts;
+    private readonly IconCache _icons;
+    private readonly UiRenderer _uiRenderer;
+    private readonly InputMapper _input;
+    private bool _disposed;
+
+    private DesktopHost(CommandLineOptions options, IReadOnlyList<ILogSink> sinks)
+    {
+        _options = options;
+        Raylib.SetWindowMinSize(640, 360);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        Raylib.SetTargetFPS(refresh > 0 ? refresh : 60);
+
+        _audio = RaylibAudioBackend.TryOpen();
+        var services = HostServices.Create(new HostOptions
+        {
+            DataDirectory = options.DataDirectory,
+            Seed = options.Seed,
+            LogSinks = sinks,
+            Audio = _audio ?? (IAudioBackend)new SilentAudioBackend(),
+        });
+        var log = services.Log;
+        RaylibLog.Attach(log);
+        if (_audio == null)
+        {
+            log.Info("No sound device was found: the game runs silent.");
+        }
+        else
+        {
+            _audio.Log = log;
+        }
+
+        _host = new GameHost(services);
+        Func<string, string?> pathOf = services.Resources is ContentResources content ? content.PathOf : _ => null;
+        _fonts = new FontSet(pathOf("fonts/DejaVuSans.ttf"), pathOf("fonts/DejaVuSans-Bold.ttf"), log);
+        _icons = new IconCache(pathOf, log);
+        _sceneRenderer = new SceneRenderer(log);
+        _uiRenderer = new UiRenderer(_fonts, _icons);
+        _input = new InputMapper(_host.World.Joystick, _host.Scene.Ui);
+        if (options.DemoUi)
+        {
+            DemoUi.Build(_host.Scene, _host.World.Player.Transform);
+        }
+
+        log.Info($"Holdfast is running in a {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window; the save lives in {services.DataFolder.Path}.");
+    }
+
+    /// <summary>
+    /// Esc or the gamepad's B. The window registry closes its top-most open window on this; while no
+    /// window is open nothing happens.
+    /// </summary>
+    public event Action? EscapePressed;
+
+    public static int Run(CommandLineOptions options, IReadOnlyList<ILogSink> sinks)
+    {
+        if (DisplayProbe.WhyNoDisplay() is { } reason)
+        {
+            Console.Error.WriteLine(reason);
+            return Launcher.ExitUsage;
+        }
+
+        RaylibLog.Attach(new Log(sinks.ToArray()));
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine($"Holdfast could not open its window: {DisplayProbe.Advice}.");
+            return Launcher.ExitUsage;
+        }
+
+        using var host = new DesktopHost(options, sinks);
+        host.RunLoop();
+        return Launcher.ExitOk;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        _host.Quit();
+        _uiRenderer.Dispose();
+        _icons.Dispose();
+        _fonts.Dispose();
+        _sceneRenderer.Dispose();
+        _audio?.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    private void RunLoop()
+    {
+        var scene = _host.Scene;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        long frame = 0;
+        while (true)
+        {
+            var closing = Raylib.WindowShouldClose();
+            if (RaylibInput.FullscreenPressed())
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
+
+            if (RaylibInput.BackPressed())
+            {
+                scene.Guard(() => EscapePressed?.Invoke(), null, "Esc");
+            }
+
+            var scale = FitCanvas(scene.Ui);
+            var input = RaylibInput.Read(scale);
+            if (_options.DemoWalk && input.Keys == Vector2.Zero && !_input.Dragging)
+            {
+                input = input with { Keys = DemoWalk.DirectionAt(scene.Clock.Time) };
+            }
+
+            _input.Apply(input);
+            _host.Tick(Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds));
+            _audio?.Update();
+            frame++;
+
+            var last = closing || (_options.Frames is { } frames && frame >= frames);
+            Raylib.BeginDrawing();
+            _sceneRenderer.Draw(scene);
+            _uiRenderer.Draw(scene.Ui, scale, _host.World.Joystick, scene.MainCamera);
+            if (last && _options.ScreenshotPath != null)
+            {
+                Screenshot.Capture(_options.ScreenshotPath, _host.Services.Log);
+            }
+
+            Raylib.EndDrawing();
+            if (last)
+            {
+                break;
+            }
+        }
+
+        var seconds = clock.Elapsed.TotalSeconds;
+        _host.Services.Log.Info($"Drew {frame} frames in {seconds:0.0} s ({frame / Math.Max(seconds, 1e-3):0} frames a second).");
+    }
+
+    /// <summary>
+    /// The interface is 720 units high and as wide as the window's shape allows; the camera takes the
+    /// window's shape too. Returns the pixels per interface unit.
+    /// </summary>
+    private float FitCanvas(UiRoot ui)
+    {
+        var width = Math.Max(1, Raylib.GetScreenWidth());
+        var height = Math.Max(1, Raylib.GetScreenHeight());
+        var scale = height / UiRoot.ReferenceHeight;
+        ui.CanvasSize = new Vector2(width / scale, UiRoot.ReferenceHeight);
+        if (_host.Scene.MainCamera is { } camera)
+        {
+            camera.Aspect = width / (float)height;
+        }
+
+        return scale;
+    }
+}

@@ -1,0 +1,41 @@
+using Holdfast.Desktop.Debug;
+using Holdfast.Engine.Audio;
+using Holdfast.Engine.Services;
+using Holdfast.Game.Core;
+
+namespace Holdfast.Desktop;
+
+/// <summary>Runs the game without a window: a fixed number of frames of exactly 1/60 s, silent.</summary>
+public static class HeadlessRunner
+{
+    public static int Run(CommandLineOptions options, IReadOnlyList<ILogSink> sinks)
+    {
+        var services = HostServices.Create(new HostOptions
+        {
+            DataDirectory = options.DataDirectory,
+            Seed = options.Seed,
+            LogSinks = sinks,
+            Audio = new SilentAudioBackend(),
+        });
+        var host = new GameHost(services);
+        if (options.DemoUi)
+        {
+            DemoUi.Build(host.Scene, host.World.Player.Transform);
+        }
+
+        var frames = options.Frames ?? 0;
+        for (var frame = 0; frame < frames; frame++)
+        {
+            if (options.DemoWalk)
+            {
+                host.World.Joystick.SetInput(DemoWalk.DirectionAt(host.Scene.Clock.Time));
+            }
+
+            host.Tick(GameHost.FrameSeconds);
+        }
+
+        host.Quit();
+        services.Log.Info($"Ran {frames} frames without a window ({host.Scene.Clock.Time:0.00} s of game time).");
+        return Launcher.ExitOk;
+    }
+}

@@ -1,0 +1,350 @@
+using System.Numerics;
+using Holdfast.Engine;
+using Holdfast.Engine.Input;
+using Holdfast.Engine.Rendering;
+using Holdfast.Engine.Ui;
+using Holdfast.Desktop.Input;
+using Raylib_cs;
+using Camera = Holdfast.Engine.Rendering.Camera;
+using Color = Holdfast.Engine.Color;
+using Image = Holdfast.Engine.Ui.Image;
+
+namespace Holdfast.Desktop.Rendering;
+
+/// <summary>
+/// Draws the interface over the 3D view: first the elements that float over world objects (far ones
+/// first), then the rest in hierarchy order, then the on-screen joystick while it is dragged. Interface
+/// units become pixels by the window's scale (its height / 720).
+/// </summary>
+public sealed class UiRenderer : IDisposable
+{
+    private const float LineSpacing = 1.18f;
+    private const int LayoutCacheLimit = 1024;
+
+    private readonly FontSet _fonts;
+    private readonly IconCache _icons;
+    private readonly Dictionary<(string Text, float Size, float Width, bool Bold), IReadOnlyList<TextLine>> _layouts = new();
+    private readonly List<UiElement> _flat = new();
+    private readonly Dictionary<UiElement, List<UiElement>> _anchored = new();
+    private readonly List<(UiElement Root, float Depth)> _anchoredOrder = new();
+    private float _scale = 1f;
+
+    public UiRenderer(FontSet fonts, IconCache icons)
+    {
+        _fonts = fonts;
+        _icons = icons;
+    }
+
+    public void Draw(UiRoot ui, float scale, Joystick joystick, Camera? camera)
+    {
+        if (MathF.Abs(scale - _scale) > 1e-4f)
+        {
+            _layouts.Clear();
+        }
+
+        _scale = scale;
+        _fonts.Prepare(scale);
+        Sort(ui, camera);
+
+        foreach (var (root, _) in _anchoredOrder)
+        {
+            foreach (var element in _anchored[root])
+            {
+                DrawElement(ui, element);
+            }
+        }
+
+        foreach (var element in _flat)
+        {
+            DrawElement(ui, element);
+        }
+
+        DrawJoystick(ui, joystick);
+    }
+
+    public void Dispose()
+    {
+        _layouts.Clear();
+    }
+
+    private void Sort(UiRoot ui, Camera? camera)
+    {
+        _flat.Clear();
+        foreach (var list in _anchored.Values)
+        {
+            list.Clear();
+        }
+
+        _anchoredOrder.Clear();
+        foreach (var element in ui.VisibleElements())
+        {
+            var root = AnchoredRoot(element);
+            if (root == null)
+            {
+                _flat.Add(element);
+                continue;
+            }
+
+            if (!_anchored.TryGetValue(root, out var group))
+            {
+                group = new List<UiElement>();
+                _anchored[root] = group;
+            }
+
+            if (group.Count == 0)
+            {
+                var depth = camera == null ? 0f : camera.WorldToViewport(root.WorldAnchor!.Position + root.WorldOffset).Z;
+                _anchoredOrder.Add((root, depth));
+            }
+
+            group.Add(element);
+        }
+
+        _anchoredOrder.Sort((a, b) => b.Depth.CompareTo(a.Depth));
+        if (_anchored.Count > 256)
+        {
+            foreach (var stale in _anchored.Where(p => p.Value.Count == 0).Select(p => p.Key).ToList())
+            {
+                _anchored.Remove(stale);
+            }
+        }
+    }
+
+    private static UiElement? AnchoredRoot(UiElement element)
+    {
+        for (var current = element; current != null; current = current.ParentElement)
+        {
+            if (current.WorldAnchor != null)
+            {
+                return current;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Whether the element is, or sits inside, a button or switch that cannot be pressed now.</summary>
+    private static bool IsDimmed(UiElement element)
+    {
+        for (var current = element; current != null; current = current.ParentElement)
+        {
+            if ((current is Button { Interactable: false }) || (current is Toggle { Interactable: false }))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void DrawElement(UiRoot ui, UiElement element)
+    {
+        if (element.GetRect() is not { } units)
+        {
+            return;
+        }
+
+        var rect = new Rectangle(units.X * _scale, units.Y * _scale, units.Width * _scale, units.Height * _scale);
+        if (rect.Width <= 0f || rect.Height <= 0f)
+        {
+            return;
+        }
+
+        var dimmed = IsDimmed(element);
+        var radius = element.CornerRadius * _scale;
+        switch (element)
+        {
+            case Button button:
+                DrawButton(ui, button, rect, radius, dimmed);
+                break;
+            case Toggle toggle:
+                DrawToggle(ui, toggle, rect, dimmed);
+                break;
+            case Label label:
+                Fill(rect, radius, Dim(label.Color, dimmed));
+                DrawText(label, rect, dimmed);
+                break;
+            case Image image:
+                DrawImage(image, rect, radius, dimmed);
+                break;
+            default:
+                Fill(rect, radius, Dim(element.Color, dimmed));
+                break;
+        }
+    }
+
+    private void DrawButton(UiRoot ui, Button button, Rectangle rect, float radius, bool dimmed)
+    {
+        var face = button.Color;
+        if (face.A == 0)
+        {
+            // an invisible button still answers the pointer with a faint highlight
+            if (button.Interactable && ui.Hovered == button)
+            {
+                Fill(rect, radius, new Color(255, 255, 255, ui.Pressed == button ? (byte)50 : (byte)28));
+            }
+
+            return;
+        }
+
+        if (dimmed)
+        {
+            Fill(rect, radius, UiLook.Dimmed(face));
+            return;
+        }
+
+        var pressed = ui.Pressed == button;
+        var lip = 4f * _scale;
+        if (!pressed)
+        {
+            Fill(new Rectangle(rect.X, rect.Y + lip, rect.Width, rect.Height), radius, UiLook.Lip(face));
+        }
+
+        var look = pressed ? UiLook.Pressed(face) : ui.Hovered == button ? UiLook.Hovered(face) : face;
+        Fill(pressed ? new Rectangle(rect.X, rect.Y + lip * 0.5f, rect.Width, rect.Height) : rect, radius, look);
+    }
+
+    private void DrawToggle(UiRoot ui, Toggle toggle, Rectangle rect, bool dimmed)
+    {
+        Fill(rect, toggle.CornerRadius * _scale, Dim(toggle.Color, dimmed));
+        // the switch sits at the right end of the toggle's rectangle, twice as wide as high
+        var height = MathF.Min(rect.Height * 0.8f, rect.Width / 2f);
+        var width = height * 1.9f;
+        var track = new Rectangle(rect.X + rect.Width - width - (rect.Height - height) / 2f, rect.Y + (rect.Height - height) / 2f, width, height);
+        var trackColor = toggle.IsOn ? toggle.OnColor : toggle.OffColor;
+        if (!dimmed && ui.Hovered == toggle)
+        {
+            trackColor = UiLook.Hovered(trackColor);
+        }
+
+        Fill(track, height / 2f, Dim(trackColor, dimmed));
+        var knobRadius = height * 0.5f - MathF.Max(2f, height * 0.1f);
+        var knobX = toggle.IsOn ? track.X + track.Width - height / 2f : track.X + height / 2f;
+        Raylib.DrawCircleV(new Vector2(knobX, track.Y + height / 2f), knobRadius, SceneRenderer.ToRaylib(Dim(new Color(250, 250, 250), dimmed)));
+    }
+
+    private void DrawImage(Image image, Rectangle rect, float radius, bool dimmed)
+    {
+        var tint = Dim(image.Color, dimmed);
+        if (tint.A == 0)
+        {
+            return;
+        }
+
+        if (image.Picture is { Length: > 0 } picture && _icons.Get(picture) is { } texture)
+        {
+            // keep the picture's shape, centred in the rectangle
+            var fit = MathF.Min(rect.Width / texture.Width, rect.Height / texture.Height);
+            var w = texture.Width * fit;
+            var h = texture.Height * fit;
+            var dest = new Rectangle(rect.X + (rect.Width - w) / 2f, rect.Y + (rect.Height - h) / 2f, w, h);
+            Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), dest, Vector2.Zero, 0f, SceneRenderer.ToRaylib(tint));
+            return;
+        }
+
+        var center = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
+        var outer = MathF.Min(rect.Width, rect.Height) / 2f;
+        switch (image.Shape)
+        {
+            case ImageShape.Circle:
+                Raylib.DrawCircleSector(center, outer, 0f, 360f, 48, SceneRenderer.ToRaylib(tint));
+                break;
+            case ImageShape.Ring:
+                Raylib.DrawRing(center, outer * 0.78f, outer, 0f, 360f, 48, SceneRenderer.ToRaylib(tint));
+                break;
+            default:
+                Fill(rect, radius, tint);
+                break;
+        }
+    }
+
+    private void DrawText(Label label, Rectangle rect, bool dimmed)
+    {
+        if (string.IsNullOrEmpty(label.Text))
+        {
+            return;
+        }
+
+        var pixelSize = MathF.Max(1f, label.FontSize * _scale);
+        var font = _fonts.Pick(label.Bold, pixelSize);
+        var lines = Layout(label, pixelSize, rect.Width, font);
+        var lineHeight = pixelSize * LineSpacing;
+        var y = rect.Y + (rect.Height - lineHeight * lines.Count) / 2f + (lineHeight - pixelSize) / 2f;
+        foreach (var line in lines)
+        {
+            var x = label.Align switch
+            {
+                TextAlign.Left => rect.X,
+                TextAlign.Right => rect.X + rect.Width - line.Width,
+                _ => rect.X + (rect.Width - line.Width) / 2f,
+            };
+
+            foreach (var piece in line.Pieces)
+            {
+                var color = Dim(piece.Color ?? label.TextColor, dimmed);
+                Raylib.DrawTextEx(font, piece.Text, new Vector2(MathF.Round(x + piece.X), MathF.Round(y)), pixelSize, 0f, SceneRenderer.ToRaylib(color));
+            }
+
+            y += lineHeight;
+        }
+    }
+
+    private IReadOnlyList<TextLine> Layout(Label label, float pixelSize, float width, Font font)
+    {
+        var key = (label.Text, pixelSize, width, label.Bold);
+        if (_layouts.TryGetValue(key, out var cached))
+        {
+            return cached;
+        }
+
+        if (_layouts.Count > LayoutCacheLimit)
+        {
+            _layouts.Clear();
+        }
+
+        var lines = TextLayout.Lay(RichText.Parse(label.Text), width, text => Raylib.MeasureTextEx(font, text, pixelSize, 0f).X);
+        _layouts[key] = lines;
+        return lines;
+    }
+
+    private void DrawJoystick(UiRoot ui, Joystick joystick)
+    {
+        if (joystick.DragOrigin is not { } origin)
+        {
+            return;
+        }
+
+        var radius = InputMapper.JoystickRadius;
+        var center = new Vector2(radius + 70f, ui.CanvasSize.Y - radius - 70f);
+        var offset = joystick.DragPoint - origin;
+        if (offset.Length() > radius)
+        {
+            offset = Vector2.Normalize(offset) * radius;
+        }
+
+        var c = center * _scale;
+        Raylib.DrawCircleV(c, radius * _scale, new Raylib_cs.Color(20, 24, 32, 70));
+        Raylib.DrawRing(c, (radius - 5f) * _scale, radius * _scale, 0f, 360f, 64, new Raylib_cs.Color(255, 255, 255, 170));
+        Raylib.DrawCircleV((center + offset) * _scale, radius * 0.42f * _scale, new Raylib_cs.Color(255, 255, 255, 210));
+    }
+
+    private static Color Dim(Color color, bool dimmed) => dimmed ? UiLook.Dimmed(color) : color;
+
+    private static void Fill(Rectangle rect, float radius, Color color)
+    {
+        if (color.A == 0)
+        {
+            return;
+        }
+
+        var rl = SceneRenderer.ToRaylib(color);
+        var shortest = MathF.Min(rect.Width, rect.Height);
+        if (radius <= 0.5f || shortest <= 0f)
+        {
+            Raylib.DrawRectangleRec(rect, rl);
+            return;
+        }
+
+        Raylib.DrawRectangleRounded(rect, MathF.Min(1f, 2f * radius / shortest), 10, rl);
+    }
+}

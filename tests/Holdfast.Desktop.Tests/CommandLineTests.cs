@@ -1,0 +1,71 @@
+using Holdfast.Engine.Services;
+
+namespace Holdfast.Desktop.Tests;
+
+public class CommandLineTests
+{
+    public static TheoryData<string[], CommandLineOptions> GoodLines => new()
+    {
+        { Array.Empty<string>(), new CommandLineOptions() },
+        { new[] { "--data-dir", "/tmp/save" }, new CommandLineOptions { DataDirectory = "/tmp/save" } },
+        { new[] { "--data-dir=/tmp/save", "--seed", "-7" }, new CommandLineOptions { DataDirectory = "/tmp/save", Seed = -7 } },
+        { new[] { "--frames", "420", "--screenshot", "shot.PNG", "--log", "run.log" }, new CommandLineOptions { Frames = 420, ScreenshotPath = "shot.PNG", LogPath = "run.log" } },
+        { new[] { "--headless", "--frames=60" }, new CommandLineOptions { Headless = true, Frames = 60 } },
+        { new[] { "--demo-walk", "--demo-ui" }, new CommandLineOptions { DemoWalk = true, DemoUi = true } },
+        // help wins over whatever else is wrong with the line
+        { new[] { "--headless", "--help" }, new CommandLineOptions { Headless = true, ShowHelp = true } },
+        { new[] { "-h" }, new CommandLineOptions { ShowHelp = true } },
+    };
+
+    [Theory]
+    [MemberData(nameof(GoodLines))]
+    public void Good_lines_give_their_options(string[] args, CommandLineOptions expected)
+    {
+        Assert.Equal(expected, CommandLine.Parse(args));
+    }
+
+    [Fact]
+    public void The_data_folder_defaults_to_the_users_data_folder()
+    {
+        Assert.Equal(DataFolder.DefaultPath(), CommandLine.Parse(Array.Empty<string>()).DataDirectory);
+    }
+
+    [Theory]
+    [InlineData("unknown option '--fullscreen'", "--fullscreen")]
+    [InlineData("unexpected argument 'play'", "play")]
+    [InlineData("--frames needs a value", "--frames")]
+    [InlineData("--frames needs a value", "--frames", "--headless")]
+    [InlineData("--frames needs a whole number, not 'ten'", "--frames", "ten")]
+    [InlineData("--frames must be at least 1", "--frames", "0")]
+    [InlineData("--seed needs a whole number, not '1.5'", "--seed", "1.5")]
+    [InlineData("--seed is given twice", "--seed", "1", "--seed", "2")]
+    [InlineData("--data-dir needs a value", "--data-dir=")]
+    [InlineData("--screenshot writes a PNG: give a file name ending in .png", "--screenshot", "shot.jpg")]
+    [InlineData("--headless needs --frames N", "--headless")]
+    [InlineData("--screenshot needs a window; it cannot be used with --headless", "--headless", "--frames", "5", "--screenshot", "a.png")]
+    [InlineData("--headless takes no value", "--headless=yes", "--frames", "5")]
+    public void Bad_lines_say_what_is_wrong(string message, params string[] args)
+    {
+        var error = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));
+        Assert.Equal(message, error.Message);
+    }
+
+    [Fact]
+    public void A_bad_line_prints_the_usage_and_exits_with_2()
+    {
+        var error = new StringWriter();
+        var previous = Console.Error;
+        Console.SetError(error);
+        try
+        {
+            Assert.Equal(2, Launcher.Run(new[] { "--bogus" }));
+        }
+        finally
+        {
+            Console.SetError(previous);
+        }
+
+        Assert.Contains("unknown option '--bogus'", error.ToString());
+        Assert.Contains("Usage: Holdfast", error.ToString());
+    }
+}
