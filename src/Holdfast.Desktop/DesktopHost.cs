@@ -76,12 +76,6 @@ public sealed class DesktopHost : IDisposable
         log.Info($"Holdfast is running in a {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window; the save lives in {services.DataFolder.Path}.");
     }
 
-    /// <summary>
-    /// Esc or the gamepad's B. The window registry closes its top-most open window on this; while no
-    /// window is open nothing happens.
-    /// </summary>
-    public event Action? EscapePressed;
-
     public static int Run(CommandLineOptions options, IReadOnlyList<ILogSink> sinks)
     {
         if (DisplayProbe.WhyNoDisplay() is { } reason)
@@ -136,7 +130,8 @@ public sealed class DesktopHost : IDisposable
 
             if (RaylibInput.BackPressed())
             {
-                scene.Guard(() => EscapePressed?.Invoke(), null, "Esc");
+                // Esc or the gamepad's B closes the top-most window; with none open it does nothing
+                scene.Guard(() => _host.World.Windows.CloseTopWindow(), null, "Esc");
             }
 
             var scale = FitCanvas(scene.Ui);
