@@ -76,20 +76,23 @@ public sealed class CharacterMover : Collider
         // a mover that starts inside something gets out first, as far as it can
         Resolve(ref position);
 
+        // the pushes are kept apart from the straight path, so that a move in the open lands exactly
+        var pushed = position - start;
         var length = displacement.Length();
         if (length > 0f)
         {
             var stepLength = MathF.Max(_worldRadius * 0.5f, 0.01f);
             var steps = (int)Math.Clamp(MathF.Ceiling(length / stepLength), 1f, MaxSubsteps);
-            var step = displacement / steps;
-            for (var i = 0; i < steps; i++)
+            for (var i = 1; i <= steps; i++)
             {
-                var next = position + step;
+                var straight = start + (i == steps ? displacement : displacement * ((float)i / steps)) + pushed;
+                var next = straight;
                 if (!Resolve(ref next))
                 {
                     break;
                 }
 
+                pushed += next - straight;
                 position = next;
             }
         }
@@ -180,26 +183,29 @@ public sealed class CharacterMover : Collider
             return true;
         }
 
-        // the segment itself is in the box: leave through the nearest face
-        var local = shape.ToBoxLocal(onSegment);
-        var e = shape.HalfSize;
-        var axis = 0;
-        var least = e.X - MathF.Abs(local.X);
-        if (e.Y - MathF.Abs(local.Y) < least)
+        // the segment itself is in the box: take the shortest push along one of the box's axes that clears it
+        var middle = shape.ToBoxLocal((a + b) * 0.5f);
+        var halfSegment = (b - a) * 0.5f;
+        depth = float.MaxValue;
+        for (var axis = 0; axis < 3; axis++)
         {
-            axis = 1;
-            least = e.Y - MathF.Abs(local.Y);
+            var direction = axis == 0 ? shape.AxisX : axis == 1 ? shape.AxisY : shape.AxisZ;
+            var reach = MathF.Abs(Vector3.Dot(halfSegment, direction)) + r;
+            var forward = shape.HalfSize[axis] - (middle[axis] - reach);
+            var backward = middle[axis] + reach + shape.HalfSize[axis];
+            if (forward < depth)
+            {
+                depth = forward;
+                normal = direction;
+            }
+
+            if (backward < depth)
+            {
+                depth = backward;
+                normal = -direction;
+            }
         }
 
-        if (e.Z - MathF.Abs(local.Z) < least)
-        {
-            axis = 2;
-            least = e.Z - MathF.Abs(local.Z);
-        }
-
-        var direction = axis == 0 ? shape.AxisX : axis == 1 ? shape.AxisY : shape.AxisZ;
-        normal = local[axis] < 0f ? -direction : direction;
-        depth = MathF.Max(least, 0f) + r;
         return true;
     }
 
