@@ -17,6 +17,6 @@ public sealed class BoxCollider : Collider
         }
     }
 
-    private protected override WorldShape BuildShape(Vector3 center, Quaternion rotation, Vector3 scale) =>
-        WorldShape.Box(center, rotation, Vector3.Abs(_size) * scale * 0.5f);
+    private protected override void BuildShape(Vector3 center, Quaternion rotation, Vector3 scale, ref WorldShape into) =>
+        into.SetBox(center, rotation, Vector3.Abs(_size) * scale * 0.5f);
 }

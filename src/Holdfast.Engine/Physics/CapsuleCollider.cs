@@ -31,13 +31,13 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
-    private protected override WorldShape BuildShape(Vector3 center, Quaternion rotation, Vector3 scale) =>
-        Capsule(center, Vector3.Transform(Vector3.UnitY, rotation), _radius, _height, scale);
+    private protected override void BuildShape(Vector3 center, Quaternion rotation, Vector3 scale, ref WorldShape into) =>
+        Capsule(center, Vector3.Transform(Vector3.UnitY, rotation), _radius, _height, scale, ref into);
 
-    internal static WorldShape Capsule(Vector3 center, Vector3 up, float radius, float height, Vector3 scale)
+    internal static void Capsule(Vector3 center, Vector3 up, float radius, float height, Vector3 scale, ref WorldShape into)
     {
         var r = MathF.Abs(radius) * MathF.Max(scale.X, scale.Z);
         var half = MathF.Max(0f, (MathF.Abs(height) * scale.Y * 0.5f) - r);
-        return WorldShape.Swept(center - (up * half), center + (up * half), r);
+        into.SetSwept(center - (up * half), center + (up * half), r);
     }
 }

@@ -104,8 +104,8 @@ public sealed class CharacterMover : Collider
         }
     }
 
-    private protected override WorldShape BuildShape(Vector3 center, Quaternion rotation, Vector3 scale) =>
-        CapsuleCollider.Capsule(center, Vector3.UnitY, _radius, _height, scale);
+    private protected override void BuildShape(Vector3 center, Quaternion rotation, Vector3 scale, ref WorldShape into) =>
+        CapsuleCollider.Capsule(center, Vector3.UnitY, _radius, _height, scale, ref into);
 
     /// <summary>Pushes the capsule at <paramref name="position"/> out of the deepest solid, again and again; false if it stays inside one.</summary>
     private bool Resolve(ref Vector3 position)

@@ -9,9 +9,17 @@ namespace Holdfast.Engine.Physics;
 public abstract class Collider : Component
 {
     private Vector3 _center;
-    private WorldShape _shape;
+    private bool _isTrigger;
 
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            _isTrigger = value;
+            World?.TriggerChanged(this);
+        }
+    }
 
     /// <summary>Centre of the volume in the object's own axes.</summary>
     public Vector3 Center
@@ -29,7 +37,7 @@ public abstract class Collider : Component
     {
         get
         {
-            var shape = World == null || InMovedList ? ComputeShape() : _shape;
+            var shape = World == null || InMovedList ? ComputeShape() : Shape;
             return Bounds.FromMinMax(shape.Min, shape.Max);
         }
     }
@@ -40,29 +48,16 @@ public abstract class Collider : Component
     /// <summary>Join number: counts up with every join, so it orders colliders by when they joined.</summary>
     internal int Sequence { get; set; }
 
-    /// <summary>Place in the world's member list.</summary>
-    internal int Index { get; set; }
+    /// <summary>The collider's slot in the world's table while it is in the world.</summary>
+    internal int Slot { get; set; }
 
     internal bool InMovedList { get; set; }
-
-    /// <summary>The grid cells the volume covers (x and z), or <see cref="Oversized"/> when it covers too many.</summary>
-    internal int CellMinX { get; set; }
-
-    internal int CellMinZ { get; set; }
-
-    internal int CellMaxX { get; set; }
-
-    internal int CellMaxZ { get; set; }
-
-    internal bool Oversized { get; set; }
-
-    /// <summary>Marks the collider as already seen by the query running now.</summary>
-    internal int QueryStamp { get; set; }
 
     /// <summary>Number of tracked contacts this collider is in, so that leaving skips the search when it has none.</summary>
     internal int ContactCount { get; set; }
 
-    internal ref WorldShape Shape => ref _shape;
+    /// <summary>The volume as the world last read it; only while in the world.</summary>
+    internal ref WorldShape Shape => ref World!.Table.Shapes[Slot];
 
     internal override void EngineEnable() => Scene.Physics.Add(this);
 
@@ -71,20 +66,24 @@ public abstract class Collider : Component
     /// <summary>The object (or a size) changed: the world re-reads the volume before its next query or step.</summary>
     internal void MarkMoved() => World?.MarkMoved(this);
 
-    internal void RefreshShape() => _shape = ComputeShape();
-
     /// <summary>Reads the transform once and works out the volume in world axes.</summary>
     internal WorldShape ComputeShape()
     {
-        var transform = Transform;
-        var position = transform.Position;
-        var rotation = transform.Rotation;
-        var scale = Vector3.Abs(transform.LossyScale);
-        var center = position + Vector3.Transform(_center * transform.LossyScale, rotation);
-        return BuildShape(center, rotation, scale);
+        var shape = default(WorldShape);
+        ComputeShape(ref shape);
+        return shape;
     }
 
-    private protected abstract WorldShape BuildShape(Vector3 center, Quaternion rotation, Vector3 scale);
+    internal void ComputeShape(ref WorldShape into)
+    {
+        var transform = Transform;
+        var rotation = transform.Rotation;
+        var scale = transform.LossyScale;
+        var center = transform.Position + Vector3.Transform(_center * scale, rotation);
+        BuildShape(center, rotation, Vector3.Abs(scale), ref into);
+    }
+
+    private protected abstract void BuildShape(Vector3 center, Quaternion rotation, Vector3 scale, ref WorldShape into);
 
     /// <summary>Size setters of the shapes call this, so that a resized volume is re-read.</summary>
     private protected void SizeChanged() => MarkMoved();

@@ -9,9 +9,8 @@ internal sealed class ContactTracker
 {
     private readonly Scene _scene;
     private readonly PhysicsWorld _world;
-    private readonly List<Collider> _members;
+    private readonly ColliderTable _table;
     private readonly SpatialGrid _grid;
-    private readonly List<Collider> _candidates = new();
     private long[] _currentKeys = new long[64];
     private Contact[] _current = new Contact[64];
     private int _currentCount;
@@ -21,11 +20,11 @@ internal sealed class ContactTracker
     private ContactEvent[] _events = new ContactEvent[64];
     private int _eventCount;
 
-    public ContactTracker(Scene scene, PhysicsWorld world, List<Collider> members, SpatialGrid grid)
+    public ContactTracker(Scene scene, PhysicsWorld world, ColliderTable table, SpatialGrid grid)
     {
         _scene = scene;
         _world = world;
-        _members = members;
+        _table = table;
         _grid = grid;
     }
 
@@ -67,43 +66,50 @@ internal sealed class ContactTracker
     private void FindContacts()
     {
         _nextCount = 0;
-        for (var i = 0; i < _members.Count; i++)
+        var entries = _table.Entries;
+        var shapes = _table.Shapes;
+        foreach (var pair in _grid.TriggerPairs())
         {
-            var trigger = _members[i];
-            if (!trigger.IsTrigger)
+            var a = (int)(pair >> 32);
+            var b = (int)pair;
+            if (!Geometry.Overlaps(shapes[a], shapes[b]))
             {
                 continue;
             }
 
-            ref var shape = ref trigger.Shape;
-            _grid.Gather(shape.Min, shape.Max, _candidates);
-            for (var k = 0; k < _candidates.Count; k++)
+            var sequenceA = entries[a].Sequence;
+            var sequenceB = entries[b].Sequence;
+            if (sequenceA < sequenceB)
             {
-                var other = _candidates[k];
-                // two triggers are paired once, from the older one
-                if (other == trigger || other.GameObject == trigger.GameObject
-                    || (other.IsTrigger && other.Sequence < trigger.Sequence)
-                    || !Geometry.Overlaps(shape, other.Shape))
-                {
-                    continue;
-                }
-
-                if (trigger.Sequence < other.Sequence)
-                {
-                    AddNext(trigger, other);
-                }
-                else
-                {
-                    AddNext(other, trigger);
-                }
+                AddNext(a, sequenceA, b, sequenceB);
+            }
+            else
+            {
+                AddNext(b, sequenceB, a, sequenceA);
             }
         }
 
-        _candidates.Clear();
         Array.Sort(_nextKeys, _next, 0, _nextCount);
+
+        // a pair listed twice in one bucket (two of its columns hashed alike) is found twice
+        var kept = 0;
+        for (var i = 0; i < _nextCount; i++)
+        {
+            if (kept > 0 && _nextKeys[kept - 1] == _nextKeys[i])
+            {
+                continue;
+            }
+
+            _nextKeys[kept] = _nextKeys[i];
+            _next[kept] = _next[i];
+            kept++;
+        }
+
+        Array.Clear(_next, kept, _nextCount - kept);
+        _nextCount = kept;
     }
 
-    private void AddNext(Collider older, Collider newer)
+    private void AddNext(int olderSlot, int olderSequence, int newerSlot, int newerSequence)
     {
         if (_nextCount == _next.Length)
         {
@@ -111,8 +117,9 @@ internal sealed class ContactTracker
             Array.Resize(ref _nextKeys, _nextKeys.Length * 2);
         }
 
-        _nextKeys[_nextCount] = ((long)older.Sequence << 32) | (uint)newer.Sequence;
-        _next[_nextCount] = new Contact { A = older, B = newer };
+        var colliders = _table.Colliders;
+        _nextKeys[_nextCount] = ((long)olderSequence << 32) | (uint)newerSequence;
+        _next[_nextCount] = new Contact { A = colliders[olderSlot]!, B = colliders[newerSlot]! };
         _nextCount++;
     }
 

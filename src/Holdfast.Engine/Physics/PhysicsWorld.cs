@@ -15,21 +15,20 @@ public sealed class PhysicsWorld
     // sorting a handful of results by insertion beats the general sort
     private const int InsertionSortLimit = 16;
 
-    private readonly List<Collider> _members = new();
     private readonly List<Collider> _moved = new();
-    private readonly List<Collider> _candidates = new();
     private readonly List<Collider> _queryResults = new();
     private readonly SpatialGrid _grid;
     private readonly ContactTracker _contacts;
+    private long[] _order = new long[64];
     private int _lastSequence;
 
     internal PhysicsWorld(Scene scene)
     {
-        _grid = new SpatialGrid(_members, DefaultCellSize);
-        _contacts = new ContactTracker(scene, this, _members, _grid);
+        _grid = new SpatialGrid(Table, DefaultCellSize);
+        _contacts = new ContactTracker(scene, this, Table, _grid);
     }
 
-    public int ColliderCount => _members.Count;
+    public int ColliderCount => Table.Count;
 
     /// <summary>Touching pairs with a trigger in them, as of the last fixed step.</summary>
     public int ContactCount => _contacts.ContactCount;
@@ -49,6 +48,8 @@ public sealed class PhysicsWorld
             _grid.Rebuild(value);
         }
     }
+
+    internal ColliderTable Table { get; } = new();
 
     /// <summary>The colliders (triggers too) that overlap the sphere, in join order.</summary>
     public Collider[] OverlapSphere(Vector3 center, float radius)
@@ -71,17 +72,19 @@ public sealed class PhysicsWorld
 
         SyncMoved();
         var reach = new Vector3(radius);
-        _grid.Gather(center - reach, center + reach, _candidates);
-        foreach (var collider in _candidates)
+        var candidates = _grid.Gather(center - reach, center + reach, radius);
+        var shapes = Table.Shapes;
+        var entries = Table.Entries;
+        var count = 0;
+        foreach (var slot in candidates)
         {
-            if (Geometry.SphereOverlaps(center, radius, collider.Shape))
+            if (Geometry.SphereOverlaps(center, radius, shapes[slot]))
             {
-                results.Add(collider);
+                AddOrdered(ref count, entries[slot].Sequence, slot);
             }
         }
 
-        _candidates.Clear();
-        SortByJoinOrder(results);
+        FillInJoinOrder(count, results);
         return results.Count;
     }
 
@@ -92,15 +95,17 @@ public sealed class PhysicsWorld
             return;
         }
 
+        var sequence = ++_lastSequence;
+        var slot = Table.Add(collider, sequence);
         collider.World = this;
-        collider.Sequence = ++_lastSequence;
-        collider.Index = _members.Count;
+        collider.Sequence = sequence;
+        collider.Slot = slot;
         collider.ContactCount = 0;
-        _members.Add(collider);
-        (collider.Transform.Colliders ??= new List<Collider>(1)).Add(collider);
-        collider.RefreshShape();
         collider.InMovedList = false;
-        _grid.Insert(collider);
+        (collider.Transform.Colliders ??= new List<Collider>(1)).Add(collider);
+        collider.ComputeShape(ref Table.Shapes[slot]);
+        Table.ShapeWritten(slot);
+        _grid.Insert(slot);
     }
 
     internal void Remove(Collider collider)
@@ -110,11 +115,8 @@ public sealed class PhysicsWorld
             return;
         }
 
-        _grid.Remove(collider);
-        var last = _members[^1];
-        _members[collider.Index] = last;
-        last.Index = collider.Index;
-        _members.RemoveAt(_members.Count - 1);
+        _grid.Remove(collider.Slot);
+        Table.Remove(collider.Slot);
         collider.Transform.Colliders?.Remove(collider);
         collider.World = null;
         _contacts.Left(collider);
@@ -129,6 +131,8 @@ public sealed class PhysicsWorld
         }
     }
 
+    internal void TriggerChanged(Collider collider) => Table.Entries[collider.Slot].IsTrigger = collider.IsTrigger;
+
     /// <summary>Runs after every fixed step's FixedUpdate: raises trigger enter, stay and exit.</summary>
     internal void Step()
     {
@@ -139,20 +143,20 @@ public sealed class PhysicsWorld
     /// <summary>The solid colliders, other than those of <paramref name="self"/>'s object, whose bounds meet min..max, in join order.</summary>
     internal void GatherSolids(Vector3 min, Vector3 max, Collider self, List<Collider> into)
     {
+        into.Clear();
         SyncMoved();
-        _grid.Gather(min, max, into);
-        var kept = 0;
-        for (var i = 0; i < into.Count; i++)
+        var entries = Table.Entries;
+        var owners = Table.Owners;
+        var count = 0;
+        foreach (var slot in _grid.Gather(min, max))
         {
-            var collider = into[i];
-            if (!collider.IsTrigger && collider.GameObject != self.GameObject)
+            if (!entries[slot].IsTrigger && owners[slot] != self.GameObject)
             {
-                into[kept++] = collider;
+                AddOrdered(ref count, entries[slot].Sequence, slot);
             }
         }
 
-        into.RemoveRange(kept, into.Count - kept);
-        SortByJoinOrder(into);
+        FillInJoinOrder(count, into);
     }
 
     /// <summary>Re-reads the volumes of the colliders whose objects moved since the last query or step.</summary>
@@ -169,40 +173,53 @@ public sealed class PhysicsWorld
             collider.InMovedList = false;
             if (collider.World == this)
             {
-                collider.RefreshShape();
-                _grid.Moved(collider);
+                collider.ComputeShape(ref Table.Shapes[collider.Slot]);
+                Table.ShapeWritten(collider.Slot);
+                _grid.Moved(collider.Slot);
             }
         }
 
         _moved.Clear();
     }
 
-    private static void SortByJoinOrder(List<Collider> colliders)
+    /// <summary>Collects a found slot under its join number, so that the results can be put in join order.</summary>
+    private void AddOrdered(ref int count, int sequence, int slot)
     {
-        if (colliders.Count > InsertionSortLimit)
+        if (count == _order.Length)
         {
-            colliders.Sort(JoinOrder.Instance);
-            return;
+            Array.Resize(ref _order, _order.Length * 2);
         }
 
-        for (var i = 1; i < colliders.Count; i++)
-        {
-            var item = colliders[i];
-            var j = i - 1;
-            while (j >= 0 && colliders[j].Sequence > item.Sequence)
-            {
-                colliders[j + 1] = colliders[j];
-                j--;
-            }
-
-            colliders[j + 1] = item;
-        }
+        _order[count++] = ((long)sequence << 32) | (uint)slot;
     }
 
-    private sealed class JoinOrder : IComparer<Collider>
+    private void FillInJoinOrder(int count, List<Collider> into)
     {
-        public static readonly JoinOrder Instance = new();
+        var order = _order;
+        if (count > InsertionSortLimit)
+        {
+            Array.Sort(order, 0, count);
+        }
+        else
+        {
+            for (var i = 1; i < count; i++)
+            {
+                var item = order[i];
+                var j = i - 1;
+                while (j >= 0 && order[j] > item)
+                {
+                    order[j + 1] = order[j];
+                    j--;
+                }
 
-        public int Compare(Collider? x, Collider? y) => x!.Sequence.CompareTo(y!.Sequence);
+                order[j + 1] = item;
+            }
+        }
+
+        var colliders = Table.Colliders;
+        for (var i = 0; i < count; i++)
+        {
+            into.Add(colliders[(int)(order[i] & 0xFFFFFFFF)]!);
+        }
     }
 }

@@ -4,187 +4,355 @@ namespace Holdfast.Engine.Physics;
 
 /// <summary>
 /// A uniform grid of square columns over x and z (the game plays on flat ground), hashed into a table of
-/// buckets. Each collider is listed in every column its bounding box covers; a collider only changes buckets
-/// when the range of columns it covers changes.
+/// buckets of slot numbers. Each collider is listed in every column its bounding box (grown by the touch
+/// distance) covers and changes buckets only when that range of columns changes. Columns that share a bucket
+/// cost extra checks, never wrong answers.
 /// </summary>
 internal sealed class SpatialGrid
 {
-    // a volume that covers more columns than this is kept aside and checked by every query
+    // a volume that covers more columns than this is kept aside and checked against everything
     private const int MaxCellsPerCollider = 256;
     private const int MinBuckets = 1024;
+    // slot numbers a bucket keeps in the shared array; more go to the bucket's own overflow array
+    private const int Inline = 4;
     // keeps cell numbers far from overflow even for absurd coordinates
     private const float CellLimit = 1 << 28;
 
-    private readonly List<Collider> _members;
-    private readonly List<Collider> _oversized = new();
-    private List<Collider>?[] _buckets = new List<Collider>?[MinBuckets];
+    private readonly ColliderTable _table;
+    private int[] _counts = new int[MinBuckets];
+    private int[] _inline = new int[MinBuckets * Inline];
+    private int[]?[] _overflow = new int[]?[MinBuckets];
+    private int[] _oversized = new int[8];
+    private int _oversizedCount;
     private int _entries;
     private float _inverseCellSize;
     private int _stamp;
+    private int[] _found = new int[64];
+    private int _foundCount;
+    private long[] _pairs = new long[256];
+    private int _pairCount;
     private bool _rebuilding;
 
-    public SpatialGrid(List<Collider> members, float cellSize)
+    public SpatialGrid(ColliderTable table, float cellSize)
     {
-        _members = members;
+        _table = table;
         CellSize = cellSize;
         _inverseCellSize = 1f / cellSize;
     }
 
     public float CellSize { get; private set; }
 
-    public void Insert(Collider collider)
+    public void Insert(int slot)
     {
-        ref var shape = ref collider.Shape;
-        if (!CellRange(shape.Min, shape.Max, out var minX, out var minZ, out var maxX, out var maxZ, out var cells)
-            || cells > MaxCellsPerCollider)
+        ref var entry = ref _table.Entries[slot];
+        ref var cells = ref _table.Cells[slot];
+        var grow = new Vector3(Geometry.Touch);
+        if (!CellRange(entry.Min - grow, entry.Max + grow, out cells.MinX, out cells.MinZ, out cells.MaxX, out cells.MaxZ, out var count)
+            || count > MaxCellsPerCollider)
         {
-            collider.Oversized = true;
-            _oversized.Add(collider);
+            cells.Oversized = true;
+            Push(ref _oversized, ref _oversizedCount, slot);
             return;
         }
 
-        collider.Oversized = false;
-        collider.CellMinX = minX;
-        collider.CellMinZ = minZ;
-        collider.CellMaxX = maxX;
-        collider.CellMaxZ = maxZ;
-        AddToCells(collider);
-        if (_entries > _buckets.Length && !_rebuilding)
+        cells.Oversized = false;
+        for (var x = cells.MinX; x <= cells.MaxX; x++)
         {
-            Rebuild(CellSize, _buckets.Length * 2);
+            for (var z = cells.MinZ; z <= cells.MaxZ; z++)
+            {
+                AddToBucket((int)BucketOf(x, z), slot);
+            }
+        }
+
+        if (_entries > _counts.Length && !_rebuilding)
+        {
+            Rebuild(CellSize, _counts.Length * 2);
         }
     }
 
-    public void Remove(Collider collider)
+    public void Remove(int slot)
     {
-        if (collider.Oversized)
+        ref var cells = ref _table.Cells[slot];
+        if (cells.Oversized)
         {
-            _oversized.Remove(collider);
+            var at = Array.LastIndexOf(_oversized, slot, _oversizedCount - 1, _oversizedCount);
+            _oversized[at] = _oversized[--_oversizedCount];
             return;
         }
 
-        for (var x = collider.CellMinX; x <= collider.CellMaxX; x++)
+        for (var x = cells.MinX; x <= cells.MaxX; x++)
         {
-            for (var z = collider.CellMinZ; z <= collider.CellMaxZ; z++)
+            for (var z = cells.MinZ; z <= cells.MaxZ; z++)
             {
-                var bucket = _buckets[Bucket(x, z)]!;
-                var at = bucket.LastIndexOf(collider);
-                var last = bucket.Count - 1;
-                bucket[at] = bucket[last];
-                bucket.RemoveAt(last);
-                _entries--;
+                RemoveFromBucket((int)BucketOf(x, z), slot);
             }
         }
     }
 
-    /// <summary>The collider's shape was refreshed: move it to other buckets only if it now covers other columns.</summary>
-    public void Moved(Collider collider)
+    /// <summary>The slot's bounds changed: move it to other buckets only if it now covers other columns.</summary>
+    public void Moved(int slot)
     {
-        ref var shape = ref collider.Shape;
-        if (!collider.Oversized
-            && CellRange(shape.Min, shape.Max, out var minX, out var minZ, out var maxX, out var maxZ, out _)
-            && minX == collider.CellMinX && minZ == collider.CellMinZ
-            && maxX == collider.CellMaxX && maxZ == collider.CellMaxZ)
+        ref var entry = ref _table.Entries[slot];
+        ref var cells = ref _table.Cells[slot];
+        var grow = new Vector3(Geometry.Touch);
+        if (!cells.Oversized
+            && CellRange(entry.Min - grow, entry.Max + grow, out var minX, out var minZ, out var maxX, out var maxZ, out var count)
+            && minX == cells.MinX && minZ == cells.MinZ && maxX == cells.MaxX && maxZ == cells.MaxZ
+            && count <= MaxCellsPerCollider)
         {
             return;
         }
 
-        Remove(collider);
-        Insert(collider);
+        Remove(slot);
+        Insert(slot);
     }
 
-    public void Rebuild(float cellSize) => Rebuild(cellSize, _buckets.Length);
+    public void Rebuild(float cellSize) => Rebuild(cellSize, _counts.Length);
 
-    /// <summary>Fills <paramref name="into"/> with every collider whose bounding box meets min..max, each once, in no particular order.</summary>
-    public void Gather(Vector3 min, Vector3 max, List<Collider> into)
+    /// <summary>
+    /// The slots whose bounds meet min..max, each once, in no particular order. With <paramref name="radius"/>
+    /// set, columns farther than that from the centre of min..max are skipped. The span is only good until the next call.
+    /// </summary>
+    public ReadOnlySpan<int> Gather(Vector3 min, Vector3 max, float radius = float.PositiveInfinity)
     {
-        into.Clear();
+        _foundCount = 0;
         var stamp = NextStamp();
-        foreach (var collider in _oversized)
+        var entries = _table.Entries;
+        var stamps = _table.Stamps;
+        for (var i = 0; i < _oversizedCount; i++)
         {
-            collider.QueryStamp = stamp;
-            if (collider.Shape.BoundsOverlap(min, max, Geometry.Touch))
+            var slot = _oversized[i];
+            stamps[slot] = stamp;
+            if (entries[slot].BoundsOverlap(min, max))
             {
-                into.Add(collider);
+                Push(ref _found, ref _foundCount, slot);
             }
         }
 
-        if (!CellRange(min, max, out var minX, out var minZ, out var maxX, out var maxZ, out var cells) || cells > _members.Count)
+        if (!CellRange(min, max, out var minX, out var minZ, out var maxX, out var maxZ, out var count) || count > _table.Count)
         {
-            // a query this wide costs less as a walk over every collider
-            foreach (var collider in _members)
+            // a query this wide costs less as a walk over every slot
+            for (var slot = 0; slot < _table.End; slot++)
             {
-                if (collider.QueryStamp != stamp && collider.Shape.BoundsOverlap(min, max, Geometry.Touch))
+                ref var entry = ref entries[slot];
+                if (entry.Sequence != 0 && stamps[slot] != stamp && entry.BoundsOverlap(min, max))
                 {
-                    collider.QueryStamp = stamp;
-                    into.Add(collider);
+                    Push(ref _found, ref _foundCount, slot);
                 }
             }
 
-            return;
+            return new ReadOnlySpan<int>(_found, 0, _foundCount);
         }
 
-        var buckets = _buckets;
+        var centerX = (min.X + max.X) * 0.5f;
+        var centerZ = (min.Z + max.Z) * 0.5f;
+        var reach = radius + Geometry.Touch;
+        var reachSquared = reach * reach;
+        var cellSize = CellSize;
+        var counts = _counts;
+        var pool = _inline;
+        var mask = (uint)(counts.Length - 1);
         for (var x = minX; x <= maxX; x++)
         {
+            var dx = MathF.Max(0f, MathF.Max((x * cellSize) - centerX, centerX - ((x + 1) * cellSize)));
             for (var z = minZ; z <= maxZ; z++)
             {
-                var bucket = buckets[Bucket(x, z)];
-                if (bucket == null)
+                var bucket = (int)(Hash(x, z) & mask);
+                var n = counts[bucket];
+                if (n == 0)
                 {
                     continue;
                 }
 
-                for (var i = 0; i < bucket.Count; i++)
+                var dz = MathF.Max(0f, MathF.Max((z * cellSize) - centerZ, centerZ - ((z + 1) * cellSize)));
+                if ((dx * dx) + (dz * dz) > reachSquared)
                 {
-                    var collider = bucket[i];
-                    if (collider.QueryStamp == stamp)
+                    continue;
+                }
+
+                var first = bucket * Inline;
+                for (var i = 0; i < n; i++)
+                {
+                    var slot = i < Inline ? pool[first + i] : _overflow[bucket]![i - Inline];
+                    if (stamps[slot] == stamp)
                     {
                         continue;
                     }
 
-                    collider.QueryStamp = stamp;
-                    if (collider.Shape.BoundsOverlap(min, max, Geometry.Touch))
+                    stamps[slot] = stamp;
+                    if (entries[slot].BoundsOverlap(min, max))
                     {
-                        into.Add(collider);
+                        Push(ref _found, ref _foundCount, slot);
                     }
                 }
             }
         }
+
+        return new ReadOnlySpan<int>(_found, 0, _foundCount);
+    }
+
+    /// <summary>
+    /// Every pair of slots, with a trigger in it and on two objects, whose bounds meet: each once, packed as
+    /// (first slot, second slot). A pair is taken from the bucket of the first column the two share.
+    /// The span is only good until the next call.
+    /// </summary>
+    public ReadOnlySpan<long> TriggerPairs()
+    {
+        _pairCount = 0;
+        var entries = _table.Entries;
+        var cells = _table.Cells;
+        var owners = _table.Owners;
+        var counts = _counts;
+        var pool = _inline;
+        for (var bucket = 0; bucket < counts.Length; bucket++)
+        {
+            var n = counts[bucket];
+            if (n < 2)
+            {
+                continue;
+            }
+
+            var first = bucket * Inline;
+            var extra = _overflow[bucket];
+            for (var i = 0; i < n; i++)
+            {
+                var a = i < Inline ? pool[first + i] : extra![i - Inline];
+                ref var entryA = ref entries[a];
+                ref var cellsA = ref cells[a];
+                for (var j = i + 1; j < n; j++)
+                {
+                    var b = j < Inline ? pool[first + j] : extra![j - Inline];
+                    ref var entryB = ref entries[b];
+                    if ((!entryA.IsTrigger && !entryB.IsTrigger) || a == b || !entryA.BoundsOverlap(entryB.Min, entryB.Max))
+                    {
+                        continue;
+                    }
+
+                    ref var cellsB = ref cells[b];
+                    var sharedX = Math.Max(cellsA.MinX, cellsB.MinX);
+                    var sharedZ = Math.Max(cellsA.MinZ, cellsB.MinZ);
+                    if (sharedX > Math.Min(cellsA.MaxX, cellsB.MaxX) || sharedZ > Math.Min(cellsA.MaxZ, cellsB.MaxZ)
+                        || BucketOf(sharedX, sharedZ) != bucket || owners[a] == owners[b])
+                    {
+                        continue;
+                    }
+
+                    AddPair(a, b);
+                }
+            }
+        }
+
+        // a volume too big for the grid is paired with everything by a walk
+        for (var i = 0; i < _oversizedCount; i++)
+        {
+            var a = _oversized[i];
+            ref var entryA = ref entries[a];
+            for (var b = 0; b < _table.End; b++)
+            {
+                ref var entryB = ref entries[b];
+                if (entryB.Sequence == 0 || b == a || (cells[b].Oversized && b < a)
+                    || (!entryA.IsTrigger && !entryB.IsTrigger) || owners[a] == owners[b]
+                    || !entryA.BoundsOverlap(entryB.Min, entryB.Max))
+                {
+                    continue;
+                }
+
+                AddPair(a, b);
+            }
+        }
+
+        return new ReadOnlySpan<long>(_pairs, 0, _pairCount);
+    }
+
+    private void AddPair(int a, int b)
+    {
+        if (_pairCount == _pairs.Length)
+        {
+            Array.Resize(ref _pairs, _pairs.Length * 2);
+        }
+
+        _pairs[_pairCount++] = ((long)a << 32) | (uint)b;
+    }
+
+    private void AddToBucket(int bucket, int slot)
+    {
+        var n = _counts[bucket];
+        if (n < Inline)
+        {
+            _inline[(bucket * Inline) + n] = slot;
+        }
+        else
+        {
+            ref var extra = ref _overflow[bucket];
+            extra ??= new int[Inline];
+            if (n - Inline == extra.Length)
+            {
+                Array.Resize(ref extra, extra.Length * 2);
+            }
+
+            extra[n - Inline] = slot;
+        }
+
+        _counts[bucket] = n + 1;
+        _entries++;
+    }
+
+    private void RemoveFromBucket(int bucket, int slot)
+    {
+        var n = _counts[bucket];
+        var first = bucket * Inline;
+        var extra = _overflow[bucket];
+        var at = n - 1;
+        while (at >= 0 && (at < Inline ? _inline[first + at] : extra![at - Inline]) != slot)
+        {
+            at--;
+        }
+
+        var last = n - 1;
+        var moved = last < Inline ? _inline[first + last] : extra![last - Inline];
+        if (at < Inline)
+        {
+            _inline[first + at] = moved;
+        }
+        else
+        {
+            extra![at - Inline] = moved;
+        }
+
+        _counts[bucket] = last;
+        _entries--;
     }
 
     private void Rebuild(float cellSize, int bucketCount)
     {
         CellSize = cellSize;
         _inverseCellSize = 1f / cellSize;
-        _buckets = new List<Collider>?[bucketCount];
-        _entries = 0;
-        _oversized.Clear();
+        var entries = _table.Entries;
         _rebuilding = true;
         try
         {
-            foreach (var collider in _members)
+            do
             {
-                Insert(collider);
+                _counts = new int[bucketCount];
+                _inline = new int[bucketCount * Inline];
+                _overflow = new int[]?[bucketCount];
+                _entries = 0;
+                _oversizedCount = 0;
+                for (var slot = 0; slot < _table.End; slot++)
+                {
+                    if (entries[slot].Sequence != 0)
+                    {
+                        Insert(slot);
+                    }
+                }
+
+                bucketCount *= 2;
             }
+            while (_entries > _counts.Length);
         }
         finally
         {
             _rebuilding = false;
-        }
-    }
-
-    private void AddToCells(Collider collider)
-    {
-        for (var x = collider.CellMinX; x <= collider.CellMaxX; x++)
-        {
-            for (var z = collider.CellMinZ; z <= collider.CellMaxZ; z++)
-            {
-                var index = Bucket(x, z);
-                var bucket = _buckets[index] ??= new List<Collider>(4);
-                bucket.Add(collider);
-                _entries++;
-            }
         }
     }
 
@@ -211,20 +379,28 @@ internal sealed class SpatialGrid
         return true;
     }
 
-    private int Bucket(int x, int z) => (int)(((uint)(x * 73856093) ^ (uint)(z * 19349663)) & (uint)(_buckets.Length - 1));
+    private uint BucketOf(int x, int z) => Hash(x, z) & (uint)(_counts.Length - 1);
+
+    private static uint Hash(int x, int z) => (uint)(x * 73856093) ^ (uint)(z * 19349663);
 
     private int NextStamp()
     {
         if (_stamp == int.MaxValue)
         {
-            foreach (var collider in _members)
-            {
-                collider.QueryStamp = 0;
-            }
-
+            Array.Clear(_table.Stamps);
             _stamp = 0;
         }
 
         return ++_stamp;
+    }
+
+    private static void Push(ref int[] items, ref int count, int slot)
+    {
+        if (count == items.Length)
+        {
+            Array.Resize(ref items, items.Length * 2);
+        }
+
+        items[count++] = slot;
     }
 }

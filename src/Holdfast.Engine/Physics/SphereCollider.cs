@@ -17,9 +17,6 @@ public sealed class SphereCollider : Collider
         }
     }
 
-    private protected override WorldShape BuildShape(Vector3 center, Quaternion rotation, Vector3 scale)
-    {
-        var radius = _radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
-        return WorldShape.Swept(center, center, radius);
-    }
+    private protected override void BuildShape(Vector3 center, Quaternion rotation, Vector3 scale, ref WorldShape into) =>
+        into.SetSwept(center, center, MathF.Abs(_radius) * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)));
 }

@@ -5,6 +5,10 @@ namespace Holdfast.Engine.Physics;
 /// <summary>A collider's volume in world axes, worked out once per move so that tests never touch transforms.</summary>
 internal struct WorldShape
 {
+    public Vector3 Min;
+
+    public Vector3 Max;
+
     public ColliderShape Kind;
 
     /// <summary>Swept: the segment's ends (equal for a sphere). Box: A is the centre.</summary>
@@ -23,42 +27,33 @@ internal struct WorldShape
 
     public Vector3 HalfSize;
 
-    public Vector3 Min;
-
-    public Vector3 Max;
-
-    public static WorldShape Swept(Vector3 a, Vector3 b, float radius)
+    public void SetSwept(Vector3 a, Vector3 b, float radius)
     {
         var r = new Vector3(radius);
-        return new WorldShape
-        {
-            Kind = ColliderShape.Swept,
-            A = a,
-            B = b,
-            Radius = radius,
-            Min = Vector3.Min(a, b) - r,
-            Max = Vector3.Max(a, b) + r,
-        };
+        Kind = ColliderShape.Swept;
+        A = a;
+        B = b;
+        Radius = radius;
+        Min = Vector3.Min(a, b) - r;
+        Max = Vector3.Max(a, b) + r;
     }
 
-    public static WorldShape Box(Vector3 center, Quaternion rotation, Vector3 halfSize)
+    public void SetBox(Vector3 center, Quaternion rotation, Vector3 halfSize)
     {
         var x = Vector3.Transform(Vector3.UnitX, rotation);
         var y = Vector3.Transform(Vector3.UnitY, rotation);
         var z = Vector3.Transform(Vector3.UnitZ, rotation);
         var reach = (Vector3.Abs(x) * halfSize.X) + (Vector3.Abs(y) * halfSize.Y) + (Vector3.Abs(z) * halfSize.Z);
-        return new WorldShape
-        {
-            Kind = ColliderShape.Box,
-            A = center,
-            B = center,
-            AxisX = x,
-            AxisY = y,
-            AxisZ = z,
-            HalfSize = halfSize,
-            Min = center - reach,
-            Max = center + reach,
-        };
+        Kind = ColliderShape.Box;
+        A = center;
+        B = center;
+        Radius = 0f;
+        AxisX = x;
+        AxisY = y;
+        AxisZ = z;
+        HalfSize = halfSize;
+        Min = center - reach;
+        Max = center + reach;
     }
 
     public readonly bool BoundsOverlap(Vector3 min, Vector3 max, float slack) =>
