@@ -67,7 +67,9 @@ public sealed class CharacterMover : Collider
         _offsetB = capsule.B - start;
         _worldRadius = capsule.Radius;
 
-        var margin = new Vector3(_worldRadius + Skin);
+        // pushes out of solids never carry the capsule farther than the move's own length and a radius
+        var length = displacement.Length();
+        var margin = new Vector3(_worldRadius + length + Skin);
         var min = Vector3.Min(capsule.Min, capsule.Min + displacement) - margin;
         var max = Vector3.Max(capsule.Max, capsule.Max + displacement) + margin;
         Scene.Physics.GatherSolids(min, max, this, _nearby);
@@ -78,7 +80,6 @@ public sealed class CharacterMover : Collider
 
         // the pushes are kept apart from the straight path, so that a move in the open lands exactly
         var pushed = position - start;
-        var length = displacement.Length();
         if (length > 0f)
         {
             var stepLength = MathF.Max(_worldRadius * 0.5f, 0.01f);

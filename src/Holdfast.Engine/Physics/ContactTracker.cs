@@ -14,6 +14,7 @@ internal sealed class ContactTracker
     private long[] _currentKeys = new long[64];
     private Contact[] _current = new Contact[64];
     private int _currentCount;
+    private int _liveCount;
     private long[] _nextKeys = new long[64];
     private Contact[] _next = new Contact[64];
     private int _nextCount;
@@ -28,7 +29,7 @@ internal sealed class ContactTracker
         _grid = grid;
     }
 
-    public int ContactCount => _currentCount;
+    public int ContactCount => _liveCount;
 
     public void Step()
     {
@@ -52,6 +53,7 @@ internal sealed class ContactTracker
             }
 
             contact.Ended = true;
+            _liveCount--;
             contact.A.ContactCount--;
             contact.B.ContactCount--;
             var isA = contact.A == collider;
@@ -178,6 +180,7 @@ internal sealed class ContactTracker
         (_current, _next) = (_next, _current);
         (_currentKeys, _nextKeys) = (_nextKeys, _currentKeys);
         _currentCount = _nextCount;
+        _liveCount = _nextCount;
         _nextCount = 0;
     }
 

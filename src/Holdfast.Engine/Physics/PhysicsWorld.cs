@@ -3,10 +3,21 @@ using System.Numerics;
 namespace Holdfast.Engine.Physics;
 
 /// <summary>
-/// The colliders of a scene: trigger contacts at every fixed step, and overlap queries.
-/// Queries answer in join order: the order in which the colliders joined the world (were enabled on an
-/// active object). A collider that leaves and joins again counts as joining anew, after all the others.
-/// Volumes that only touch overlap. Queries always see where objects stand now, also between steps.
+/// The colliders of a scene: trigger contacts at every fixed step, and overlap queries. Volumes that only
+/// touch overlap.
+/// <para>
+/// Join order is the order in which colliders joined the world (were enabled on an active object); one that
+/// leaves and joins again counts as joining anew, after all the others. Queries answer in join order and see
+/// where objects stand now, also between steps.
+/// </para>
+/// <para>
+/// Contacts: a touching pair with a trigger in it is heard at the fixed step it begins (enter), at every later
+/// fixed step (stay) and at the step it ends (exit), by every active, enabled component of both objects, each
+/// call contained. Solid pairs and colliders of one object report nothing. A step's events go out pair by pair
+/// in the pairs' join order (the older collider's join, then the newer one's), the older side first. A collider
+/// that leaves the world (disabled, its object deactivated or destroyed) ends its contacts at once: the other
+/// side hears exit if it is still in the world, the leaving side hears nothing.
+/// </para>
 /// </summary>
 public sealed class PhysicsWorld
 {

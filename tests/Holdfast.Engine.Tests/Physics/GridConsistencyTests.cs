@@ -28,6 +28,16 @@ public class GridConsistencyTests
             joined.Add(collider);
         }
 
+        // volumes too big for the grid's columns (at most cell sizes) are paired by a walk instead
+        var field = scene.Box("Field", new Vector3(-10f, 0f, 5f), new Vector3(120f, 1f, 120f), yaw: 10f, trigger: true);
+        var hill = scene.Sphere("Hill", new Vector3(215f, 0f, 0f), 200f);
+        foreach (var huge in new Collider[] { field, hill })
+        {
+            huge.Record();
+            all.Add(huge);
+            joined.Add(huge);
+        }
+
         for (var step = 0; step < 40; step++)
         {
             foreach (var collider in all)

@@ -112,6 +112,13 @@ public class TriggerContactTests
                 break;
         }
 
+        if (way != "object destroyed")
+        {
+            // at once, not at the next step
+            Assert.Equal(1, zoneHears.Exits);
+            Assert.Equal(0, scene.Physics.ContactCount);
+        }
+
         scene.Tick(Step);
         scene.Run(0.1f, Step);
 
