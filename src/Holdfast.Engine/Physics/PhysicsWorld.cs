@@ -1,25 +1,236 @@
+using System.Numerics;
+
 namespace Holdfast.Engine.Physics;
 
-/// <summary>The colliders of a scene: contact events every fixed step and overlap queries.</summary>
+/// <summary>
+/// The colliders of a scene: trigger contacts at every fixed step, and overlap queries. Volumes that only
+/// touch overlap.
+/// <para>
+/// Join order is the order in which colliders joined the world (were enabled on an active object); one that
+/// leaves and joins again counts as joining anew, after all the others. Queries answer in join order and see
+/// where objects stand now, also between steps.
+/// </para>
+/// <para>
+/// Contacts: a touching pair with a trigger in it is heard at the fixed step it begins (enter), at every later
+/// fixed step (stay) and at the step it ends (exit), by every active, enabled component of both objects, each
+/// call contained. Solid pairs and colliders of one object report nothing. A step's events go out pair by pair
+/// in the pairs' join order (the older collider's join, then the newer one's), the older side first. A collider
+/// that leaves the world (disabled, its object deactivated or destroyed) ends its contacts at once: the other
+/// side hears exit if it is still in the world, the leaving side hears nothing.
+/// </para>
+/// </summary>
 public sealed class PhysicsWorld
 {
-    private readonly Scene _scene;
-    private readonly List<Collider> _colliders = new();
+    public const float DefaultCellSize = 4f;
+
+    // sorting a handful of results by insertion beats the general sort
+    private const int InsertionSortLimit = 16;
+
+    private readonly List<Collider> _moved = new();
+    private readonly List<Collider> _queryResults = new();
+    private readonly SpatialGrid _grid;
+    private readonly ContactTracker _contacts;
+    private long[] _order = new long[64];
+    private int _lastSequence;
 
     internal PhysicsWorld(Scene scene)
     {
-        _scene = scene;
+        _grid = new SpatialGrid(Table, DefaultCellSize);
+        _contacts = new ContactTracker(scene, this, Table, _grid);
     }
 
-    public int ColliderCount => _colliders.Count;
+    public int ColliderCount => Table.Count;
 
-    internal void Add(Collider collider) => _colliders.Add(collider);
+    /// <summary>Touching pairs with a trigger in them, as of the last fixed step.</summary>
+    public int ContactCount => _contacts.ContactCount;
 
-    internal void Remove(Collider collider) => _colliders.Remove(collider);
+    /// <summary>Edge of the grid's square cells in metres; about the size of a busy neighbourhood, not of one object.</summary>
+    public float CellSize
+    {
+        get => _grid.CellSize;
+        set
+        {
+            if (!(value > 0f) || float.IsInfinity(value))
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "The cell size must be a positive number of metres.");
+            }
+
+            SyncMoved();
+            _grid.Rebuild(value);
+        }
+    }
+
+    internal ColliderTable Table { get; } = new();
+
+    /// <summary>The colliders (triggers too) that overlap the sphere, in join order.</summary>
+    public Collider[] OverlapSphere(Vector3 center, float radius)
+    {
+        OverlapSphere(center, radius, _queryResults);
+        var found = _queryResults.ToArray();
+        _queryResults.Clear();
+        return found;
+    }
+
+    /// <summary>Replaces the content of <paramref name="results"/> with the colliders that overlap the sphere, in join order.</summary>
+    public int OverlapSphere(Vector3 center, float radius, List<Collider> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        if (!(radius >= 0f) || !float.IsFinite(center.X) || !float.IsFinite(center.Y) || !float.IsFinite(center.Z))
+        {
+            return 0;
+        }
+
+        SyncMoved();
+        var reach = new Vector3(radius);
+        var candidates = _grid.Gather(center - reach, center + reach, radius);
+        var shapes = Table.Shapes;
+        var entries = Table.Entries;
+        var count = 0;
+        foreach (var slot in candidates)
+        {
+            if (Geometry.SphereOverlaps(center, radius, shapes[slot]))
+            {
+                AddOrdered(ref count, entries[slot].Sequence, slot);
+            }
+        }
+
+        FillInJoinOrder(count, results);
+        return results.Count;
+    }
+
+    internal void Add(Collider collider)
+    {
+        if (collider.World == this)
+        {
+            return;
+        }
+
+        var sequence = ++_lastSequence;
+        var slot = Table.Add(collider, sequence);
+        collider.World = this;
+        collider.Sequence = sequence;
+        collider.Slot = slot;
+        collider.ContactCount = 0;
+        collider.InMovedList = false;
+        (collider.Transform.Colliders ??= new List<Collider>(1)).Add(collider);
+        collider.ComputeShape(ref Table.Shapes[slot]);
+        Table.ShapeWritten(slot);
+        _grid.Insert(slot);
+    }
+
+    internal void Remove(Collider collider)
+    {
+        if (collider.World != this)
+        {
+            return;
+        }
+
+        _grid.Remove(collider.Slot);
+        Table.Remove(collider.Slot);
+        collider.Transform.Colliders?.Remove(collider);
+        collider.World = null;
+        _contacts.Left(collider);
+    }
+
+    internal void MarkMoved(Collider collider)
+    {
+        if (!collider.InMovedList)
+        {
+            collider.InMovedList = true;
+            _moved.Add(collider);
+        }
+    }
+
+    internal void TriggerChanged(Collider collider) => Table.Entries[collider.Slot].IsTrigger = collider.IsTrigger;
 
     /// <summary>Runs after every fixed step's FixedUpdate: raises trigger enter, stay and exit.</summary>
     internal void Step()
     {
-        _ = _scene;
+        SyncMoved();
+        _contacts.Step();
+    }
+
+    /// <summary>The solid colliders, other than those of <paramref name="self"/>'s object, whose bounds meet min..max, in join order.</summary>
+    internal void GatherSolids(Vector3 min, Vector3 max, Collider self, List<Collider> into)
+    {
+        into.Clear();
+        SyncMoved();
+        var entries = Table.Entries;
+        var owners = Table.Owners;
+        var count = 0;
+        foreach (var slot in _grid.Gather(min, max))
+        {
+            if (!entries[slot].IsTrigger && owners[slot] != self.GameObject)
+            {
+                AddOrdered(ref count, entries[slot].Sequence, slot);
+            }
+        }
+
+        FillInJoinOrder(count, into);
+    }
+
+    /// <summary>Re-reads the volumes of the colliders whose objects moved since the last query or step.</summary>
+    internal void SyncMoved()
+    {
+        for (var i = 0; i < _moved.Count; i++)
+        {
+            var collider = _moved[i];
+            if (!collider.InMovedList)
+            {
+                continue;
+            }
+
+            collider.InMovedList = false;
+            if (collider.World == this)
+            {
+                collider.ComputeShape(ref Table.Shapes[collider.Slot]);
+                Table.ShapeWritten(collider.Slot);
+                _grid.Moved(collider.Slot);
+            }
+        }
+
+        _moved.Clear();
+    }
+
+    /// <summary>Collects a found slot under its join number, so that the results can be put in join order.</summary>
+    private void AddOrdered(ref int count, int sequence, int slot)
+    {
+        if (count == _order.Length)
+        {
+            Array.Resize(ref _order, _order.Length * 2);
+        }
+
+        _order[count++] = ((long)sequence << 32) | (uint)slot;
+    }
+
+    private void FillInJoinOrder(int count, List<Collider> into)
+    {
+        var order = _order;
+        if (count > InsertionSortLimit)
+        {
+            Array.Sort(order, 0, count);
+        }
+        else
+        {
+            for (var i = 1; i < count; i++)
+            {
+                var item = order[i];
+                var j = i - 1;
+                while (j >= 0 && order[j] > item)
+                {
+                    order[j + 1] = order[j];
+                    j--;
+                }
+
+                order[j + 1] = item;
+            }
+        }
+
+        var colliders = Table.Colliders;
+        for (var i = 0; i < count; i++)
+        {
+            into.Add(colliders[(int)(order[i] & 0xFFFFFFFF)]!);
+        }
     }
 }

@@ -191,6 +191,10 @@ public sealed class GameObject
             Transform.Position = position;
             Transform.Rotation = rotation;
         }
+        else
+        {
+            Transform.Moved();
+        }
 
         if (wasActive != ActiveInHierarchy)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Holdfast.Engine.Physics;
 
 namespace Holdfast.Engine;
 
@@ -8,6 +9,8 @@ namespace Holdfast.Engine;
 /// </summary>
 public sealed class Transform
 {
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
 
     internal Transform(GameObject gameObject)
@@ -19,15 +22,38 @@ public sealed class Transform
 
     public Transform? Parent => GameObject.Parent?.Transform;
 
-    public Vector3 LocalPosition { get; set; }
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            Moved();
+        }
+    }
 
-    public Quaternion LocalRotation { get; set; } = Quaternion.Identity;
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            _localRotation = value;
+            Moved();
+        }
+    }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set => _localScale = value;
+        set
+        {
+            _localScale = value;
+            Moved();
+        }
     }
+
+    /// <summary>The colliders of this object that are in the physics world; they re-sync when the object moves.</summary>
+    internal List<Collider>? Colliders { get; set; }
 
     public int ChildCount => GameObject.Children.Count;
 
@@ -86,6 +112,25 @@ public sealed class Transform
 
     public void SetParent(Transform? parent, bool worldPositionStays = true) =>
         GameObject.SetParent(parent?.GameObject, worldPositionStays);
+
+    /// <summary>The world pose of this object and everything below it changed.</summary>
+    internal void Moved()
+    {
+        var colliders = Colliders;
+        if (colliders != null)
+        {
+            for (var i = 0; i < colliders.Count; i++)
+            {
+                colliders[i].MarkMoved();
+            }
+        }
+
+        var children = GameObject.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].Transform.Moved();
+        }
+    }
 
     private static float Divide(float value, float by) => by == 0f ? 0f : value / by;
 }

@@ -1,0 +1,8 @@
+namespace Holdfast.Engine.Physics;
+
+internal enum ContactPhase : byte
+{
+    Enter,
+    Stay,
+    Exit,
+}
