@@ -2,7 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 using Holdfast.Engine.Services;
-using Holdfast.Engine.Tests.Scene;
+using Holdfast.Engine.Tests.Support;
 
 namespace Holdfast.Engine.Tests.Services;
 
@@ -39,7 +39,7 @@ public class HttpServiceTests
             }
         });
 
-        var (scene, _) = SceneHarness.Create();
+        var (scene, _) = TestScene.Create();
         var queue = scene.Services.MainThread;
         using var http = new HttpService(queue);
         var results = new Dictionary<string, (HttpResult Result, int Thread)>();

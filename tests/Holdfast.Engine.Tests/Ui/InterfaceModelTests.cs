@@ -1,6 +1,6 @@
 using System.Numerics;
 using Holdfast.Engine.Rendering;
-using Holdfast.Engine.Tests.Scene;
+using Holdfast.Engine.Tests.Support;
 using Holdfast.Engine.Ui;
 
 namespace Holdfast.Engine.Tests.Ui;
@@ -10,7 +10,7 @@ public class InterfaceModelTests
     [Fact]
     public void Anchors_place_and_stretch_elements_inside_their_parent()
     {
-        var (scene, _) = SceneHarness.Create();
+        var (scene, _) = TestScene.Create();
         scene.Ui.CanvasSize = new Vector2(1600, 720);
         var panel = scene.CreateObject("panel", scene.Ui.Canvas).AddComponent<Panel>();
         panel.Place(new Vector2(1, 0), new Vector2(-20, 20), new Vector2(300, 100));
@@ -24,7 +24,7 @@ public class InterfaceModelTests
     [Fact]
     public void A_click_goes_to_the_top_most_element_and_a_covering_panel_blocks_it()
     {
-        var (scene, _) = SceneHarness.Create();
+        var (scene, _) = TestScene.Create();
         var canvas = scene.Ui.Canvas;
         var below = scene.CreateObject("below", canvas).AddComponent<Button>();
         below.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 100));
@@ -52,7 +52,7 @@ public class InterfaceModelTests
     [Fact]
     public void A_throwing_click_listener_is_logged_and_the_others_still_run()
     {
-        var (scene, log) = SceneHarness.Create();
+        var (scene, log) = TestScene.Create();
         var button = scene.CreateObject("b", scene.Ui.Canvas).AddComponent<Button>();
         var ran = 0;
         button.AddListener(() => throw new InvalidOperationException("bad"));
@@ -66,7 +66,7 @@ public class InterfaceModelTests
     [Fact]
     public void Toggles_notify_only_changes()
     {
-        var (scene, _) = SceneHarness.Create();
+        var (scene, _) = TestScene.Create();
         var toggle = scene.CreateObject("t", scene.Ui.Canvas).AddComponent<Toggle>();
         var values = new List<bool>();
         toggle.AddListener(values.Add);
@@ -102,7 +102,7 @@ public class InterfaceModelTests
     [Fact]
     public void World_anchored_elements_float_over_their_object_and_hide_behind_the_camera()
     {
-        var (scene, _) = SceneHarness.Create();
+        var (scene, _) = TestScene.Create();
         var camera = scene.CreateObject("cam").AddComponent<Camera>();
         scene.MainCamera = camera;
         var target = scene.CreateObject("target", new Vector3(0, 0, 10));
@@ -122,7 +122,7 @@ public class InterfaceModelTests
     [Fact]
     public void Grid_lays_out_shown_children_row_by_row()
     {
-        var (scene, _) = SceneHarness.Create();
+        var (scene, _) = TestScene.Create();
         var grid = scene.CreateObject("grid", scene.Ui.Canvas).AddComponent<Grid>();
         grid.Place(Vector2.Zero, Vector2.Zero, new Vector2(500, 500));
         grid.CellSize = new Vector2(100, 50);

@@ -2,7 +2,9 @@ using System.Collections;
 using Holdfast.Engine;
 using Holdfast.Engine.Services;
 
-namespace Holdfast.Engine.Tests.Scene;
+using Holdfast.Engine.Tests.Support;
+
+namespace Holdfast.Engine.Tests.Objects;
 
 public class LifecycleTests
 {
@@ -11,7 +13,7 @@ public class LifecycleTests
     [Fact]
     public void Steps_run_in_lifecycle_order_and_start_comes_before_the_first_update()
     {
-        var (scene, _) = SceneHarness.Create();
+        var (scene, _) = TestScene.Create();
         var obj = scene.CreateObject("a");
         var journal = obj.AddComponent<Probe>().Journal;
 
@@ -32,7 +34,7 @@ public class LifecycleTests
     [Fact]
     public void Objects_built_in_a_batch_wake_only_when_the_batch_ends()
     {
-        var (scene, _) = SceneHarness.Create();
+        var (scene, _) = TestScene.Create();
         Probe probe;
         using (scene.BeginBuild())
         {
@@ -47,7 +49,7 @@ public class LifecycleTests
     [Fact]
     public void An_inactive_parent_keeps_its_children_asleep_and_destroy_takes_the_children()
     {
-        var (scene, _) = SceneHarness.Create();
+        var (scene, _) = TestScene.Create();
         var parent = scene.CreateObject("parent");
         parent.SetActive(false);
         var child = scene.CreateObject("child", parent);
@@ -69,7 +71,7 @@ public class LifecycleTests
     [Fact]
     public void Find_object_of_type_gives_the_first_active_one_in_creation_order()
     {
-        var (scene, _) = SceneHarness.Create();
+        var (scene, _) = TestScene.Create();
         var hidden = scene.CreateObject("hidden").AddComponent<Probe>();
         hidden.GameObject.SetActive(false);
         var first = scene.CreateObject("first").AddComponent<Probe>();
@@ -82,7 +84,7 @@ public class LifecycleTests
     [Fact]
     public void A_throwing_update_is_logged_and_does_not_stop_the_others_or_the_next_frame()
     {
-        var (scene, log) = SceneHarness.Create();
+        var (scene, log) = TestScene.Create();
         var thrower = scene.CreateObject("bad").AddComponent<Thrower>();
         var counter = scene.CreateObject("good").AddComponent<Counter>();
 
@@ -99,7 +101,7 @@ public class LifecycleTests
     [Fact]
     public void Fixed_steps_follow_game_time_and_the_time_scale()
     {
-        var (scene, _) = SceneHarness.Create();
+        var (scene, _) = TestScene.Create();
         var counter = scene.CreateObject("c").AddComponent<Counter>();
 
         for (var i = 0; i < 60; i++)
@@ -117,7 +119,7 @@ public class LifecycleTests
     [Fact]
     public void Prefab_instances_are_fresh_trees_placed_under_a_parent_or_at_a_position()
     {
-        var (scene, _) = SceneHarness.Create();
+        var (scene, _) = TestScene.Create();
         var built = 0;
         var prefab = new Prefab("crate", s =>
         {

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Holdfast.Engine;
 
-namespace Holdfast.Engine.Tests.Scene;
+using Holdfast.Engine.Tests.Support;
+
+namespace Holdfast.Engine.Tests.Objects;
 
 public class OrientationTests
 {
@@ -44,7 +46,7 @@ public class OrientationTests
     [Fact]
     public void World_position_follows_parents_rotation_and_scale()
     {
-        var (scene, _) = SceneHarness.Create();
+        var (scene, _) = TestScene.Create();
         var parent = scene.CreateObject("parent", new Vector3(5, 0, 0));
         parent.Transform.LocalRotation = Orientation.Yaw(90f);
         parent.Transform.LocalScale = new Vector3(2, 2, 2);

@@ -1,7 +1,9 @@
 using System.Collections;
 using Holdfast.Engine;
 
-namespace Holdfast.Engine.Tests.Scene;
+using Holdfast.Engine.Tests.Support;
+
+namespace Holdfast.Engine.Tests.Objects;
 
 public class RoutineTests
 {
@@ -14,7 +16,7 @@ public class RoutineTests
     [InlineData(1.5f, 0.02f)]
     public void A_wait_resumes_in_the_first_frame_at_which_its_seconds_have_passed(float seconds, float frame)
     {
-        var (scene, _) = SceneHarness.Create();
+        var (scene, _) = TestScene.Create();
         var owner = scene.CreateObject("owner").AddComponent<Owner>();
         double? resumedAt = null;
         var startedAt = scene.Clock.Time;
@@ -40,7 +42,7 @@ public class RoutineTests
     [Fact]
     public void Null_waits_one_frame_and_nested_routines_run_inline()
     {
-        var (scene, _) = SceneHarness.Create();
+        var (scene, _) = TestScene.Create();
         var owner = scene.CreateObject("owner").AddComponent<Owner>();
         var steps = new List<long>();
         owner.StartRoutine(Outer());
@@ -72,7 +74,7 @@ public class RoutineTests
     [Fact]
     public void A_routine_ends_when_its_object_is_deactivated_or_destroyed()
     {
-        var (scene, _) = SceneHarness.Create();
+        var (scene, _) = TestScene.Create();
         var hidden = scene.CreateObject("hidden").AddComponent<Owner>();
         var destroyed = scene.CreateObject("destroyed").AddComponent<Owner>();
         var ran = new List<string>();
@@ -102,7 +104,7 @@ public class RoutineTests
     [Fact]
     public void Named_delayed_calls_can_be_asked_about_and_cancelled()
     {
-        var (scene, _) = SceneHarness.Create();
+        var (scene, _) = TestScene.Create();
         var owner = scene.CreateObject("owner").AddComponent<Owner>();
         var calls = 0;
         owner.Invoke("OpenLater", 0.5f, () => calls++);
@@ -122,7 +124,7 @@ public class RoutineTests
     [Fact]
     public void A_throwing_routine_ends_alone_and_is_logged()
     {
-        var (scene, log) = SceneHarness.Create();
+        var (scene, log) = TestScene.Create();
         var owner = scene.CreateObject("owner").AddComponent<Owner>();
         var other = 0;
         owner.StartRoutine("Faulty", Faulty());
