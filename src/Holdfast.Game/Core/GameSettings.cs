@@ -50,7 +50,7 @@ public sealed record GameSettings
                 return defaults;
             }
 
-            var value = password.ValueKind == JsonValueKind.String ? password.GetString() : null;
+            var value = TextOf(password);
             if (!CipherSettings.IsValidPassword(value, out _))
             {
                 log.Warning($"Game settings \"{ResourceName}\": \"{SaveCipherPasswordKey}\" is not {CipherSettings.PasswordLength} bytes of UTF-8 text; using the default password.");
@@ -63,6 +63,24 @@ public sealed record GameSettings
         {
             log.Warning($"Game settings \"{ResourceName}\" are not valid JSON ({e.Message}); using the defaults.");
             return defaults;
+        }
+    }
+
+    // a JSON text escape may hold half a surrogate pair, which is no text at all
+    private static string? TextOf(JsonElement element)
+    {
+        if (element.ValueKind != JsonValueKind.String)
+        {
+            return null;
+        }
+
+        try
+        {
+            return element.GetString();
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
         }
     }
 }
