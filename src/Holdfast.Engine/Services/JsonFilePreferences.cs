@@ -38,6 +38,7 @@ public sealed class JsonFilePreferences : IPreferences
 
     public void SetString(string key, string value)
     {
+        ArgumentNullException.ThrowIfNull(value);
         _ints.Remove(key);
         _strings[key] = value;
     }
