@@ -45,7 +45,8 @@ public sealed class App : Component
 
         // 3. level catalogue
 
-        // 4. save writer
+        // 4. save writer, once the cipher has the password from the game's settings
+        Crypto.UsePassword(GameSettings.Load(Services.Resources, Log).SaveCipherPassword);
         _saveManager = new SaveManager(Services.DataFolder, Log);
         _saveManager.Init();
 

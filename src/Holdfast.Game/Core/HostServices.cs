@@ -18,7 +18,7 @@ public static class HostServices
         {
             Log = log,
             DataFolder = dataFolder,
-            Preferences = new MemoryPreferences(),
+            Preferences = new JsonFilePreferences(dataFolder, log),
             Resources = new ContentResources(options.ContentDirectory ?? ContentResources.FindContentFolder()),
             Random = random,
             Http = http,

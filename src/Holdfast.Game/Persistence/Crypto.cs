@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Security.Cryptography;
 using System.Text;
 
@@ -13,19 +14,28 @@ public static class Crypto
     private const int Iterations = 1000;
     private const int KeyBytes = 16;
 
-    private static byte[] _iva = Encoding.UTF8.GetBytes(CipherSettings.DefaultPassword);
+    private static volatile KeySchedule _schedule = new(CipherSettings.DefaultPasswordBytes);
 
-    /// <summary>Sets the password of the key derivation (from the game's settings) before the first use.</summary>
-    public static void UsePassword(string password) => _iva = Encoding.UTF8.GetBytes(password);
+    /// <summary>Sets the password of the key derivation (the game's setting); files written with another cannot be read.</summary>
+    /// <exception cref="ArgumentException">The password is not 13 bytes of valid UTF-8.</exception>
+    public static void UsePassword(string password)
+    {
+        if (!CipherSettings.IsValidPassword(password, out var bytes))
+        {
+            throw new ArgumentException($"The cipher password must be {CipherSettings.PasswordLength} bytes of UTF-8 text.", nameof(password));
+        }
+
+        _schedule = new KeySchedule(bytes);
+    }
 
     public static string Encrypt(string text, string salt)
     {
         try
         {
-            using var aes = CreateAes(salt);
-            using var encryptor = aes.CreateEncryptor();
-            var plain = Encoding.UTF8.GetBytes(text);
-            var cipher = encryptor.TransformFinalBlock(plain, 0, plain.Length);
+            var key = _schedule.KeyFor(salt);
+            using var aes = Aes.Create();
+            aes.Key = key;
+            var cipher = aes.EncryptCbc(Encoding.UTF8.GetBytes(text), key, PaddingMode.PKCS7);
             return Convert.ToBase64String(cipher);
         }
         catch (Exception)
@@ -39,10 +49,10 @@ public static class Crypto
         try
         {
             var cipher = Convert.FromBase64String(text);
-            using var aes = CreateAes(salt);
-            using var decryptor = aes.CreateDecryptor();
-            var plain = decryptor.TransformFinalBlock(cipher, 0, cipher.Length);
-            return Encoding.UTF8.GetString(plain);
+            var key = _schedule.KeyFor(salt);
+            using var aes = Aes.Create();
+            aes.Key = key;
+            return Encoding.UTF8.GetString(aes.DecryptCbc(cipher, key, PaddingMode.PKCS7));
         }
         catch (Exception)
         {
@@ -50,17 +60,12 @@ public static class Crypto
         }
     }
 
-    private static Aes CreateAes(string salt)
+    /// <summary>One password and the keys derived from it so far, one per salt (the derivation is the slow part).</summary>
+    private sealed class KeySchedule(byte[] password)
     {
-        var password = Encoding.UTF8.GetBytes(Encoding.UTF8.GetString(_iva));
-        var key = Rfc2898DeriveBytes.Pbkdf2(password, Encoding.UTF8.GetBytes(salt), Iterations, HashAlgorithmName.SHA1, KeyBytes);
-        var aes = Aes.Create();
-        aes.KeySize = 128;
-        aes.BlockSize = 128;
-        aes.Mode = CipherMode.CBC;
-        aes.Padding = PaddingMode.PKCS7;
-        aes.Key = key;
-        aes.IV = key;
-        return aes;
+        private readonly ConcurrentDictionary<string, byte[]> _keys = new(StringComparer.Ordinal);
+
+        public byte[] KeyFor(string salt) =>
+            _keys.GetOrAdd(salt, s => Rfc2898DeriveBytes.Pbkdf2(password, Encoding.UTF8.GetBytes(s), Iterations, HashAlgorithmName.SHA1, KeyBytes));
     }
 }

@@ -16,8 +16,15 @@ public sealed class SaveManager
         _file = new SaveFile(folder, log);
     }
 
-    /// <summary>Makes sure the file exists: rewrites an existing one in the current form, or creates the defaults.</summary>
-    public void Init() => SaveDataToFile(_file.Exists ? LoadSaveData() : CreateDefaultSaveData());
+    /// <summary>
+    /// Makes sure the file exists: rewrites a readable one in the current form (unknown keys dropped, missing
+    /// ones null), or writes the defaults where there is no file or only an unreadable one (kept aside first).
+    /// </summary>
+    public void Init()
+    {
+        var data = LoadSaveData(out var state);
+        SaveDataToFile(state == SaveFileState.Readable ? data : CreateDefaultSaveData(), state);
+    }
 
     public void SaveUserLevel(int level) => Update(d => d.CurrentUserLevel = "HXUserLevel" + Text(level));
 
@@ -69,14 +76,16 @@ public sealed class SaveManager
 
     private static string Flag(bool value) => value ? "1" : "0";
 
+    // read-modify-write: the fields this writer does not set keep what the file held
     private void Update(Action<SaveData> change)
     {
-        var data = LoadSaveData();
+        var data = LoadSaveData(out var state);
         change(data);
-        SaveDataToFile(data);
+        SaveDataToFile(data, state);
     }
 
-    private SaveData LoadSaveData() => _file.Read();
+    private SaveData LoadSaveData(out SaveFileState state) => _file.Read(out state);
 
-    private void SaveDataToFile(SaveData saveData) => _file.Write(saveData);
+    // an unreadable file that this write replaces is kept beside it first
+    private void SaveDataToFile(SaveData saveData, SaveFileState replacing) => _file.Write(saveData, replacing);
 }

@@ -13,9 +13,26 @@ namespace Holdfast.Game.Tests.Support;
 /// </summary>
 public sealed class GameFixture : IDisposable
 {
+    private readonly bool _ownsDataDirectory;
+
     public GameFixture(int seed = 1234, Action<string>? prepareDataFolder = null)
+        : this(NewDataDirectory(), ownsDataDirectory: true, seed, prepareDataFolder, contentDirectory: null)
     {
-        DataDirectory = Path.Combine(Path.GetTempPath(), "holdfast-test-" + Guid.NewGuid().ToString("N"));
+    }
+
+    /// <summary>
+    /// A world over a data folder that the test owns and keeps (a restart over the same folder), optionally with
+    /// its own content folder; Dispose leaves the data folder in place.
+    /// </summary>
+    public GameFixture(string dataDirectory, int seed = 1234, string? contentDirectory = null)
+        : this(dataDirectory, ownsDataDirectory: false, seed, prepareDataFolder: null, contentDirectory)
+    {
+    }
+
+    private GameFixture(string dataDirectory, bool ownsDataDirectory, int seed, Action<string>? prepareDataFolder, string? contentDirectory)
+    {
+        DataDirectory = dataDirectory;
+        _ownsDataDirectory = ownsDataDirectory;
         Directory.CreateDirectory(DataDirectory);
         prepareDataFolder?.Invoke(DataDirectory);
 
@@ -24,6 +41,7 @@ public sealed class GameFixture : IDisposable
         Services = HostServices.Create(new HostOptions
         {
             DataDirectory = DataDirectory,
+            ContentDirectory = contentDirectory,
             Seed = seed,
             LogSinks = new ILogSink[] { LogSink },
             FakeHttp = true,
@@ -69,9 +87,16 @@ public sealed class GameFixture : IDisposable
         World.Joystick.Release();
     }
 
+    public static string NewDataDirectory() => Path.Combine(Path.GetTempPath(), "holdfast-test-" + Guid.NewGuid().ToString("N"));
+
     public void Dispose()
     {
         Scene.Unload();
+        if (!_ownsDataDirectory)
+        {
+            return;
+        }
+
         try
         {
             Directory.Delete(DataDirectory, recursive: true);

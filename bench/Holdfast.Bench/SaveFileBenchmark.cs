@@ -1,0 +1,157 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+using Holdfast.Engine.Services;
+using Holdfast.Game.Persistence;
+
+namespace Holdfast.Bench;
+
+/// <summary>
+/// Full read and write cycles of the save file against the bare durable write of the same bytes, measured
+/// interleaved in one run, and the parts of a cycle on their own. Options: --dir=DIR (a folder on the disk to
+/// measure; default the system temp), --rounds=N (default 2000).
+/// </summary>
+public sealed class SaveFileBenchmark : IBenchmark
+{
+    private const int Warmup = 200;
+
+    public string Name => "save";
+
+    public string Description => "save file: read and write cycles against the durable-write floor";
+
+    public void Run(string[] args)
+    {
+        var rounds = int.Parse(Option(args, "--rounds") ?? "2000", CultureInfo.InvariantCulture);
+        var root = Option(args, "--dir") ?? Path.GetTempPath();
+        var folder = new DataFolder(Path.Combine(root, "holdfast-save-bench-" + Guid.NewGuid().ToString("N")));
+        Console.WriteLine($"folder {folder.Path}, {rounds} rounds (after {Warmup} warm-up rounds)");
+        try
+        {
+            Measure(folder, rounds);
+        }
+        finally
+        {
+            Directory.Delete(folder.Path, recursive: true);
+        }
+    }
+
+    private static void Measure(DataFolder folder, int rounds)
+    {
+        Crypto.UsePassword(CipherSettings.DefaultPassword);
+        var log = new Log();
+        var saveManager = new SaveManager(folder, log);
+        var loadManager = new LoadManager(folder, log);
+        saveManager.Init();
+        saveManager.SaveStars(12345);
+        var savePath = folder.PathOf(SaveManager.SaveFileName);
+        var floorPath = folder.PathOf("floor.json");
+        var bytes = File.ReadAllBytes(savePath);
+
+        var reads = new double[rounds];
+        var writes = new double[rounds];
+        var floors = new double[rounds];
+        var sink = 0;
+        for (var i = -Warmup; i < rounds; i++)
+        {
+            // interleaved, the order turning each round, so that both see the same disk
+            double write, floor;
+            if ((i & 1) == 0)
+            {
+                write = Time(() => saveManager.SaveLevel(i & 1023));
+                floor = Time(() => DurableFile.WriteAllBytes(floorPath, bytes));
+            }
+            else
+            {
+                floor = Time(() => DurableFile.WriteAllBytes(floorPath, bytes));
+                write = Time(() => saveManager.SaveLevel(i & 1023));
+            }
+
+            var read = Time(() => sink += loadManager.GetCurrentLevel());
+            if (i >= 0)
+            {
+                (reads[i], writes[i], floors[i]) = (read, write, floor);
+            }
+        }
+
+        Console.WriteLine($"record {bytes.Length} bytes on disk");
+        var readsInARow = new double[rounds];
+        for (var i = -Warmup; i < rounds; i++)
+        {
+            var read = Time(() => sink += loadManager.GetCurrentLevel());
+            if (i >= 0)
+            {
+                readsInARow[i] = read;
+            }
+        }
+
+        Report("read cycle  (read, decrypt, parse)", readsInARow);
+        Report("  the same, right after a write", reads);
+        Report("write cycle (read-modify-write, durable)", writes);
+        Report("floor       (temp, flush to disk, move)", floors);
+        var ratio = Median(writes) / Median(floors);
+        Console.WriteLine($"median write / median floor = {ratio:F3}  (target <= 1.3)");
+        Console.WriteLine($"median read = {Median(readsInARow) * 1000:F1} us, right after a write {Median(reads) * 1000:F1} us  (target < 100 us)");
+
+        Console.WriteLine();
+        Console.WriteLine("parts of a cycle, medians:");
+        var stored = File.ReadAllText(savePath);
+        var plain = Crypto.Decrypt(stored, SaveManager.EncryptionKey);
+        var record = JsonSerializer.Deserialize(plain, SaveDataJsonContext.Default.SaveData)!;
+        var reflection = new JsonSerializerOptions();
+        var parts = new (string Name, Action Run)[]
+        {
+            ("file read (open, read, close)", () => sink += File.ReadAllText(savePath).Length),
+            ("decrypt (Base64, AES-CBC, UTF-8)", () => sink += Crypto.Decrypt(stored, SaveManager.EncryptionKey).Length),
+            ("parse, generated JSON", () => sink += JsonSerializer.Deserialize(plain, SaveDataJsonContext.Default.SaveData)!.CurrentLevel!.Length),
+            ("parse, reflection JSON", () => sink += JsonSerializer.Deserialize<SaveData>(plain, reflection)!.CurrentLevel!.Length),
+            ("serialise, generated JSON", () => sink += JsonSerializer.Serialize(record, SaveDataJsonContext.Default.SaveData).Length),
+            ("encrypt (UTF-8, AES-CBC, Base64)", () => sink += Crypto.Encrypt(plain, SaveManager.EncryptionKey).Length),
+            ("PBKDF2 key derivation (now once per salt)", () => sink += Rfc2898DeriveBytes.Pbkdf2(
+                Encoding.UTF8.GetBytes(CipherSettings.DefaultPassword), Encoding.UTF8.GetBytes(SaveManager.EncryptionKey), 1000, HashAlgorithmName.SHA1, 16)[0]),
+            ("durable write (floor)", () => DurableFile.WriteAllBytes(floorPath, bytes)),
+        };
+        foreach (var (name, run) in parts)
+        {
+            var samples = new double[Math.Min(rounds, 1000)];
+            for (var i = -Warmup; i < samples.Length; i++)
+            {
+                var t = Time(run);
+                if (i >= 0)
+                {
+                    samples[i] = t;
+                }
+            }
+
+            Console.WriteLine($"  {name,-42} {Median(samples) * 1000,9:F1} us");
+        }
+
+        var overhead = Median(writes) - Median(floors);
+        Console.WriteLine();
+        Console.WriteLine($"a write is {Median(floors) * 1000:F1} us of durable write (the flush to disk) and {overhead * 1000:F1} us of everything else");
+        GC.KeepAlive(sink);
+    }
+
+    private static double Time(Action action)
+    {
+        var start = Stopwatch.GetTimestamp();
+        action();
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    private static void Report(string name, double[] samples) =>
+        Console.WriteLine($"{name,-42} median {Median(samples) * 1000,9:F1} us   p95 {Percentile(samples, 0.95) * 1000,9:F1} us");
+
+    private static double Median(double[] samples) => Percentile(samples, 0.5);
+
+    private static double Percentile(double[] samples, double p)
+    {
+        var sorted = samples.Order().ToArray();
+        return sorted[(int)Math.Min(sorted.Length - 1, Math.Round(p * (sorted.Length - 1)))];
+    }
+
+    // options are written --name=value, since every other word names a benchmark
+    private static string? Option(string[] args, string name) =>
+        args.Where(a => a.StartsWith(name + "=", StringComparison.Ordinal)).Select(a => a[(name.Length + 1)..]).LastOrDefault();
+}

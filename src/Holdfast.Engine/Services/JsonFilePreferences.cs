@@ -1,0 +1,147 @@
+using System.Text;
+using System.Text.Json;
+
+namespace Holdfast.Engine.Services;
+
+/// <summary>
+/// Preferences kept in "prefs.json" in the data folder: one JSON object whose values are integers or texts.
+/// Changes live in memory until <see cref="Save"/> writes the whole file durably. A damaged file reads as empty
+/// (entries of another kind are skipped) with one warning, and is kept beside it before the first save replaces it.
+/// </summary>
+public sealed class JsonFilePreferences : IPreferences
+{
+    public const string FileName = "prefs.json";
+
+    private readonly ILog _log;
+    private readonly SortedDictionary<string, int> _ints = new(StringComparer.Ordinal);
+    private readonly SortedDictionary<string, string> _strings = new(StringComparer.Ordinal);
+    private bool _keepCopyBeforeSave;
+
+    public JsonFilePreferences(IDataFolder folder, ILog log)
+    {
+        _log = log;
+        Path = folder.PathOf(FileName);
+        Load();
+    }
+
+    public string Path { get; }
+
+    public int GetInt(string key, int defaultValue = 0) => _ints.TryGetValue(key, out var v) ? v : defaultValue;
+
+    public void SetInt(string key, int value)
+    {
+        _strings.Remove(key);
+        _ints[key] = value;
+    }
+
+    public string GetString(string key, string defaultValue = "") => _strings.TryGetValue(key, out var v) ? v : defaultValue;
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        _ints.Remove(key);
+        _strings[key] = value;
+    }
+
+    public bool HasKey(string key) => _ints.ContainsKey(key) || _strings.ContainsKey(key);
+
+    public void DeleteKey(string key)
+    {
+        _ints.Remove(key);
+        _strings.Remove(key);
+    }
+
+    /// <summary>Writes every entry to the file; file-system errors are raised to the caller.</summary>
+    public void Save()
+    {
+        if (_keepCopyBeforeSave)
+        {
+            var copy = DurableFile.KeepUnreadableCopy(Path);
+            if (copy != null)
+            {
+                _log.Info($"Kept the unreadable preferences as {copy}.");
+            }
+        }
+
+        DurableFile.WriteAllText(Path, Serialise());
+        _keepCopyBeforeSave = false;
+    }
+
+    private string Serialise()
+    {
+        var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer))
+        {
+            writer.WriteStartObject();
+            foreach (var key in _ints.Keys.Concat(_strings.Keys).Order(StringComparer.Ordinal))
+            {
+                if (_ints.TryGetValue(key, out var number))
+                {
+                    writer.WriteNumber(key, number);
+                }
+                else
+                {
+                    writer.WriteString(key, _strings[key]);
+                }
+            }
+
+            writer.WriteEndObject();
+        }
+
+        return Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
+    }
+
+    private void Load()
+    {
+        if (!File.Exists(Path))
+        {
+            return;
+        }
+
+        var text = File.ReadAllText(Path);
+        try
+        {
+            using var document = JsonDocument.Parse(text);
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                Damaged($"it holds a JSON {document.RootElement.ValueKind}, not an object");
+                return;
+            }
+
+            var skipped = new List<string>();
+            foreach (var entry in document.RootElement.EnumerateObject())
+            {
+                if (entry.Value.ValueKind == JsonValueKind.Number && entry.Value.TryGetInt32(out var number))
+                {
+                    SetInt(entry.Name, number);
+                }
+                else if (entry.Value.ValueKind == JsonValueKind.String)
+                {
+                    SetString(entry.Name, entry.Value.GetString()!);
+                }
+                else
+                {
+                    skipped.Add(entry.Name);
+                }
+            }
+
+            if (skipped.Count > 0)
+            {
+                _keepCopyBeforeSave = true;
+                _log.Warning($"Preferences file {Path}: skipped entries that are neither an integer nor a text: {string.Join(", ", skipped)}.");
+            }
+        }
+        catch (JsonException e)
+        {
+            Damaged("it is not valid JSON (" + e.Message + ")");
+        }
+    }
+
+    private void Damaged(string reason)
+    {
+        _ints.Clear();
+        _strings.Clear();
+        _keepCopyBeforeSave = true;
+        _log.Warning($"Preferences file {Path} cannot be read: {reason}; starting with empty preferences.");
+    }
+}
