@@ -30,7 +30,9 @@ public class WindowRunTests : IDisposable
         };
         foreach (var arg in new[]
         {
-            "-a", "-s", "-screen 0 1280x720x24", "dotnet", program,
+            // -a starts from a random server number, so that runs on one machine do not race for the same display
+            "-a", "-n", Random.Shared.Next(200, 900).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "-s", "-screen 0 1280x720x24", "dotnet", program,
             "--frames", "420", "--screenshot", screenshot, "--data-dir", Path.Combine(_folder, "data"), "--log", log,
         })
         {
