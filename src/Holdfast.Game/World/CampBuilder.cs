@@ -29,8 +29,8 @@ public static class CampBuilder
     public const float PlayerRotationSpeed = 10f;
 
     // the yard's fence runs along these lines; the gate opens in the far (north) side
-    private const float YardHalfWidth = 15f;
-    private const float YardSouth = -11f;
+    internal const float YardHalfWidth = 15f;
+    internal const float YardSouth = -11f;
     private const float YardNorth = 19f;
     private const float GateHalfWidth = 3.5f;
     private const float PostSpacing = 3f;
@@ -141,6 +141,9 @@ public static class CampBuilder
             }
 
             var middle = (from + to) / 2f;
+            var side = scene.CreateObject("FenceSide", new Vector3(middle.X, 0.7f, middle.Y), fence);
+            side.Transform.LocalRotation = Orientation.Yaw(yaw);
+            Solid(side, new Vector3(0.4f, 1.4f, length + 0.4f));
             foreach (var height in new[] { 0.55f, 1.1f })
             {
                 var rail = Part(scene, fence, "Rail", ShapeKind.Box, new Vector3(middle.X, height, middle.Y), new Vector3(0.12f, 0.16f, length), WoodLight);
@@ -155,11 +158,13 @@ public static class CampBuilder
         foreach (var side in new[] { -1f, 1f })
         {
             var x = side * (GateHalfWidth + 0.5f);
-            Part(scene, gate, "Pillar", ShapeKind.Box, new Vector3(x, 1.6f, 0f), new Vector3(1.1f, 3.2f, 1.1f), Stone);
+            var pillar = Part(scene, gate, "Pillar", ShapeKind.Box, new Vector3(x, 1.6f, 0f), new Vector3(1.1f, 3.2f, 1.1f), Stone);
+            Solid(pillar, new Vector3(1.1f, 3.2f, 1.1f));
             Part(scene, gate, "Cap", ShapeKind.Box, new Vector3(x, 3.35f, 0f), new Vector3(1.35f, 0.3f, 1.35f), Stone.Scale(0.85f));
             // the two doors stand open, turned outwards
             var door = Part(scene, gate, "Door", ShapeKind.Box, new Vector3(side * (GateHalfWidth - 0.2f), 1.1f, 1.4f), new Vector3(0.2f, 2.2f, 3f), WoodLight);
             door.Transform.LocalRotation = Orientation.Yaw(side * 20f);
+            Solid(door, new Vector3(0.2f, 2.2f, 3f));
         }
 
         Part(scene, gate, "Beam", ShapeKind.Box, new Vector3(0f, 3.7f, 0f), new Vector3(GateHalfWidth * 2f + 2.4f, 0.45f, 0.6f), Wood);
@@ -180,6 +185,10 @@ public static class CampBuilder
             // a round tent on poles: a cone of canvas, the pole ends crossing above it, a dark door flap
             var tent = scene.CreateObject("Tent", position, tents);
             tent.Transform.LocalRotation = Orientation.Yaw(yaw);
+            var wall = tent.AddComponent<CapsuleCollider>();
+            wall.Radius = 1.5f;
+            wall.Height = 3.2f;
+            wall.Center = new Vector3(0f, 1.6f, 0f);
             Part(scene, tent, "Canvas", ShapeKind.Cone, new Vector3(0f, 1.6f, 0f), new Vector3(3.6f, 3.2f, 3.6f), color);
             Part(scene, tent, "Poles", ShapeKind.Cylinder, new Vector3(0f, 3.35f, 0f), new Vector3(0.14f, 0.7f, 0.14f), Wood);
             var door = Part(scene, tent, "Door", ShapeKind.Box, new Vector3(0f, 0.55f, 1.45f), new Vector3(0.8f, 1.1f, 0.1f), color.Scale(0.45f));
@@ -204,11 +213,13 @@ public static class CampBuilder
             var crate = scene.CreateObject("Crate", position + new Vector3(0f, size / 2f, 0f), crates);
             crate.Transform.LocalRotation = Orientation.Yaw(yaw);
             Shape(crate, ShapeKind.Box, new Vector3(size), WoodLight, Vector3.Zero);
+            Solid(crate, new Vector3(size));
             Part(scene, crate, "Band", ShapeKind.Box, Vector3.Zero, new Vector3(size + 0.04f, size * 0.18f, size + 0.04f), Wood);
         }
 
         var barrel = scene.CreateObject("Barrel", new Vector3(9.5f, 0.6f, 17f), crates);
         Shape(barrel, ShapeKind.Cylinder, new Vector3(0.9f, 1.2f, 0.9f), Wood, Vector3.Zero);
+        Solid(barrel, new Vector3(0.9f, 1.2f, 0.9f));
     }
 
     private static void BuildTrees(Scene scene, GameObject camp)
@@ -230,7 +241,10 @@ public static class CampBuilder
 
             var scale = 0.8f + 0.45f * ((i * 7) % 5) / 4f;
             var tree = scene.CreateObject("Tree", position, trees);
-            Part(scene, tree, "Trunk", ShapeKind.Cylinder, new Vector3(0f, 0.9f * scale, 0f), new Vector3(0.5f, 1.8f, 0.5f) * scale, Bark);
+            var trunk = Part(scene, tree, "Trunk", ShapeKind.Cylinder, new Vector3(0f, 0.9f * scale, 0f), new Vector3(0.5f, 1.8f, 0.5f) * scale, Bark);
+            var bark = trunk.AddComponent<CapsuleCollider>();
+            bark.Radius = 0.4f * scale;
+            bark.Height = 1.8f * scale;
             Part(scene, tree, "Crown", ShapeKind.Cone, new Vector3(0f, 3.4f * scale, 0f), new Vector3(3f, 3.6f, 3f) * scale, i % 2 == 0 ? Leaves : LeavesLight);
             Part(scene, tree, "Top", ShapeKind.Cone, new Vector3(0f, 5f * scale, 0f), new Vector3(2.1f, 2.6f, 2.1f) * scale, i % 2 == 0 ? LeavesLight : Leaves);
         }
@@ -247,6 +261,9 @@ public static class CampBuilder
             Part(scene, trees, "Rock", ShapeKind.Sphere, at, new Vector3(size, size * 0.55f, size * 0.8f), Stone);
         }
     }
+
+    /// <summary>A solid box the character walks around (the size before the object's own scale).</summary>
+    private static void Solid(GameObject obj, Vector3 size) => obj.AddComponent<BoxCollider>().Size = size;
 
     private static GameObject Part(Scene scene, GameObject parent, string name, ShapeKind kind, Vector3 position, Vector3 size, Color color)
     {

@@ -1,0 +1,28 @@
+using System.Numerics;
+using Holdfast.Game.Tests.Support;
+using Holdfast.Game.World;
+
+namespace Holdfast.Game.Tests.World;
+
+public class CampTests
+{
+    [Theory]
+    [InlineData(0f, -1f)]
+    [InlineData(1f, 0f)]
+    [InlineData(-0.7f, -0.7f)]
+    public void The_fence_stops_the_character_at_the_edge_of_the_yard(float x, float z)
+    {
+        using var game = new GameFixture();
+        game.Step(7f); // past the splash and loading screens
+
+        game.Hold(new Vector2(x, z), 8f);
+
+        var at = game.World.Player.Transform.Position;
+        Assert.InRange(at.X, -CampBuilder.YardHalfWidth, CampBuilder.YardHalfWidth);
+        Assert.True(at.Z > CampBuilder.YardSouth, $"walked through the south fence to {at}");
+        // it got there: the fence, not a short walk, is what stopped it
+        Assert.True(MathF.Abs(at.X) > CampBuilder.YardHalfWidth - 2f || at.Z < CampBuilder.YardSouth + 2f, $"stopped early at {at}");
+        Assert.Equal(0f, at.Y, 3);
+        Assert.Empty(game.LogSink.Errors);
+    }
+}
