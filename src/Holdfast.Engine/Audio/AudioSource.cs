@@ -14,6 +14,9 @@ public sealed class AudioSource : Component
 
     public float Volume { get; set; } = 1f;
 
+    /// <summary>Starts playing whenever the object becomes active (background music, ambience).</summary>
+    public bool PlayOnEnable { get; set; }
+
     public bool IsPlaying => _playing && Output != null && (Loop || Output.IsPlaying(_voice));
 
     public void Play()
@@ -39,6 +42,14 @@ public sealed class AudioSource : Component
     }
 
     public void PlayOneShot(AudioClip? clip) => Output?.PlayOneShot(clip ?? Clip, Volume);
+
+    public override void OnEnable()
+    {
+        if (PlayOnEnable)
+        {
+            Play();
+        }
+    }
 
     public override void OnDisable() => Stop();
 }

@@ -27,6 +27,14 @@ public static class WorldBuilder
         var character = new AudioChannel("CharacterSounds", backend);
         var joystick = new Joystick();
 
+        // the camp's music loop; its channel's volume follows the music switch
+        var musicLoop = scene.CreateObject("Music").AddComponent<AudioSource>();
+        musicLoop.Output = music;
+        musicLoop.Clip = new AudioClip("Music");
+        musicLoop.Loop = true;
+        musicLoop.Volume = 0.4f;
+        musicLoop.PlayOnEnable = true;
+
         var sfxManager = scene.CreateObject("SFXManager").AddComponent<SFXManager>();
         sfxManager.sfx = effects;
 

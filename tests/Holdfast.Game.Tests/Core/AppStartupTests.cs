@@ -29,4 +29,18 @@ public class AppStartupTests
         Assert.Throws<KeyNotFoundException>(() => game.Resolve<AudioManager>());
         Assert.Throws<KeyNotFoundException>(() => game.Resolve<GameManager>());
     }
+
+    [Fact]
+    public void The_music_loop_plays_from_the_start_at_the_volume_of_the_music_switch()
+    {
+        using var game = new GameFixture();
+        game.Frame();
+
+        var music = game.Scene.FindRoot("Music")!.GetComponent<Holdfast.Engine.Audio.AudioSource>()!;
+        Assert.True(music.IsPlaying);
+        Assert.Equal(1f, game.World.MusicChannel.Volume);
+        game.Resolve<AudioSettingsManager>().ChangeAudioSettings(false);
+        Assert.Equal(0f, game.World.MusicChannel.Volume);
+        Assert.True(music.IsPlaying);
+    }
 }
