@@ -181,7 +181,9 @@ public sealed class Scene
         clock.UnscaledTime += deltaSeconds;
         clock.FrameDeltaTime = scaled;
 
-        foreach (var action in Services.MainThread.DrainAll())
+        // only what was queued before this frame began runs now; the rest waits a frame
+        var queue = Services.MainThread;
+        for (var pending = queue.Count; pending > 0 && queue.TryTake(out var action); pending--)
         {
             Guard(action, null, "queued completion");
         }
@@ -191,42 +193,9 @@ public sealed class Scene
         clock.Time += scaled;
 
         Lifecycle.RunPendingStarts();
-        var count = _components.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var component = _components[i];
-            if (component.IsActiveAndEnabled)
-            {
-                try
-                {
-                    component.Update();
-                }
-                catch (Exception e)
-                {
-                    ReportError(e, component, nameof(Component.Update));
-                }
-            }
-        }
-
+        RunStep(FrameStep.Update);
         Routines.ResumeAll();
-
-        count = _components.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var component = _components[i];
-            if (component.IsActiveAndEnabled)
-            {
-                try
-                {
-                    component.LateUpdate();
-                }
-                catch (Exception e)
-                {
-                    ReportError(e, component, nameof(Component.LateUpdate));
-                }
-            }
-        }
-
+        RunStep(FrameStep.LateUpdate);
         FlushDestroys();
         CompactComponents();
     }
@@ -293,28 +262,47 @@ public sealed class Scene
             clock.InFixedStep = true;
             try
             {
-                var count = _components.Count;
-                for (var i = 0; i < count; i++)
-                {
-                    var component = _components[i];
-                    if (component.IsActiveAndEnabled)
-                    {
-                        try
-                        {
-                            component.FixedUpdate();
-                        }
-                        catch (Exception e)
-                        {
-                            ReportError(e, component, nameof(Component.FixedUpdate));
-                        }
-                    }
-                }
-
+                RunStep(FrameStep.FixedUpdate);
                 Physics.Step();
             }
             finally
             {
                 clock.InFixedStep = false;
+            }
+        }
+    }
+
+    /// <summary>Calls one frame step on every active component, each call contained on its own.</summary>
+    private void RunStep(FrameStep step)
+    {
+        // components added during the step wait for the next one
+        var count = _components.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var component = _components[i];
+            if (!component.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            try
+            {
+                switch (step)
+                {
+                    case FrameStep.FixedUpdate:
+                        component.FixedUpdate();
+                        break;
+                    case FrameStep.Update:
+                        component.Update();
+                        break;
+                    default:
+                        component.LateUpdate();
+                        break;
+                }
+            }
+            catch (Exception e)
+            {
+                ReportError(e, component, step.ToString());
             }
         }
     }
@@ -350,6 +338,13 @@ public sealed class Scene
             _components.RemoveAll(c => c.IsDestroyed);
             _componentsDirty = false;
         }
+    }
+
+    private enum FrameStep
+    {
+        FixedUpdate,
+        Update,
+        LateUpdate,
     }
 
     private sealed class BuildBatch : IDisposable

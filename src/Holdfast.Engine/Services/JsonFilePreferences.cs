@@ -8,13 +8,11 @@ namespace Holdfast.Engine.Services;
 /// Changes live in memory until <see cref="Save"/> writes the whole file durably. A damaged file reads as empty
 /// (entries of another kind are skipped) with one warning, and is kept beside it before the first save replaces it.
 /// </summary>
-public sealed class JsonFilePreferences : IPreferences
+public sealed class JsonFilePreferences : KeyValuePreferences
 {
     public const string FileName = "prefs.json";
 
     private readonly ILog _log;
-    private readonly SortedDictionary<string, int> _ints = new(StringComparer.Ordinal);
-    private readonly SortedDictionary<string, string> _strings = new(StringComparer.Ordinal);
     private bool _keepCopyBeforeSave;
 
     public JsonFilePreferences(IDataFolder folder, ILog log)
@@ -26,33 +24,8 @@ public sealed class JsonFilePreferences : IPreferences
 
     public string Path { get; }
 
-    public int GetInt(string key, int defaultValue = 0) => _ints.TryGetValue(key, out var v) ? v : defaultValue;
-
-    public void SetInt(string key, int value)
-    {
-        _strings.Remove(key);
-        _ints[key] = value;
-    }
-
-    public string GetString(string key, string defaultValue = "") => _strings.TryGetValue(key, out var v) ? v : defaultValue;
-
-    public void SetString(string key, string value)
-    {
-        ArgumentNullException.ThrowIfNull(value);
-        _ints.Remove(key);
-        _strings[key] = value;
-    }
-
-    public bool HasKey(string key) => _ints.ContainsKey(key) || _strings.ContainsKey(key);
-
-    public void DeleteKey(string key)
-    {
-        _ints.Remove(key);
-        _strings.Remove(key);
-    }
-
     /// <summary>Writes every entry to the file; file-system errors are raised to the caller.</summary>
-    public void Save()
+    public override void Save()
     {
         if (_keepCopyBeforeSave)
         {
@@ -73,15 +46,15 @@ public sealed class JsonFilePreferences : IPreferences
         using (var writer = new Utf8JsonWriter(buffer))
         {
             writer.WriteStartObject();
-            foreach (var key in _ints.Keys.Concat(_strings.Keys).Order(StringComparer.Ordinal))
+            foreach (var (key, number, text) in Entries())
             {
-                if (_ints.TryGetValue(key, out var number))
+                if (number is { } value)
                 {
-                    writer.WriteNumber(key, number);
+                    writer.WriteNumber(key, value);
                 }
                 else
                 {
-                    writer.WriteString(key, _strings[key]);
+                    writer.WriteString(key, text);
                 }
             }
 
@@ -139,8 +112,7 @@ public sealed class JsonFilePreferences : IPreferences
 
     private void Damaged(string reason)
     {
-        _ints.Clear();
-        _strings.Clear();
+        Clear();
         _keepCopyBeforeSave = true;
         _log.Warning($"Preferences file {Path} cannot be read: {reason}; starting with empty preferences.");
     }

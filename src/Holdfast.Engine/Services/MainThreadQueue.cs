@@ -11,13 +11,5 @@ public sealed class MainThreadQueue
 
     public int Count => _pending.Count;
 
-    internal IEnumerable<Action> DrainAll()
-    {
-        // only what was queued before the drain began runs now; the rest waits a frame
-        var count = _pending.Count;
-        for (var i = 0; i < count && _pending.TryDequeue(out var action); i++)
-        {
-            yield return action;
-        }
-    }
+    internal bool TryTake(out Action action) => _pending.TryDequeue(out action!);
 }
