@@ -22,35 +22,15 @@ public class WindowRunTests : IDisposable
         var log = Path.Combine(_folder, "game.log");
         var program = Path.Combine(AppContext.BaseDirectory, "Holdfast.dll");
 
-        var start = new ProcessStartInfo(xvfbRun!)
+        // a virtual display that fails to come up (another server racing for its number) gets one more try
+        var (exitCode, said) = RunGame(xvfbRun!, program, screenshot, log);
+        if (exitCode != 0 && said.Contains("display", StringComparison.OrdinalIgnoreCase))
         {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            RedirectStandardInput = true,
-        };
-        foreach (var arg in new[]
-        {
-            // -a starts from a random server number, so that runs on one machine do not race for the same display
-            "-a", "-n", Random.Shared.Next(200, 900).ToString(System.Globalization.CultureInfo.InvariantCulture),
-            "-s", "-screen 0 1280x720x24", "dotnet", program,
-            "--frames", "420", "--screenshot", screenshot, "--data-dir", Path.Combine(_folder, "data"), "--log", log,
-        })
-        {
-            start.ArgumentList.Add(arg);
+            File.Delete(log);
+            (exitCode, said) = RunGame(xvfbRun!, program, screenshot, log);
         }
 
-        using var process = Process.Start(start)!;
-        process.StandardInput.Close();
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail("the game did not quit within 3 minutes of its 420 frames");
-        }
-
-        var said = output.Result + errors.Result;
-        Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}:\n{said}");
+        Assert.True(exitCode == 0, $"exit code {exitCode}:\n{said}");
 
         var image = PngImage.Load(screenshot);
         Assert.Equal((1280, 720), (image.Width, image.Height));
@@ -78,6 +58,38 @@ public class WindowRunTests : IDisposable
         var lines = File.ReadAllLines(log);
         Assert.Contains(lines, l => l.Contains("Screenshot written", StringComparison.Ordinal));
         Assert.DoesNotContain(lines, l => l.Contains("[error]", StringComparison.Ordinal));
+    }
+
+    private (int ExitCode, string Said) RunGame(string xvfbRun, string program, string screenshot, string log)
+    {
+        var start = new ProcessStartInfo(xvfbRun)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+        };
+        foreach (var arg in new[]
+        {
+            // -a starts from a random server number, so that runs on one machine do not race for the same display
+            "-a", "-n", Random.Shared.Next(200, 900).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "-s", "-screen 0 1280x720x24", "dotnet", program,
+            "--frames", "420", "--screenshot", screenshot, "--data-dir", Path.Combine(_folder, "data"), "--log", log,
+        })
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        using var process = Process.Start(start)!;
+        process.StandardInput.Close();
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail("the game did not quit within 3 minutes of its 420 frames");
+        }
+
+        return (process.ExitCode, output.Result + errors.Result);
     }
 
     public void Dispose()
