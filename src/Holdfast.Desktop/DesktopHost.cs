@@ -141,6 +141,8 @@ public sealed class DesktopHost : IDisposable
                 input = input with { Keys = DemoWalk.DirectionAt(scene.Clock.Time) };
             }
 
+            // a minimised window is the desktop's "in the background"
+            _host.SetPaused(Raylib.IsWindowMinimized());
             _input.Apply(input);
             _host.Tick(Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds));
             _audio?.Update();

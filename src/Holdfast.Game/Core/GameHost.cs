@@ -39,6 +39,23 @@ public sealed class GameHost
         }
     }
 
+    public bool IsPaused { get; private set; }
+
+    /// <summary>Tells the game that the application went to the background (or came back); repeats are ignored.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (paused == IsPaused)
+        {
+            return;
+        }
+
+        IsPaused = paused;
+        if (Services.Platform is HostPlatform platform)
+        {
+            platform.NotifyPause(paused);
+        }
+    }
+
     /// <summary>Tells the game that the application is quitting.</summary>
     public void Quit()
     {

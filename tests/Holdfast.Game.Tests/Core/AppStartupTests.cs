@@ -43,4 +43,20 @@ public class AppStartupTests
         Assert.Equal(0f, game.World.MusicChannel.Volume);
         Assert.True(music.IsPlaying);
     }
+
+    [Fact]
+    public void The_host_reports_pause_changes_once_each_and_quitting()
+    {
+        using var game = new GameFixture();
+        var heard = new List<string>();
+        game.Services.Platform.Paused += p => heard.Add(p ? "pause" : "resume");
+        game.Services.Platform.Quitting += () => heard.Add("quit");
+
+        game.Host.SetPaused(true);
+        game.Host.SetPaused(true);
+        game.Host.SetPaused(false);
+        game.Host.Quit();
+
+        Assert.Equal(new[] { "pause", "resume", "quit" }, heard);
+    }
 }
