@@ -233,10 +233,16 @@ public static class InterfaceBuilder
         var content = Layer(frame.GameObject, "Content");
         content.Size = new Vector2(-48f, -128f);
         content.AnchoredPosition = new Vector2(0f, 40f);
+        window._closeButton = CloseCross(frame);
+        return window;
+    }
+
+    /// <summary>The cross in the top-right corner of a window's frame.</summary>
+    private static Button CloseCross(Panel frame)
+    {
         var close = Button(frame.GameObject, "CloseButton", "X", UiPalette.Close, 30f);
         close.Place(TopRight, new Vector2(-12f, 12f), new Vector2(56f, 56f));
-        window._closeButton = close;
-        return window;
+        return close;
     }
 
     /// <summary>A short message of two lines with an OK button that closes it.</summary>
@@ -255,9 +261,7 @@ public static class InterfaceBuilder
     private static SettingsWindow BuildSettingsWindow(GameObject layer)
     {
         var (window, frame) = WindowFrame<SettingsWindow>(layer, WindowNames.Settings, "Settings", new Vector2(600f, 360f));
-        var close = Button(frame.GameObject, "CloseButton", "X", UiPalette.Close, 30f);
-        close.Place(TopRight, new Vector2(-12f, 12f), new Vector2(56f, 56f));
-        window._closeButton = close;
+        window._closeButton = CloseCross(frame);
 
         (window._switchMusic, window._switchMusicDisableIcon) = SwitchRow(frame.GameObject, "Music", 130f);
         (window._switchSFX, window._switchSFXDisableIcon) = SwitchRow(frame.GameObject, "Sound effects", 230f);
