@@ -43,33 +43,27 @@ public sealed class App : Component
         // 2. screens
         _screenManager.Init();
 
-        // 3. level catalogue
-
-        // 4. save writer, once the cipher has the password from the game's settings
+        // 3. save writer, once the cipher has the password from the game's settings
         Crypto.UsePassword(GameSettings.Load(Services.Resources, Log).SaveCipherPassword);
         _saveManager = new SaveManager(Services.DataFolder, Log);
         _saveManager.Init();
 
-        // 5. save reader
+        // 4. save reader
         _loadManager = new LoadManager(Services.DataFolder, Log);
         _loadManager.Init();
 
-        // 6. currency
+        // 5. currency
         _currencyManager = new CurrencyManager(_uiManager, _saveManager, _loadManager);
         _currencyManager.Init();
 
-        // 7. level loader
-
-        // 8. level progression
-
-        // 9. audio channels
+        // 6. audio channels
         _audioManager = new AudioManager(_musicSource, _soundEffectsSource, _characterSoundSource);
 
-        // 10. audio switches
+        // 7. audio switches
         _audioSettingsManager = new AudioSettingsManager(_audioManager, _saveManager, _loadManager);
         _audioSettingsManager.Init();
 
-        // 11. registry
+        // 8. registry
         var container = DependencyContainer.Instance;
         container.Register(_joystick);
         container.Register(_audioSettingsManager);
@@ -78,20 +72,13 @@ public sealed class App : Component
         container.Register(_currencyManager);
         container.Register(_loadManager);
         container.Register(_saveManager);
-        // ads
         container.Register(_uiManager);
         container.Register(_sfxManager);
-        // levels, tutorial
         container.Register(_expManager);
-        // weapons, pets, zones, defences, raid, boosts, level builder
 
-        // 12. initialisation
-        // weapons
+        // 9. initialisation
         _expManager.Init();
-        // ads, tutorial, analytics
         _uiManager.Init();
-
-        // 13. zone progression
 
         StartedUp = true;
     }

@@ -16,8 +16,8 @@ public sealed class HostOptions
 
     public IAudioBackend? Audio { get; init; }
 
-    /// <summary>Tests answer HTTP themselves; the game talks to the network.</summary>
-    public bool FakeHttp { get; init; }
+    /// <summary>Makes the HTTP client; tests hand in one that they answer themselves. The default talks to the network.</summary>
+    public Func<MainThreadQueue, IHttp>? Http { get; init; }
 
     public RuntimePlatform Platform { get; init; } = RuntimePlatform.Other;
 }

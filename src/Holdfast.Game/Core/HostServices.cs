@@ -12,7 +12,7 @@ public static class HostServices
         var log = new Log(options.LogSinks.ToArray());
         var dataFolder = new DataFolder(options.DataDirectory);
         var queue = new MainThreadQueue();
-        IHttp http = options.FakeHttp ? new FakeHttp(queue) : new HttpService(queue);
+        var http = options.Http?.Invoke(queue) ?? new HttpService(queue);
         var random = options.Seed is { } seed ? new SeededRandom(seed) : new SeededRandom();
         return new EngineServices
         {

@@ -4,7 +4,7 @@ using Holdfast.Engine.Ui;
 using Holdfast.Game.Camp;
 using Holdfast.Game.Core;
 using Holdfast.Game.Ui;
-using static Holdfast.Game.World.UiFactory;
+using static Holdfast.Game.Ui.UiFactory;
 
 namespace Holdfast.Game.World;
 

@@ -18,7 +18,7 @@ public sealed class TestWorld : IDisposable
             Seed = 1,
             LogSinks = new ILogSink[] { Log },
             Audio = new SilentAudioBackend(),
-            FakeHttp = true,
+            Http = queue => new FakeHttp(queue),
         });
         Scene = new Scene(Services);
     }

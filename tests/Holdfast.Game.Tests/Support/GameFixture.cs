@@ -44,7 +44,7 @@ public sealed class GameFixture : IDisposable
             ContentDirectory = contentDirectory,
             Seed = seed,
             LogSinks = new ILogSink[] { LogSink },
-            FakeHttp = true,
+            Http = queue => new FakeHttp(queue),
         });
         Host = new GameHost(Services);
     }

@@ -1,6 +1,6 @@
 using Holdfast.Engine;
 
-namespace Holdfast.Game.World;
+namespace Holdfast.Game.Ui;
 
 /// <summary>The interface's colours: dark slate panels, white text, gold for coins and levels, green for progress.</summary>
 internal static class UiPalette

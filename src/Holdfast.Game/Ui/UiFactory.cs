@@ -1,9 +1,8 @@
 using System.Numerics;
 using Holdfast.Engine;
 using Holdfast.Engine.Ui;
-using Holdfast.Game.Ui;
 
-namespace Holdfast.Game.World;
+namespace Holdfast.Game.Ui;
 
 /// <summary>Small helpers that make the interface's elements, each on its own named object under a parent.</summary>
 internal static class UiFactory

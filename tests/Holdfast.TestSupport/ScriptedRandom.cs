@@ -1,4 +1,6 @@
-namespace Holdfast.Engine.Services;
+using Holdfast.Engine.Services;
+
+namespace Holdfast.TestSupport;
 
 /// <summary>Gives queued values in order, for tests that need a chosen outcome; falls back to a seeded source.</summary>
 public sealed class ScriptedRandom : IRandom

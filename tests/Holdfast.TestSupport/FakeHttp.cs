@@ -1,4 +1,6 @@
-namespace Holdfast.Engine.Services;
+using Holdfast.Engine.Services;
+
+namespace Holdfast.TestSupport;
 
 /// <summary>Records requests; a test answers them through the game-thread queue, as the real client does.</summary>
 public sealed class FakeHttp : IHttp

@@ -1,4 +1,6 @@
-namespace Holdfast.Engine.Services;
+using Holdfast.Engine.Services;
+
+namespace Holdfast.TestSupport;
 
 /// <summary>Preferences that live only in memory; Save counts how often it was asked for.</summary>
 public sealed class MemoryPreferences : KeyValuePreferences
