@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using System.Globalization;
 using Holdfast.Desktop.Tests.Support;
 
 namespace Holdfast.Desktop.Tests;
@@ -35,51 +33,16 @@ public class DisplayProbeTests
     public void On_an_X_server_without_GLX_the_game_says_so_in_one_line_and_exits_2()
     {
         var folder = Path.Combine(Path.GetTempPath(), "holdfast-noglx-" + Guid.NewGuid().ToString("N"));
-        // a virtual display that fails to come up (another server racing for its number) gets one more try
-        var (exitCode, output, errors) = RunWithoutGlx(folder);
-        if (exitCode != 2 && errors.Contains("xvfb-run:", StringComparison.Ordinal))
-        {
-            (exitCode, output, errors) = RunWithoutGlx(folder);
-        }
 
-        var said = errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var (exitCode, output, errors) = GameProcess.RunUnderXvfb(
+            "-extension GLX -screen 0 640x480x24", "--frames", "5", "--data-dir", folder);
+
         Assert.True(exitCode == 2, $"exit code {exitCode}:\n{output}{errors}");
-        Assert.Contains("GLX", Assert.Single(said));
+        Assert.Contains("GLX", Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
         Assert.Empty(output);
         if (Directory.Exists(folder))
         {
             Directory.Delete(folder, recursive: true);
         }
-    }
-
-    private static (int ExitCode, string Output, string Errors) RunWithoutGlx(string folder)
-    {
-        var start = new ProcessStartInfo(VirtualDisplay.XvfbRun!)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            RedirectStandardInput = true,
-        };
-        foreach (var arg in new[]
-        {
-            "-a", "-n", Random.Shared.Next(200, 900).ToString(CultureInfo.InvariantCulture),
-            "-s", "-extension GLX -screen 0 640x480x24",
-            "dotnet", Path.Combine(AppContext.BaseDirectory, "Holdfast.dll"), "--frames", "5", "--data-dir", folder,
-        })
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        using var process = Process.Start(start)!;
-        process.StandardInput.Close();
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail("the game did not quit within 2 minutes");
-        }
-
-        return (process.ExitCode, output.Result, errors.Result);
     }
 }
