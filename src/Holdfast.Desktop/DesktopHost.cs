@@ -94,8 +94,8 @@ public sealed class DesktopHost : IDisposable
         }
 
         using var host = new DesktopHost(options, sinks);
-        host.RunLoop();
-        return Launcher.ExitOk;
+        // a screenshot that was asked for and not written is a failed run
+        return host.RunLoop() ? Launcher.ExitOk : Launcher.ExitFailure;
     }
 
     public void Dispose()
@@ -115,8 +115,10 @@ public sealed class DesktopHost : IDisposable
         Raylib.CloseWindow();
     }
 
-    private void RunLoop()
+    /// <returns>False when the screenshot asked for could not be written.</returns>
+    private bool RunLoop()
     {
+        var screenshotWritten = true;
         var scene = _host.Scene;
         var clock = System.Diagnostics.Stopwatch.StartNew();
         long frame = 0;
@@ -154,7 +156,7 @@ public sealed class DesktopHost : IDisposable
             _uiRenderer.Draw(scene.Ui, scale, _host.World.Joystick, scene.MainCamera);
             if (last && _options.ScreenshotPath != null)
             {
-                Screenshot.Capture(_options.ScreenshotPath, _host.Services.Log);
+                screenshotWritten = Screenshot.Capture(_options.ScreenshotPath, _host.Services.Log);
             }
 
             Raylib.EndDrawing();
@@ -166,6 +168,7 @@ public sealed class DesktopHost : IDisposable
 
         var seconds = clock.Elapsed.TotalSeconds;
         _host.Services.Log.Info($"Drew {frame} frames in {seconds:0.0} s ({frame / Math.Max(seconds, 1e-3):0} frames a second).");
+        return screenshotWritten;
     }
 
     /// <summary>

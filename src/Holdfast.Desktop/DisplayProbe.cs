@@ -4,7 +4,7 @@ namespace Holdfast.Desktop;
 
 /// <summary>
 /// Finds out, before raylib tries, whether a window can be opened at all: raylib does not survive a failed
-/// start of its window system, so the game asks the X server itself.
+/// start of its window system (an X server without GLX crashes it), so the game asks the X server itself.
 /// </summary>
 public static class DisplayProbe
 {
@@ -19,33 +19,85 @@ public static class DisplayProbe
             return null;
         }
 
-        var display = Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrEmpty(display))
+        return Explain(Probe());
+    }
+
+    /// <summary>The verdict on what was found: null when every step passed, else the first that failed.</summary>
+    public static string? Explain(DisplayFacts facts)
+    {
+        if (string.IsNullOrEmpty(facts.Display))
         {
-            var wayland = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-            return wayland
+            return facts.WaylandOnly
                 ? $"Holdfast draws through X11 and DISPLAY is not set (start XWayland): {Advice}."
                 : $"Holdfast needs a display and none was found (DISPLAY is not set): {Advice}.";
+        }
+
+        if (!facts.X11Library)
+        {
+            return $"Holdfast cannot open a window: the X11 library (libX11.so.6) is missing: {Advice}.";
+        }
+
+        if (!facts.DisplayOpened)
+        {
+            return $"Holdfast cannot reach the display {facts.Display}: {Advice}.";
+        }
+
+        if (!facts.OpenGlLibrary)
+        {
+            return $"Holdfast cannot draw: the OpenGL library (libGL.so.1) is missing: {Advice}.";
+        }
+
+        if (!facts.Glx)
+        {
+            return $"Holdfast cannot draw on the display {facts.Display}: its X server has no OpenGL (the GLX extension is missing): {Advice}.";
+        }
+
+        return null;
+    }
+
+    private static DisplayFacts Probe()
+    {
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        var facts = new DisplayFacts(display, !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")),
+            X11Library: false, DisplayOpened: false, OpenGlLibrary: false, Glx: false);
+        if (string.IsNullOrEmpty(display))
+        {
+            return facts;
         }
 
         if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)
             || !NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open)
             || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close))
         {
-            return $"Holdfast cannot open a window: the X11 library (libX11.so.6) is missing: {Advice}.";
+            return facts;
         }
 
+        facts = facts with { X11Library = true };
         unsafe
         {
             var connection = ((delegate* unmanaged[Cdecl]<IntPtr, IntPtr>)open)(IntPtr.Zero);
             if (connection == IntPtr.Zero)
             {
-                return $"Holdfast cannot reach the display {display}: {Advice}.";
+                return facts;
             }
 
-            ((delegate* unmanaged[Cdecl]<IntPtr, int>)close)(connection);
-        }
+            try
+            {
+                facts = facts with { DisplayOpened = true };
+                if (!NativeLibrary.TryLoad("libGL.so.1", out var gl)
+                    || !NativeLibrary.TryGetExport(gl, "glXQueryExtension", out var query))
+                {
+                    return facts;
+                }
 
-        return null;
+                int errorBase, eventBase;
+                var glx = ((delegate* unmanaged[Cdecl]<IntPtr, int*, int*, int>)query)(connection, &errorBase, &eventBase) != 0;
+                return facts with { OpenGlLibrary = true, Glx = glx };
+            }
+            finally
+            {
+                ((delegate* unmanaged[Cdecl]<IntPtr, int>)close)(connection);
+            }
+        }
     }
 }

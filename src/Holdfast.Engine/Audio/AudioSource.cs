@@ -14,7 +14,10 @@ public sealed class AudioSource : Component
 
     public float Volume { get; set; } = 1f;
 
-    /// <summary>Starts playing whenever the object becomes active (background music, ambience).</summary>
+    /// <summary>
+    /// Starts playing on the object's first frame and whenever it becomes active again (background music,
+    /// ambience). Not before: the game's start-up sets the channel volumes from the save first.
+    /// </summary>
     public bool PlayOnEnable { get; set; }
 
     public bool IsPlaying => _playing && Output != null && (Loop || Output.IsPlaying(_voice));
@@ -44,6 +47,14 @@ public sealed class AudioSource : Component
     public void PlayOneShot(AudioClip? clip) => Output?.PlayOneShot(clip ?? Clip, Volume);
 
     public override void OnEnable()
+    {
+        if (PlayOnEnable && Started)
+        {
+            Play();
+        }
+    }
+
+    public override void Start()
     {
         if (PlayOnEnable)
         {

@@ -1,24 +1,57 @@
+using System.Net.Http.Headers;
 using System.Text;
 
 namespace Holdfast.Engine.Services;
 
-/// <summary>HTTP over HttpClient; every completion is posted to the game thread's queue.</summary>
+/// <summary>
+/// HTTP over HttpClient; every completion is posted to the game thread's queue. A reply is read up to
+/// <see cref="MaxReplyBytes"/>: a longer one is a failed result and its connection is dropped. Every request
+/// needs a finite time-out between zero and <see cref="MaxTimeout"/>; anything else is refused at the call.
+/// </summary>
 public sealed class HttpService : IHttp, IDisposable
 {
-    private readonly HttpClient _client = new() { Timeout = Timeout.InfiniteTimeSpan };
+    public const int DefaultMaxReplyBytes = 4 * 1024 * 1024;
+
+    public static readonly TimeSpan MaxTimeout = TimeSpan.FromMinutes(5);
+
+    // an unread rest of a reply closes its connection instead of being drained in the background
+    private readonly HttpClient _client = new(new SocketsHttpHandler { MaxResponseDrainSize = 0 }) { Timeout = Timeout.InfiniteTimeSpan };
     private readonly MainThreadQueue _queue;
 
-    public HttpService(MainThreadQueue queue)
+    public HttpService(MainThreadQueue queue, int maxReplyBytes = DefaultMaxReplyBytes)
     {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(maxReplyBytes);
         _queue = queue;
+        MaxReplyBytes = maxReplyBytes;
     }
 
-    public void Get(string url, TimeSpan timeout, Action<HttpResult> completed) =>
-        Send(() => new HttpRequestMessage(HttpMethod.Get, url), timeout, completed);
+    public int MaxReplyBytes { get; }
 
-    public void Put(string url, string body, TimeSpan timeout, Action<HttpResult> completed) =>
+    /// <summary>Refuses a time-out that is zero, negative, infinite or longer than <see cref="MaxTimeout"/>.</summary>
+    public static void CheckTimeout(TimeSpan timeout)
+    {
+        // a request without an end would hold its connection and its completion for ever
+        if (timeout <= TimeSpan.Zero || timeout > MaxTimeout)
+        {
+            throw new ArgumentOutOfRangeException(nameof(timeout), timeout,
+                $"an HTTP time-out must be more than zero and at most {MaxTimeout.TotalMinutes:0} minutes");
+        }
+    }
+
+    public void Get(string url, TimeSpan timeout, Action<HttpResult> completed)
+    {
+        CheckTimeout(timeout);
+        Send(() => new HttpRequestMessage(HttpMethod.Get, url), timeout, completed);
+    }
+
+    public void Put(string url, string body, TimeSpan timeout, Action<HttpResult> completed)
+    {
+        CheckTimeout(timeout);
         Send(() => new HttpRequestMessage(HttpMethod.Put, url) { Content = new StringContent(body, Encoding.UTF8, "application/json") },
             timeout, completed);
+    }
+
+    public void Dispose() => _client.Dispose();
 
     private void Send(Func<HttpRequestMessage> request, TimeSpan timeout, Action<HttpResult> completed)
     {
@@ -29,10 +62,13 @@ public sealed class HttpService : IHttp, IDisposable
             {
                 using var cts = new CancellationTokenSource(timeout);
                 using var message = request();
-                using var response = await _client.SendAsync(message, cts.Token).ConfigureAwait(false);
-                var text = await response.Content.ReadAsStringAsync(cts.Token).ConfigureAwait(false);
-                result = new HttpResult(response.IsSuccessStatusCode, (int)response.StatusCode, text,
-                    response.IsSuccessStatusCode ? null : "HTTP " + (int)response.StatusCode);
+                // headers first, so that the body is read through the cap and never whole
+                using var response = await _client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
+                var text = await ReadCapped(response.Content, cts.Token).ConfigureAwait(false);
+                result = text == null
+                    ? HttpResult.Failed($"the reply is larger than {MaxReplyBytes} bytes")
+                    : new HttpResult(response.IsSuccessStatusCode, (int)response.StatusCode, text,
+                        response.IsSuccessStatusCode ? null : "HTTP " + (int)response.StatusCode);
             }
             catch (OperationCanceledException)
             {
@@ -47,5 +83,45 @@ public sealed class HttpService : IHttp, IDisposable
         });
     }
 
-    public void Dispose() => _client.Dispose();
+    /// <returns>The body as text, or null when it is longer than the cap (the response is then dropped unread).</returns>
+    private async Task<string?> ReadCapped(HttpContent content, CancellationToken cancel)
+    {
+        if (content.Headers.ContentLength is { } announced && announced > MaxReplyBytes)
+        {
+            return null;
+        }
+
+        await using var stream = await content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
+        using var body = new MemoryStream();
+        var buffer = new byte[16 * 1024];
+        int read;
+        while ((read = await stream.ReadAsync(buffer, cancel).ConfigureAwait(false)) > 0)
+        {
+            if (body.Length + read > MaxReplyBytes)
+            {
+                return null;
+            }
+
+            body.Write(buffer, 0, read);
+        }
+
+        return EncodingOf(content.Headers.ContentType).GetString(body.GetBuffer(), 0, (int)body.Length);
+    }
+
+    private static Encoding EncodingOf(MediaTypeHeaderValue? type)
+    {
+        if (type?.CharSet is { Length: > 0 } charset)
+        {
+            try
+            {
+                return Encoding.GetEncoding(charset.Trim('"'));
+            }
+            catch (ArgumentException)
+            {
+                // an unknown charset is read as UTF-8, the web's default
+            }
+        }
+
+        return Encoding.UTF8;
+    }
 }

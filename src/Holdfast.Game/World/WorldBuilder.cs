@@ -27,7 +27,9 @@ public static class WorldBuilder
         var character = new AudioChannel("CharacterSounds", backend);
         var joystick = new Joystick();
 
-        // the camp's music loop; its channel's volume follows the music switch
+        // the camp's music loop; its channel's volume follows the music switch, and stays silent until the
+        // stored switches are applied, since the loop starts on the first frame right after the start-up
+        music.Volume = 0f;
         var musicLoop = scene.CreateObject("Music").AddComponent<AudioSource>();
         musicLoop.Output = music;
         musicLoop.Clip = new AudioClip("Music");
