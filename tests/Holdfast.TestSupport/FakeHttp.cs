@@ -15,11 +15,18 @@ public sealed class FakeHttp : IHttp
 
     public IReadOnlyList<HttpRequestRecord> Requests => _requests;
 
-    public void Get(string url, TimeSpan timeout, Action<HttpResult> completed) =>
+    // the same time-out rule as the real client, so that game code with a bad time-out fails in tests too
+    public void Get(string url, TimeSpan timeout, Action<HttpResult> completed)
+    {
+        HttpService.CheckTimeout(timeout);
         _requests.Add(new HttpRequestRecord("GET", url, null, timeout, completed));
+    }
 
-    public void Put(string url, string body, TimeSpan timeout, Action<HttpResult> completed) =>
+    public void Put(string url, string body, TimeSpan timeout, Action<HttpResult> completed)
+    {
+        HttpService.CheckTimeout(timeout);
         _requests.Add(new HttpRequestRecord("PUT", url, body, timeout, completed));
+    }
 
     public void Complete(HttpRequestRecord request, HttpResult result) => _queue.Post(() => request.Completed(result));
 }
