@@ -269,7 +269,8 @@ internal sealed class ContactTracker
         for (var i = 0; i < count; i++)
         {
             var component = components[i];
-            if (!component.IsActiveAndEnabled)
+            // an object destroyed this step hears nothing more and is heard of no more, save the exits
+            if (!component.IsActiveAndEnabled || (phase != ContactPhase.Exit && other.GameObject.IsDestroyPending))
             {
                 continue;
             }
