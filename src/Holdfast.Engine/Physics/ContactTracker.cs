@@ -269,8 +269,7 @@ internal sealed class ContactTracker
         for (var i = 0; i < count; i++)
         {
             var component = components[i];
-            // an object destroyed this step hears nothing more and is heard of no more, save the exits
-            if (!component.IsActiveAndEnabled || (phase != ContactPhase.Exit && other.GameObject.IsDestroyPending))
+            if (!component.IsActiveAndEnabled)
             {
                 continue;
             }

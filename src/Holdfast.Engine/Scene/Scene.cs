@@ -145,8 +145,10 @@ public sealed class Scene
 
         if (delay <= 0f)
         {
-            // it stops at once: no more steps, contacts or routines in this frame
+            // it stops at once: no more steps, routines or contacts in this frame; the objects it touched hear
+            // their exits now
             target.MarkDestroyPending();
+            LeavePhysics(target);
         }
 
         _pendingDestroy.Add((target, Clock.Time + delay));
@@ -343,6 +345,22 @@ public sealed class Scene
             {
                 ReportError(e, component, step.ToString());
             }
+        }
+    }
+
+    private void LeavePhysics(GameObject obj)
+    {
+        foreach (var component in obj.Components)
+        {
+            if (component is Collider collider)
+            {
+                Physics.Remove(collider);
+            }
+        }
+
+        foreach (var child in obj.Children)
+        {
+            LeavePhysics(child);
         }
     }
 
