@@ -87,6 +87,25 @@ public class WindowsManagerTests
     }
 
     [Fact]
+    public void A_paused_game_still_closes_its_windows_on_time()
+    {
+        using var game = new GameFixture();
+        game.ReachGameScreen();
+        var windows = game.World.Windows;
+        windows.OpenWindow("SettingsWindow", true, true);
+        game.Scene.Clock.TimeScale = 0f;
+
+        game.Click(game.Window("SettingsWindow").CloseButton!);
+        Assert.Null(windows.TopOpenWindowName); // already on its way out
+        game.Step(0.19f);
+        Assert.True(game.Window("SettingsWindow").IsOpen);
+        game.Step(0.03f);
+
+        Assert.False(game.Window("SettingsWindow").IsOpen);
+        Assert.False(windows.IsOverlayShown);
+    }
+
+    [Fact]
     public void A_close_request_is_never_cancelled_not_even_by_opening_the_window_again()
     {
         using var game = new GameFixture();
