@@ -25,7 +25,7 @@ public class GameHostTests
 
             Assert.False(DependencyContainer.Instance.IsRegistered<CurrencyManager>());
             Assert.Null(Scene.Current);
-            Assert.All(game.Scene.FindObjectsOfType<Component>(includeInactive: true), c => Assert.True(c.IsDestroyed));
+            Assert.Empty(game.Scene.Roots);
         }
 
         var events = StaticEvents(typeof(GameHost).Assembly).Concat(StaticEvents(typeof(Scene).Assembly)).ToList();
