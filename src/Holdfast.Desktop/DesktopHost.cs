@@ -107,6 +107,7 @@ public sealed class DesktopHost : IDisposable
 
         _disposed = true;
         _host.Quit();
+        _host.Dispose();
         _uiRenderer.Dispose();
         _icons.Dispose();
         _fonts.Dispose();

@@ -17,7 +17,7 @@ public static class HeadlessRunner
             LogSinks = sinks,
             Audio = new SilentAudioBackend(),
         });
-        var host = new GameHost(services);
+        using var host = new GameHost(services);
         if (options.DemoUi)
         {
             DemoUi.Build(host.Scene, host.World.Player.Transform);

@@ -3,6 +3,8 @@ namespace Holdfast.Engine;
 /// <summary>
 /// The scene's clock. The host advances it; tests advance it by exact amounts.
 /// Time is kept in double precision so that long sessions and many small steps do not drift.
+/// Game time (<see cref="Time"/>) is scaled by <see cref="TimeScale"/>, so a scale of 0 freezes the game;
+/// real time (<see cref="UnscaledTime"/>) always runs, and the interface waits on it.
 /// </summary>
 public sealed class Clock
 {
@@ -10,7 +12,10 @@ public sealed class Clock
 
     private float _timeScale = 1f;
 
-    /// <summary>Game time in seconds since the scene started, scaled by <see cref="TimeScale"/>.</summary>
+    /// <summary>
+    /// Game time in seconds since the scene started, scaled by <see cref="TimeScale"/>. Inside a fixed step it
+    /// is the time at the end of that step; elsewhere, the time of the frame.
+    /// </summary>
     public double Time { get; internal set; }
 
     /// <summary>Real seconds since the scene started.</summary>
@@ -26,6 +31,12 @@ public sealed class Clock
     public float FixedDeltaTime { get; set; } = DefaultFixedDeltaTime;
 
     public bool InFixedStep { get; internal set; }
+
+    /// <summary>
+    /// How far the frame's time has gone into the next fixed step, from 0 to 1: what a view blends by between
+    /// the state before and after the last fixed step.
+    /// </summary>
+    public float FixedStepProgress { get; internal set; }
 
     public long FrameCount { get; internal set; }
 

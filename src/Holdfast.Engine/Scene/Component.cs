@@ -36,7 +36,16 @@ public abstract class Component
 
     internal bool EnableCalled { get; set; }
 
-    /// <summary>An enabled component of an active object receives frame steps.</summary>
+    /// <summary>Set once the scene has logged an error of this component, so that its destroy writes the repeats.</summary>
+    internal bool HasReportedErrors { get; set; }
+
+    /// <summary>
+    /// Where this component runs in each frame step: lower first, equal values in the order they were added
+    /// (see <see cref="StepOrder"/>). Read when the component joins the scene.
+    /// </summary>
+    public virtual int UpdateOrder => StepOrder.Default;
+
+    /// <summary>An enabled component of an active object receives frame steps; a destroy stops them at once.</summary>
     public bool Enabled
     {
         get => _enabled;
@@ -62,7 +71,8 @@ public abstract class Component
         }
     }
 
-    public bool IsActiveAndEnabled => !IsDestroyed && EnableCalled && _enabled && _gameObject!.ActiveInHierarchy;
+    public bool IsActiveAndEnabled =>
+        !IsDestroyed && EnableCalled && _enabled && !_gameObject!.IsDestroyPending && _gameObject.ActiveInHierarchy;
 
     /// <summary>True for a component that exists and has not been destroyed.</summary>
     public static bool IsAlive(Component? component) => component != null && !component.IsDestroyed;
@@ -147,7 +157,7 @@ public abstract class Component
 
     public bool IsRunning(string name) => Scene.Routines.IsRunning(this, name);
 
-    /// <summary>Calls <paramref name="action"/> after <paramref name="seconds"/> of game time, under a name.</summary>
+    /// <summary>Calls <paramref name="action"/> after <paramref name="seconds"/> of scaled game time, under a name.</summary>
     public void Invoke(string name, float seconds, Action action) => StartRoutine(name, DelayedCall(seconds, action));
 
     public void CancelInvoke(string name) => StopRoutine(name);

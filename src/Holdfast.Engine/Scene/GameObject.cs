@@ -34,8 +34,8 @@ public sealed class GameObject
 
     public bool IsDestroyed { get; private set; }
 
-    /// <summary>Set by Destroy: the object goes at the end of the current step.</summary>
-    public bool IsDestroyPending { get; internal set; }
+    /// <summary>Set by Destroy on the object and its children: they get no more steps or contacts and go at the end of the current step.</summary>
+    public bool IsDestroyPending { get; private set; }
 
     public bool CompareTag(string tag) => string.Equals(Tag, tag, StringComparison.Ordinal);
 
@@ -215,6 +215,15 @@ public sealed class GameObject
     }
 
     internal void MarkDestroyed() => IsDestroyed = true;
+
+    internal void MarkDestroyPending()
+    {
+        IsDestroyPending = true;
+        foreach (var child in _children)
+        {
+            child.MarkDestroyPending();
+        }
+    }
 
     public override string ToString() => Name;
 }

@@ -14,6 +14,7 @@ public sealed class Routine
 
     private readonly Stack<IEnumerator> _stack = new();
     private double _resumeAt = double.NegativeInfinity;
+    private double _resumeAtUnscaled = double.NegativeInfinity;
     private Func<bool>? _until;
     private long _lastStepFrame = -1;
 
@@ -34,7 +35,8 @@ public sealed class Routine
 
     internal bool ReadyToResume(Clock clock)
     {
-        if (!IsRunning || clock.FrameCount == _lastStepFrame || clock.Time + TimeTolerance < _resumeAt)
+        if (!IsRunning || clock.FrameCount == _lastStepFrame || clock.Time + TimeTolerance < _resumeAt
+            || clock.UnscaledTime + TimeTolerance < _resumeAtUnscaled)
         {
             return false;
         }
@@ -47,6 +49,7 @@ public sealed class Routine
     {
         _lastStepFrame = clock.FrameCount;
         _resumeAt = double.NegativeInfinity;
+        _resumeAtUnscaled = double.NegativeInfinity;
         _until = null;
         try
         {
@@ -63,6 +66,9 @@ public sealed class Routine
                 {
                     case WaitSeconds seconds:
                         _resumeAt = clock.Time + seconds.Duration;
+                        return;
+                    case WaitRealSeconds seconds:
+                        _resumeAtUnscaled = clock.UnscaledTime + seconds.Duration;
                         return;
                     case WaitUntil until:
                         if (until.Condition())

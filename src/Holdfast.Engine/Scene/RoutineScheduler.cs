@@ -73,7 +73,8 @@ internal sealed class RoutineScheduler
         for (var i = 0; i < count; i++)
         {
             var routine = _routines[i];
-            if (routine.ReadyToResume(clock))
+            // a routine of an object destroyed this frame has stopped already
+            if (!routine.Owner.GameObject.IsDestroyPending && routine.ReadyToResume(clock))
             {
                 StepContained(routine);
             }

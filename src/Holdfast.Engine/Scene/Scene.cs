@@ -8,7 +8,8 @@ namespace Holdfast.Engine;
 /// <summary>
 /// The world of objects and the frame loop that drives it. One <see cref="Tick"/> is one frame:
 /// queued completions; pending Starts; fixed steps of <see cref="Clock.FixedDeltaTime"/> (FixedUpdate, then
-/// contact events); Update; resumed routines; LateUpdate; deferred destroys.
+/// contact events); Update; resumed routines; LateUpdate; deferred destroys. Each step calls the components in
+/// their <see cref="Component.UpdateOrder"/>, equal orders in the order they were added.
 /// Every step of every component is contained: an error is logged and ends only that step.
 /// </summary>
 public sealed class Scene
@@ -19,12 +20,19 @@ public sealed class Scene
     private readonly List<GameObject> _roots = new();
     private readonly List<Component> _components = new();
     private readonly List<(GameObject Target, double At)> _pendingDestroy = new();
+    private readonly ErrorReporter _errors;
+    private Component[] _stepOrder = Array.Empty<Component>();
+    private long[] _stepKeys = Array.Empty<long>();
+    private int _stepCount;
+    private bool _stepOrderDirty;
     private double _fixedAccumulator;
+    private double _fixedTime;
     private bool _componentsDirty;
 
     public Scene(EngineServices services)
     {
         Services = services;
+        _errors = new ErrorReporter(services.Log);
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
         Physics = new PhysicsWorld(this);
@@ -52,6 +60,9 @@ public sealed class Scene
     internal RoutineScheduler Routines { get; }
 
     public int RoutineCount => Routines.Count;
+
+    /// <summary>Set by <see cref="Unload"/>: the world has ended and every component is gone.</summary>
+    public bool IsUnloaded { get; private set; }
 
     public GameObject CreateObject(string name, GameObject? parent = null)
     {
@@ -134,7 +145,10 @@ public sealed class Scene
 
         if (delay <= 0f)
         {
-            target.IsDestroyPending = true;
+            // it stops at once: no more steps, routines or contacts in this frame; the objects it touched hear
+            // their exits now
+            target.MarkDestroyPending();
+            LeavePhysics(target);
         }
 
         _pendingDestroy.Add((target, Clock.Time + delay));
@@ -178,7 +192,6 @@ public sealed class Scene
         var scaled = deltaSeconds * clock.TimeScale;
         clock.FrameCount++;
         clock.UnscaledDeltaTime = deltaSeconds;
-        clock.UnscaledTime += deltaSeconds;
         clock.FrameDeltaTime = scaled;
 
         // only what was queued before this frame began runs now; the rest waits a frame
@@ -189,8 +202,11 @@ public sealed class Scene
         }
 
         Lifecycle.RunPendingStarts();
+        var frameTime = clock.Time + scaled;
         RunFixedSteps(scaled);
-        clock.Time += scaled;
+        // both clocks move on together, so that what starts before the frame's steps sees the same moment on each
+        clock.Time = frameTime;
+        clock.UnscaledTime += deltaSeconds;
 
         Lifecycle.RunPendingStarts();
         RunStep(FrameStep.Update);
@@ -198,11 +214,16 @@ public sealed class Scene
         RunStep(FrameStep.LateUpdate);
         FlushDestroys();
         CompactComponents();
+        _errors.Tick(clock.UnscaledTime);
     }
 
-    /// <summary>Destroys every object at once (OnDisable, OnDestroy), so that nothing of this scene listens any more.</summary>
+    /// <summary>
+    /// Ends the world: destroys every object at once (OnDisable, OnDestroy), so that nothing of this scene
+    /// listens any more, and writes the errors still counted. Safe to call from inside a frame step.
+    /// </summary>
     public void Unload()
     {
+        IsUnloaded = true;
         foreach (var root in _roots.ToArray())
         {
             if (!root.IsDestroyed)
@@ -214,6 +235,11 @@ public sealed class Scene
 
         _pendingDestroy.Clear();
         CompactComponents();
+        _errors.FlushAll();
+        if (Current == this)
+        {
+            Current = null;
+        }
     }
 
     /// <summary>Runs <paramref name="step"/> and logs any error it raises as an error of that step.</summary>
@@ -229,15 +255,20 @@ public sealed class Scene
         }
     }
 
-    internal void ReportError(Exception e, Component? owner, string what)
+    /// <summary>Logs a contained error; a repeat of the same component, step and exception type is only counted.</summary>
+    internal void ReportError(Exception e, Component? owner, string what) => _errors.Report(e, owner, what);
+
+    internal void Register(Component component)
     {
-        var where = owner == null ? what : $"{owner.GetType().Name}.{what} on '{owner.GameObject.Name}'";
-        Services.Log.Error($"{e.GetType().Name} in {where}: {e.Message}{Environment.NewLine}{e.StackTrace}");
+        _components.Add(component);
+        _stepOrderDirty = true;
     }
 
-    internal void Register(Component component) => _components.Add(component);
-
-    internal void Unregister(Component component) => _componentsDirty = true;
+    internal void Unregister(Component component)
+    {
+        _componentsDirty = true;
+        _errors.Forget(component);
+    }
 
     internal void AddRoot(GameObject obj) => _roots.Add(obj);
 
@@ -247,6 +278,7 @@ public sealed class Scene
     {
         var clock = Clock;
         var step = clock.FixedDeltaTime;
+        var frameTime = clock.Time + scaled;
         _fixedAccumulator += scaled;
         var steps = 0;
         // a small tolerance so that 0.02 s frames run exactly one step despite float rounding
@@ -256,9 +288,13 @@ public sealed class Scene
             if (++steps > MaxFixedStepsPerFrame)
             {
                 _fixedAccumulator = 0;
+                _fixedTime = frameTime;
                 break;
             }
 
+            // each step sees the time at its own end, not the frame's
+            _fixedTime += step;
+            clock.Time = _fixedTime;
             clock.InFixedStep = true;
             try
             {
@@ -270,16 +306,21 @@ public sealed class Scene
                 clock.InFixedStep = false;
             }
         }
+
+        clock.FixedStepProgress = (float)Math.Clamp(_fixedAccumulator / step, 0.0, 1.0);
     }
 
     /// <summary>Calls one frame step on every active component, each call contained on its own.</summary>
     private void RunStep(FrameStep step)
     {
-        // components added during the step wait for the next one
-        var count = _components.Count;
+        // the step walks its own array, so components added (or a whole world unloaded) during it change nothing
+        // here: new ones wait for the next step, destroyed ones are skipped
+        RefreshStepOrder();
+        var order = _stepOrder;
+        var count = _stepCount;
         for (var i = 0; i < count; i++)
         {
-            var component = _components[i];
+            var component = order[i];
             if (!component.IsActiveAndEnabled)
             {
                 continue;
@@ -304,6 +345,22 @@ public sealed class Scene
             {
                 ReportError(e, component, step.ToString());
             }
+        }
+    }
+
+    private void LeavePhysics(GameObject obj)
+    {
+        foreach (var component in obj.Components)
+        {
+            if (component is Collider collider)
+            {
+                Physics.Remove(collider);
+            }
+        }
+
+        foreach (var child in obj.Children)
+        {
+            LeavePhysics(child);
         }
     }
 
@@ -337,6 +394,42 @@ public sealed class Scene
         {
             _components.RemoveAll(c => c.IsDestroyed);
             _componentsDirty = false;
+            _stepOrderDirty = true;
+        }
+    }
+
+    /// <summary>Sorts the components by update order, ties by the order they were added.</summary>
+    private void RefreshStepOrder()
+    {
+        if (!_stepOrderDirty)
+        {
+            return;
+        }
+
+        _stepOrderDirty = false;
+        var count = _components.Count;
+        if (_stepOrder.Length < count)
+        {
+            var size = Math.Max(count, _stepOrder.Length * 2);
+            _stepOrder = new Component[size];
+            _stepKeys = new long[size];
+        }
+
+        var sorted = true;
+        for (var i = 0; i < count; i++)
+        {
+            var component = _components[i];
+            _stepOrder[i] = component;
+            // order in the high half, position in the low half: unique keys, so the sort keeps ties as added
+            _stepKeys[i] = ((long)component.UpdateOrder << 32) | (uint)i;
+            sorted &= i == 0 || _stepKeys[i - 1] < _stepKeys[i];
+        }
+
+        Array.Clear(_stepOrder, count, _stepCount > count ? _stepCount - count : 0);
+        _stepCount = count;
+        if (!sorted)
+        {
+            Array.Sort(_stepKeys, _stepOrder, 0, count);
         }
     }
 

@@ -30,6 +30,6 @@ public sealed class DependencyContainer
 
     public bool IsRegistered<T>() where T : class => _services.ContainsKey(typeof(T));
 
-    /// <summary>Forgets every entry. Only a test harness that builds a fresh world in the same process needs this.</summary>
+    /// <summary>Forgets every entry: the world that registered them has ended (or a fresh one is being built).</summary>
     internal void ClearForNewWorld() => _services.Clear();
 }

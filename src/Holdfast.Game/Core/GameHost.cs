@@ -6,11 +6,13 @@ namespace Holdfast.Game.Core;
 
 /// <summary>
 /// The game world and its clock, without a window. The desktop adds a window around it; tests and
-/// benchmarks step it by exact amounts.
+/// benchmarks step it by exact amounts. Dispose ends the world, so that nothing of it outlives it.
 /// </summary>
-public sealed class GameHost
+public sealed class GameHost : IDisposable
 {
     public const float FrameSeconds = 1f / 60f;
+
+    private bool _ended;
 
     public GameHost(EngineServices services)
     {
@@ -52,7 +54,8 @@ public sealed class GameHost
         IsPaused = paused;
         if (Services.Platform is HostPlatform platform)
         {
-            platform.NotifyPause(paused);
+            // a failing listener is logged like any other step; the host and the game go on
+            Scene.Guard(() => platform.NotifyPause(paused), null, "pause notification");
         }
     }
 
@@ -61,7 +64,23 @@ public sealed class GameHost
     {
         if (Services.Platform is HostPlatform platform)
         {
-            platform.NotifyQuit();
+            Scene.Guard(platform.NotifyQuit, null, "quit notification");
         }
+    }
+
+    /// <summary>
+    /// Ends the world: every component is disabled and destroyed (so every class-level subscription made in
+    /// OnEnable is undone) and the process-wide registry is emptied. Repeats do nothing.
+    /// </summary>
+    public void Dispose()
+    {
+        if (_ended)
+        {
+            return;
+        }
+
+        _ended = true;
+        Scene.Unload();
+        DependencyContainer.Instance.ClearForNewWorld();
     }
 }

@@ -4,7 +4,7 @@ using Holdfast.Game.Core;
 
 namespace Holdfast.Game.Ui;
 
-/// <summary>The studio's splash; it gives way to the game's loading screen after a few seconds.</summary>
+/// <summary>The studio's splash; it gives way to the game's loading screen after a few real seconds.</summary>
 public sealed class CompanyScreen : BaseScreen
 {
     public const float ShowSeconds = 3f;
@@ -17,7 +17,7 @@ public sealed class CompanyScreen : BaseScreen
 
     private IEnumerator SwitchToLoading()
     {
-        yield return Wait.Seconds(ShowSeconds);
+        yield return Wait.RealSeconds(ShowSeconds);
         _screenManager!.ShowScreen(_screenManager.GetScreen<LoadingGameScreen>());
     }
 }

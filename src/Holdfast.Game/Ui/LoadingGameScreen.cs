@@ -5,7 +5,7 @@ using Holdfast.Game.Core;
 
 namespace Holdfast.Game.Ui;
 
-/// <summary>The game's title while it loads; its bar fills over the wait, then the game screen comes.</summary>
+/// <summary>The game's title while it loads; its bar fills over the wait (real time), then the game screen comes.</summary>
 public sealed class LoadingGameScreen : BaseScreen
 {
     public const float ShowSeconds = 3f;
@@ -18,7 +18,7 @@ public sealed class LoadingGameScreen : BaseScreen
     public override void Start()
     {
         _screenManager = DependencyContainer.Instance.Resolve<ScreenManager>();
-        _startedAt = Time.Time;
+        _startedAt = Time.UnscaledTime;
         StartRoutine(SwitchToGame());
     }
 
@@ -26,14 +26,14 @@ public sealed class LoadingGameScreen : BaseScreen
     {
         if (_progressBar != null)
         {
-            var progress = (float)Math.Clamp((Time.Time - _startedAt) / ShowSeconds, 0.0, 1.0);
+            var progress = (float)Math.Clamp((Time.UnscaledTime - _startedAt) / ShowSeconds, 0.0, 1.0);
             _progressBar.Width = _progressWidth * progress;
         }
     }
 
     private IEnumerator SwitchToGame()
     {
-        yield return Wait.Seconds(ShowSeconds);
+        yield return Wait.RealSeconds(ShowSeconds);
         _screenManager!.ShowScreen(_screenManager.GetScreen<GameScreen>());
     }
 }

@@ -6,7 +6,7 @@ using Holdfast.Game.Core;
 namespace Holdfast.Game.Ui;
 
 /// <summary>
-/// The cover shown while a raid is entered or left. Every showing waits a moment and then brings the game
+/// The cover shown while a raid is entered or left. Every showing waits a moment of real time and then brings the game
 /// screen back; showing it again starts the wait anew, hiding it first drops the switch.
 /// </summary>
 public sealed class LoadingLevelScreen : BaseScreen
@@ -23,7 +23,7 @@ public sealed class LoadingLevelScreen : BaseScreen
     public override void Show()
     {
         base.Show();
-        _shownAt = Time.Time;
+        _shownAt = Time.UnscaledTime;
         StartRoutine(SwitchToGame());
     }
 
@@ -31,14 +31,14 @@ public sealed class LoadingLevelScreen : BaseScreen
     {
         if (_progressBar != null)
         {
-            var progress = (float)Math.Clamp((Time.Time - _shownAt) / ShowSeconds, 0.0, 1.0);
+            var progress = (float)Math.Clamp((Time.UnscaledTime - _shownAt) / ShowSeconds, 0.0, 1.0);
             _progressBar.Width = _progressWidth * progress;
         }
     }
 
     private IEnumerator SwitchToGame()
     {
-        yield return Wait.Seconds(ShowSeconds);
+        yield return Wait.RealSeconds(ShowSeconds);
         // the screen's Start has run by now: it comes in the frame after the first showing
         _screenManager!.ShowScreen(_screenManager.GetScreen<GameScreen>());
     }

@@ -6,7 +6,8 @@ namespace Holdfast.Game.Ui;
 
 /// <summary>
 /// Opens and closes the game's dialogs by name and owns the one shared overlay behind them. Closing waits
-/// 0.2 s (the window stays visible meanwhile) and is never cancelled, not even by a new opening.
+/// 0.2 s of real time, so it also runs while the game is paused (the window stays visible meanwhile), and is
+/// never cancelled, not even by a new opening. The overlay stays while a window opened with it is still open.
 /// </summary>
 public sealed class WindowsManager : Component
 {
@@ -22,6 +23,9 @@ public sealed class WindowsManager : Component
     // windows in the order they were last opened, for the host's "back" key
     private readonly List<BaseWindow> _openOrder = new();
     private readonly Dictionary<string, double> _closingUntil = new(StringComparer.Ordinal);
+
+    // the windows opened with the overlay and not closed since; a closing hides the overlay only when none is left
+    private readonly List<BaseWindow> _overlayOwners = new();
 
     public IReadOnlyDictionary<string, BaseWindow> Windows => windows;
 
@@ -65,6 +69,11 @@ public sealed class WindowsManager : Component
         _openOrder.Add(window);
         if (withOverlay)
         {
+            if (!_overlayOwners.Contains(window))
+            {
+                _overlayOwners.Add(window);
+            }
+
             SetOverlay(true);
         }
     }
@@ -82,6 +91,7 @@ public sealed class WindowsManager : Component
 
     public void CloseAllWindows()
     {
+        _overlayOwners.Clear();
         SetOverlay(false);
         foreach (var window in windows.Values)
         {
@@ -94,14 +104,21 @@ public sealed class WindowsManager : Component
 
     public IEnumerator CloseWindowCoroutine(string name, bool withOverlay)
     {
-        _closingUntil[name] = Time.Time + CloseDelay;
-        yield return Wait.Seconds(CloseDelay);
+        _closingUntil[name] = Time.UnscaledTime + CloseDelay;
+        yield return Wait.RealSeconds(CloseDelay);
 
         // closed whether or not it is still open, so an opening during the wait does not save it
-        windows[name].Close();
+        var window = windows[name];
+        window.Close();
         if (withOverlay)
         {
-            SetOverlay(false);
+            _overlayOwners.Remove(window);
+            _overlayOwners.RemoveAll(w => !w.IsOpen);
+            // a window opened with the overlay during the wait keeps it, or clicks would reach the HUD beneath
+            if (_overlayOwners.Count == 0)
+            {
+                SetOverlay(false);
+            }
         }
     }
 
@@ -121,7 +138,7 @@ public sealed class WindowsManager : Component
         for (var i = _openOrder.Count - 1; i >= 0; i--)
         {
             var window = _openOrder[i];
-            if (window.IsOpen && !(_closingUntil.TryGetValue(window.Name, out var until) && Time.Time < until))
+            if (window.IsOpen && !(_closingUntil.TryGetValue(window.Name, out var until) && Time.UnscaledTime < until))
             {
                 return window;
             }

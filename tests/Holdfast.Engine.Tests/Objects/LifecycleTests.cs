@@ -20,10 +20,12 @@ public class LifecycleTests
         scene.Tick(0.02f);
         obj.SetActive(false);
         obj.SetActive(true);
+        scene.Tick(0.02f);
         scene.Destroy(obj);
         Assert.False(obj.IsDestroyed); // deferred to the end of the step
         scene.Tick(0.02f);
 
+        // a destroyed object gets no more steps, only its farewell at the end of the step
         Assert.Equal(
             new[] { "Awake", "OnEnable", "Start", "FixedUpdate", "Update", "LateUpdate", "OnDisable", "OnEnable",
                 "FixedUpdate", "Update", "LateUpdate", "OnDisable", "OnDestroy" },
@@ -94,8 +96,8 @@ public class LifecycleTests
         Assert.Equal(2, thrower.Calls);
         Assert.Equal(2, counter.Updates);
         Assert.Equal(2, counter.LateUpdates);
-        Assert.Equal(2, log.Errors.Count());
-        Assert.Contains("Thrower.Update on 'bad'", log.Errors.First());
+        // the repeat is counted, not written again
+        Assert.Contains("Thrower.Update on 'bad'", log.Errors.Single());
     }
 
     [Fact]

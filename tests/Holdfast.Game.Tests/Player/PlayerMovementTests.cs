@@ -160,11 +160,106 @@ public class PlayerMovementTests
         Assert.Empty(game.LogSink.Errors);
     }
 
+    [Theory]
+    [InlineData(1f / 30f)]
+    [InlineData(1f / 144f)]
+    [InlineData(0.05f)]
+    public void A_walk_steered_from_the_fixed_step_is_the_same_step_for_step_at_any_frame_rate(float frame)
+    {
+        var reference = FixedStepWalk(1f / 60f);
+        var other = FixedStepWalk(frame);
+
+        Assert.Equal(reference, other);
+        Assert.True(reference.Max(p => p.Length()) > 3f, "the walk went somewhere");
+    }
+
+    [Fact]
+    public void At_sixty_frames_a_second_the_character_and_the_camera_are_drawn_moving_evenly()
+    {
+        using var game = new GameFixture();
+        game.Frame();
+        var model = Model(game);
+        var camera = game.World.Camera.Transform;
+        game.World.Joystick.SetInput(new Vector2(1f, 0f));
+        game.Step(0.5f);
+
+        // 50 fixed steps a second under 60 frames: every sixth frame has no step of its own
+        var modelMoves = new List<float>();
+        var cameraMoves = new List<float>();
+        for (var i = 0; i < 60; i++)
+        {
+            var (modelBefore, cameraBefore) = (model.Position.X, camera.Position.X);
+            game.Frame();
+            modelMoves.Add(model.Position.X - modelBefore);
+            cameraMoves.Add(camera.Position.X - cameraBefore);
+        }
+
+        var even = Speed / 60f;
+        Assert.All(modelMoves, d => Assert.InRange(d, even * 0.9f, even * 1.1f));
+        Assert.All(cameraMoves, d => Assert.InRange(d, even * 0.8f, even * 1.2f));
+
+        // standing still, the drawn model is back on the character
+        game.World.Joystick.Release();
+        game.Step(0.1f);
+        Assert.Equal(game.World.Player.Transform.Position, model.Position);
+    }
+
+    /// <summary>The character's position after each of 150 fixed steps of a walk steered from the fixed step.</summary>
+    private static List<Vector3> FixedStepWalk(float frame)
+    {
+        using var game = new GameFixture();
+        var pilot = game.Scene.CreateObject("Pilot").AddComponent<Pilot>();
+        pilot.Stick = game.World.Joystick;
+        var track = game.Scene.CreateObject("Track").AddComponent<Track>();
+        track.Player = game.World.Player.Transform;
+        while (track.Positions.Count < 150)
+        {
+            game.Host.Tick(frame);
+        }
+
+        return track.Positions.Take(150).ToList();
+    }
+
     private static PlayerMovement Movement(GameFixture game) => game.World.Player.GetComponent<PlayerMovement>()!;
 
     private static Transform Model(GameFixture game) => game.World.Player.Transform.GetChild(0);
 
     private static AudioSource Steps(GameFixture game) => game.World.Player.GetComponent<AudioSource>()!;
+
+    /// <summary>Steers like an autoplayer: from the fixed step, before the character moves.</summary>
+    private sealed class Pilot : Component
+    {
+        private int _step;
+
+        public Holdfast.Engine.Input.Joystick Stick { get; set; } = null!;
+
+        public override int UpdateOrder => StepOrder.Input;
+
+        public override void FixedUpdate()
+        {
+            var step = _step++;
+            if (step % 40 >= 30)
+            {
+                Stick.Release();
+            }
+            else
+            {
+                Stick.SetInput(step < 40 ? new Vector2(1f, 0.2f) : step < 80 ? new Vector2(-0.4f, 0.9f) : new Vector2(-0.3f, -0.5f));
+            }
+        }
+    }
+
+    /// <summary>Notes the character's position after every fixed step.</summary>
+    private sealed class Track : Component
+    {
+        public Transform Player { get; set; } = null!;
+
+        public List<Vector3> Positions { get; } = new();
+
+        public override int UpdateOrder => StepOrder.Camera;
+
+        public override void FixedUpdate() => Positions.Add(Player.Position);
+    }
 
     private sealed class FixedTarget : ITargetSource
     {

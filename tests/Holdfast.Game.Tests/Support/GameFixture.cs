@@ -91,7 +91,7 @@ public sealed class GameFixture : IDisposable
 
     public void Dispose()
     {
-        Scene.Unload();
+        Host.Dispose();
         if (!_ownsDataDirectory)
         {
             return;

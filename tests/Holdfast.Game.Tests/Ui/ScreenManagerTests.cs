@@ -40,6 +40,31 @@ public class ScreenManagerTests
         Assert.Empty(game.LogSink.Errors);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.25f)]
+    [InlineData(4f)]
+    public void The_screens_count_real_seconds_whatever_the_time_scale(float scale)
+    {
+        using var game = new GameFixture();
+        game.Scene.Clock.TimeScale = scale;
+        var screens = game.World.Screens;
+
+        game.Step(2.95f);
+        Assert.IsType<CompanyScreen>(screens.CurrentScreen);
+        game.Step(1.55f);
+        Assert.IsType<LoadingGameScreen>(screens.CurrentScreen);
+        Assert.InRange(screens.GetScreen<LoadingGameScreen>()!._progressBar!.Width, 0.45f * 490f, 0.55f * 490f);
+        game.Step(1.55f);
+        Assert.IsType<GameScreen>(screens.CurrentScreen);
+
+        screens.ShowScreen(screens.GetScreen<LoadingLevelScreen>());
+        game.Step(1.45f);
+        Assert.IsType<LoadingLevelScreen>(screens.CurrentScreen);
+        game.Step(0.1f);
+        Assert.IsType<GameScreen>(screens.CurrentScreen);
+    }
+
     [Fact]
     public void The_level_loading_screen_brings_the_game_screen_back_after_one_and_a_half_seconds()
     {

@@ -87,6 +87,25 @@ public class WindowsManagerTests
     }
 
     [Fact]
+    public void A_paused_game_still_closes_its_windows_on_time()
+    {
+        using var game = new GameFixture();
+        game.ReachGameScreen();
+        var windows = game.World.Windows;
+        windows.OpenWindow("SettingsWindow", true, true);
+        game.Scene.Clock.TimeScale = 0f;
+
+        game.Click(game.Window("SettingsWindow").CloseButton!);
+        Assert.Null(windows.TopOpenWindowName); // already on its way out
+        game.Step(0.19f);
+        Assert.True(game.Window("SettingsWindow").IsOpen);
+        game.Step(0.03f);
+
+        Assert.False(game.Window("SettingsWindow").IsOpen);
+        Assert.False(windows.IsOverlayShown);
+    }
+
+    [Fact]
     public void A_close_request_is_never_cancelled_not_even_by_opening_the_window_again()
     {
         using var game = new GameFixture();
@@ -106,7 +125,7 @@ public class WindowsManagerTests
     }
 
     [Fact]
-    public void Any_closing_with_the_overlay_hides_it_even_while_another_window_that_asked_for_it_is_open()
+    public void A_closing_with_the_overlay_keeps_it_while_another_window_that_asked_for_it_is_open()
     {
         using var game = new GameFixture();
         game.ReachGameScreen();
@@ -118,6 +137,34 @@ public class WindowsManagerTests
         game.Step(0.25f);
 
         Assert.True(game.Window("TowerFabricWindow").IsOpen);
+        Assert.True(windows.IsOverlayShown);
+    }
+
+    [Theory]
+    [InlineData("PetsWindow", true)]
+    [InlineData("PetsWindow", false)]
+    [InlineData("SettingsWindow", true)]
+    [InlineData("SettingsWindow", false)]
+    public void A_window_opened_with_the_overlay_during_another_ones_close_keeps_the_overlay(string next, bool closeOthers)
+    {
+        using var game = new GameFixture();
+        game.ReachGameScreen();
+        var windows = game.World.Windows;
+        windows.OpenWindow("TrainingWindow", true, true);
+        var start = game.Time;
+        windows.CloseWindow("TrainingWindow", true);
+
+        game.StepTo(start + 0.1);
+        windows.OpenWindow(next, true, closeOthers);
+        game.StepTo(start + 0.3);
+
+        Assert.False(game.Window("TrainingWindow").IsOpen);
+        Assert.True(game.Window(next).IsOpen);
+        Assert.True(windows.IsOverlayShown);
+
+        // and it goes with the last window that asked for it
+        windows.CloseWindow(next, true);
+        game.Step(0.25f);
         Assert.False(windows.IsOverlayShown);
     }
 
