@@ -17,7 +17,21 @@ public sealed class HostPlatform : IPlatform
 
     public event Action? Quitting;
 
-    public void NotifyPause(bool paused) => Paused?.Invoke(paused);
+    /// <summary>Tells every pause listener, each call through <paramref name="contain"/>, so one that fails does not silence the rest.</summary>
+    public void NotifyPause(bool paused, Action<Action> contain)
+    {
+        foreach (var listener in Paused?.GetInvocationList() ?? [])
+        {
+            contain(() => ((Action<bool>)listener)(paused));
+        }
+    }
 
-    public void NotifyQuit() => Quitting?.Invoke();
+    /// <summary>Tells every quit listener, each call through <paramref name="contain"/>.</summary>
+    public void NotifyQuit(Action<Action> contain)
+    {
+        foreach (var listener in Quitting?.GetInvocationList() ?? [])
+        {
+            contain((Action)listener);
+        }
+    }
 }

@@ -55,7 +55,7 @@ public sealed class GameHost : IDisposable
         if (Services.Platform is HostPlatform platform)
         {
             // a failing listener is logged like any other step; the host and the game go on
-            Scene.Guard(() => platform.NotifyPause(paused), null, "pause notification");
+            platform.NotifyPause(paused, listener => Scene.Guard(listener, null, "pause notification"));
         }
     }
 
@@ -64,7 +64,7 @@ public sealed class GameHost : IDisposable
     {
         if (Services.Platform is HostPlatform platform)
         {
-            Scene.Guard(platform.NotifyQuit, null, "quit notification");
+            platform.NotifyQuit(listener => Scene.Guard(listener, null, "quit notification"));
         }
     }
 

@@ -46,8 +46,12 @@ public class GameHostTests
             game.Host.SetPaused(true);
         }
 
+        var heard = 0;
         game.Services.Platform.Paused += _ => throw new InvalidOperationException("listener broke");
         game.Services.Platform.Quitting += () => throw new InvalidOperationException("listener broke");
+        // a listener after the failing one still hears the news
+        game.Services.Platform.Paused += _ => heard++;
+        game.Services.Platform.Quitting += () => heard++;
 
         switch (notification)
         {
@@ -60,6 +64,7 @@ public class GameHostTests
         }
 
         Assert.Equal(notification == "pause", game.Host.IsPaused);
+        Assert.Equal(1, heard);
         Assert.Contains("listener broke", Assert.Single(game.LogSink.Errors));
         game.Step(0.5f);
         Assert.Single(game.LogSink.Errors);
