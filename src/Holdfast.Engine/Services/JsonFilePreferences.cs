@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 
 namespace Holdfast.Engine.Services;
@@ -13,11 +12,13 @@ public sealed class JsonFilePreferences : KeyValuePreferences
     public const string FileName = "prefs.json";
 
     private readonly ILog _log;
+    private readonly IDataFolder _folder;
     private bool _keepCopyBeforeSave;
 
     public JsonFilePreferences(IDataFolder folder, ILog log)
     {
         _log = log;
+        _folder = folder;
         Path = folder.PathOf(FileName);
         Load();
     }
@@ -29,18 +30,18 @@ public sealed class JsonFilePreferences : KeyValuePreferences
     {
         if (_keepCopyBeforeSave)
         {
-            var copy = DurableFile.KeepUnreadableCopy(Path);
+            var copy = _folder.KeepUnreadableCopy(FileName);
             if (copy != null)
             {
                 _log.Info($"Kept the unreadable preferences as {copy}.");
             }
         }
 
-        DurableFile.WriteAllText(Path, Serialise());
+        _folder.WriteFile(FileName, Serialise());
         _keepCopyBeforeSave = false;
     }
 
-    private string Serialise()
+    private byte[] Serialise()
     {
         var buffer = new MemoryStream();
         using (var writer = new Utf8JsonWriter(buffer))
@@ -61,7 +62,7 @@ public sealed class JsonFilePreferences : KeyValuePreferences
             writer.WriteEndObject();
         }
 
-        return Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
+        return buffer.ToArray();
     }
 
     private void Load()
@@ -107,6 +108,11 @@ public sealed class JsonFilePreferences : KeyValuePreferences
         catch (JsonException e)
         {
             Damaged("it is not valid JSON (" + e.Message + ")");
+        }
+        catch (InvalidOperationException e)
+        {
+            // a text escape holding half a surrogate pair parses, but is no text at all
+            Damaged("it holds a text that is not valid Unicode (" + e.Message + ")");
         }
     }
 

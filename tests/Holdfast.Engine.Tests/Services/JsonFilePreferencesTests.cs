@@ -71,6 +71,9 @@ public sealed class JsonFilePreferencesTests : IDisposable
     [InlineData("null")]
     [InlineData("7")]
     [InlineData("")]
+    [InlineData("{\"k\":\"\\ud800\"}")]
+    [InlineData("{\"a\":1,\"k\":\"x\\udc00y\"}")]
+    [InlineData("{\"\\ud800\":1}")]
     public void A_damaged_file_reads_as_empty_with_one_warning_and_is_kept_aside_before_the_first_save(string damaged)
     {
         Directory.CreateDirectory(_path);
