@@ -70,14 +70,9 @@ public static class DurableFile
     /// <exception cref="IOException">The file exists but cannot be read.</exception>
     public static FileRead ReadAtMost(string path, long maxBytes)
     {
-        if (Directory.Exists(path))
-        {
-            return new FileRead(FileReadKind.NotAFile, null, 0);
-        }
-
         if (!File.Exists(path))
         {
-            return new FileRead(FileReadKind.Missing, null, 0);
+            return new FileRead(Directory.Exists(path) ? FileReadKind.NotAFile : FileReadKind.Missing, null, 0);
         }
 
         using var stream = OpenWithoutWaiting(path);

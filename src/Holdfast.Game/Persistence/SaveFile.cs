@@ -164,7 +164,7 @@ internal sealed class SaveFile
         if (!WarnedContent.TryGetValue(Path, out var warned) || !string.Equals(warned, content, StringComparison.Ordinal))
         {
             WarnedContent[Path] = content;
-            _log.Warning($"Save file {Path} {reason}; reading it as a record without values. It is kept beside it when it is next written.");
+            _log.Warning($"Save file {Path} {reason}; none of its values are used. It is kept beside it when it is next written.");
         }
 
         return new SaveData();
