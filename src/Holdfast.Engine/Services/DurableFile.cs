@@ -177,9 +177,9 @@ public static class DurableFile
     // opening a pipe for reading waits for a writer; non-blocking, it opens at once and is then seen not to seek
     private static FileStream OpenWithoutWaiting(string path)
     {
-        if (OperatingSystem.IsLinux() || OperatingSystem.IsMacOS() || OperatingSystem.IsFreeBSD())
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsMacOS())
         {
-            var flags = OperatingSystem.IsLinux() ? LinuxReadNonBlocking : BsdReadNonBlocking;
+            var flags = OperatingSystem.IsLinux() ? LinuxReadNonBlocking : MacReadNonBlocking;
             var descriptor = Open(path, flags);
             if (descriptor < 0)
             {
@@ -204,7 +204,7 @@ public static class DurableFile
 
     // O_RDONLY | O_NONBLOCK | O_CLOEXEC
     private const int LinuxReadNonBlocking = 0x800 | 0x80000;
-    private const int BsdReadNonBlocking = 0x4 | 0x1000000;
+    private const int MacReadNonBlocking = 0x4 | 0x1000000;
 
     [DllImport("libc", EntryPoint = "open", SetLastError = true)]
     private static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);

@@ -11,6 +11,9 @@ public sealed class JsonFilePreferences : KeyValuePreferences
 {
     public const string FileName = "prefs.json";
 
+    /// <summary>Far more than the preferences of any game; a larger file is not read.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
     private readonly ILog _log;
     private readonly IDataFolder _folder;
     private bool _keepCopyBeforeSave;
@@ -67,12 +70,31 @@ public sealed class JsonFilePreferences : KeyValuePreferences
 
     private void Load()
     {
-        if (!File.Exists(Path))
+        FileRead file;
+        try
         {
+            file = DurableFile.ReadAtMost(Path, MaxFileBytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Damaged("it cannot be read (" + e.Message + ")");
             return;
         }
 
-        var text = File.ReadAllText(Path);
+        switch (file.Kind)
+        {
+            case FileReadKind.Missing:
+                return;
+            case FileReadKind.NotAFile:
+                Damaged("it is a folder, pipe or device, not a file");
+                return;
+            case FileReadKind.TooLarge:
+                Damaged($"it is {file.Length} bytes, more than preferences ever take (at most {MaxFileBytes})");
+                return;
+        }
+
+        // decoded as a text file is, a byte-order mark dropped
+        var text = new StreamReader(new MemoryStream(file.Bytes!)).ReadToEnd();
         try
         {
             using var document = JsonDocument.Parse(text);

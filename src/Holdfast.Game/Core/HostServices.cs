@@ -37,9 +37,11 @@ public static class HostServices
         var path = folder.PathOf(UserIdFileName);
         try
         {
-            if (File.Exists(path))
+            // read bounded and without waiting, as a pipe or a huge file may stand in its place
+            var file = DurableFile.ReadAtMost(path, maxBytes: 1024);
+            if (file.Kind == FileReadKind.Content)
             {
-                var existing = File.ReadAllText(path).Trim();
+                var existing = Encoding.ASCII.GetString(file.Bytes!).Trim();
                 if (Guid.TryParse(existing, out _))
                 {
                     return existing;

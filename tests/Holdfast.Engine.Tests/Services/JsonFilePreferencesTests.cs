@@ -91,6 +91,39 @@ public sealed class JsonFilePreferencesTests : IDisposable
         Assert.Equal(5, Open().GetInt("a"));
     }
 
+    [Theory]
+    [InlineData("far too large")]
+    [InlineData("pipe")]
+    public async Task A_file_no_preferences_could_fill_or_a_pipe_reads_as_empty_at_once(string kind)
+    {
+        Directory.CreateDirectory(_path);
+        if (kind == "pipe")
+        {
+            if (OperatingSystem.IsWindows())
+            {
+                return;
+            }
+
+            using var mkfifo = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("mkfifo") { ArgumentList = { PrefsPath } })!;
+            await mkfifo.WaitForExitAsync();
+            Assert.Equal(0, mkfifo.ExitCode);
+        }
+        else
+        {
+            // preferences that would parse, buried in more white space than any game writes
+            File.WriteAllText(PrefsPath, "{\"a\":1," + new string(' ', JsonFilePreferences.MaxFileBytes) + "\"b\":2}");
+        }
+
+        // a start that waits on the pipe would never end: the test fails at the timeout instead of hanging
+        var prefs = await Task.Run(Open).WaitAsync(TimeSpan.FromSeconds(30));
+
+        Assert.False(prefs.HasKey("a"));
+        Assert.Single(_log.Warnings);
+        prefs.SetInt("a", 5);
+        prefs.Save();
+        Assert.Equal("{\"a\":5}", File.ReadAllText(PrefsPath));
+    }
+
     [Fact]
     public void A_file_of_random_bytes_reads_as_empty_and_is_kept_byte_for_byte()
     {
