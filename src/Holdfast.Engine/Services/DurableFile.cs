@@ -17,7 +17,7 @@ public static class DurableFile
     public const string TemporarySuffix = ".tmp";
     public const string UnreadableSuffix = ".unreadable";
 
-    // never reached by a real name clash; only a folder that refuses every name could run through them
+    // a bound on the names tried for a kept copy, so that a folder crowded with old copies cannot hold the game up
     private const int MaxCopyNames = 100;
 
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);

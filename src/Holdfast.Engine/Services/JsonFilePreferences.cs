@@ -70,6 +70,8 @@ public sealed class JsonFilePreferences : KeyValuePreferences
 
     private void Load()
     {
+        // what killed saves left behind; the game holds the folder's lock by the time it gets here
+        DurableFile.RemoveLeftovers(Path);
         FileRead file;
         try
         {
