@@ -100,9 +100,13 @@ public sealed class SaveFileBenchmark : IBenchmark
         var plain = Crypto.Decrypt(stored, SaveManager.EncryptionKey);
         var record = JsonSerializer.Deserialize(plain, SaveDataJsonContext.Default.SaveData)!;
         var reflection = new JsonSerializerOptions();
+        var oversizePath = folder.PathOf("oversize.json");
+        File.WriteAllBytes(oversizePath, new byte[8 * 1024 * 1024]);
         var parts = new (string Name, Action Run)[]
         {
             ("file read (open, read, close)", () => sink += File.ReadAllText(savePath).Length),
+            ("bounded read (no-wait open, length, read)", () => sink += DurableFile.ReadAtMost(savePath, SaveFile.MaxFileBytes).Bytes!.Length),
+            ("oversize save refused (length only)", () => sink += (int)DurableFile.ReadAtMost(oversizePath, SaveFile.MaxFileBytes).Length),
             ("decrypt (Base64, AES-CBC, UTF-8)", () => sink += Crypto.Decrypt(stored, SaveManager.EncryptionKey).Length),
             ("parse, generated JSON", () => sink += JsonSerializer.Deserialize(plain, SaveDataJsonContext.Default.SaveData)!.CurrentLevel!.Length),
             ("parse, reflection JSON", () => sink += JsonSerializer.Deserialize<SaveData>(plain, reflection)!.CurrentLevel!.Length),

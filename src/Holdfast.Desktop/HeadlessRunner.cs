@@ -36,6 +36,12 @@ public static class HeadlessRunner
 
         host.Quit();
         services.Log.Info($"Ran {frames} frames without a window ({host.Scene.Clock.Time:0.00} s of game time).");
+        if (frames > 0 && !host.World.App.StartedUp)
+        {
+            services.Log.Error("The game did not start up (see the errors above).");
+            return Launcher.ExitFailure;
+        }
+
         return Launcher.ExitOk;
     }
 }

@@ -32,6 +32,7 @@ public static class Launcher
 
         var sinks = new List<ILogSink> { new ConsoleLogSink() };
         FileLogSink? file = null;
+        DataFolderLock? folderLock = null;
         try
         {
             if (options.LogPath != null)
@@ -40,7 +41,19 @@ public static class Launcher
                 sinks.Add(file);
             }
 
+            // one game per data folder, held until the process ends
+            folderLock = DataFolderLock.Acquire(new DataFolder(options.DataDirectory), out var noLock);
+            if (noLock != null)
+            {
+                Console.Error.WriteLine("Holdfast: running without the data folder's lock file (" + noLock + ").");
+            }
+
             return options.Headless ? HeadlessRunner.Run(options, sinks) : DesktopHost.Run(options, sinks);
+        }
+        catch (DataFolderInUseException e)
+        {
+            Console.Error.WriteLine("Holdfast: " + e.Message + " Close the other game first, or pass another --data-dir.");
+            return ExitFailure;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -49,6 +62,7 @@ public static class Launcher
         }
         finally
         {
+            folderLock?.Dispose();
             file?.Dispose();
         }
     }

@@ -4,7 +4,8 @@ using Holdfast.Engine.Services;
 using Holdfast.Game.Persistence;
 
 // Writes the save file in a loop until it is killed (or the time limit passes), so that a test can kill it at
-// random moments: Holdfast.SaveWriter <data folder> [seconds]. It uses the default cipher password.
+// random moments: Holdfast.SaveWriter <data folder> [seconds]. It uses the default cipher password, holds the
+// folder's lock as the game does, and prints the stored level after every whole cycle of writes.
 if (args.Length < 1)
 {
     Console.Error.WriteLine("usage: Holdfast.SaveWriter <data folder> [seconds]");
@@ -13,6 +14,7 @@ if (args.Length < 1)
 
 var seconds = args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 30;
 var folder = new DataFolder(args[0]);
+using var folderLock = DataFolderLock.Acquire(folder, out _);
 var log = new Log(new ConsoleLogSink());
 var saveManager = new SaveManager(folder, log);
 var loadManager = new LoadManager(folder, log);
@@ -21,20 +23,19 @@ saveManager.Init();
 // every run goes on from the stored level, so the stored values never go back between kills
 var value = loadManager.GetCurrentLevel();
 var clock = Stopwatch.StartNew();
-var announced = false;
 while (clock.Elapsed.TotalSeconds < seconds)
 {
     value++;
-    saveManager.SaveLevel(value);
-    saveManager.SaveExp(value);
-    saveManager.SaveCurrencyProgress(value);
-    saveManager.SaveMusicState(value % 2 == 0);
-    if (!announced)
+    var stored = saveManager.SaveLevel(value) & saveManager.SaveExp(value) & saveManager.SaveCurrencyProgress(value) &
+        saveManager.SaveMusicState(value % 2 == 0);
+    if (!stored)
     {
-        Console.Out.WriteLine("writing");
-        Console.Out.Flush();
-        announced = true;
+        Console.Error.WriteLine("a write failed");
+        return 1;
     }
+
+    Console.Out.WriteLine(value.ToString(CultureInfo.InvariantCulture));
+    Console.Out.Flush();
 }
 
 return 0;

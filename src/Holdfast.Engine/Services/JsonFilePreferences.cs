@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 
 namespace Holdfast.Engine.Services;
@@ -12,12 +11,17 @@ public sealed class JsonFilePreferences : KeyValuePreferences
 {
     public const string FileName = "prefs.json";
 
+    /// <summary>Far more than the preferences of any game; a larger file is not read.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
     private readonly ILog _log;
+    private readonly IDataFolder _folder;
     private bool _keepCopyBeforeSave;
 
     public JsonFilePreferences(IDataFolder folder, ILog log)
     {
         _log = log;
+        _folder = folder;
         Path = folder.PathOf(FileName);
         Load();
     }
@@ -29,18 +33,18 @@ public sealed class JsonFilePreferences : KeyValuePreferences
     {
         if (_keepCopyBeforeSave)
         {
-            var copy = DurableFile.KeepUnreadableCopy(Path);
+            var copy = _folder.KeepUnreadableCopy(FileName);
             if (copy != null)
             {
                 _log.Info($"Kept the unreadable preferences as {copy}.");
             }
         }
 
-        DurableFile.WriteAllText(Path, Serialise());
+        _folder.WriteFile(FileName, Serialise());
         _keepCopyBeforeSave = false;
     }
 
-    private string Serialise()
+    private byte[] Serialise()
     {
         var buffer = new MemoryStream();
         using (var writer = new Utf8JsonWriter(buffer))
@@ -61,17 +65,38 @@ public sealed class JsonFilePreferences : KeyValuePreferences
             writer.WriteEndObject();
         }
 
-        return Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
+        return buffer.ToArray();
     }
 
     private void Load()
     {
-        if (!File.Exists(Path))
+        // what killed saves left behind; the game holds the folder's lock by the time it gets here
+        DurableFile.RemoveLeftovers(Path);
+        FileRead file;
+        try
         {
+            file = DurableFile.ReadAtMost(Path, MaxFileBytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Damaged("it cannot be read (" + e.Message + ")");
             return;
         }
 
-        var text = File.ReadAllText(Path);
+        switch (file.Kind)
+        {
+            case FileReadKind.Missing:
+                return;
+            case FileReadKind.NotAFile:
+                Damaged("it is a folder, pipe or device, not a file");
+                return;
+            case FileReadKind.TooLarge:
+                Damaged($"it is {file.Length} bytes, more than preferences ever take (at most {MaxFileBytes})");
+                return;
+        }
+
+        // decoded as a text file is, a byte-order mark dropped
+        var text = new StreamReader(new MemoryStream(file.Bytes!)).ReadToEnd();
         try
         {
             using var document = JsonDocument.Parse(text);
@@ -107,6 +132,11 @@ public sealed class JsonFilePreferences : KeyValuePreferences
         catch (JsonException e)
         {
             Damaged("it is not valid JSON (" + e.Message + ")");
+        }
+        catch (InvalidOperationException e)
+        {
+            // a text escape holding half a surrogate pair parses, but is no text at all
+            Damaged("it holds a text that is not valid Unicode (" + e.Message + ")");
         }
     }
 

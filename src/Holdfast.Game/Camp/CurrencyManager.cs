@@ -27,20 +27,29 @@ public sealed class CurrencyManager
         UpdateUI();
     }
 
-    /// <summary>Adds any amount, 0 and negative ones too; only a positive one raises <see cref="EarnCurrencyAction"/>.</summary>
+    /// <summary>
+    /// Adds any amount, 0 and negative ones too; only a positive one raises <see cref="EarnCurrencyAction"/>.
+    /// A change that cannot be saved does not happen, so the balance, the HUD and the file always agree.
+    /// </summary>
     public void EarnCurrency(int value)
     {
-        _currency = SaturatingAdd(_currency, value);
+        var balance = SaturatingAdd(_currency, value);
+        if (!_saveManager.SaveCurrencyProgress(balance))
+        {
+            UpdateUI();
+            return;
+        }
+
+        _currency = balance;
         if (value > 0)
         {
             EarnCurrencyAction?.Invoke();
         }
 
-        _saveManager.SaveCurrencyProgress(_currency);
         UpdateUI();
     }
 
-    /// <summary>Spends <paramref name="cost"/> when the balance covers it; otherwise changes nothing.</summary>
+    /// <summary>Spends <paramref name="cost"/> when the balance covers it and the new balance is saved; otherwise changes nothing.</summary>
     public bool BuyWithCurrency(int cost)
     {
         if (_currency < cost)
@@ -48,8 +57,14 @@ public sealed class CurrencyManager
             return false;
         }
 
-        _currency = SaturatingAdd(_currency, -(long)cost);
-        _saveManager.SaveCurrencyProgress(_currency);
+        var balance = SaturatingAdd(_currency, -(long)cost);
+        if (!_saveManager.SaveCurrencyProgress(balance))
+        {
+            UpdateUI();
+            return false;
+        }
+
+        _currency = balance;
         UpdateUI();
         return true;
     }

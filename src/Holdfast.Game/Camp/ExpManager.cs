@@ -36,20 +36,35 @@ public sealed class ExpManager : Component
         UpdateUI();
     }
 
-    /// <summary>Adds experience; one call gains at most one level, however far the total passes the threshold.</summary>
+    /// <summary>
+    /// Adds experience; one call gains at most one level, however far the total passes the threshold. Progress
+    /// that cannot be saved does not happen: the level and the total stay what the file holds.
+    /// </summary>
     public void Add(int expValue)
     {
-        _currentExp = (int)Math.Clamp((long)_currentExp + expValue, int.MinValue, int.MaxValue);
-        if (_currentExp >= _nextExp)
+        var exp = (int)Math.Clamp((long)_currentExp + expValue, int.MinValue, int.MaxValue);
+        var level = exp >= _nextExp ? _currentLevel + 1 : _currentLevel;
+
+        _saveManager ??= DependencyContainer.Instance.Resolve<SaveManager>()!;
+        if (!_saveManager.SaveUserLevel(level) || !_saveManager.SaveExp(exp))
         {
-            _currentLevel++;
+            // the level may have been stored before the total failed: take back what the file holds
+            var loadManager = DependencyContainer.Instance.Resolve<LoadManager>()!;
+            _currentLevel = loadManager.GetCurrentUserLevel();
+            _currentExp = loadManager.GetCurrentExp();
+            _nextExp = GetNextExp();
+            UpdateUI();
+            return;
+        }
+
+        _currentExp = exp;
+        if (level != _currentLevel)
+        {
+            _currentLevel = level;
             _nextExp = GetNextExp();
             UpLevelAction?.Invoke();
         }
 
-        _saveManager ??= DependencyContainer.Instance.Resolve<SaveManager>()!;
-        _saveManager.SaveUserLevel(_currentLevel);
-        _saveManager.SaveExp(_currentExp);
         UpdateUI();
     }
 

@@ -33,6 +33,8 @@ public sealed class App : Component
     private AudioManager _audioManager = null!;
     private AudioSettingsManager _audioSettingsManager = null!;
 
+    private bool _saveNoticeShown;
+
     public bool StartedUp { get; private set; }
 
     public override void Start()
@@ -43,10 +45,12 @@ public sealed class App : Component
         // 2. screens
         _screenManager.Init();
 
-        // 3. save writer, once the cipher has the password from the game's settings
+        // 3. save writer, once the cipher has the password from the game's settings; a folder that cannot be
+        // written does not stop the start-up: the game goes on from what it can read and says so
         Crypto.UsePassword(GameSettings.Load(Services.Resources, Log).SaveCipherPassword);
         _saveManager = new SaveManager(Services.DataFolder, Log);
         _saveManager.Init();
+        SaveManager.SaveFailedAction += ShowSaveNotice;
 
         // 4. save reader
         _loadManager = new LoadManager(Services.DataFolder, Log);
@@ -81,5 +85,23 @@ public sealed class App : Component
         _uiManager.Init();
 
         StartedUp = true;
+        if (!_saveManager.CanSave)
+        {
+            ShowSaveNotice();
+        }
+    }
+
+    public override void OnDestroy() => SaveManager.SaveFailedAction -= ShowSaveNotice;
+
+    // once a session: a disk that stays full would otherwise bring it back at every write
+    private void ShowSaveNotice()
+    {
+        if (_saveNoticeShown || !StartedUp)
+        {
+            return;
+        }
+
+        _saveNoticeShown = true;
+        _windowsManager.OpenWindow(WindowNames.SaveUnavailable, withOverlay: true, closeAllWindows: false);
     }
 }

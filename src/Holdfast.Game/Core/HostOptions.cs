@@ -10,6 +10,9 @@ public sealed class HostOptions
 
     public string? ContentDirectory { get; init; }
 
+    /// <summary>Makes the data folder over <see cref="DataDirectory"/>; tests hand in one that refuses writes. The default is the real folder.</summary>
+    public Func<string, IDataFolder>? DataFolder { get; init; }
+
     public int? Seed { get; init; }
 
     public IReadOnlyList<ILogSink> LogSinks { get; init; } = Array.Empty<ILogSink>();

@@ -10,54 +10,94 @@ public sealed class LoadManager
     public const string EncryptionKey = SaveFile.EncryptionKey;
 
     private readonly SaveFile _file;
+    private readonly ILog _log;
+
+    // the field texts already warned about, so that a getter called every frame warns once
+    private readonly HashSet<(string Key, string Text)> _warnedValues = new();
+    private bool _initialised;
 
     public LoadManager(IDataFolder folder, ILog log)
     {
         _file = new SaveFile(folder, log);
+        _log = log;
     }
 
-    public void Init() => _ = LoadSaveData();
-
-    public int GetCurrentUserLevel() => ParseUpgradeValue(LoadSaveData().CurrentUserLevel, 11);
-
-    public int GetCurrentLevel() => ParseUpgradeValue(LoadSaveData().CurrentLevel, 7);
-
-    public int GetCurrentExp() => ParseUpgradeValue(LoadSaveData().CurrentExp, 5);
-
-    public int GetCurrentWeapon() => ParseUpgradeValue(LoadSaveData().CurrentWeapon, 8);
-
-    public int GetCurrentCurrency() => ParseUpgradeValue(LoadSaveData().Currency, 10);
-
-    public int GetStars() => ParseUpgradeValue(LoadSaveData().Stars, 7);
-
-    public int GetCurrentRaid() => ParseUpgradeValue(LoadSaveData().Raid, 6);
-
-    public int GetCurrentPaidCostUpgrade() => ParseUpgradeValue(LoadSaveData().CurrentPaidCost, 10);
-
-    public int GetCurrentIndexUpgrade() => ParseUpgradeValue(LoadSaveData().CurrentUpgrade, 9);
-
-    public int GetCurrentStepTutorial() => ParseUpgradeValue(LoadSaveData().TutorialStep, 10);
-
-    public int GetCurrentMoneyStackUpgrade() => ParseUpgradeValue(LoadSaveData().CurrentMoneyStack, 12);
-
-    public bool GetCurrentMusicState() => ParseUpgradeValue(LoadSaveData().MusicState, 12) > 0;
-
-    public bool GetCurrentSFXState() => ParseUpgradeValue(LoadSaveData().SfxState, 10) > 0;
-
-    public bool GetCurrentCharacterSoundState() => ParseUpgradeValue(LoadSaveData().CharacterSfx, 14) > 0;
-
-    public bool IsRateWindowShow() => LoadSaveData().Rate != "HXRate1";
-
-    /// <summary>Drops the first <paramref name="prefixLength"/> characters, whatever they are, and parses the rest; 0 when that fails.</summary>
-    internal static int ParseUpgradeValue(string? value, int prefixLength)
+    /// <summary>Reads the record once; from here on a missing or unreadable file reads as the defaults, as the writer then writes.</summary>
+    public void Init()
     {
-        if (string.IsNullOrEmpty(value) || value.Length <= prefixLength)
+        _ = LoadSaveData();
+        _initialised = true;
+    }
+
+    public int GetCurrentUserLevel() => Number(SaveField.UserLevel);
+
+    public int GetCurrentLevel() => Number(SaveField.Level);
+
+    public int GetCurrentExp() => Number(SaveField.Exp);
+
+    public int GetCurrentWeapon() => Number(SaveField.Weapon);
+
+    public int GetCurrentCurrency() => Number(SaveField.Currency);
+
+    public int GetStars() => Number(SaveField.Stars);
+
+    public int GetCurrentRaid() => Number(SaveField.Raid);
+
+    public int GetCurrentPaidCostUpgrade() => Number(SaveField.PaidCost);
+
+    public int GetCurrentIndexUpgrade() => Number(SaveField.Upgrade);
+
+    public int GetCurrentStepTutorial() => Number(SaveField.TutorialStep);
+
+    public int GetCurrentMoneyStackUpgrade() => Number(SaveField.MoneyStack);
+
+    public bool GetCurrentMusicState() => Number(SaveField.MusicState) > 0;
+
+    public bool GetCurrentSFXState() => Number(SaveField.SfxState) > 0;
+
+    public bool GetCurrentCharacterSoundState() => Number(SaveField.CharacterSfx) > 0;
+
+    public bool IsRateWindowShow() => SaveField.Rate.Get(LoadSaveData()) != SaveField.Rate.Prefix + "1";
+
+    /// <summary>Drops the first <paramref name="prefixLength"/> characters, whatever they are, and parses the rest.</summary>
+    /// <returns>False when the text is there but holds no 32-bit number after the prefix (the value is then 0).</returns>
+    private static bool TryParseUpgradeValue(string? value, int prefixLength, out int number)
+    {
+        number = 0;
+        if (value == null)
         {
-            return 0;
+            return true;
         }
 
-        return int.TryParse(value.AsSpan(prefixLength), NumberStyles.Integer, CultureInfo.InvariantCulture, out var number) ? number : 0;
+        if (value.Length <= prefixLength)
+        {
+            return false;
+        }
+
+        return int.TryParse(value.AsSpan(prefixLength), NumberStyles.Integer, CultureInfo.InvariantCulture, out number);
     }
 
-    private SaveData LoadSaveData() => _file.Read();
+    private int Number(SaveField field)
+    {
+        var text = field.Get(LoadSaveData());
+        if (TryParseUpgradeValue(text, field.Prefix.Length, out var number))
+        {
+            return number;
+        }
+
+        if (_warnedValues.Add((field.Key, text!)))
+        {
+            _log.Warning($"Save file {_file.Path}: \"{field.Key}\" holds \"{Shorten(text!)}\", which is no 32-bit number after its prefix; reading it as 0.");
+        }
+
+        return 0;
+    }
+
+    private static string Shorten(string text) => text.Length <= 40 ? text : text[..40] + "…";
+
+    private SaveData LoadSaveData()
+    {
+        var data = _file.Read(out var state);
+        return _initialised && state != SaveFileState.Readable ? SaveField.Defaults() : data;
+    }
 }

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Holdfast.Engine.Services;
@@ -11,13 +12,18 @@ internal sealed class SaveFile
     public const string FileName = "save.json";
     public const string EncryptionKey = "KORNBLUMEN";
 
+    /// <summary>A real save is well under a kilobyte; anything this large is not one and is never decrypted.</summary>
+    public const int MaxFileBytes = 256 * 1024;
+
     // the content last warned about, per save file, so that an unreadable file is reported once and not on every read
     private static readonly ConcurrentDictionary<string, string> WarnedContent = new(StringComparer.Ordinal);
 
+    private readonly IDataFolder _folder;
     private readonly ILog _log;
 
     public SaveFile(IDataFolder folder, ILog log)
     {
+        _folder = folder;
         _log = log;
         Path = folder.PathOf(FileName);
     }
@@ -27,35 +33,35 @@ internal sealed class SaveFile
     /// <summary>The stored record; a missing or unreadable file gives a record in which every field holds no text.</summary>
     public SaveData Read() => Read(out _);
 
-    /// <exception cref="IOException">The file exists but cannot be read.</exception>
     public SaveData Read(out SaveFileState state)
     {
-        if (!File.Exists(Path))
-        {
-            state = SaveFileState.Missing;
-            return new SaveData();
-        }
-
-        var text = File.ReadAllText(Path);
-        var plain = Crypto.Decrypt(text, EncryptionKey);
-        if (plain.Length == 0)
-        {
-            return Unreadable(text, "cannot be decrypted", out state);
-        }
-
-        SaveData? data;
+        FileRead file;
         try
         {
-            data = JsonSerializer.Deserialize(plain, SaveDataJsonContext.Default.SaveData);
+            file = DurableFile.ReadAtMost(Path, MaxFileBytes);
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return Unreadable(text, $"decrypts to text that is not a JSON save record ({e.Message})", out state);
+            return Unreadable("cannot:" + e.Message, $"cannot be read ({e.Message})", out state);
         }
 
+        switch (file.Kind)
+        {
+            case FileReadKind.Missing:
+                state = SaveFileState.Missing;
+                return new SaveData();
+            case FileReadKind.NotAFile:
+                return Unreadable("not a file", "is a folder, pipe or device, not a file", out state);
+            case FileReadKind.TooLarge:
+                var size = file.Length.ToString(CultureInfo.InvariantCulture);
+                return Unreadable("size:" + size, $"is {size} bytes, far more than any save (at most {MaxFileBytes})", out state);
+        }
+
+        var text = Encoding.ASCII.GetString(file.Bytes!);
+        var data = Parse(text, out var reason);
         if (data == null)
         {
-            return Unreadable(text, "holds JSON null", out state);
+            return Unreadable(text, reason!, out state);
         }
 
         state = SaveFileState.Readable;
@@ -64,9 +70,10 @@ internal sealed class SaveFile
 
     /// <summary>
     /// Replaces the file with the record (written beside it, flushed to disk, moved over it). An unreadable file
-    /// that this write replaces is first kept beside it.
+    /// that this write replaces is first kept beside it; when that fails, nothing is replaced.
     /// </summary>
     /// <exception cref="IOException">The file system refused the write; the previous file is left as it was.</exception>
+    /// <exception cref="UnauthorizedAccessException">The folder may not be written; as above.</exception>
     public void Write(SaveData data, SaveFileState replacing)
     {
         var json = JsonSerializer.Serialize(data, SaveDataJsonContext.Default.SaveData);
@@ -79,15 +86,76 @@ internal sealed class SaveFile
 
         if (replacing == SaveFileState.Unreadable)
         {
-            var copy = DurableFile.KeepUnreadableCopy(Path);
+            var copy = _folder.KeepUnreadableCopy(FileName);
             if (copy != null)
             {
                 _log.Info($"Kept the unreadable save file as {copy} before replacing it.");
             }
         }
 
-        DurableFile.WriteAllBytes(Path, Encoding.ASCII.GetBytes(text));
+        _folder.WriteFile(FileName, Encoding.ASCII.GetBytes(text));
         WarnedContent.TryRemove(Path, out _);
+    }
+
+    /// <summary>Deletes what killed writes left beside the file.</summary>
+    public void RemoveLeftovers() => DurableFile.RemoveLeftovers(Path);
+
+    /// <summary>
+    /// The newest of the unreadable saves kept beside the file that reads as a record now (it was written with
+    /// the password the game has again), or null.
+    /// </summary>
+    public (SaveData Data, string Path)? FindReadableKeptCopy()
+    {
+        IEnumerable<FileInfo> copies;
+        try
+        {
+            copies = new DirectoryInfo(_folder.Path).EnumerateFiles(FileName + DurableFile.UnreadableSuffix + "*")
+                .OrderByDescending(f => f.LastWriteTimeUtc).ThenByDescending(f => f.Name, StringComparer.Ordinal).ToList();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+
+        foreach (var copy in copies)
+        {
+            try
+            {
+                var file = DurableFile.ReadAtMost(copy.FullName, MaxFileBytes);
+                if (file.Kind == FileReadKind.Content && Parse(Encoding.ASCII.GetString(file.Bytes!), out _) is { } data)
+                {
+                    return (data, copy.FullName);
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // a copy that cannot be read is no candidate
+            }
+        }
+
+        return null;
+    }
+
+    private static SaveData? Parse(string text, out string? reason)
+    {
+        var plain = Crypto.Decrypt(text, EncryptionKey);
+        if (plain.Length == 0)
+        {
+            reason = "cannot be decrypted";
+            return null;
+        }
+
+        try
+        {
+            var data = JsonSerializer.Deserialize(plain, SaveDataJsonContext.Default.SaveData);
+            reason = data == null ? "holds JSON null" : null;
+            return data;
+        }
+        catch (JsonException e)
+        {
+            reason = $"decrypts to text that is not a JSON save record ({e.Message})";
+            return null;
+        }
     }
 
     private SaveData Unreadable(string content, string reason, out SaveFileState state)
@@ -96,7 +164,7 @@ internal sealed class SaveFile
         if (!WarnedContent.TryGetValue(Path, out var warned) || !string.Equals(warned, content, StringComparison.Ordinal))
         {
             WarnedContent[Path] = content;
-            _log.Warning($"Save file {Path} {reason}; reading it as a record without values. It is kept beside it when it is next written.");
+            _log.Warning($"Save file {Path} {reason}; none of its values are used. It is kept beside it when it is next written.");
         }
 
         return new SaveData();

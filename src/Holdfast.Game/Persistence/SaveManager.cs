@@ -3,89 +3,161 @@ using Holdfast.Engine.Services;
 
 namespace Holdfast.Game.Persistence;
 
-/// <summary>Writes progress values. Every writer reads the whole record, sets one field and writes it all back.</summary>
+/// <summary>
+/// Writes progress values. Every writer reads the whole record, sets one field and writes it all back, and says
+/// whether the value was stored: a write the file system refuses is logged, changes nothing and gives false.
+/// </summary>
 public sealed class SaveManager
 {
     public const string SaveFileName = SaveFile.FileName;
     public const string EncryptionKey = SaveFile.EncryptionKey;
 
     private readonly SaveFile _file;
+    private readonly ILog _log;
+    private bool _initialised;
+    private bool _failing;
+    private bool _warnedMissing;
 
     public SaveManager(IDataFolder folder, ILog log)
     {
         _file = new SaveFile(folder, log);
+        _log = log;
     }
+
+    /// <summary>Raised when a write fails after the ones before it succeeded (and once when <see cref="Init"/> fails).</summary>
+    public static event Action? SaveFailedAction;
+
+    /// <summary>False while writes fail (a read-only or full disk): progress is then not kept.</summary>
+    public bool CanSave => !_failing;
 
     /// <summary>
     /// Makes sure the file exists: rewrites a readable one in the current form (unknown keys dropped, missing
     /// ones null), or writes the defaults where there is no file or only an unreadable one (kept aside first).
+    /// An unreadable file gives way to a save kept aside earlier that reads again (its password is back).
+    /// From here on a missing or unreadable file stands for the defaults.
     /// </summary>
-    public void Init()
+    /// <returns>Whether the file could be written; when not, the game goes on from what it could read.</returns>
+    public bool Init()
     {
+        _initialised = true;
+        _warnedMissing = false;
+        _file.RemoveLeftovers();
         var data = LoadSaveData(out var state);
-        SaveDataToFile(state == SaveFileState.Readable ? data : CreateDefaultSaveData(), state);
+        if (state == SaveFileState.Unreadable && _file.FindReadableKeptCopy() is { } kept)
+        {
+            if (!TryWrite(kept.Data, state))
+            {
+                return false;
+            }
+
+            _log.Info($"Restored the save from {kept.Path}, which reads again with the current password.");
+            TryDelete(kept.Path);
+            return true;
+        }
+
+        return TryWrite(state == SaveFileState.Readable ? data : CreateDefaultSaveData(), state);
     }
 
-    public void SaveUserLevel(int level) => Update(d => d.CurrentUserLevel = "HXUserLevel" + Text(level));
+    public bool SaveUserLevel(int level) => Update(SaveField.UserLevel, Text(level));
 
-    public void SaveLevel(int level) => Update(d => d.CurrentLevel = "HXLevel" + Text(level));
+    public bool SaveLevel(int level) => Update(SaveField.Level, Text(level));
 
-    public void SaveExp(int exp) => Update(d => d.CurrentExp = "HXExp" + Text(exp));
+    public bool SaveExp(int exp) => Update(SaveField.Exp, Text(exp));
 
-    public void SaveWeapon(int weapon) => Update(d => d.CurrentWeapon = "HXWeapon" + Text(weapon));
+    public bool SaveWeapon(int weapon) => Update(SaveField.Weapon, Text(weapon));
 
-    public void SaveCurrencyProgress(int currency) => Update(d => d.Currency = "HXCurrency" + Text(currency));
+    public bool SaveCurrencyProgress(int currency) => Update(SaveField.Currency, Text(currency));
 
-    public void SaveStars(int stars) => Update(d => d.Stars = "HXStars" + Text(stars));
+    public bool SaveStars(int stars) => Update(SaveField.Stars, Text(stars));
 
-    public void SaveRaid(int raid) => Update(d => d.Raid = "HXRaid" + Text(raid));
+    public bool SaveRaid(int raid) => Update(SaveField.Raid, Text(raid));
 
-    public void SavePaidCost(int paidCost) => Update(d => d.CurrentPaidCost = "HXPaidCost" + Text(paidCost));
+    public bool SavePaidCost(int paidCost) => Update(SaveField.PaidCost, Text(paidCost));
 
-    public void SaveUpgrade(int indexUpgrade) => Update(d => d.CurrentUpgrade = "HXUpgrade" + Text(indexUpgrade));
+    public bool SaveUpgrade(int indexUpgrade) => Update(SaveField.Upgrade, Text(indexUpgrade));
 
-    public void SaveTutorialStep(int step) => Update(d => d.TutorialStep = "HXTutorial" + Text(step));
+    public bool SaveTutorialStep(int step) => Update(SaveField.TutorialStep, Text(step));
 
-    public void SaveMusicState(bool state) => Update(d => d.MusicState = "HXMusicState" + Flag(state));
+    public bool SaveMusicState(bool state) => Update(SaveField.MusicState, Flag(state));
 
-    public void SaveSFXState(bool state) => Update(d => d.SfxState = "HXSfxState" + Flag(state));
+    public bool SaveSFXState(bool state) => Update(SaveField.SfxState, Flag(state));
 
-    public void SaveCharacterSoundState(bool state) => Update(d => d.CharacterSfx = "HXCharacterSFX" + Flag(state));
+    public bool SaveCharacterSoundState(bool state) => Update(SaveField.CharacterSfx, Flag(state));
 
-    public void SaveRateTrue() => Update(d => d.Rate = "HXRate1");
+    public bool SaveRateTrue() => Update(SaveField.Rate, "1");
 
-    private static SaveData CreateDefaultSaveData() => new()
-    {
-        CurrentUserLevel = "HXUserLevel1",
-        CurrentLevel = "HXLevel1",
-        CurrentExp = "HXExp0",
-        CurrentWeapon = "HXWeapon0",
-        CountGame = "HXCount0",
-        Currency = "HXCurrency100",
-        Rate = "HXRate0",
-        Raid = "HXRaid0",
-        CurrentPaidCost = "HXPaidCost0",
-        CurrentUpgrade = "HXUpgrade0",
-        TutorialStep = "HXTutorial0",
-        MusicState = "HXMusicState1",
-        SfxState = "HXSfxState1",
-        CharacterSfx = "HXCharacterSFX1",
-    };
+    private static SaveData CreateDefaultSaveData() => SaveField.Defaults();
 
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     private static string Flag(bool value) => value ? "1" : "0";
 
     // read-modify-write: the fields this writer does not set keep what the file held
-    private void Update(Action<SaveData> change)
+    private bool Update(SaveField field, string value)
     {
         var data = LoadSaveData(out var state);
-        change(data);
-        SaveDataToFile(data, state);
+        if (_initialised && state != SaveFileState.Readable)
+        {
+            // the file went away (or bad) under the running game: the defaults, not a record of nulls
+            if (state == SaveFileState.Missing && !_warnedMissing)
+            {
+                _warnedMissing = true;
+                _log.Warning($"Save file {_file.Path} is gone; writing a new one from the defaults.");
+            }
+
+            data = CreateDefaultSaveData();
+        }
+
+        field.Store(data, value);
+        return TryWrite(data, state);
     }
 
     private SaveData LoadSaveData(out SaveFileState state) => _file.Read(out state);
 
+    private bool TryWrite(SaveData saveData, SaveFileState replacing)
+    {
+        try
+        {
+            SaveDataToFile(saveData, replacing);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            if (!_failing)
+            {
+                _failing = true;
+                _log.Error($"Progress cannot be saved: writing {_file.Path} failed ({e.Message}). The game goes on from what the file holds.");
+                SaveFailedAction?.Invoke();
+            }
+
+            return false;
+        }
+
+        if (_failing)
+        {
+            _failing = false;
+            _log.Info($"Save file {_file.Path} can be written again.");
+        }
+
+        if (replacing == SaveFileState.Readable)
+        {
+            _warnedMissing = false;
+        }
+
+        return true;
+    }
+
     // an unreadable file that this write replaces is kept beside it first
     private void SaveDataToFile(SaveData saveData, SaveFileState replacing) => _file.Write(saveData, replacing);
+
+    private void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"The restored copy {path} could not be removed ({e.Message}); it is harmless.");
+        }
+    }
 }

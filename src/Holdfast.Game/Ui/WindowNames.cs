@@ -24,4 +24,5 @@ public static class WindowNames
     public const string Settings = "SettingsWindow";
     public const string DailyReward = "DailyRewardWindow";
     public const string Rate = "RateWindow";
+    public const string SaveUnavailable = "SaveUnavailableWindow";
 }

@@ -196,6 +196,8 @@ public static class InterfaceBuilder
                 "Daily gifts are on their way.", "Thanks for keeping the camp safe!"),
             MessageWindow<EmptyWindow>(layer, WindowNames.Rate, "Enjoying Holdfast?",
                 "Tell us what you think of the game.", "Your rating helps us make it better."),
+            MessageWindow<EmptyWindow>(layer, WindowNames.SaveUnavailable, "Progress can't be saved",
+                "The save folder can't be written to.", "You can play, but nothing new is kept."),
 
             // windows that open over another one, without the overlay; later ones are drawn on top
             ContentWindow<OverlayWindow>(layer, WindowNames.DefenseInfo, "Defence info"),

@@ -71,6 +71,9 @@ public sealed class JsonFilePreferencesTests : IDisposable
     [InlineData("null")]
     [InlineData("7")]
     [InlineData("")]
+    [InlineData("{\"k\":\"\\ud800\"}")]
+    [InlineData("{\"a\":1,\"k\":\"x\\udc00y\"}")]
+    [InlineData("{\"\\ud800\":1}")]
     public void A_damaged_file_reads_as_empty_with_one_warning_and_is_kept_aside_before_the_first_save(string damaged)
     {
         Directory.CreateDirectory(_path);
@@ -86,6 +89,39 @@ public sealed class JsonFilePreferencesTests : IDisposable
         Assert.Equal(damaged, File.ReadAllText(PrefsPath + ".unreadable"));
         Assert.Single(Directory.GetFiles(_path, "*.unreadable*"));
         Assert.Equal(5, Open().GetInt("a"));
+    }
+
+    [Theory]
+    [InlineData("far too large")]
+    [InlineData("pipe")]
+    public async Task A_file_no_preferences_could_fill_or_a_pipe_reads_as_empty_at_once(string kind)
+    {
+        Directory.CreateDirectory(_path);
+        if (kind == "pipe")
+        {
+            if (OperatingSystem.IsWindows())
+            {
+                return;
+            }
+
+            using var mkfifo = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("mkfifo") { ArgumentList = { PrefsPath } })!;
+            await mkfifo.WaitForExitAsync();
+            Assert.Equal(0, mkfifo.ExitCode);
+        }
+        else
+        {
+            // preferences that would parse, buried in more white space than any game writes
+            File.WriteAllText(PrefsPath, "{\"a\":1," + new string(' ', JsonFilePreferences.MaxFileBytes) + "\"b\":2}");
+        }
+
+        // a start that waits on the pipe would never end: the test fails at the timeout instead of hanging
+        var prefs = await Task.Run(Open).WaitAsync(TimeSpan.FromSeconds(30));
+
+        Assert.False(prefs.HasKey("a"));
+        Assert.Single(_log.Warnings);
+        prefs.SetInt("a", 5);
+        prefs.Save();
+        Assert.Equal("{\"a\":5}", File.ReadAllText(PrefsPath));
     }
 
     [Fact]

@@ -94,6 +94,39 @@ public class CipherPasswordSettingTests : IDisposable
         Assert.Contains("\"currentLevel\":\"HXLevel1\"", Crypto.Decrypt(File.ReadAllText(Path.Combine(data, "save.json")), "KORNBLUMEN"));
     }
 
+    [Fact]
+    public void A_save_kept_aside_while_the_settings_were_lost_is_restored_once_they_are_back()
+    {
+        var shipped = ContentCopy("{\"saveCipherPassword\":\"Another-pass!\"}");
+        var lost = ContentCopy(settings: null);
+        var data = Folder();
+
+        using (var game = new GameFixture(data, contentDirectory: shipped))
+        {
+            game.Frame();
+            game.Resolve<SaveManager>().SaveLevel(5);
+        }
+
+        // the default password cannot read the save: it is kept aside and the game starts anew
+        using (var game = new GameFixture(data, contentDirectory: lost))
+        {
+            game.Frame();
+            Assert.Equal(1, game.Resolve<LoadManager>().GetCurrentLevel());
+            game.Resolve<SaveManager>().SaveLevel(2);
+        }
+
+        using (var game = new GameFixture(data, contentDirectory: shipped))
+        {
+            game.Frame();
+            Assert.Equal(5, game.Resolve<LoadManager>().GetCurrentLevel());
+        }
+
+        // what the lost-settings run wrote is kept aside in turn, to be tried when its password is back
+        var kept = Assert.Single(Directory.GetFiles(data, "save.json.unreadable*"));
+        Crypto.UsePassword(CipherSettings.DefaultPassword);
+        Assert.Contains("\"currentLevel\":\"HXLevel2\"", Crypto.Decrypt(File.ReadAllText(kept), "KORNBLUMEN"));
+    }
+
     public void Dispose()
     {
         Crypto.UsePassword(CipherSettings.DefaultPassword);

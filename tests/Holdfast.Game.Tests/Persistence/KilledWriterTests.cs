@@ -19,9 +19,9 @@ public class KilledWriterTests
 
         for (var kill = 0; kill < Kills; kill++)
         {
-            using (var child = StartWriter(writer, save.Path))
+            // killed once it has reported this many whole cycles, wherever the next one has got to
+            using (var child = StartWriter(writer, save.Path, cycles: random.Next(1, 6)))
             {
-                Thread.Sleep(random.Next(0, 30));
                 child.Kill();
                 child.WaitForExit();
             }
@@ -38,6 +38,7 @@ public class KilledWriterTests
             lastLevel = level;
         }
 
+        // each run stored at least one whole cycle before its kill, on top of the level 1 of the first start
         Assert.True(lastLevel > Kills, $"the writer wrote too little to test anything (level {lastLevel})");
         Assert.Empty(Directory.GetFiles(save.Path, "*.unreadable*"));
         Assert.Empty(save.LogSink.Warnings);
@@ -47,8 +48,8 @@ public class KilledWriterTests
         typeof(KilledWriterTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
             .Single(a => a.Key == "SaveWriterPath").Value!;
 
-    /// <summary>Starts the writer and waits until it has written at least once.</summary>
-    private static Process StartWriter(string writer, string folder)
+    /// <summary>Starts the writer and waits until it has reported <paramref name="cycles"/> whole cycles of writes.</summary>
+    private static Process StartWriter(string writer, string folder, int cycles)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -59,21 +60,26 @@ public class KilledWriterTests
         start.ArgumentList.Add(folder);
         start.ArgumentList.Add("20");
         var child = new Process { StartInfo = start };
-        // true at the first written record, false when the writer's output ends before it
+        // true at the reported cycle, false when the writer's output ends before it
         var writing = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var seen = 0;
         child.OutputDataReceived += (_, e) =>
         {
-            if (e.Data is "writing" or null)
+            if (e.Data == null)
             {
-                writing.TrySetResult(e.Data != null);
+                writing.TrySetResult(false);
+            }
+            else if (Interlocked.Increment(ref seen) >= cycles)
+            {
+                writing.TrySetResult(true);
             }
         };
         child.Start();
         child.BeginOutputReadLine();
         try
         {
-            Assert.True(writing.Task.Wait(TimeSpan.FromSeconds(20)), "the save writer did not start writing");
-            Assert.True(writing.Task.Result, "the save writer ended before it wrote");
+            Assert.True(writing.Task.Wait(TimeSpan.FromSeconds(20)), $"the save writer did not report {cycles} cycles");
+            Assert.True(writing.Task.Result, "the save writer ended before it had written enough");
         }
         catch
         {

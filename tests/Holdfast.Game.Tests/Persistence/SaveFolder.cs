@@ -10,7 +10,7 @@ internal sealed class SaveFolder : IDisposable
     public SaveFolder()
     {
         Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "holdfast-save-" + Guid.NewGuid().ToString("N"));
-        Folder = new DataFolder(Path);
+        Folder = new RefusingDataFolder(Path);
         Crypto.UsePassword(CipherSettings.DefaultPassword);
         var log = new Log(LogSink);
         Save = new SaveManager(Folder, log);
@@ -26,7 +26,8 @@ internal sealed class SaveFolder : IDisposable
 
     public string Path { get; }
 
-    public DataFolder Folder { get; }
+    /// <summary>The real folder; set its refusal to make writes fail as on a read-only or full disk.</summary>
+    public RefusingDataFolder Folder { get; }
 
     public MemoryLogSink LogSink { get; } = new();
 

@@ -152,6 +152,25 @@ public class SaveRecordTests
     }
 
     [Theory]
+    [InlineData("HXCurrency99999999999", 0, true)]
+    [InlineData("HXCurrency-2147483649", 0, true)]
+    [InlineData("HXCurrencylots", 0, true)]
+    [InlineData("HXCurrency", 0, true)]
+    [InlineData("", 0, true)]
+    [InlineData("HXCurrency250", 250, false)]
+    [InlineData(null, 0, false)]
+    public void A_value_that_holds_no_number_reads_as_0_with_one_warning(string? stored, int currency, bool warns)
+    {
+        using var save = new SaveFolder();
+        save.WriteJson(new JsonObject { ["currency"] = stored }.ToJsonString());
+
+        var reads = Enumerable.Range(0, 3).Select(_ => save.Load.GetCurrentCurrency()).ToList();
+
+        Assert.All(reads, r => Assert.Equal(currency, r));
+        Assert.Equal(warns ? 1 : 0, save.LogSink.Warnings.Count());
+    }
+
+    [Theory]
     [InlineData("HXMusicState1", true)]
     [InlineData("HXMusicState2", true)]
     [InlineData("HXMusicState0", false)]

@@ -7,7 +7,7 @@ public class UnreadableSaveTests
     public static TheoryData<string> Damages => new()
     {
         "another password", "random bytes", "not Base64", "empty file", "JSON null", "not JSON", "cut-off JSON",
-        "JSON array", "field of another type",
+        "JSON array", "field of another type", "far too large",
     };
 
     [Theory]
@@ -109,21 +109,102 @@ public class UnreadableSaveTests
         Assert.Equal(100, save.Load.GetCurrentCurrency());
     }
 
-    [Fact]
-    public void A_write_the_file_system_refuses_is_raised_and_leaves_the_previous_file()
+    [Theory]
+    [InlineData("denied")]
+    [InlineData("disk full")]
+    public void A_write_the_file_system_refuses_stores_nothing_says_so_once_and_leaves_the_previous_file(string refusal)
     {
         using var save = new SaveFolder();
         save.Save.Init();
         save.Save.SaveLevel(4);
         var before = File.ReadAllBytes(save.SavePath);
-        // a folder where the temporary file must go: the file system refuses the write even for root
-        Directory.CreateDirectory(save.SavePath + ".tmp");
+        save.Folder.Refusal = refusal == "denied" ? RefusingDataFolder.Denied : RefusingDataFolder.DiskFull;
 
-        var error = Record.Exception(() => save.Save.SaveLevel(5));
+        Assert.False(save.Save.SaveLevel(5));
+        Assert.False(save.Save.SaveExp(9));
 
-        Assert.True(error is IOException or UnauthorizedAccessException, $"got {error?.GetType().Name ?? "no error"}");
+        Assert.False(save.Save.CanSave);
         Assert.Equal(before, File.ReadAllBytes(save.SavePath));
-        Assert.Equal(4, save.Load.GetCurrentLevel());
+        Assert.Equal((4, 0), (save.Load.GetCurrentLevel(), save.Load.GetCurrentExp()));
+        Assert.Single(save.LogSink.Errors);
+
+        save.Folder.Refusal = null;
+        Assert.True(save.Save.SaveLevel(6));
+        Assert.True(save.Save.CanSave);
+        Assert.Equal(6, save.Load.GetCurrentLevel());
+    }
+
+    [Fact]
+    public void An_unreadable_file_that_cannot_be_kept_aside_is_not_replaced()
+    {
+        using var save = new SaveFolder();
+        var original = Damage(save, "another password");
+        save.Folder.Refusal = RefusingDataFolder.DiskFull;
+
+        Assert.False(save.Save.Init());
+
+        Assert.Equal(original, File.ReadAllBytes(save.SavePath));
+        Assert.Empty(Directory.GetFiles(save.Path, "*.unreadable*"));
+    }
+
+    [Fact]
+    public void A_link_planted_as_the_temporary_file_is_never_written_through()
+    {
+        using var save = new SaveFolder();
+        var outside = System.IO.Path.Combine(save.Path, "outside.txt");
+        File.WriteAllText(outside, "someone else's file");
+        File.CreateSymbolicLink(save.SavePath + ".tmp", outside);
+
+        save.Save.Init();
+        save.Save.SaveLevel(3);
+
+        Assert.Equal("someone else's file", File.ReadAllText(outside));
+        Assert.Equal(3, save.Load.GetCurrentLevel());
+        Assert.Empty(Directory.GetFiles(save.Path, "save.json.tmp*"));
+    }
+
+    [Fact]
+    public async Task A_pipe_in_place_of_the_save_is_read_as_unreadable_at_once_and_replaced()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        using var save = new SaveFolder();
+        using (var mkfifo = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("mkfifo") { ArgumentList = { save.SavePath } })!)
+        {
+            await mkfifo.WaitForExitAsync();
+            Assert.Equal(0, mkfifo.ExitCode);
+        }
+
+        // opened for reading, a pipe waits for a writer for ever: the test fails at the timeout instead
+        var level = await Task.Run(() => save.Load.GetCurrentLevel()).WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.Equal(0, level);
+        Assert.Single(save.LogSink.Warnings);
+
+        await Task.Run(() => save.Save.Init()).WaitAsync(TimeSpan.FromSeconds(30));
+
+        Assert.Equal(1, save.Load.GetCurrentLevel());
+    }
+
+    [Fact]
+    public void A_save_deleted_while_the_game_runs_is_written_again_from_the_defaults_with_one_warning()
+    {
+        using var save = new SaveFolder();
+        save.Save.Init();
+        save.Load.Init();
+        save.Save.SaveLevel(4);
+        File.Delete(save.SavePath);
+
+        Assert.Equal(1, save.Load.GetCurrentLevel());
+        save.Save.SaveExp(9);
+        save.Save.SaveCurrencyProgress(30);
+
+        var record = save.Record();
+        Assert.Equal(("HXLevel1", "HXExp9", "HXCurrency30", "HXMusicState1"),
+            ((string?)record["currentLevel"], (string?)record["currentExp"], (string?)record["currency"], (string?)record["musicState"]));
+        Assert.Single(save.LogSink.Warnings);
     }
 
     /// <summary>Replaces the save file with a damaged one and gives its bytes.</summary>
@@ -167,6 +248,10 @@ public class UnreadableSaveTests
                 break;
             case "JSON array":
                 bytes = Ascii(Crypto.Encrypt("[" + record + "]", Salt));
+                break;
+            case "far too large":
+                // a record that would read, buried in more white space than any save holds
+                bytes = Ascii(Crypto.Encrypt(record.Insert(1, new string(' ', 300 * 1024)), Salt));
                 break;
             case "field of another type":
                 bytes = Ascii(Crypto.Encrypt("{\"currentLevel\":9}", Salt));

@@ -15,8 +15,9 @@ public sealed class GameFixture : IDisposable
 {
     private readonly bool _ownsDataDirectory;
 
-    public GameFixture(int seed = 1234, Action<string>? prepareDataFolder = null)
-        : this(NewDataDirectory(), ownsDataDirectory: true, seed, prepareDataFolder, contentDirectory: null)
+    /// <param name="dataFolder">Makes the data folder over the directory (one that refuses writes); by default the real one.</param>
+    public GameFixture(int seed = 1234, Action<string>? prepareDataFolder = null, Func<string, IDataFolder>? dataFolder = null)
+        : this(NewDataDirectory(), ownsDataDirectory: true, seed, prepareDataFolder, contentDirectory: null, dataFolder)
     {
     }
 
@@ -25,11 +26,13 @@ public sealed class GameFixture : IDisposable
     /// its own content folder; Dispose leaves the data folder in place.
     /// </summary>
     public GameFixture(string dataDirectory, int seed = 1234, string? contentDirectory = null)
-        : this(dataDirectory, ownsDataDirectory: false, seed, prepareDataFolder: null, contentDirectory)
+        : this(dataDirectory, ownsDataDirectory: false, seed, prepareDataFolder: null, contentDirectory, dataFolder: null)
     {
     }
 
-    private GameFixture(string dataDirectory, bool ownsDataDirectory, int seed, Action<string>? prepareDataFolder, string? contentDirectory)
+    private GameFixture(
+        string dataDirectory, bool ownsDataDirectory, int seed, Action<string>? prepareDataFolder, string? contentDirectory,
+        Func<string, IDataFolder>? dataFolder)
     {
         DataDirectory = dataDirectory;
         _ownsDataDirectory = ownsDataDirectory;
@@ -42,6 +45,7 @@ public sealed class GameFixture : IDisposable
         {
             DataDirectory = DataDirectory,
             ContentDirectory = contentDirectory,
+            DataFolder = dataFolder,
             Seed = seed,
             LogSinks = new ILogSink[] { LogSink },
             Http = queue => new FakeHttp(queue),
