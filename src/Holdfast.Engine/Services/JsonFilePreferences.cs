@@ -28,20 +28,30 @@ public sealed class JsonFilePreferences : KeyValuePreferences
 
     public string Path { get; }
 
-    /// <summary>Writes every entry to the file; file-system errors are raised to the caller.</summary>
+    /// <summary>
+    /// Writes every entry to the file. A refused write (read-only or full disk) is one error line; the entries stay in
+    /// memory, so the next save writes them all.
+    /// </summary>
     public override void Save()
     {
-        if (_keepCopyBeforeSave)
+        try
         {
-            var copy = _folder.KeepUnreadableCopy(FileName);
-            if (copy != null)
+            if (_keepCopyBeforeSave)
             {
-                _log.Info($"Kept the unreadable preferences as {copy}.");
+                var copy = _folder.KeepUnreadableCopy(FileName);
+                if (copy != null)
+                {
+                    _log.Info($"Kept the unreadable preferences as {copy}.");
+                }
             }
-        }
 
-        _folder.WriteFile(FileName, Serialise());
-        _keepCopyBeforeSave = false;
+            _folder.WriteFile(FileName, Serialise());
+            _keepCopyBeforeSave = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"Could not save the preferences to {Path}: {e.Message}");
+        }
     }
 
     private byte[] Serialise()

@@ -157,6 +157,27 @@ public sealed class JsonFilePreferencesTests : IDisposable
         Assert.Equal(Original, File.ReadAllText(PrefsPath + ".unreadable"));
     }
 
+    [Fact]
+    public void A_refused_save_is_one_error_and_the_next_save_writes_every_entry()
+    {
+        var folder = new RefusingDataFolder(_path) { Refusal = RefusingDataFolder.DiskFull };
+        var prefs = new JsonFilePreferences(folder, new Log(_log));
+        prefs.SetInt("DefenseLevel_Crossbow", 4);
+
+        prefs.Save();
+
+        Assert.Contains("No space left", Assert.Single(_log.Errors), StringComparison.Ordinal);
+        Assert.Equal(4, prefs.GetInt("DefenseLevel_Crossbow"));
+        Assert.False(File.Exists(PrefsPath));
+
+        folder.Refusal = null;
+        prefs.SetInt("IsFirstLaunch", 0);
+        prefs.Save();
+
+        var next = Open();
+        Assert.Equal((4, 0), (next.GetInt("DefenseLevel_Crossbow"), next.GetInt("IsFirstLaunch", 1)));
+    }
+
     public void Dispose()
     {
         try
