@@ -21,7 +21,8 @@ public static class ContentCheck
         {
             try
             {
-                faults.AddRange(rule.Check(content));
+                // rules count list elements as loaded; the fault points into the file as written
+                faults.AddRange(rule.Check(content).Select(f => f with { Path = content.SourceMaps.GetValueOrDefault(f.File, ContentSourceMap.None).ToSource(f.Path) }));
             }
             catch (Exception e)
             {

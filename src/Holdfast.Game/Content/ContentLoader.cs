@@ -21,6 +21,7 @@ public sealed class ContentLoader
 
     private readonly IResources _resources;
     private readonly List<ContentFault> _faults = new();
+    private readonly Dictionary<string, ContentSourceMap> _maps = new(StringComparer.Ordinal);
 
     public ContentLoader(IResources resources)
     {
@@ -28,6 +29,9 @@ public sealed class ContentLoader
     }
 
     public IReadOnlyList<ContentFault> Faults => _faults;
+
+    /// <summary>For each file read, where its loaded list elements were in the file.</summary>
+    public IReadOnlyDictionary<string, ContentSourceMap> SourceMaps => _maps;
 
     /// <summary>Reads <paramref name="file"/> (such as "sounds.json"); null when nothing of it could be used.</summary>
     public T? Load<T>(string file, JsonTypeInfo<T> typeInfo) where T : class
@@ -57,7 +61,9 @@ public sealed class ContentLoader
             return Fault<T>(file, "$", $"the file is not valid JSON ({PlainMessage(e)})");
         }
 
-        var check = new ContentShapeCheck(typeInfo.Options, file, _faults);
+        var map = new ContentSourceMap();
+        _maps[file] = map;
+        var check = new ContentShapeCheck(typeInfo.Options, file, _faults, map);
         if (!check.Check(root, typeof(T), "$", allowNull: false, range: null))
         {
             return null;

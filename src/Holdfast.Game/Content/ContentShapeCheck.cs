@@ -17,12 +17,14 @@ internal sealed class ContentShapeCheck
     private readonly JsonSerializerOptions _options;
     private readonly string _file;
     private readonly List<ContentFault> _faults;
+    private readonly ContentSourceMap _map;
 
-    public ContentShapeCheck(JsonSerializerOptions options, string file, List<ContentFault> faults)
+    public ContentShapeCheck(JsonSerializerOptions options, string file, List<ContentFault> faults, ContentSourceMap map)
     {
         _options = options;
         _file = file;
         _faults = faults;
+        _map = map;
     }
 
     /// <returns>False when the value cannot be read as <paramref name="type"/>: its record has to go.</returns>
@@ -115,6 +117,7 @@ internal sealed class ContentShapeCheck
         for (var i = bad.Count - 1; i >= 0; i--)
         {
             array.RemoveAt(bad[i]);
+            _map.LeftOut(path, bad[i]);
         }
 
         return true;

@@ -16,6 +16,9 @@ public sealed class GameContent
     /// <summary>What the loader found wrong; the content check adds the faults of its rules to these.</summary>
     public required IReadOnlyList<ContentFault> LoadFaults { get; init; }
 
+    /// <summary>By file: where the loaded list elements were in the file (faulty ones were left out).</summary>
+    public required IReadOnlyDictionary<string, ContentSourceMap> SourceMaps { get; init; }
+
     /// <summary>Reads every content file; each fault is written to the log once, and the game goes on with the rest.</summary>
     public static GameContent Load(IResources resources, ILog log)
     {
@@ -41,6 +44,7 @@ public sealed class GameContent
             Camp = camp,
             CampTemplates = new Catalogue<TemplateDefinition>(camp.Templates),
             LoadFaults = loader.Faults.ToArray(),
+            SourceMaps = loader.SourceMaps,
         };
     }
 }
