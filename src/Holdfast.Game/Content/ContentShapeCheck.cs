@@ -54,6 +54,7 @@ internal sealed class ContentShapeCheck
         }
 
         var properties = info.Properties.ToDictionary(p => p.Name, StringComparer.Ordinal);
+        var misspelt = new HashSet<string>(StringComparer.Ordinal);
         var ok = true;
         foreach (var (key, value) in obj)
         {
@@ -61,6 +62,11 @@ internal sealed class ContentShapeCheck
             if (!properties.TryGetValue(key, out var property))
             {
                 var near = properties.Keys.FirstOrDefault(k => string.Equals(k, key, StringComparison.OrdinalIgnoreCase));
+                if (near != null)
+                {
+                    misspelt.Add(near);
+                }
+
                 ok = Fault(at, near == null ? $"unknown key \"{key}\"" : $"unknown key \"{key}\" (did you mean \"{near}\"?)");
                 continue;
             }
@@ -72,7 +78,8 @@ internal sealed class ContentShapeCheck
 
         foreach (var property in info.Properties)
         {
-            if (property.IsRequired && !obj.ContainsKey(property.Name))
+            // a key in the wrong case is one fault, not also a missing one
+            if (property.IsRequired && !obj.ContainsKey(property.Name) && !misspelt.Contains(property.Name))
             {
                 ok = Fault(path, $"missing required key \"{property.Name}\"");
             }
