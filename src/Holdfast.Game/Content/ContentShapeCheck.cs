@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
@@ -14,6 +15,10 @@ namespace Holdfast.Game.Content;
 /// </summary>
 internal sealed class ContentShapeCheck
 {
+    // what the check needs of each record type and enum, worked out once: reflection is slow
+    private static readonly ConcurrentDictionary<JsonTypeInfo, RecordKeys> Keys = new();
+    private static readonly ConcurrentDictionary<Type, string[]> EnumNames = new();
+
     private readonly JsonSerializerOptions _options;
     private readonly string _file;
     private readonly List<ContentFault> _faults;
@@ -53,7 +58,8 @@ internal sealed class ContentShapeCheck
             return Fault(path, $"expected an object, not {KindOf(node)}");
         }
 
-        var properties = info.Properties.ToDictionary(p => p.Name, StringComparer.Ordinal);
+        var keys = Keys.GetOrAdd(info, RecordKeys.Of);
+        var properties = keys.Properties;
         var misspelt = new HashSet<string>(StringComparer.Ordinal);
         var ok = true;
         foreach (var (key, value) in obj)
@@ -71,9 +77,7 @@ internal sealed class ContentShapeCheck
                 continue;
             }
 
-            var range = property.AttributeProvider?.GetCustomAttributes(typeof(InRangeAttribute), inherit: true)
-                .OfType<InRangeAttribute>().FirstOrDefault();
-            ok &= Check(value, property.PropertyType, at, property.IsSetNullable, range);
+            ok &= Check(value, property.PropertyType, at, property.IsSetNullable, keys.Ranges.GetValueOrDefault(key));
         }
 
         foreach (var property in info.Properties)
@@ -155,7 +159,7 @@ internal sealed class ContentShapeCheck
 
         if (type.IsEnum)
         {
-            var names = Enum.GetNames(type).Select(n => JsonNamingPolicy.CamelCase.ConvertName(n)).ToArray();
+            var names = EnumNames.GetOrAdd(type, t => Enum.GetNames(t).Select(n => JsonNamingPolicy.CamelCase.ConvertName(n)).ToArray());
             var text = node.GetValueKind() == JsonValueKind.String ? node.GetValue<string>() : null;
             return (text != null && names.Contains(text, StringComparer.OrdinalIgnoreCase))
                 || Fault(path, $"expected one of {string.Join(", ", names)}, not {(text != null ? $"\"{text}\"" : kind)}");
@@ -238,5 +242,23 @@ internal sealed class ContentShapeCheck
             : type == typeof(Vector3) || type == typeof(Vector2) ? "a list of numbers"
             : type.IsAssignableTo(typeof(System.Collections.IEnumerable)) ? "a list"
             : "an object";
+    }
+
+    private sealed record RecordKeys(Dictionary<string, JsonPropertyInfo> Properties, Dictionary<string, InRangeAttribute> Ranges)
+    {
+        public static RecordKeys Of(JsonTypeInfo info)
+        {
+            var properties = info.Properties.ToDictionary(p => p.Name, StringComparer.Ordinal);
+            var ranges = new Dictionary<string, InRangeAttribute>(StringComparer.Ordinal);
+            foreach (var property in info.Properties)
+            {
+                if (property.AttributeProvider?.GetCustomAttributes(typeof(InRangeAttribute), inherit: true).FirstOrDefault() is InRangeAttribute range)
+                {
+                    ranges[property.Name] = range;
+                }
+            }
+
+            return new RecordKeys(properties, ranges);
+        }
     }
 }
