@@ -11,8 +11,8 @@ public sealed record FenceDefinition
     /// <summary>The post, placed at every post's point on the ground (its own position is added).</summary>
     public required PieceDefinition Post { get; init; }
 
-    /// <summary>The greatest distance between two posts; a side gets as many as it needs to come close.</summary>
-    [InRange(0, AboveMinimum = true)]
+    /// <summary>The distance between two posts; a side gets the whole number of gaps that comes closest to it.</summary>
+    [InRange(0.1)]
     public required float PostSpacing { get; init; }
 
     public required FenceRailDefinition Rail { get; init; }

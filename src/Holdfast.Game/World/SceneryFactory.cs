@@ -15,6 +15,9 @@ public sealed class SceneryFactory
 {
     public const string DefaultPieceName = "Piece";
 
+    /// <summary>More posts than this on one side is a mistake in the numbers, not a fence.</summary>
+    public const int MaxPostsPerSide = 1000;
+
     private readonly Catalogue<TemplateDefinition> _templates;
     private readonly ILog _log;
     private readonly Dictionary<string, Prefab> _prefabs = new(StringComparer.Ordinal);
@@ -132,7 +135,14 @@ public sealed class SceneryFactory
 
             var along = Vector2.Normalize(side.To - side.From);
             var turn = Orientation.Yaw(MathF.Atan2(along.X, along.Y) * Orientation.Rad2Deg);
-            var posts = Math.Max(1, (int)MathF.Round(length / fence.PostSpacing));
+            var gaps = MathF.Round(length / fence.PostSpacing);
+            if (gaps > MaxPostsPerSide)
+            {
+                _log.Error($"Scenery: a fence side {length:0.#} m long at {fence.PostSpacing} m between posts would need {gaps} posts; it gets {MaxPostsPerSide}.");
+                gaps = MaxPostsPerSide;
+            }
+
+            var posts = Math.Max(1, (int)gaps);
             for (var i = 0; i <= posts; i++)
             {
                 var at = Vector2.Lerp(side.From, side.To, i / (float)posts);

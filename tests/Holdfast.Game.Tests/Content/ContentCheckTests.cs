@@ -42,20 +42,25 @@ public class ContentCheckTests
         },
         { """{ "music": "Waltz" }""", "$.music", "no sound is named \"Waltz\" in sounds.json" },
         { """{ "footsteps": "Button" }""", "$.footsteps", "the sound \"Button\" plays as a loop here, so its kind must be loop" },
-        {
-            // the faulty first piece is left out; the rule's path still points at the piece as written
-            $$"""{ "templates": [ {{Rock}} ], "scenery": [ { "scale": -1 }, { "template": "Rok" } ] }""",
-            "$.scenery[1].template", "no template is named \"Rok\""
-        },
     };
 
     [Theory]
     [MemberData(nameof(BrokenCamps))]
     public void A_broken_rule_is_reported_with_the_file_and_path(string camp, string path, string problem)
     {
-        var faults = ContentFiles.Check(ContentFiles.With(camp)).Where(f => !f.Problem.Contains("out of range", StringComparison.Ordinal));
+        var faults = ContentFiles.Check(ContentFiles.With(camp));
 
         Assert.Equal(new ContentFault(CampDefinition.File, path, problem), Assert.Single(faults));
+    }
+
+    [Fact]
+    public void After_a_record_is_left_out_a_rule_still_points_at_the_piece_as_written()
+    {
+        var camp = $$"""{ "templates": [ {{Rock}} ], "scenery": [ { "scale": -1 }, { "parts": [ { "scale": 0 }, { "template": "Rok" } ] } ] }""";
+
+        var faults = ContentFiles.Check(ContentFiles.With(camp));
+
+        Assert.Equal(new[] { "$.scenery[0].scale", "$.scenery[1].parts[0].scale", "$.scenery[1].parts[1].template" }, faults.Select(f => f.Path).Order(StringComparer.Ordinal));
     }
 
     [Theory]

@@ -100,6 +100,29 @@ public class SceneryFactoryTests
         Assert.Equal(new[] { (0.3f, new Vector3(0.1f, 0.2f, 10f)), (0.8f, new Vector3(0.1f, 0.2f, 10f)) }, rails);
     }
 
+    [Fact]
+    public void A_side_far_too_long_for_its_spacing_gets_a_capped_number_of_posts_and_a_log_line()
+    {
+        using var game = new GameFixture();
+        var fence = """
+            {
+              "fence": {
+                "post": { "name": "Post" },
+                "postSpacing": 0.1,
+                "rail": { "size": [0.1, 0.2], "color": "#a67a4c", "heights": [] },
+                "wall": { "thickness": 0.4, "height": 1.2 },
+                "sides": [ { "from": [0, 0], "to": [20000, 0] } ]
+              }
+            }
+            """;
+        var (factory, content) = Factory(game, fence);
+
+        var built = factory.Build(game.Scene, content.Camp.Scenery[0], game.Scene.CreateObject("Yard"));
+
+        Assert.Equal(SceneryFactory.MaxPostsPerSide + 1, built.Children.Count(c => c.Name == "Post"));
+        Assert.Single(game.LogSink.Errors, e => e.Contains("would need 200000 posts", StringComparison.Ordinal));
+    }
+
     private static (SceneryFactory Factory, GameContent Content) Factory(GameFixture game, string scenery)
     {
         var content = GameContent.Read(ContentFiles.With($$"""{ {{Templates}}, "scenery": [ {{scenery}} ] }"""));
