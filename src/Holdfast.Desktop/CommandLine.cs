@@ -15,6 +15,7 @@ public static class CommandLine
           --screenshot FILE  write the last frame to FILE (a .png) before quitting
           --headless         run without a window, in fixed steps of 1/60 s (needs --frames)
           --log FILE         also write the log to FILE
+          --check-content    check the game's content files, print every fault, and quit
           --demo-walk        debug: the character walks a square by itself
           --demo-ui          debug: show a sample of every interface element
           --help             show this text
@@ -52,6 +53,7 @@ public static class CommandLine
                 "--headless" => options with { Headless = Flag(name, inlineValue) },
                 "--demo-walk" => options with { DemoWalk = Flag(name, inlineValue) },
                 "--demo-ui" => options with { DemoUi = Flag(name, inlineValue) },
+                "--check-content" => options with { CheckContent = Flag(name, inlineValue) },
                 "--data-dir" => options with { DataDirectory = Text(name, Value(args, ref i, name, inlineValue)) },
                 "--log" => options with { LogPath = Text(name, Value(args, ref i, name, inlineValue)) },
                 "--screenshot" => options with { ScreenshotPath = Png(name, Value(args, ref i, name, inlineValue)) },

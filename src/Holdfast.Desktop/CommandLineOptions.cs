@@ -21,6 +21,9 @@ public sealed record CommandLineOptions
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>Check the content files and quit: no window, no game.</summary>
+    public bool CheckContent { get; init; }
+
     /// <summary>Debug: the character walks a square by itself.</summary>
     public bool DemoWalk { get; init; }
 

@@ -6,6 +6,7 @@ using Holdfast.Desktop.Rendering;
 using Holdfast.Engine.Audio;
 using Holdfast.Engine.Services;
 using Holdfast.Engine.Ui;
+using Holdfast.Game.Content;
 using Holdfast.Game.Core;
 using Raylib_cs;
 
@@ -56,12 +57,16 @@ public sealed class DesktopHost : IDisposable
         {
             log.Info("No sound device was found: the game runs silent.");
         }
-        else
+
+        // the sound device learns the recipes of the sounds before the first one plays
+        var gameContent = GameContent.Load(services.Resources, log);
+        if (_audio != null)
         {
             _audio.Log = log;
+            _audio.Sounds = gameContent.Sounds;
         }
 
-        _host = new GameHost(services);
+        _host = new GameHost(services, gameContent);
         Func<string, string?> pathOf = services.Resources is ContentResources content ? content.PathOf : _ => null;
         _fonts = new FontSet(pathOf("fonts/DejaVuSans.ttf"), pathOf("fonts/DejaVuSans-Bold.ttf"), log);
         _icons = new IconCache(pathOf, log);

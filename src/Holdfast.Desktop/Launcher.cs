@@ -30,6 +30,11 @@ public static class Launcher
             return ExitOk;
         }
 
+        if (options.CheckContent)
+        {
+            return ContentCheckCommand.Run(ContentResources.FindContentFolder(), Console.Out, Console.Error);
+        }
+
         var sinks = new List<ILogSink> { new ConsoleLogSink() };
         FileLogSink? file = null;
         DataFolderLock? folderLock = null;

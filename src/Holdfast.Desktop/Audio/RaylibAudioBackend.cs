@@ -2,6 +2,8 @@ using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Holdfast.Engine.Audio;
 using Holdfast.Engine.Services;
+using Holdfast.Game.Audio;
+using Holdfast.Game.Content;
 using Raylib_cs;
 
 namespace Holdfast.Desktop.Audio;
@@ -30,6 +32,9 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     /// <summary>Where warnings go (a clip without a sound); set once the game's log exists.</summary>
     public ILog? Log { get; set; }
+
+    /// <summary>The game's sounds, which say the recipe each clip is made from; set before the first clip plays.</summary>
+    public Catalogue<SoundDefinition> Sounds { get; set; } = Catalogue<SoundDefinition>.Empty;
 
     public int ActiveVoices => _voices.Count;
 
@@ -198,12 +203,15 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             return sound;
         }
 
-        var samples = SoundSynth.Generate(name);
+        var recipe = Sounds.Find(name)?.Synth;
+        var samples = recipe == null ? null : SoundSynth.Generate(recipe);
         if (samples == null)
         {
             if (_warned.Add(name))
             {
-                Log?.Warning($"There is no sound for the clip '{name}'; a short blip plays instead.");
+                Log?.Warning(recipe == null
+                    ? $"There is no sound for the clip '{name}'; a short blip plays instead."
+                    : $"The sound '{name}' is made by the recipe '{recipe}', which the synthesiser does not have; a short blip plays instead.");
             }
 
             samples = SoundSynth.Blip();

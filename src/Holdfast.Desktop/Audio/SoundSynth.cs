@@ -1,36 +1,37 @@
 namespace Holdfast.Desktop.Audio;
 
 /// <summary>
-/// Makes the game's sounds from sine waves, noise and envelopes, as mono samples from -1 to 1. Every clip is
-/// the same on every run (the noise is seeded). "Footsteps" and "Music" are loops: they start and end in
-/// silence-matched places so that playing them again and again leaves no click.
+/// Makes the game's sounds from sine waves, noise and envelopes, as mono samples from -1 to 1, by recipe name
+/// (content/sounds.json gives each sound its recipe). Every clip is the same on every run (the noise is
+/// seeded). "footsteps" and "music" are loops: they start and end in silence-matched places so that playing
+/// them again and again leaves no click.
 /// </summary>
 public static class SoundSynth
 {
     public const int SampleRate = 44100;
 
-    public static readonly IReadOnlyList<string> Names = new[]
+    public static readonly IReadOnlyList<string> Recipes = new[]
     {
-        "Button", "Build", "Boo", "Win", "Lab", "Gates", "Fear", "Footsteps", "Hit", "Music",
+        "click", "chime", "boo", "jingle", "bubbles", "clank", "sting", "footsteps", "thud", "music",
     };
 
-    /// <summary>The samples of a named clip, or null for a name the game has no sound for.</summary>
-    public static float[]? Generate(string name) => name switch
+    /// <summary>The samples of a recipe, or null for a recipe the synthesiser does not have.</summary>
+    public static float[]? Generate(string recipe) => recipe switch
     {
-        "Button" => Click(),
-        "Build" => Chime(),
-        "Boo" => Boo(),
-        "Win" => Jingle(),
-        "Lab" => Bubbles(),
-        "Gates" => Clank(),
-        "Fear" => Sting(),
-        "Footsteps" => Footsteps(),
-        "Hit" => Thud(),
-        "Music" => Music(),
+        "click" => Click(),
+        "chime" => Chime(),
+        "boo" => Boo(),
+        "jingle" => Jingle(),
+        "bubbles" => Bubbles(),
+        "clank" => Clank(),
+        "sting" => Sting(),
+        "footsteps" => Footsteps(),
+        "thud" => Thud(),
+        "music" => Music(),
         _ => null,
     };
 
-    /// <summary>A short neutral tone for a clip name without a sound of its own.</summary>
+    /// <summary>A short neutral tone for a sound whose recipe the synthesiser does not have.</summary>
     public static float[] Blip()
     {
         var samples = Buffer(0.09f);

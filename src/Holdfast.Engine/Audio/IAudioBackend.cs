@@ -1,6 +1,6 @@
 namespace Holdfast.Engine.Audio;
 
-/// <summary>The sound device as the engine sees it. Voices are numbered by the backend.</summary>
+/// <summary>The sound device as the engine sees it. Voices are numbered by the backend, from 1 up.</summary>
 public interface IAudioBackend
 {
     int Play(AudioClip clip, float volume, bool loop);

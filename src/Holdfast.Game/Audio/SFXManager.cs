@@ -7,13 +7,13 @@ namespace Holdfast.Game.Audio;
 public sealed class SFXManager : Component
 {
     internal AudioChannel sfx = null!;
-    internal AudioClip _buttonClip = new("Button");
-    internal AudioClip _booClip = new("Boo");
-    internal AudioClip _buildClip = new("Build");
-    internal AudioClip _winClip = new("Win");
-    internal AudioClip _labClip = new("Lab");
-    internal AudioClip _gatesClip = new("Gates");
-    internal AudioClip _fearClip = new("Fear");
+    internal AudioClip _buttonClip = new(SoundNames.Button);
+    internal AudioClip _booClip = new(SoundNames.Boo);
+    internal AudioClip _buildClip = new(SoundNames.Build);
+    internal AudioClip _winClip = new(SoundNames.Win);
+    internal AudioClip _labClip = new(SoundNames.Lab);
+    internal AudioClip _gatesClip = new(SoundNames.Gates);
+    internal AudioClip _fearClip = new(SoundNames.Fear);
 
     public void ClickButtonAudio() => sfx.PlayOneShot(_buttonClip);
 

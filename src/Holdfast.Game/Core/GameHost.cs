@@ -1,5 +1,6 @@
 using Holdfast.Engine;
 using Holdfast.Engine.Services;
+using Holdfast.Game.Content;
 using Holdfast.Game.World;
 
 namespace Holdfast.Game.Core;
@@ -14,11 +15,12 @@ public sealed class GameHost : IDisposable
 
     private bool _ended;
 
-    public GameHost(EngineServices services)
+    /// <param name="content">Content the host has read already (the desktop needs the sounds first); by default it is read here.</param>
+    public GameHost(EngineServices services, GameContent? content = null)
     {
         Services = services;
         Scene = new Scene(services);
-        World = WorldBuilder.Build(Scene);
+        World = WorldBuilder.Build(Scene, content ?? GameContent.Load(services.Resources, services.Log));
     }
 
     public EngineServices Services { get; }

@@ -3,6 +3,7 @@ using Holdfast.Engine.Audio;
 using Holdfast.Engine.Input;
 using Holdfast.Engine.Rendering;
 using Holdfast.Game.Camp;
+using Holdfast.Game.Content;
 using Holdfast.Game.Core;
 using Holdfast.Game.Ui;
 
@@ -12,6 +13,9 @@ namespace Holdfast.Game.World;
 public sealed class GameWorld
 {
     public required Scene Scene { get; init; }
+
+    /// <summary>The content the world was built from.</summary>
+    public required GameContent Content { get; init; }
 
     public required App App { get; init; }
 

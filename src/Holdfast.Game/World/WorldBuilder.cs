@@ -3,6 +3,7 @@ using Holdfast.Engine.Audio;
 using Holdfast.Engine.Input;
 using Holdfast.Engine.Rendering;
 using Holdfast.Game.Audio;
+using Holdfast.Game.Content;
 using Holdfast.Game.Core;
 
 namespace Holdfast.Game.World;
@@ -13,7 +14,10 @@ namespace Holdfast.Game.World;
 /// </summary>
 public static class WorldBuilder
 {
-    public static GameWorld Build(Scene scene)
+    /// <summary>Builds the world from the content folder of the scene's services.</summary>
+    public static GameWorld Build(Scene scene) => Build(scene, GameContent.Load(scene.Services.Resources, scene.Services.Log));
+
+    public static GameWorld Build(Scene scene, GameContent content)
     {
         using var batch = scene.BeginBuild();
 
@@ -21,7 +25,7 @@ public static class WorldBuilder
         var appObject = scene.CreateObject("App");
         var app = appObject.AddComponent<App>();
 
-        var backend = scene.Services.Audio;
+        var backend = new NamedSoundBackend(scene.Services.Audio, content.Sounds, scene.Services.Log);
         var music = new AudioChannel("Music", backend);
         var effects = new AudioChannel("SoundEffects", backend);
         var character = new AudioChannel("CharacterSounds", backend);
@@ -32,7 +36,7 @@ public static class WorldBuilder
         music.Volume = 0f;
         var musicLoop = scene.CreateObject("Music").AddComponent<AudioSource>();
         musicLoop.Output = music;
-        musicLoop.Clip = new AudioClip("Music");
+        musicLoop.Clip = new AudioClip(content.Camp.Music);
         musicLoop.Loop = true;
         musicLoop.Volume = 0.4f;
         musicLoop.PlayOnEnable = true;
@@ -44,7 +48,7 @@ public static class WorldBuilder
         var camera = scene.CreateObject("Main Camera").AddComponent<Camera>();
         scene.MainCamera = camera;
 
-        var player = CampBuilder.Build(scene, joystick, character, camera);
+        var player = CampBuilder.Build(scene, content, joystick, character, camera);
 
         app._joystick = joystick;
         app._musicSource = music;
@@ -56,6 +60,7 @@ public static class WorldBuilder
         return new GameWorld
         {
             Scene = scene,
+            Content = content,
             App = app,
             Joystick = joystick,
             Camera = camera,

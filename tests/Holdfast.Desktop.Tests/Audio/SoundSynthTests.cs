@@ -1,40 +1,47 @@
 using Holdfast.Desktop.Audio;
+using Holdfast.Engine.Services;
+using Holdfast.Game.Audio;
+using Holdfast.Game.Content;
 
 namespace Holdfast.Desktop.Tests.Audio;
 
 public class SoundSynthTests
 {
-    public static TheoryData<string> Names => new(SoundSynth.Names);
+    public static TheoryData<string> Recipes => new(SoundSynth.Recipes);
+
+    /// <summary>The recipes of the sounds that content/sounds.json plays as loops.</summary>
+    public static TheoryData<string> LoopRecipes => new(
+        GameContent.Read(new ContentResources(ContentResources.FindContentFolder())).Sounds.All
+            .Where(s => s.Kind == SoundKind.Loop).Select(s => s.Synth).Distinct());
 
     [Theory]
-    [MemberData(nameof(Names))]
-    public void Every_named_clip_is_audible_and_never_clips(string name)
+    [MemberData(nameof(Recipes))]
+    public void Every_recipe_is_audible_and_never_clips(string recipe)
     {
-        var samples = SoundSynth.Generate(name)!;
+        var samples = SoundSynth.Generate(recipe)!;
 
         Assert.InRange(samples.Length, SoundSynth.SampleRate / 50, SoundSynth.SampleRate * 10);
         Assert.All(samples, s => Assert.InRange(s, -1f, 1f));
         var rms = Math.Sqrt(samples.Average(s => (double)s * s));
-        Assert.True(rms > 0.01, $"{name} is nearly silent (rms {rms:0.0000})");
-        Assert.Equal(samples, SoundSynth.Generate(name));
+        Assert.True(rms > 0.01, $"{recipe} is nearly silent (rms {rms:0.0000})");
+        Assert.Equal(samples, SoundSynth.Generate(recipe));
     }
 
     [Theory]
-    [InlineData("Footsteps")]
-    [InlineData("Music")]
-    public void Loops_join_without_a_jump(string name)
+    [MemberData(nameof(LoopRecipes))]
+    public void Loops_join_without_a_jump(string recipe)
     {
-        var samples = SoundSynth.Generate(name)!;
+        var samples = SoundSynth.Generate(recipe)!;
         var largestStep = samples.Zip(samples.Skip(1), (a, b) => Math.Abs(b - a)).Max();
 
         // the step from the last sample back to the first is no bigger than any step inside the clip
-        Assert.True(Math.Abs(samples[0] - samples[^1]) <= largestStep, $"{name} jumps by {Math.Abs(samples[0] - samples[^1])} at the loop point");
+        Assert.True(Math.Abs(samples[0] - samples[^1]) <= largestStep, $"{recipe} jumps by {Math.Abs(samples[0] - samples[^1])} at the loop point");
     }
 
     [Fact]
-    public void An_unknown_name_has_no_clip_and_the_blip_stands_in()
+    public void An_unknown_recipe_has_no_clip_and_the_blip_stands_in()
     {
-        Assert.Null(SoundSynth.Generate("Trumpet"));
+        Assert.Null(SoundSynth.Generate("trumpet"));
         Assert.Contains(SoundSynth.Blip(), s => Math.Abs(s) > 0.1f);
     }
 }

@@ -17,11 +17,15 @@ public class CampTests
 
         game.Hold(new Vector2(x, z), 8f);
 
+        // the yard as the camp's content lays out its fence
+        var sides = game.World.Content.Camp.Scenery.Select(p => p.Fence).OfType<FenceDefinition>().Single().Sides;
+        var halfWidth = sides.Max(s => MathF.Max(s.From.X, s.To.X));
+        var south = sides.Min(s => MathF.Min(s.From.Y, s.To.Y));
         var at = game.World.Player.Transform.Position;
-        Assert.InRange(at.X, -CampBuilder.YardHalfWidth, CampBuilder.YardHalfWidth);
-        Assert.True(at.Z > CampBuilder.YardSouth, $"walked through the south fence to {at}");
+        Assert.InRange(at.X, -halfWidth, halfWidth);
+        Assert.True(at.Z > south, $"walked through the south fence to {at}");
         // it got there: the fence, not a short walk, is what stopped it
-        Assert.True(MathF.Abs(at.X) > CampBuilder.YardHalfWidth - 2f || at.Z < CampBuilder.YardSouth + 2f, $"stopped early at {at}");
+        Assert.True(MathF.Abs(at.X) > halfWidth - 2f || at.Z < south + 2f, $"stopped early at {at}");
         Assert.Equal(0f, at.Y, 3);
         Assert.Empty(game.LogSink.Errors);
     }

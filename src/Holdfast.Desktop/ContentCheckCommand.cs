@@ -1,0 +1,31 @@
+using Holdfast.Desktop.Audio;
+using Holdfast.Engine.Services;
+using Holdfast.Game.Content;
+
+namespace Holdfast.Desktop;
+
+/// <summary>--check-content: runs the content check over a content folder and prints each fault on a line of its own.</summary>
+public static class ContentCheckCommand
+{
+    /// <summary>The rules of what the desktop itself needs from the content, run after the game's.</summary>
+    public static IReadOnlyList<IContentRule> DesktopRules { get; } = new IContentRule[]
+    {
+        new SynthRecipesRule(),
+    };
+
+    /// <returns>0 when the content has no fault, 1 when it has one or more.</returns>
+    public static int Run(string contentFolder, TextWriter output, TextWriter summary)
+    {
+        var content = GameContent.Read(new ContentResources(contentFolder));
+        var faults = ContentCheck.Run(content, DesktopRules);
+        foreach (var fault in faults)
+        {
+            output.WriteLine(fault);
+        }
+
+        summary.WriteLine(faults.Count == 0
+            ? $"The content in {contentFolder} has no faults."
+            : $"The content in {contentFolder} has {faults.Count} fault{(faults.Count == 1 ? string.Empty : "s")}.");
+        return faults.Count == 0 ? Launcher.ExitOk : Launcher.ExitFailure;
+    }
+}

@@ -1,0 +1,37 @@
+using Holdfast.Game.Content;
+using Holdfast.Game.World;
+
+namespace Holdfast.Game.Audio;
+
+/// <summary>Every sound the content or the code plays is in the sounds file, and what loops is a loop.</summary>
+public sealed class SoundReferencesRule : IContentRule
+{
+    public IEnumerable<ContentFault> Check(GameContent content)
+    {
+        var sounds = content.Sounds;
+        foreach (var name in SoundNames.All)
+        {
+            if (!sounds.Contains(name))
+            {
+                yield return new ContentFault(SoundsDefinition.File, "$.sounds", $"no sound is named \"{name}\", which the game's code plays");
+            }
+            else if (SoundNames.Loops.Contains(name) && sounds.Find(name)!.Kind != SoundKind.Loop)
+            {
+                yield return new ContentFault(SoundsDefinition.File, "$.sounds", $"the sound \"{name}\" is looped by the game's code, so its kind must be loop");
+            }
+        }
+
+        foreach (var (key, name) in new[] { ("music", content.Camp.Music), ("footsteps", content.Camp.Footsteps) })
+        {
+            var path = "$." + key;
+            if (sounds.Find(name) is not { } sound)
+            {
+                yield return new ContentFault(CampDefinition.File, path, $"no sound is named \"{name}\" in {SoundsDefinition.File}");
+            }
+            else if (sound.Kind != SoundKind.Loop)
+            {
+                yield return new ContentFault(CampDefinition.File, path, $"the sound \"{name}\" plays as a loop here, so its kind must be loop");
+            }
+        }
+    }
+}

@@ -1,0 +1,20 @@
+using System.Text.Json.Serialization;
+using Holdfast.Game.Audio;
+using Holdfast.Game.World;
+
+namespace Holdfast.Game.Content;
+
+/// <summary>The readers of every content file, made at build time. Keys are the records' property names in camelCase.</summary>
+[JsonSourceGenerationOptions(
+    PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase,
+    UseStringEnumConverter = true,
+    RespectNullableAnnotations = true,
+    UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+    ReadCommentHandling = System.Text.Json.JsonCommentHandling.Skip,
+    AllowTrailingCommas = true,
+    Converters = new[] { typeof(Vector3JsonConverter), typeof(Vector2JsonConverter), typeof(ColorJsonConverter) })]
+[JsonSerializable(typeof(SoundsDefinition))]
+[JsonSerializable(typeof(CampDefinition))]
+public sealed partial class ContentJsonContext : JsonSerializerContext
+{
+}

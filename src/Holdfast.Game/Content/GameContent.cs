@@ -1,0 +1,50 @@
+using Holdfast.Engine.Services;
+using Holdfast.Game.Audio;
+using Holdfast.Game.World;
+
+namespace Holdfast.Game.Content;
+
+/// <summary>Everything read from the content folder, with the faults found while reading it.</summary>
+public sealed class GameContent
+{
+    public required Catalogue<SoundDefinition> Sounds { get; init; }
+
+    public required CampDefinition Camp { get; init; }
+
+    public required Catalogue<TemplateDefinition> CampTemplates { get; init; }
+
+    /// <summary>What the loader found wrong; the content check adds the faults of its rules to these.</summary>
+    public required IReadOnlyList<ContentFault> LoadFaults { get; init; }
+
+    /// <summary>By file: where the loaded list elements were in the file (faulty ones were left out).</summary>
+    public required IReadOnlyDictionary<string, ContentSourceMap> SourceMaps { get; init; }
+
+    /// <summary>Reads every content file; each fault is written to the log once, and the game goes on with the rest.</summary>
+    public static GameContent Load(IResources resources, ILog log)
+    {
+        var content = Read(resources);
+        foreach (var fault in content.LoadFaults)
+        {
+            log.Error($"Content fault: {fault}");
+        }
+
+        return content;
+    }
+
+    /// <summary>Reads every content file without logging (the content check prints the faults itself).</summary>
+    public static GameContent Read(IResources resources)
+    {
+        var loader = new ContentLoader(resources);
+        var context = ContentJsonContext.Default;
+        var sounds = loader.Load(SoundsDefinition.File, context.SoundsDefinition);
+        var camp = loader.Load(CampDefinition.File, context.CampDefinition) ?? new CampDefinition();
+        return new GameContent
+        {
+            Sounds = new Catalogue<SoundDefinition>(sounds?.Sounds ?? Array.Empty<SoundDefinition>()),
+            Camp = camp,
+            CampTemplates = new Catalogue<TemplateDefinition>(camp.Templates),
+            LoadFaults = loader.Faults.ToArray(),
+            SourceMaps = loader.SourceMaps,
+        };
+    }
+}

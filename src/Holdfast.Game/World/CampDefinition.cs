@@ -1,0 +1,20 @@
+using Holdfast.Game.Audio;
+
+namespace Holdfast.Game.World;
+
+/// <summary>The camp (content/camp.json): its templates, the scenery laid out from them, and its sounds.</summary>
+public sealed record CampDefinition
+{
+    public const string File = "camp.json";
+
+    public IReadOnlyList<TemplateDefinition> Templates { get; init => field = value ?? Array.Empty<TemplateDefinition>(); } = Array.Empty<TemplateDefinition>();
+
+    /// <summary>The pieces under the camp's root: ground, fence, gate, tents, crates, trees.</summary>
+    public IReadOnlyList<PieceDefinition> Scenery { get; init => field = value ?? Array.Empty<PieceDefinition>(); } = Array.Empty<PieceDefinition>();
+
+    /// <summary>The sound looped while the player is in the camp.</summary>
+    public string Music { get; init => field = value ?? SoundNames.Music; } = SoundNames.Music;
+
+    /// <summary>The character's walking loop.</summary>
+    public string Footsteps { get; init => field = value ?? SoundNames.Footsteps; } = SoundNames.Footsteps;
+}

@@ -1,0 +1,20 @@
+using System.Numerics;
+using Holdfast.Game.Content;
+
+namespace Holdfast.Game.World;
+
+/// <summary>
+/// A solid (or trigger) volume of a piece. The size is the full extent, as for shapes: a sphere's diameter is
+/// its largest side; a capsule stands along y, as wide as the larger of x and z.
+/// </summary>
+public sealed record ColliderDefinition
+{
+    public required ColliderShape Kind { get; init; }
+
+    [InRange(0, AboveMinimum = true)]
+    public required Vector3 Size { get; init; }
+
+    public Vector3 Center { get; init; }
+
+    public bool Trigger { get; init; }
+}

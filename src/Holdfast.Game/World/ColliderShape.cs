@@ -1,0 +1,8 @@
+namespace Holdfast.Game.World;
+
+public enum ColliderShape
+{
+    Box,
+    Sphere,
+    Capsule,
+}

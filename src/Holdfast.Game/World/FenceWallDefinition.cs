@@ -1,0 +1,16 @@
+using Holdfast.Game.Content;
+
+namespace Holdfast.Game.World;
+
+/// <summary>The solid volume along each side of a fence; it reaches past both ends by the overhang.</summary>
+public sealed record FenceWallDefinition
+{
+    [InRange(0, AboveMinimum = true)]
+    public required float Thickness { get; init; }
+
+    [InRange(0, AboveMinimum = true)]
+    public required float Height { get; init; }
+
+    [InRange(0)]
+    public float Overhang { get; init; }
+}

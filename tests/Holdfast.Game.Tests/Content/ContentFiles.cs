@@ -1,0 +1,27 @@
+using Holdfast.Engine.Services;
+using Holdfast.Game.Audio;
+using Holdfast.Game.Content;
+using Holdfast.Game.World;
+
+namespace Holdfast.Game.Tests.Content;
+
+/// <summary>Small content folders in memory: the shipped files, with some of them replaced or taken away.</summary>
+internal static class ContentFiles
+{
+    public static string Shipped(string file) => File.ReadAllText(Path.Combine(ContentResources.FindContentFolder(), file));
+
+    /// <summary>The shipped sounds and a camp of the given JSON (or none), plus any other files.</summary>
+    public static MemoryResources With(string? camp, string? sounds = null)
+    {
+        var resources = new MemoryResources();
+        resources.Add(SoundsDefinition.File, sounds ?? Shipped(SoundsDefinition.File));
+        if (camp != null)
+        {
+            resources.Add(CampDefinition.File, camp);
+        }
+
+        return resources;
+    }
+
+    public static IReadOnlyList<ContentFault> Check(MemoryResources resources) => ContentCheck.Run(GameContent.Read(resources));
+}
