@@ -3,6 +3,7 @@ using Holdfast.Engine.Audio;
 using Holdfast.Engine.Input;
 using Holdfast.Game.Audio;
 using Holdfast.Game.Camp;
+using Holdfast.Game.Levels;
 using Holdfast.Game.Persistence;
 using Holdfast.Game.Ui;
 
@@ -25,8 +26,12 @@ public sealed class App : Component
     internal ScreenManager _screenManager = null!;
     internal UIManager _uiManager = null!;
     internal ExpManager _expManager = null!;
+    internal LevelGenerator? _levelGenerator;
 
     // plain managers made here
+    private LevelDataManager _levelDataManager = null!;
+    private LoadLevelData _loadLevelData = null!;
+    private LevelManager _levelManager = null!;
     private SaveManager _saveManager = null!;
     private LoadManager _loadManager = null!;
     private CurrencyManager _currencyManager = null!;
@@ -43,6 +48,9 @@ public sealed class App : Component
         // 2. screens
         _screenManager.Init();
 
+        // level catalogue, complete before the save file is touched
+        _levelDataManager = new LevelDataManager(new LevelDataParser(Log), Services.Resources, Log);
+
         // 3. save writer, once the cipher has the password from the game's settings
         Crypto.UsePassword(GameSettings.Load(Services.Resources, Log).SaveCipherPassword);
         _saveManager = new SaveManager(Services.DataFolder, Log);
@@ -56,6 +64,10 @@ public sealed class App : Component
         _currencyManager = new CurrencyManager(_uiManager, _saveManager, _loadManager);
         _currencyManager.Init();
 
+        // level loader and progression; the raid initialises the progression
+        _loadLevelData = new LoadLevelData(_levelDataManager, _levelGenerator, Log);
+        _levelManager = new LevelManager(_levelDataManager, _screenManager, _loadLevelData, _loadManager);
+
         // 6. audio channels
         _audioManager = new AudioManager(_musicSource, _soundEffectsSource, _characterSoundSource);
 
@@ -65,6 +77,7 @@ public sealed class App : Component
 
         // 8. registry
         var container = DependencyContainer.Instance;
+        container.Register(_levelDataManager);
         container.Register(_joystick);
         container.Register(_audioSettingsManager);
         container.Register(_windowsManager);
@@ -74,7 +87,9 @@ public sealed class App : Component
         container.Register(_saveManager);
         container.Register(_uiManager);
         container.Register(_sfxManager);
+        container.Register(_levelManager);
         container.Register(_expManager);
+        container.Register(_levelGenerator);
 
         // 9. initialisation
         _expManager.Init();
