@@ -17,7 +17,9 @@ namespace Holdfast.Game.Tests.Levels;
 /// </summary>
 internal sealed class LevelRig : IDisposable
 {
-    public static readonly string[] TileNames = ["ground", "baseGround", "tile01", "tile02", "altGround"];
+    // positions 0, 1 and 4 are the approach grounds; the rest are the tile names the shipped levels use
+    public static readonly string[] TileNames =
+        ["ground", "baseGround", "tile01", "tile02", "altGround", "tile03", "tile04", "tile05", "tile06", "tile07", "tile08", "tile09", "tileStart"];
 
     // the scenery template has its own rotation and scale, which the plain copies keep
     public static readonly Quaternion ForestRotation = Orientation.Yaw(30f);
