@@ -29,6 +29,7 @@ public sealed class LevelGenerator : Component
     private const int ApproachBaseColumnTile = 1;
     private const int ApproachAlternativeTile = 4;
     private const int ApproachRows = 4;
+    private const int MinTileTemplates = ApproachAlternativeTile + 1;
 
     // the place templates stand just above the ground so that they are not hidden by the tiles
     private const float PlaceHeight = 0.01f;
@@ -66,6 +67,13 @@ public sealed class LevelGenerator : Component
     public void Init(LevelData levelData)
     {
         Clear();
+        if (_wallList.Count == 0 || _tileList.Count < MinTileTemplates)
+        {
+            // a scene set up without them would stop half-way through the layout
+            Log.Error($"The level builder needs at least one wall template and {MinTileTemplates} tile templates; "
+                + $"it has {_wallList.Count} and {_tileList.Count}, so no level is laid out.");
+            return;
+        }
 
         var tiles = Group(TilesGroupName);
         var defensePlaces = Group(DefensePlacesGroupName);

@@ -219,4 +219,18 @@ public class LevelGeneratorTests
         rig.Game.Frame();
         Assert.Equal(6, rig.Builder.Children.Count);
     }
+
+    [Fact]
+    public void A_builder_set_up_without_enough_templates_says_so_and_lays_nothing_out()
+    {
+        using var rig = new LevelRig();
+        rig.Generator._tileList = rig.Generator._tileList.Take(4).ToList();
+
+        rig.Generator.Init(LevelRig.Level());
+
+        Assert.Empty(rig.Builder.Children);
+        Assert.Equal(
+            ["The level builder needs at least one wall template and 5 tile templates; it has 1 and 4, so no level is laid out."],
+            rig.Game.LogSink.Errors);
+    }
 }
