@@ -39,7 +39,7 @@ public sealed class RaidManager : Component
 
     public int GetTokenCount() => _tokenCount;
 
-    // the raid's end steps raise these; until they exist, only the scene code that ends a raid calls them
+    // raised by the raid's end steps once the raid has them; for now only tests and benchmarks end a raid
     internal static void RaiseEndRaid() => EndRaidAction?.Invoke();
 
     internal static void RaiseCompleteRaid() => CompleteRaidAction?.Invoke();
