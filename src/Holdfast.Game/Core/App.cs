@@ -3,6 +3,7 @@ using Holdfast.Engine.Audio;
 using Holdfast.Engine.Input;
 using Holdfast.Game.Audio;
 using Holdfast.Game.Camp;
+using Holdfast.Game.Levels;
 using Holdfast.Game.Persistence;
 using Holdfast.Game.Ui;
 
@@ -25,8 +26,12 @@ public sealed class App : Component
     internal ScreenManager _screenManager = null!;
     internal UIManager _uiManager = null!;
     internal ExpManager _expManager = null!;
+    internal LevelGenerator? _levelGenerator;
 
     // plain managers made here
+    private LevelDataManager _levelDataManager = null!;
+    private LoadLevelData _loadLevelData = null!;
+    private LevelManager _levelManager = null!;
     private SaveManager _saveManager = null!;
     private LoadManager _loadManager = null!;
     private CurrencyManager _currencyManager = null!;
@@ -45,30 +50,38 @@ public sealed class App : Component
         // 2. screens
         _screenManager.Init();
 
-        // 3. save writer, once the cipher has the password from the game's settings; a folder that cannot be
+        // 3. level catalogue, complete before the save file is touched
+        _levelDataManager = new LevelDataManager(new LevelDataParser(Log), Services.Resources, Log);
+
+        // 4. save writer, once the cipher has the password from the game's settings; a folder that cannot be
         // written does not stop the start-up: the game goes on from what it can read and says so
         Crypto.UsePassword(GameSettings.Load(Services.Resources, Log).SaveCipherPassword);
         _saveManager = new SaveManager(Services.DataFolder, Log);
         _saveManager.Init();
         SaveManager.SaveFailedAction += ShowSaveNotice;
 
-        // 4. save reader
+        // 5. save reader
         _loadManager = new LoadManager(Services.DataFolder, Log);
         _loadManager.Init();
 
-        // 5. currency
+        // 6. currency
         _currencyManager = new CurrencyManager(_uiManager, _saveManager, _loadManager);
         _currencyManager.Init();
 
-        // 6. audio channels
+        // 7. level loader and progression; the raid initialises the progression
+        _loadLevelData = new LoadLevelData(_levelDataManager, _levelGenerator, Log);
+        _levelManager = new LevelManager(_levelDataManager, _screenManager, _loadLevelData, _loadManager);
+
+        // 8. audio channels
         _audioManager = new AudioManager(_musicSource, _soundEffectsSource, _characterSoundSource);
 
-        // 7. audio switches
+        // 9. audio switches
         _audioSettingsManager = new AudioSettingsManager(_audioManager, _saveManager, _loadManager);
         _audioSettingsManager.Init();
 
-        // 8. registry
+        // 10. registry
         var container = DependencyContainer.Instance;
+        container.Register(_levelDataManager);
         container.Register(_joystick);
         container.Register(_audioSettingsManager);
         container.Register(_windowsManager);
@@ -78,9 +91,11 @@ public sealed class App : Component
         container.Register(_saveManager);
         container.Register(_uiManager);
         container.Register(_sfxManager);
+        container.Register(_levelManager);
         container.Register(_expManager);
+        container.Register(_levelGenerator);
 
-        // 9. initialisation
+        // 11. initialisation
         _expManager.Init();
         _uiManager.Init();
 

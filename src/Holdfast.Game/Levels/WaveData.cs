@@ -1,0 +1,7 @@
+namespace Holdfast.Game.Levels;
+
+/// <summary>One wave: entry r is what walks route r; routes past the end of the list get nothing.</summary>
+public sealed record WaveData
+{
+    public List<WaveRouteData> WaveRouteList { get; init => field = value ?? []; } = [];
+}
