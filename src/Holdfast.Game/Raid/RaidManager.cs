@@ -9,8 +9,9 @@ namespace Holdfast.Game.Raid;
 /// </summary>
 public sealed class RaidManager : Component
 {
-    // scene reference, set by whoever builds the raid interface
+    // scene references, set by whoever builds the raid interface
     internal Label? _tokenCounter;
+    internal Panel? _raidPanel;
 
     private int _mobCount;
     private int _tokenCount;
@@ -38,6 +39,9 @@ public sealed class RaidManager : Component
     }
 
     public int GetTokenCount() => _tokenCount;
+
+    /// <summary>Shows the raid controls; the boost manager calls it a second after a boost is chosen.</summary>
+    public void ShowRaidPanel() => _raidPanel?.GameObject.SetActive(true);
 
     // raised by the raid's end steps once the raid has them; for now only tests and benchmarks end a raid
     internal static void RaiseEndRaid() => EndRaidAction?.Invoke();
