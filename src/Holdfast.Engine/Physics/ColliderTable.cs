@@ -47,7 +47,13 @@ internal sealed class ColliderTable
 
         Colliders[slot] = collider;
         Owners[slot] = collider.GameObject;
-        Entries[slot] = new SlotEntry { Sequence = sequence, IsTrigger = collider.IsTrigger };
+        Entries[slot] = new SlotEntry
+        {
+            Sequence = sequence,
+            IsTrigger = collider.IsTrigger,
+            LayerBit = LayerMask.Bit(collider.Layer),
+            Mask = collider.CollidesWith.Bits,
+        };
         Count++;
         return slot;
     }

@@ -18,6 +18,12 @@ namespace Holdfast.Engine.Physics;
 /// that leaves the world (disabled, its object deactivated or destroyed) ends its contacts at once: the other
 /// side hears exit if it is still in the world, the leaving side hears nothing.
 /// </para>
+/// <para>
+/// Layers: two colliders are a pair (contacts, a mover blocked by a solid) only when each one's
+/// <see cref="Collider.CollidesWith"/> mask holds the other's <see cref="Collider.Layer"/>. A query's mask
+/// picks the colliders by their layer alone. A change of layer or mask counts for queries at once and for
+/// contacts from the next fixed step (a pair that no longer pairs ends with exit there).
+/// </para>
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -26,8 +32,12 @@ public sealed class PhysicsWorld
     // sorting a handful of results by insertion beats the general sort
     private const int InsertionSortLimit = 16;
 
+    // a typed query's results up to this many are checked for repeats by a search, more by a set
+    private const int ShortListLimit = 16;
+
     private readonly List<Collider> _moved = new();
     private readonly List<Collider> _queryResults = new();
+    private readonly HashSet<object> _seen = new(ReferenceEqualityComparer.Instance);
     private readonly SpatialGrid _grid;
     private readonly ContactTracker _contacts;
     private long[] _order = new long[64];
@@ -63,39 +73,85 @@ public sealed class PhysicsWorld
     internal ColliderTable Table { get; } = new();
 
     /// <summary>The colliders (triggers too) that overlap the sphere, in join order.</summary>
-    public Collider[] OverlapSphere(Vector3 center, float radius)
+    public Collider[] OverlapSphere(Vector3 center, float radius) => OverlapSphere(center, radius, LayerMask.Everything);
+
+    /// <summary>The colliders (triggers too) on the layers of <paramref name="layers"/> that overlap the sphere, in join order.</summary>
+    public Collider[] OverlapSphere(Vector3 center, float radius, LayerMask layers)
     {
-        OverlapSphere(center, radius, _queryResults);
+        OverlapSphere(center, radius, layers, _queryResults);
         var found = _queryResults.ToArray();
         _queryResults.Clear();
         return found;
     }
 
     /// <summary>Replaces the content of <paramref name="results"/> with the colliders that overlap the sphere, in join order.</summary>
-    public int OverlapSphere(Vector3 center, float radius, List<Collider> results)
+    public int OverlapSphere(Vector3 center, float radius, List<Collider> results) =>
+        OverlapSphere(center, radius, LayerMask.Everything, results);
+
+    /// <summary>
+    /// Replaces the content of <paramref name="results"/> with the colliders on the layers of
+    /// <paramref name="layers"/> that overlap the sphere, in join order.
+    /// </summary>
+    public int OverlapSphere(Vector3 center, float radius, LayerMask layers, List<Collider> results)
     {
         ArgumentNullException.ThrowIfNull(results);
         results.Clear();
-        if (!(radius >= 0f) || !float.IsFinite(center.X) || !float.IsFinite(center.Y) || !float.IsFinite(center.Z))
-        {
-            return 0;
-        }
-
-        SyncMoved();
-        var reach = new Vector3(radius);
-        var candidates = _grid.Gather(center - reach, center + reach, radius);
-        var shapes = Table.Shapes;
-        var entries = Table.Entries;
-        var count = 0;
-        foreach (var slot in candidates)
-        {
-            if (Geometry.SphereOverlaps(center, radius, shapes[slot]))
-            {
-                AddOrdered(ref count, entries[slot].Sequence, slot);
-            }
-        }
-
+        var count = Overlapping(center, radius, layers.Bits);
         FillInJoinOrder(count, results);
+        return results.Count;
+    }
+
+    /// <summary>
+    /// Replaces the content of <paramref name="results"/> with the <typeparamref name="T"/>s of the colliders on
+    /// the layers of <paramref name="layers"/> that overlap the sphere: for each collider, the first T on its
+    /// object or else on the nearest parent that has one (so a mob's component is found from the collider on
+    /// its model). Each T comes once, in the join order of the first of its colliders that overlaps. An object
+    /// whose destroy is pending (this step) is already left out. Passing the same list every time allocates nothing.
+    /// </summary>
+    public int OverlapSphere<T>(Vector3 center, float radius, LayerMask layers, List<T> results) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        var count = Overlapping(center, radius, layers.Bits);
+        SortInJoinOrder(count);
+        var colliders = Table.Colliders;
+        var seen = _seen;
+        seen.Clear();
+        for (var i = 0; i < count; i++)
+        {
+            var collider = colliders[(int)(_order[i] & 0xFFFFFFFF)]!;
+            var owner = collider.GameObject;
+            if (owner.IsDestroyPending)
+            {
+                continue;
+            }
+
+            var found = Owned<T>(owner, out var holder);
+            if (found == null || holder!.IsDestroyPending)
+            {
+                continue;
+            }
+
+            // a thing with several colliders comes once: a short list is searched, a long one goes through a set
+            if (results.Count < ShortListLimit ? Holds(results, found) : !seen.Add(found))
+            {
+                continue;
+            }
+
+            if (results.Count == ShortListLimit - 1)
+            {
+                foreach (var earlier in results)
+                {
+                    seen.Add(earlier);
+                }
+
+                seen.Add(found);
+            }
+
+            results.Add(found);
+        }
+
+        seen.Clear();
         return results.Count;
     }
 
@@ -144,6 +200,14 @@ public sealed class PhysicsWorld
 
     internal void TriggerChanged(Collider collider) => Table.Entries[collider.Slot].IsTrigger = collider.IsTrigger;
 
+    /// <summary>The collider's layer or mask changed: pairs follow from the next step, queries at once.</summary>
+    internal void LayersChanged(Collider collider)
+    {
+        ref var entry = ref Table.Entries[collider.Slot];
+        entry.LayerBit = LayerMask.Bit(collider.Layer);
+        entry.Mask = collider.CollidesWith.Bits;
+    }
+
     /// <summary>Runs after every fixed step's FixedUpdate: raises trigger enter, stay and exit.</summary>
     internal void Step()
     {
@@ -151,17 +215,21 @@ public sealed class PhysicsWorld
         _contacts.Step();
     }
 
-    /// <summary>The solid colliders, other than those of <paramref name="self"/>'s object, whose bounds meet min..max, in join order.</summary>
+    /// <summary>
+    /// The solid colliders, other than those of <paramref name="self"/>'s object and those on layers it does not pair
+    /// with, whose bounds meet min..max, in join order.
+    /// </summary>
     internal void GatherSolids(Vector3 min, Vector3 max, Collider self, List<Collider> into)
     {
         into.Clear();
         SyncMoved();
         var entries = Table.Entries;
         var owners = Table.Owners;
+        var selfBit = LayerMask.Bit(self.Layer);
         var count = 0;
-        foreach (var slot in _grid.Gather(min, max))
+        foreach (var slot in _grid.Gather(min, max, self.CollidesWith.Bits))
         {
-            if (!entries[slot].IsTrigger && owners[slot] != self.GameObject)
+            if (!entries[slot].IsTrigger && (entries[slot].Mask & selfBit) != 0 && owners[slot] != self.GameObject)
             {
                 AddOrdered(ref count, entries[slot].Sequence, slot);
             }
@@ -193,6 +261,31 @@ public sealed class PhysicsWorld
         _moved.Clear();
     }
 
+    /// <summary>Collects the slots on the given layers that overlap the sphere; returns how many.</summary>
+    private int Overlapping(Vector3 center, float radius, uint layers)
+    {
+        if (!(radius >= 0f) || !float.IsFinite(center.X) || !float.IsFinite(center.Y) || !float.IsFinite(center.Z) || layers == 0)
+        {
+            return 0;
+        }
+
+        SyncMoved();
+        var reach = new Vector3(radius);
+        var candidates = _grid.Gather(center - reach, center + reach, layers, radius);
+        var shapes = Table.Shapes;
+        var entries = Table.Entries;
+        var count = 0;
+        foreach (var slot in candidates)
+        {
+            if (Geometry.SphereOverlaps(center, radius, shapes[slot]))
+            {
+                AddOrdered(ref count, entries[slot].Sequence, slot);
+            }
+        }
+
+        return count;
+    }
+
     /// <summary>Collects a found slot under its join number, so that the results can be put in join order.</summary>
     private void AddOrdered(ref int count, int sequence, int slot)
     {
@@ -205,6 +298,16 @@ public sealed class PhysicsWorld
     }
 
     private void FillInJoinOrder(int count, List<Collider> into)
+    {
+        SortInJoinOrder(count);
+        var colliders = Table.Colliders;
+        for (var i = 0; i < count; i++)
+        {
+            into.Add(colliders[(int)(_order[i] & 0xFFFFFFFF)]!);
+        }
+    }
+
+    private void SortInJoinOrder(int count)
     {
         var order = _order;
         if (count > InsertionSortLimit)
@@ -226,11 +329,35 @@ public sealed class PhysicsWorld
                 order[j + 1] = item;
             }
         }
+    }
 
-        var colliders = Table.Colliders;
-        for (var i = 0; i < count; i++)
+    private static bool Holds<T>(List<T> items, T item) where T : class
+    {
+        for (var i = 0; i < items.Count; i++)
         {
-            into.Add(colliders[(int)(order[i] & 0xFFFFFFFF)]!);
+            if (ReferenceEquals(items[i], item))
+            {
+                return true;
+            }
         }
+
+        return false;
+    }
+
+    /// <summary>The first live T on the object or else on the nearest parent that has one, and the object it is on.</summary>
+    private static T? Owned<T>(GameObject obj, out GameObject? holder) where T : class
+    {
+        for (var current = obj; current != null; current = current.Parent)
+        {
+            var found = current.GetComponent<T>();
+            if (found != null)
+            {
+                holder = current;
+                return found;
+            }
+        }
+
+        holder = null;
+        return null;
     }
 }

@@ -110,10 +110,11 @@ internal sealed class SpatialGrid
     public void Rebuild(float cellSize) => Rebuild(cellSize, _counts.Length);
 
     /// <summary>
-    /// The slots whose bounds meet min..max, each once, in no particular order. With <paramref name="radius"/>
-    /// set, columns farther than that from the centre of min..max are skipped. The span is only good until the next call.
+    /// The slots on one of <paramref name="layers"/> whose bounds meet min..max, each once, in no particular order.
+    /// With <paramref name="radius"/> set, columns farther than that from the centre of min..max are skipped.
+    /// The span is only good until the next call.
     /// </summary>
-    public ReadOnlySpan<int> Gather(Vector3 min, Vector3 max, float radius = float.PositiveInfinity)
+    public ReadOnlySpan<int> Gather(Vector3 min, Vector3 max, uint layers, float radius = float.PositiveInfinity)
     {
         _foundCount = 0;
         var stamp = NextStamp();
@@ -123,7 +124,7 @@ internal sealed class SpatialGrid
         {
             var slot = _oversized[i];
             stamps[slot] = stamp;
-            if (entries[slot].BoundsOverlap(min, max))
+            if ((entries[slot].LayerBit & layers) != 0 && entries[slot].BoundsOverlap(min, max))
             {
                 Push(ref _found, ref _foundCount, slot);
             }
@@ -135,7 +136,7 @@ internal sealed class SpatialGrid
             for (var slot = 0; slot < _table.End; slot++)
             {
                 ref var entry = ref entries[slot];
-                if (entry.Sequence != 0 && stamps[slot] != stamp && entry.BoundsOverlap(min, max))
+                if (entry.Sequence != 0 && (entry.LayerBit & layers) != 0 && stamps[slot] != stamp && entry.BoundsOverlap(min, max))
                 {
                     Push(ref _found, ref _foundCount, slot);
                 }
@@ -180,7 +181,8 @@ internal sealed class SpatialGrid
                     }
 
                     stamps[slot] = stamp;
-                    if (entries[slot].BoundsOverlap(min, max))
+                    ref var entry = ref entries[slot];
+                    if ((entry.LayerBit & layers) != 0 && entry.BoundsOverlap(min, max))
                     {
                         Push(ref _found, ref _foundCount, slot);
                     }
@@ -192,7 +194,7 @@ internal sealed class SpatialGrid
     }
 
     /// <summary>
-    /// Every pair of slots, with a trigger in it and on two objects, whose bounds meet: each once, packed as
+    /// Every pair of slots, with a trigger in it, on two objects and on layers that pair, whose bounds meet: each once, packed as
     /// (first slot, second slot). A pair is taken from the bucket of the first column the two share.
     /// The span is only good until the next call.
     /// </summary>
@@ -223,7 +225,7 @@ internal sealed class SpatialGrid
                 {
                     var b = j < Inline ? pool[first + j] : extra![j - Inline];
                     ref var entryB = ref entries[b];
-                    if ((!entryA.IsTrigger && !entryB.IsTrigger) || a == b || !entryA.BoundsOverlap(entryB.Min, entryB.Max))
+                    if ((!entryA.IsTrigger && !entryB.IsTrigger) || a == b || !entryA.Pairs(entryB) || !entryA.BoundsOverlap(entryB.Min, entryB.Max))
                     {
                         continue;
                     }
@@ -251,7 +253,7 @@ internal sealed class SpatialGrid
             {
                 ref var entryB = ref entries[b];
                 if (entryB.Sequence == 0 || b == a || (cells[b].Oversized && b < a)
-                    || (!entryA.IsTrigger && !entryB.IsTrigger) || owners[a] == owners[b]
+                    || (!entryA.IsTrigger && !entryB.IsTrigger) || !entryA.Pairs(entryB) || owners[a] == owners[b]
                     || !entryA.BoundsOverlap(entryB.Min, entryB.Max))
                 {
                     continue;
