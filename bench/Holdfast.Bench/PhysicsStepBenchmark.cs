@@ -40,7 +40,7 @@ public sealed class PhysicsStepBenchmark : IBenchmark
         }
 
         Console.WriteLine();
-        RaidPhysicsLayout.Run();
+        RaidPhysicsLayout.Run(cellSize);
     }
 
     private static void Measure(int count, float cellSize)

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Holdfast.Engine;
 using Holdfast.Engine.Physics;
+using Holdfast.Game.Core;
 
 namespace Holdfast.Bench;
 
@@ -9,7 +10,7 @@ namespace Holdfast.Bench;
 /// One fixed step of a raid: N mobs packed along three routes into the base (each mob a root that walks, a
 /// scaled model child and the trigger capsule on the model's child), traps on the routes, 60 towers that look
 /// for the nearest mob in range every step, and the camp's scenery of static boxes (fences by the routes,
-/// rocks and crates over the field).
+/// rocks and crates over the field). Every collider is on its game layer, so mobs pair with traps only.
 /// </summary>
 internal static class RaidPhysicsLayout
 {
@@ -29,7 +30,7 @@ internal static class RaidPhysicsLayout
         new[] { new Vector3(10f, 0f, -100f), new Vector3(-20f, 0f, -65f), new Vector3(5f, 0f, -30f), new Vector3(0f, 0f, 0f) },
     };
 
-    public static void Run()
+    public static void Run(float cellSize)
     {
         Console.WriteLine("raid layout: mobs on three routes, colliders on child objects, 60 tower queries, "
             + $"{Rocks + (FenceSegmentsPerRoute * Routes.Length)} static boxes");
@@ -37,7 +38,7 @@ internal static class RaidPhysicsLayout
         double? first = null;
         foreach (var count in new[] { 200, 500, 1000, 2000 })
         {
-            var median = Measure(count);
+            var median = Measure(count, cellSize);
             first ??= median;
             if (count == 2000)
             {
@@ -46,9 +47,10 @@ internal static class RaidPhysicsLayout
         }
     }
 
-    private static double Measure(int count)
+    private static double Measure(int count, float cellSize)
     {
         var scene = new Scene(PhysicsStepBenchmark.Services());
+        scene.Physics.CellSize = cellSize;
         var random = new Random(count);
         var paths = Routes.Select(r => new RoutePath(r)).ToArray();
         BuildScenery(scene, paths, random);
@@ -60,6 +62,7 @@ internal static class RaidPhysicsLayout
             var trap = scene.CreateObject("Trap" + i, position).AddComponent<BoxCollider>();
             trap.Size = new Vector3(2f, 0.5f, 2f);
             trap.IsTrigger = true;
+            GameLayers.Assign(trap, GameLayers.Trap);
             trap.GameObject.AddComponent<TrapCounter>();
         }
 
@@ -76,6 +79,7 @@ internal static class RaidPhysicsLayout
             capsule.Radius = 0.35f;
             capsule.Height = 1.7f;
             capsule.IsTrigger = true;
+            GameLayers.Assign(capsule, GameLayers.Mob);
             scene.CreateObject("HealthBarAnchor", new Vector3(0f, 2.1f, 0f), mob);
         }
 
@@ -135,7 +139,9 @@ internal static class RaidPhysicsLayout
                 var (position, rotation) = path.At(path.Length * (i + 0.5f) / FenceSegmentsPerRoute, (i % 2 == 0 ? 1 : -1) * 4.5f);
                 var fence = scene.CreateObject("Fence", position + new Vector3(0f, 0.5f, 0f));
                 fence.Transform.LocalRotation = rotation;
-                fence.AddComponent<BoxCollider>().Size = new Vector3(0.3f, 1f, 2f);
+                var box = fence.AddComponent<BoxCollider>();
+                box.Size = new Vector3(0.3f, 1f, 2f);
+                GameLayers.Assign(box, GameLayers.Scenery);
             }
         }
 
@@ -143,7 +149,9 @@ internal static class RaidPhysicsLayout
         {
             var rock = scene.CreateObject("Rock", new Vector3(Uniform(random, -100f, 100f), 0.5f, Uniform(random, -100f, 100f)));
             rock.Transform.LocalRotation = Orientation.Yaw(Uniform(random, 0f, 360f));
-            rock.AddComponent<BoxCollider>().Size = new Vector3(Uniform(random, 0.5f, 2.5f), 1f, Uniform(random, 0.5f, 2.5f));
+            var box = rock.AddComponent<BoxCollider>();
+            box.Size = new Vector3(Uniform(random, 0.5f, 2.5f), 1f, Uniform(random, 0.5f, 2.5f));
+            GameLayers.Assign(box, GameLayers.Scenery);
         }
     }
 
@@ -236,7 +244,7 @@ internal static class RaidPhysicsLayout
     /// <summary>Every tower picks the nearest mob in its range, as the defences will each fixed step.</summary>
     private sealed class TowerBattery : Component
     {
-        private readonly List<Collider> _found = new();
+        private readonly List<RouteWalker> _found = new();
 
         public List<Tower> Towers { get; set; } = new();
 
@@ -251,18 +259,11 @@ internal static class RaidPhysicsLayout
             foreach (var tower in Towers)
             {
                 var center = tower.Transform.Position;
-                physics.OverlapSphere(center, TowerRange, _found);
+                Hits += physics.OverlapSphere(center, TowerRange, GameLayers.Mobs, _found);
                 RouteWalker? nearest = null;
                 var best = float.MaxValue;
-                foreach (var collider in _found)
+                foreach (var mob in _found)
                 {
-                    var mob = collider.GameObject.GetComponentInParent<RouteWalker>();
-                    if (mob == null)
-                    {
-                        continue;
-                    }
-
-                    Hits++;
                     var distance = Vector3.DistanceSquared(mob.Transform.Position, center);
                     if (distance < best)
                     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Holdfast.Engine.Physics;
 
@@ -42,6 +43,8 @@ public sealed class PhysicsWorld
     private readonly ContactTracker _contacts;
     private long[] _order = new long[64];
     private int _lastSequence;
+    // counts additions and removals of components and changes of parents, so typed answers can be kept until one
+    private int _ownersVersion = 1;
 
     internal PhysicsWorld(Scene scene)
     {
@@ -126,8 +129,16 @@ public sealed class PhysicsWorld
                 continue;
             }
 
-            var found = Owned<T>(owner, out var holder);
-            if (found == null || holder!.IsDestroyPending)
+            if (collider.OwnerVersion != _ownersVersion || collider.OwnerType != typeof(T))
+            {
+                collider.Owner = Owned<T>(owner, out var holder);
+                collider.OwnerHolder = holder;
+                collider.OwnerType = typeof(T);
+                collider.OwnerVersion = _ownersVersion;
+            }
+
+            var found = Unsafe.As<T>(collider.Owner);
+            if (found == null || collider.OwnerHolder!.IsDestroyPending)
             {
                 continue;
             }
@@ -188,6 +199,9 @@ public sealed class PhysicsWorld
         collider.World = null;
         _contacts.Left(collider);
     }
+
+    /// <summary>A component came or went, or an object changed parents: what typed queries found may have changed.</summary>
+    internal void OwnersChanged() => _ownersVersion++;
 
     internal void MarkMoved(Collider collider)
     {

@@ -179,6 +179,7 @@ public sealed class GameObject
         }
 
         Parent = parent;
+        Scene.Physics.OwnersChanged();
         if (parent != null)
         {
             parent._children.Add(this);

@@ -235,9 +235,17 @@ public sealed class Scene
         Services.Log.Error($"{e.GetType().Name} in {where}: {e.Message}{Environment.NewLine}{e.StackTrace}");
     }
 
-    internal void Register(Component component) => _components.Add(component);
+    internal void Register(Component component)
+    {
+        _components.Add(component);
+        Physics.OwnersChanged();
+    }
 
-    internal void Unregister(Component component) => _componentsDirty = true;
+    internal void Unregister(Component component)
+    {
+        _componentsDirty = true;
+        Physics.OwnersChanged();
+    }
 
     internal void AddRoot(GameObject obj) => _roots.Add(obj);
 
