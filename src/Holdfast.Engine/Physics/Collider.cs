@@ -86,16 +86,6 @@ public abstract class Collider : Component
     /// <summary>Number of tracked contacts this collider is in, so that leaving skips the search when it has none.</summary>
     internal int ContactCount { get; set; }
 
-    /// <summary>What the last typed query found for this collider: the type asked for, its answer, where that sits.</summary>
-    internal Type? OwnerType { get; set; }
-
-    internal object? Owner { get; set; }
-
-    internal GameObject? OwnerHolder { get; set; }
-
-    /// <summary>The world's count of component and parent changes when the answer above was worked out.</summary>
-    internal int OwnerVersion { get; set; }
-
     /// <summary>The volume as the world last read it; only while in the world.</summary>
     internal ref WorldShape Shape => ref World!.Table.Shapes[Slot];
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Holdfast.Engine.Physics;
 
@@ -33,17 +34,14 @@ public sealed class PhysicsWorld
     // sorting a handful of results by insertion beats the general sort
     private const int InsertionSortLimit = 16;
 
-    // a typed query's results up to this many are checked for repeats by a search, more by a set
-    private const int ShortListLimit = 16;
-
     private readonly List<Collider> _moved = new();
     private readonly List<Collider> _queryResults = new();
-    private readonly HashSet<object> _seen = new(ReferenceEqualityComparer.Instance);
     private readonly SpatialGrid _grid;
     private readonly ContactTracker _contacts;
     private long[] _order = new long[64];
     private int _lastSequence;
-    // counts additions and removals of components and changes of parents, so typed answers can be kept until one
+    private long _lastTypedQuery;
+    // counts additions and removals of components, changes of parents and destroys, so typed answers can be kept until one
     private int _ownersVersion = 1;
 
     internal PhysicsWorld(Scene scene)
@@ -117,53 +115,36 @@ public sealed class PhysicsWorld
         results.Clear();
         var count = Overlapping(center, radius, layers.Bits);
         SortInJoinOrder(count);
-        var colliders = Table.Colliders;
-        var seen = _seen;
-        seen.Clear();
+        var caches = Table.OwnerCaches;
+        var mark = ++_lastTypedQuery;
+        var kept = 0;
         for (var i = 0; i < count; i++)
         {
-            var collider = colliders[(int)(_order[i] & 0xFFFFFFFF)]!;
-            var owner = collider.GameObject;
-            if (owner.IsDestroyPending)
+            var slot = (int)(_order[i] & 0xFFFFFFFF);
+            ref var cache = ref caches[slot];
+            if (cache.Version != _ownersVersion || cache.Type != typeof(T))
+            {
+                var obj = Table.Owners[slot]!;
+                cache.Owner = Owned<T>(obj, out var holder);
+                cache.Holder = holder?.Transform;
+                cache.Leaving = obj.IsDestroyPending || (holder != null && holder.IsDestroyPending);
+                cache.Type = typeof(T);
+                cache.Version = _ownersVersion;
+            }
+
+            // an object holds one owner of a type, so a second collider under it finds the object marked
+            var holderTransform = cache.Holder;
+            if (holderTransform == null || cache.Leaving || holderTransform.QueryMark == mark)
             {
                 continue;
             }
 
-            if (collider.OwnerVersion != _ownersVersion || collider.OwnerType != typeof(T))
-            {
-                collider.Owner = Owned<T>(owner, out var holder);
-                collider.OwnerHolder = holder;
-                collider.OwnerType = typeof(T);
-                collider.OwnerVersion = _ownersVersion;
-            }
-
-            var found = Unsafe.As<T>(collider.Owner);
-            if (found == null || collider.OwnerHolder!.IsDestroyPending)
-            {
-                continue;
-            }
-
-            // a thing with several colliders comes once: a short list is searched, a long one goes through a set
-            if (results.Count < ShortListLimit ? Holds(results, found) : !seen.Add(found))
-            {
-                continue;
-            }
-
-            if (results.Count == ShortListLimit - 1)
-            {
-                foreach (var earlier in results)
-                {
-                    seen.Add(earlier);
-                }
-
-                seen.Add(found);
-            }
-
-            results.Add(found);
+            holderTransform.QueryMark = mark;
+            results.Add(Unsafe.As<T>(cache.Owner)!);
+            kept++;
         }
 
-        seen.Clear();
-        return results.Count;
+        return kept;
     }
 
     internal void Add(Collider collider)
@@ -200,7 +181,7 @@ public sealed class PhysicsWorld
         _contacts.Left(collider);
     }
 
-    /// <summary>A component came or went, or an object changed parents: what typed queries found may have changed.</summary>
+    /// <summary>A component came or went, an object changed parents or is to be destroyed: what typed queries found may have changed.</summary>
     internal void OwnersChanged() => _ownersVersion++;
 
     internal void MarkMoved(Collider collider)
@@ -315,9 +296,12 @@ public sealed class PhysicsWorld
     {
         SortInJoinOrder(count);
         var colliders = Table.Colliders;
+        var start = into.Count;
+        CollectionsMarshal.SetCount(into, start + count);
+        var span = CollectionsMarshal.AsSpan(into)[start..];
         for (var i = 0; i < count; i++)
         {
-            into.Add(colliders[(int)(_order[i] & 0xFFFFFFFF)]!);
+            span[i] = colliders[(int)(_order[i] & 0xFFFFFFFF)]!;
         }
     }
 
@@ -343,19 +327,6 @@ public sealed class PhysicsWorld
                 order[j + 1] = item;
             }
         }
-    }
-
-    private static bool Holds<T>(List<T> items, T item) where T : class
-    {
-        for (var i = 0; i < items.Count; i++)
-        {
-            if (ReferenceEquals(items[i], item))
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 
     /// <summary>The first live T on the object or else on the nearest parent that has one, and the object it is on.</summary>

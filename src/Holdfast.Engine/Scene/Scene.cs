@@ -135,6 +135,7 @@ public sealed class Scene
         if (delay <= 0f)
         {
             target.IsDestroyPending = true;
+            Physics.OwnersChanged();
         }
 
         _pendingDestroy.Add((target, Clock.Time + delay));

@@ -64,6 +64,9 @@ public sealed class Transform
     /// <summary>The colliders of this object that are in the physics world; they re-sync when the object moves.</summary>
     internal List<Collider>? Colliders { get; set; }
 
+    /// <summary>The number of the last typed physics query that listed a component of this object.</summary>
+    internal long QueryMark { get; set; }
+
     public int ChildCount => GameObject.Children.Count;
 
     public Transform GetChild(int index) => GameObject.Children[index].Transform;
