@@ -117,18 +117,19 @@ public sealed class PhysicsWorld
         SortInJoinOrder(count);
         var caches = Table.OwnerCaches;
         var mark = ++_lastTypedQuery;
+        var type = typeof(T);
         var kept = 0;
         for (var i = 0; i < count; i++)
         {
             var slot = (int)(_order[i] & 0xFFFFFFFF);
             ref var cache = ref caches[slot];
-            if (cache.Version != _ownersVersion || cache.Type != typeof(T))
+            if (cache.Version != _ownersVersion || cache.Type != type)
             {
                 var obj = Table.Owners[slot]!;
                 cache.Owner = Owned<T>(obj, out var holder);
                 cache.Holder = holder?.Transform;
                 cache.Leaving = obj.IsDestroyPending || (holder != null && holder.IsDestroyPending);
-                cache.Type = typeof(T);
+                cache.Type = type;
                 cache.Version = _ownersVersion;
             }
 
@@ -269,12 +270,17 @@ public sealed class PhysicsWorld
         var candidates = _grid.Gather(center - reach, center + reach, layers, radius);
         var shapes = Table.Shapes;
         var entries = Table.Entries;
+        // a volume lies inside its box: a box wholly inside the sphere is a hit without a closer look
+        var inner = MathF.Max(0f, radius - Geometry.Touch);
+        var innerSquared = inner * inner;
         var count = 0;
         foreach (var slot in candidates)
         {
-            if (Geometry.SphereOverlaps(center, radius, shapes[slot]))
+            ref var entry = ref entries[slot];
+            var farthest = Vector3.Max(Vector3.Abs(center - entry.Min), Vector3.Abs(entry.Max - center));
+            if (farthest.LengthSquared() <= innerSquared || Geometry.SphereOverlaps(center, radius, shapes[slot]))
             {
-                AddOrdered(ref count, entries[slot].Sequence, slot);
+                AddOrdered(ref count, entry.Sequence, slot);
             }
         }
 

@@ -171,26 +171,37 @@ internal sealed class SpatialGrid
                     continue;
                 }
 
-                var first = bucket * Inline;
-                for (var i = 0; i < n; i++)
+                var listed = pool.AsSpan(bucket * Inline, Math.Min(n, Inline));
+                Visit(listed, stamp, layers, min, max);
+                if (n > Inline)
                 {
-                    var slot = i < Inline ? pool[first + i] : _overflow[bucket]![i - Inline];
-                    if (stamps[slot] == stamp)
-                    {
-                        continue;
-                    }
-
-                    stamps[slot] = stamp;
-                    ref var entry = ref entries[slot];
-                    if ((entry.LayerBit & layers) != 0 && entry.BoundsOverlap(min, max))
-                    {
-                        Push(ref _found, ref _foundCount, slot);
-                    }
+                    Visit(_overflow[bucket].AsSpan(0, n - Inline), stamp, layers, min, max);
                 }
             }
         }
 
         return new ReadOnlySpan<int>(_found, 0, _foundCount);
+    }
+
+    /// <summary>Finds, among the listed slots not yet seen by this query, those on the layers whose bounds meet min..max.</summary>
+    private void Visit(ReadOnlySpan<int> listed, int stamp, uint layers, Vector3 min, Vector3 max)
+    {
+        var entries = _table.Entries;
+        var stamps = _table.Stamps;
+        foreach (var slot in listed)
+        {
+            if (stamps[slot] == stamp)
+            {
+                continue;
+            }
+
+            stamps[slot] = stamp;
+            ref var entry = ref entries[slot];
+            if ((entry.LayerBit & layers) != 0 && entry.BoundsOverlap(min, max))
+            {
+                Push(ref _found, ref _foundCount, slot);
+            }
+        }
     }
 
     /// <summary>
