@@ -200,8 +200,15 @@ public sealed class PhysicsWorld
     internal void LayersChanged(Collider collider)
     {
         ref var entry = ref Table.Entries[collider.Slot];
-        entry.LayerBit = LayerMask.Bit(collider.Layer);
+        var layer = LayerMask.Bit(collider.Layer);
         entry.Mask = collider.CollidesWith.Bits;
+        if (entry.LayerBit != layer)
+        {
+            // the grid lists each slot's layer beside it
+            _grid.Remove(collider.Slot);
+            entry.LayerBit = layer;
+            _grid.Insert(collider.Slot);
+        }
     }
 
     /// <summary>Runs after every fixed step's FixedUpdate: raises trigger enter, stay and exit.</summary>

@@ -22,6 +22,9 @@ internal sealed class SpatialGrid
     private int[] _counts = new int[MinBuckets];
     private int[] _inline = new int[MinBuckets * Inline];
     private int[]?[] _overflow = new int[]?[MinBuckets];
+    // the layer bit of each listed slot, beside it, so that the pair search skips pairs of layers that never meet
+    private uint[] _inlineLayers = new uint[MinBuckets * Inline];
+    private uint[]?[] _overflowLayers = new uint[]?[MinBuckets];
     private int[] _oversized = new int[8];
     private int _oversizedCount;
     private int _entries;
@@ -227,13 +230,22 @@ internal sealed class SpatialGrid
 
             var first = bucket * Inline;
             var extra = _overflow[bucket];
+            var extraLayers = _overflowLayers[bucket];
+            var layers = _inlineLayers;
             for (var i = 0; i < n; i++)
             {
                 var a = i < Inline ? pool[first + i] : extra![i - Inline];
                 ref var entryA = ref entries[a];
                 ref var cellsA = ref cells[a];
+                var maskA = entryA.Mask;
                 for (var j = i + 1; j < n; j++)
                 {
+                    // most pairs in a crowd are of layers that never meet: told without reading the other slot
+                    if ((maskA & (j < Inline ? layers[first + j] : extraLayers![j - Inline])) == 0)
+                    {
+                        continue;
+                    }
+
                     var b = j < Inline ? pool[first + j] : extra![j - Inline];
                     ref var entryB = ref entries[b];
                     if ((!entryA.IsTrigger && !entryB.IsTrigger) || a == b || !entryA.Pairs(entryB) || !entryA.BoundsOverlap(entryB.Min, entryB.Max))
@@ -290,20 +302,26 @@ internal sealed class SpatialGrid
     private void AddToBucket(int bucket, int slot)
     {
         var n = _counts[bucket];
+        var layer = _table.Entries[slot].LayerBit;
         if (n < Inline)
         {
             _inline[(bucket * Inline) + n] = slot;
+            _inlineLayers[(bucket * Inline) + n] = layer;
         }
         else
         {
             ref var extra = ref _overflow[bucket];
+            ref var extraLayers = ref _overflowLayers[bucket];
             extra ??= new int[Inline];
+            extraLayers ??= new uint[Inline];
             if (n - Inline == extra.Length)
             {
                 Array.Resize(ref extra, extra.Length * 2);
+                Array.Resize(ref extraLayers, extra.Length);
             }
 
             extra[n - Inline] = slot;
+            extraLayers[n - Inline] = layer;
         }
 
         _counts[bucket] = n + 1;
@@ -322,14 +340,18 @@ internal sealed class SpatialGrid
         }
 
         var last = n - 1;
+        var extraLayers = _overflowLayers[bucket];
         var moved = last < Inline ? _inline[first + last] : extra![last - Inline];
+        var movedLayer = last < Inline ? _inlineLayers[first + last] : extraLayers![last - Inline];
         if (at < Inline)
         {
             _inline[first + at] = moved;
+            _inlineLayers[first + at] = movedLayer;
         }
         else
         {
             extra![at - Inline] = moved;
+            extraLayers![at - Inline] = movedLayer;
         }
 
         _counts[bucket] = last;
@@ -349,6 +371,8 @@ internal sealed class SpatialGrid
                 _counts = new int[bucketCount];
                 _inline = new int[bucketCount * Inline];
                 _overflow = new int[]?[bucketCount];
+                _inlineLayers = new uint[bucketCount * Inline];
+                _overflowLayers = new uint[]?[bucketCount];
                 _entries = 0;
                 _oversizedCount = 0;
                 for (var slot = 0; slot < _table.End; slot++)

@@ -179,6 +179,7 @@ public sealed class GameObject
         }
 
         Parent = parent;
+        Transform.ParentChanged(parent?.Transform);
         Scene.Physics.OwnersChanged();
         if (parent != null)
         {

@@ -29,7 +29,7 @@ public sealed class Transform
 
     public GameObject GameObject { get; }
 
-    public Transform? Parent => GameObject.Parent?.Transform;
+    public Transform? Parent { get; private set; }
 
     public Vector3 LocalPosition
     {
@@ -141,6 +141,9 @@ public sealed class Transform
 
     public void SetParent(Transform? parent, bool worldPositionStays = true) =>
         GameObject.SetParent(parent?.GameObject, worldPositionStays);
+
+    /// <summary>The object was put under another parent (or none); kept here so that pose reads go straight up.</summary>
+    internal void ParentChanged(Transform? parent) => Parent = parent;
 
     /// <summary>The world pose of this object and everything below it changed.</summary>
     internal void Moved()
