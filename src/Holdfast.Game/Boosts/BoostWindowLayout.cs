@@ -13,10 +13,10 @@ internal static class BoostWindowLayout
     public static readonly Vector2 CardSize = new(284f, 370f);
     public const float CardGap = 304f;
 
-    // card faces by rarity: slate, green-tinged and amber-tinged, so the rarity shows before it is read
+    // card faces by rarity: slate, deep green and deep violet, dark enough for the rarity's coloured word
     public static readonly Color CommonFace = new(64, 82, 112);
-    public static readonly Color RareFace = new(52, 104, 70);
-    public static readonly Color EpicFace = new(128, 78, 28);
+    public static readonly Color RareFace = new(34, 86, 62);
+    public static readonly Color EpicFace = new(92, 50, 118);
     public static readonly Color FocusRing = new(246, 190, 60);
 
     public static BoostManagerWindow Build(GameObject layer)
