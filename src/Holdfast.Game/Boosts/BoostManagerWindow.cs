@@ -29,9 +29,6 @@ public sealed class BoostManagerWindow : BaseWindow, IChoiceWindow
     internal Color _rareSprite;
     internal Color _epicSprite;
 
-    // while false the re-roll button is shown dimmed with the reason (no video can pay for it yet)
-    internal bool _reRollAvailable;
-
     private readonly List<Action> _clickListeners = new();
     private BoostManager _boostManager = null!;
     private List<Boost> _currentBoosts = new();
@@ -62,10 +59,11 @@ public sealed class BoostManagerWindow : BaseWindow, IChoiceWindow
         if (_reRollButton != null)
         {
             AddClickListener(_reRollButton, OnReRollClicked);
-            _reRollButton.Interactable = _reRollAvailable;
+            // no rewarded video can pay for a re-roll yet: the button is dimmed and says why
+            _reRollButton.Interactable = false;
         }
 
-        _reRollReason?.GameObject.SetActive(!_reRollAvailable);
+        _reRollReason?.GameObject.SetActive(true);
         if (Services.Preferences.HasKey(KeyPrefix + "1"))
         {
             ShowSavedBoosts();
@@ -168,15 +166,10 @@ public sealed class BoostManagerWindow : BaseWindow, IChoiceWindow
         DependencyContainer.Instance.Resolve<WindowsManager>()!.CloseWindow(WindowNames.BoostManager, true);
     }
 
-    // the video that pays for a re-roll runs ShowRandomBoosts when it is granted
+    // a re-roll is paid by a rewarded video, whose reward runs ShowRandomBoosts; until videos exist the
+    // button cannot be pressed and asks for nothing
     private void OnReRollClicked()
     {
-        if (!_reRollAvailable)
-        {
-            return;
-        }
-
-        Log.Info("A re-roll of the boost offer waits for a rewarded video.");
     }
 
     private Boost? BoostAt(int index) => index < _currentBoosts.Count ? _currentBoosts[index] : null;
