@@ -1,5 +1,6 @@
 using Holdfast.Engine.Services;
 using Holdfast.Game.Audio;
+using Holdfast.Game.Boosts;
 using Holdfast.Game.Content;
 using Holdfast.Game.World;
 
@@ -10,11 +11,12 @@ internal static class ContentFiles
 {
     public static string Shipped(string file) => File.ReadAllText(Path.Combine(ContentResources.FindContentFolder(), file));
 
-    /// <summary>The shipped sounds and a camp of the given JSON (or none), plus any other files.</summary>
-    public static MemoryResources With(string? camp, string? sounds = null)
+    /// <summary>The shipped sounds and boosts and a camp of the given JSON (or none), plus any other files.</summary>
+    public static MemoryResources With(string? camp, string? sounds = null, string? boosts = null)
     {
         var resources = new MemoryResources();
         resources.Add(SoundsDefinition.File, sounds ?? Shipped(SoundsDefinition.File));
+        resources.Add(BoostsDefinition.File, boosts ?? Shipped(BoostsDefinition.File));
         if (camp != null)
         {
             resources.Add(CampDefinition.File, camp);
