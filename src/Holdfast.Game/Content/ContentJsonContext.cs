@@ -15,6 +15,7 @@ namespace Holdfast.Game.Content;
     Converters = new[] { typeof(Vector3JsonConverter), typeof(Vector2JsonConverter), typeof(ColorJsonConverter) })]
 [JsonSerializable(typeof(SoundsDefinition))]
 [JsonSerializable(typeof(CampDefinition))]
+[JsonSerializable(typeof(RaidDefinition))]
 public sealed partial class ContentJsonContext : JsonSerializerContext
 {
 }

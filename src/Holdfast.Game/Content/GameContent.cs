@@ -1,5 +1,6 @@
 using Holdfast.Engine.Services;
 using Holdfast.Game.Audio;
+using Holdfast.Game.Levels;
 using Holdfast.Game.World;
 
 namespace Holdfast.Game.Content;
@@ -12,6 +13,17 @@ public sealed class GameContent
     public required CampDefinition Camp { get; init; }
 
     public required Catalogue<TemplateDefinition> CampTemplates { get; init; }
+
+    /// <summary>The raid location's looks; empty when raid.json could not be used.</summary>
+    public RaidDefinition Raid { get; init; } = new();
+
+    public Catalogue<TemplateDefinition> RaidTemplates { get; init; } = new(Array.Empty<TemplateDefinition>());
+
+    /// <summary>The campaign as the game's level catalogue reads it (for the content check).</summary>
+    public IReadOnlyList<LevelData> Levels { get; init; } = Array.Empty<LevelData>();
+
+    /// <summary>The error and warning lines the level catalogue wrote while reading the campaign.</summary>
+    public IReadOnlyList<string> LevelReadProblems { get; init; } = Array.Empty<string>();
 
     /// <summary>What the loader found wrong; the content check adds the faults of its rules to these.</summary>
     public required IReadOnlyList<ContentFault> LoadFaults { get; init; }
@@ -38,11 +50,21 @@ public sealed class GameContent
         var context = ContentJsonContext.Default;
         var sounds = loader.Load(SoundsDefinition.File, context.SoundsDefinition);
         var camp = loader.Load(CampDefinition.File, context.CampDefinition) ?? new CampDefinition();
+        var raid = loader.Load(RaidDefinition.File, context.RaidDefinition) ?? new RaidDefinition();
+
+        // the campaign is read the way the game reads it, its lines kept for the check instead of logged
+        var levelLines = new MemoryLogSink();
+        var levelLog = new Log(levelLines);
+        var levels = new LevelDataManager(new LevelDataParser(levelLog), resources, levelLog).Levels;
         return new GameContent
         {
             Sounds = new Catalogue<SoundDefinition>(sounds?.Sounds ?? Array.Empty<SoundDefinition>()),
             Camp = camp,
             CampTemplates = new Catalogue<TemplateDefinition>(camp.Templates),
+            Raid = raid,
+            RaidTemplates = new Catalogue<TemplateDefinition>(raid.Templates),
+            Levels = levels,
+            LevelReadProblems = levelLines.Entries.Where(e => e.Level != LogLevel.Info).Select(e => e.Message).ToArray(),
             LoadFaults = loader.Faults.ToArray(),
             SourceMaps = loader.SourceMaps,
         };

@@ -5,6 +5,7 @@ using Holdfast.Game.Audio;
 using Holdfast.Game.Camp;
 using Holdfast.Game.Levels;
 using Holdfast.Game.Persistence;
+using Holdfast.Game.Raid;
 using Holdfast.Game.Ui;
 
 namespace Holdfast.Game.Core;
@@ -27,6 +28,7 @@ public sealed class App : Component
     internal UIManager _uiManager = null!;
     internal ExpManager _expManager = null!;
     internal LevelGenerator? _levelGenerator;
+    internal RaidManager? _raidManager;
 
     // plain managers made here
     private LevelDataManager _levelDataManager = null!;
@@ -41,6 +43,9 @@ public sealed class App : Component
     private bool _saveNoticeShown;
 
     public bool StartedUp { get; private set; }
+
+    /// <summary>The level loader, made at the start-up (null before it).</summary>
+    public LoadLevelData? LevelLoader => _loadLevelData;
 
     public override void Start()
     {
@@ -94,6 +99,7 @@ public sealed class App : Component
         container.Register(_levelManager);
         container.Register(_expManager);
         container.Register(_levelGenerator);
+        container.Register(_raidManager);
 
         // 11. initialisation
         _expManager.Init();
