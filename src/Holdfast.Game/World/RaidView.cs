@@ -27,7 +27,7 @@ public static class RaidView
         var cell = LevelGenerator.CellSize;
         var left = -cell / 2f;
         var right = (level.Width - 0.5f) * cell;
-        var near = -cell / 2f - 3f; // the base reaches behind the near edge
+        var near = -cell / 2f - 6f; // the base and a strip of the approach behind it
         var far = (level.Height - 0.5f) * cell;
         var corners = new[]
         {
