@@ -36,7 +36,8 @@ public static class RaidBuilder
         var spawn = scene.CreateObject(SpawnManagerName, location).AddComponent<SpawnManager>();
         var defense = scene.CreateObject(DefenseManagerName, location).AddComponent<DefenseManager>();
         var generator = scene.CreateObject(LevelGeneratorName, location).AddComponent<LevelGenerator>();
-        generator._tileList = raid.Tiles.Select(name => Required(factory, name, "tile", log)).OfType<Prefab>().ToList();
+        // a missing tile keeps its place in the list: the approach ground picks tiles by position
+        generator._tileList = raid.Tiles.Select(name => Required(factory, name, "tile", log) ?? Empty(name)).ToList();
         generator._wallList = raid.Walls.Select(name => Required(factory, name, "wall", log)).OfType<Prefab>().ToList();
         generator._wallBase = Required(factory, raid.NearWall, "near wall", log) ?? Empty(raid.NearWall);
         generator._forestPrefab = Required(factory, raid.Scenery, "scenery", log) ?? Empty(raid.Scenery);
