@@ -1,5 +1,6 @@
 using System.Numerics;
 using Holdfast.Engine.Physics;
+using Holdfast.Engine.Services;
 using Holdfast.Game.Camp;
 using Holdfast.Game.Defenses;
 using Holdfast.Game.Levels;
@@ -162,6 +163,37 @@ public class RaidLocationTests
 
         Assert.NotNull(RaidStart.Show(game.World, 1));
         Assert.False(game.World.RaidLocation.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_tile_template_missing_from_the_content_is_one_error_line_and_the_other_tiles_keep_their_places()
+    {
+        var folder = Directory.CreateTempSubdirectory("holdfast-raid-content-").FullName;
+        try
+        {
+            foreach (var file in Directory.GetFiles(ContentResources.FindContentFolder(), "*.json"))
+            {
+                File.Copy(file, Path.Combine(folder, Path.GetFileName(file)));
+            }
+
+            var raid = Path.Combine(folder, RaidDefinition.File);
+            File.WriteAllText(raid, File.ReadAllText(raid).Replace("{\"name\": \"tile03\"", "{\"name\": \"tile03old\"", StringComparison.Ordinal));
+            using var game = new GameFixture(Path.Combine(folder, "data"), contentDirectory: folder);
+            game.Frame();
+
+            // level 1 uses no dark grass, so it is laid out whole, approach ground included
+            Assert.Null(RaidStart.Show(game.World, 1));
+
+            Assert.Equal(["Raid location: the tile template \"tile03\" is not in raid.json."], game.LogSink.Errors);
+            var tiles = game.World.LevelGenerator._tileList;
+            Assert.Equal(("tile01", "tile02", "tile05"), (tiles[0].Name, tiles[1].Name, tiles[4].Name));
+            var level = game.Resolve<LevelDataManager>().GetLevelDataById(1)!;
+            Assert.Equal(level.Tiles.Count, game.World.LevelGenerator.GameObject.FindChild(LevelGenerator.TilesGroupName)!.Children.Count);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     private static void AssertInView(GameWorld world, Vector3 point)
