@@ -1,5 +1,6 @@
 using Holdfast.Game.Audio;
 using Holdfast.Game.Boosts;
+using Holdfast.Game.Levels;
 using Holdfast.Game.World;
 
 namespace Holdfast.Game.Content;
@@ -13,6 +14,8 @@ public static class ContentCheck
         new TemplateReferencesRule(),
         new SoundReferencesRule(),
         new BoostCatalogueRule(),
+        new RaidTemplatesRule(),
+        new LevelContentRule(),
     };
 
     /// <summary>The loader's faults and then those of each rule (the game's and any <paramref name="moreRules"/>).</summary>

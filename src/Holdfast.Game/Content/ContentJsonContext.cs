@@ -17,6 +17,7 @@ namespace Holdfast.Game.Content;
 [JsonSerializable(typeof(SoundsDefinition))]
 [JsonSerializable(typeof(CampDefinition))]
 [JsonSerializable(typeof(BoostsDefinition))]
+[JsonSerializable(typeof(RaidDefinition))]
 public sealed partial class ContentJsonContext : JsonSerializerContext
 {
 }

@@ -12,6 +12,8 @@ public sealed class RaidManager : Component
     // scene references, set by whoever builds the raid interface
     internal Label? _tokenCounter;
     internal Panel? _raidPanel;
+    internal GameObject? _campLocation;
+    internal GameObject? _raidLocation;
 
     private int _mobCount;
     private int _tokenCount;

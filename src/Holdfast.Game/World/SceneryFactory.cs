@@ -63,7 +63,20 @@ public sealed class SceneryFactory
             obj.Transform.LocalScale = new Vector3(piece.Scale);
         }
 
+        if (piece.Tag != null)
+        {
+            obj.Tag = piece.Tag;
+        }
+
         Configure(obj, piece.Shape, piece.Colliders);
+        foreach (var component in piece.Components)
+        {
+            if (!SceneComponents.Add(obj, component) && _warned.Add("component:" + component))
+            {
+                _log.Error($"Scenery: no behaviour is named \"{component}\"; pieces that ask for it go without.");
+            }
+        }
+
         foreach (var part in piece.Parts)
         {
             Build(scene, part, obj);
