@@ -1,3 +1,4 @@
+using Holdfast.Game.Core;
 using System.Numerics;
 using Holdfast.Engine;
 using Holdfast.Engine.Physics;
@@ -165,7 +166,9 @@ public sealed class SceneryFactory
             var middle = (side.From + side.To) / 2f;
             var wall = scene.CreateObject("FenceSide", new Vector3(middle.X, fence.Wall.Height / 2f, middle.Y), parent);
             wall.Transform.LocalRotation = turn;
-            wall.AddComponent<BoxCollider>().Size = new Vector3(fence.Wall.Thickness, fence.Wall.Height, length + 2f * fence.Wall.Overhang);
+            var solid = wall.AddComponent<BoxCollider>();
+            solid.Size = new Vector3(fence.Wall.Thickness, fence.Wall.Height, length + 2f * fence.Wall.Overhang);
+            GameLayers.Assign(solid, GameLayers.Scenery);
             foreach (var height in fence.Rail.Heights)
             {
                 var rail = scene.CreateObject("Rail", new Vector3(middle.X, height, middle.Y), parent);
@@ -205,6 +208,7 @@ public sealed class SceneryFactory
 
             collider.Center = definition.Center;
             collider.IsTrigger = definition.Trigger;
+            GameLayers.Assign(collider, (int)definition.Layer);
         }
     }
 

@@ -44,7 +44,7 @@ public class RaidContentCheckTests
             new(Raid, "$.towerPlace", "the place \"TowerPlace\" has no build zone: a piece with \"ActionZoneBuild\" and a trigger collider")
         },
         {
-            Raid, "\"trigger\": true}], \"components\": [\"Base\"]", "\"trigger\": false}], \"components\": [\"Base\"]",
+            Raid, "\"trigger\": true, \"layer\": \"base\"}], \"components\": [\"Base\"]", "\"trigger\": false, \"layer\": \"base\"}], \"components\": [\"Base\"]",
             new(Raid, "$.base", "the base \"Base\" has no piece with \"Base\" and a trigger collider that mobs touch")
         },
         {
