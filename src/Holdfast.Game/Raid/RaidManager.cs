@@ -42,7 +42,7 @@ public sealed class RaidManager : Component
     private bool _isRaidFailed;
 
     /// <summary>Raised with false when a raid starts and with true when the camp is back.</summary>
-    public static event Action<bool> RaidAction = _ => { };
+    public static event Action<bool>? RaidAction;
 
     public static event Action? EndRaidAction;
 
@@ -95,7 +95,7 @@ public sealed class RaidManager : Component
         _mobCountKilled = 0;
         _isRaidCompleted = false;
         _isRaidFailed = false;
-        RaidAction(false);
+        RaidAction?.Invoke(false);
         Joystick()?.Disable();
         DependencyContainer.Instance.Resolve<LevelManager>()!.Init();
         _raidLocation?.SetActive(true);
@@ -109,7 +109,7 @@ public sealed class RaidManager : Component
     public void EndRaid()
     {
         _stackCurrency = 0;
-        RaidAction(true);
+        RaidAction?.Invoke(true);
         EndRaidAction?.Invoke();
         _raidLocation?.SetActive(false);
         _campLocation?.SetActive(true);

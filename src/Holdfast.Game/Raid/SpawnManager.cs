@@ -35,6 +35,7 @@ public sealed class SpawnManager : Component
     private int _waveCompleteCount;
     private int _activeMobCount;
     private bool _allWavesSpawned;
+    private double _startButtonBackAt = double.NaN;
 
     /// <summary>Raised with the index of the wave that starts; every spawner sends its part of it.</summary>
     public static event Action<int>? SpawnWaveAction;
@@ -55,6 +56,12 @@ public sealed class SpawnManager : Component
     public bool AllWavesSpawned => _allWavesSpawned;
 
     public Button? StartWaveButton => _startWaveButton;
+
+    public int WaveCount => _waveList.Count;
+
+    /// <summary>Seconds until the start-wave button comes back, or null when it is shown or will not come back.</summary>
+    public float? StartButtonCountdown =>
+        double.IsNaN(_startButtonBackAt) || _currentGroupWave >= _waveList.Count ? null : (float)Math.Max(0.0, _startButtonBackAt - Time.Time);
 
     public override void OnEnable()
     {
@@ -78,6 +85,7 @@ public sealed class SpawnManager : Component
         _activeMobCount = 0;
         _allWavesSpawned = false;
         _startWaveButton?.GameObject.SetActive(true);
+        _startButtonBackAt = double.NaN;
         _spawnerList = [];
         _currentGroupWave = 0;
         _waveList = waveList;
@@ -136,6 +144,7 @@ public sealed class SpawnManager : Component
     private void SpawnWave()
     {
         _startWaveButton?.GameObject.SetActive(false);
+        _startButtonBackAt = Time.Time + StartButtonDelay;
         StartRoutine("ShowStartButtonCoroutine", ShowStartButtonCoroutine());
         if (_currentGroupWave >= _waveList.Count)
         {
@@ -162,6 +171,7 @@ public sealed class SpawnManager : Component
     private IEnumerator ShowStartButtonCoroutine()
     {
         yield return Wait.Seconds(StartButtonDelay);
+        _startButtonBackAt = double.NaN;
         if (_currentGroupWave != _waveList.Count)
         {
             _startWaveButton?.GameObject.SetActive(true);

@@ -1,6 +1,7 @@
 using Holdfast.Engine.Services;
 using Holdfast.Game.Audio;
 using Holdfast.Game.Content;
+using Holdfast.Game.Raid;
 using Holdfast.Game.World;
 
 namespace Holdfast.Game.Tests.Content;
@@ -10,11 +11,12 @@ internal static class ContentFiles
 {
     public static string Shipped(string file) => File.ReadAllText(Path.Combine(ContentResources.FindContentFolder(), file));
 
-    /// <summary>The shipped sounds and a camp of the given JSON (or none), plus any other files.</summary>
-    public static MemoryResources With(string? camp, string? sounds = null)
+    /// <summary>The shipped sounds and mob kinds and a camp of the given JSON (or none), plus any other files.</summary>
+    public static MemoryResources With(string? camp, string? sounds = null, string? mobs = null)
     {
         var resources = new MemoryResources();
         resources.Add(SoundsDefinition.File, sounds ?? Shipped(SoundsDefinition.File));
+        resources.Add(MobsDefinition.File, mobs ?? Shipped(MobsDefinition.File));
         if (camp != null)
         {
             resources.Add(CampDefinition.File, camp);
