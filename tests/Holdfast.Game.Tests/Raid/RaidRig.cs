@@ -86,6 +86,8 @@ internal sealed class RaidRig : IDisposable
     public void Start(LevelData level)
     {
         Raid.Init();
+        // the save's level has put its spawners up: they go before the test's own level is laid
+        Spawn.Clear();
         Generator.Init(level);
         Raid.ShowRaidPanel();
     }
