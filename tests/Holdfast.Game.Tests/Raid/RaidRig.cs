@@ -9,6 +9,7 @@ using Holdfast.Game.Levels;
 using Holdfast.Game.Raid;
 using Holdfast.Game.Tests.Levels;
 using Holdfast.Game.Tests.Support;
+using Holdfast.Game.Ui;
 using Holdfast.Game.World;
 
 namespace Holdfast.Game.Tests.Raid;
@@ -82,13 +83,22 @@ internal sealed class RaidRig : IDisposable
     public List<Mob> Mobs => Spawn.GameObject.Children.Where(c => !c.IsDestroyPending && c.ActiveSelf)
         .Select(c => c.GetComponent<Mob>()).OfType<Mob>().ToList();
 
-    /// <summary>A raid on the level: the boost is taken at once and the raid panel shown, as the boost window does.</summary>
+    /// <summary>A raid on the level: once the boost window is up it is closed and the raid panel shown, as a choice does.</summary>
     public void Start(LevelData level)
     {
         Raid.Init();
+        LayOver(level);
+    }
+
+    /// <summary>After the raid's own start (a replay): the test's level over the save's, and the boost taken.</summary>
+    public void LayOver(LevelData level)
+    {
         // the save's level has put its spawners up: they go before the test's own level is laid
         Spawn.Clear();
         Generator.Init(level);
+        Game.Step(RaidManager.ResultDelay + 0.05f);
+        Assert.True(Game.Window(WindowNames.BoostManager).IsOpen);
+        Game.World.Windows.CloseAllWindows();
         Raid.ShowRaidPanel();
     }
 
