@@ -22,7 +22,7 @@ public sealed class PhysicsStepBenchmark : IBenchmark
 
     public string Name => "physics";
 
-    public string Description => "fixed step with N moving triggers, contact tracking and 200 OverlapSphere queries";
+    public string Description => "fixed step with N moving triggers, contact tracking and 200 OverlapSphere queries; then a raid's layout";
 
     public void Run(string[] args)
     {
@@ -38,6 +38,9 @@ public sealed class PhysicsStepBenchmark : IBenchmark
         {
             Measure(count, cellSize);
         }
+
+        Console.WriteLine();
+        RaidPhysicsLayout.Run(cellSize);
     }
 
     private static void Measure(int count, float cellSize)
@@ -104,7 +107,7 @@ public sealed class PhysicsStepBenchmark : IBenchmark
 
     private static float Uniform(Random random, float min, float max) => min + ((float)random.NextDouble() * (max - min));
 
-    private static EngineServices Services()
+    internal static EngineServices Services()
     {
         var queue = new MainThreadQueue();
         return new EngineServices

@@ -18,6 +18,7 @@ public static class CommandLine
           --check-content    check the game's content files, print every fault, and quit
           --demo-walk        debug: the character walks a square by itself
           --demo-ui          debug: show a sample of every interface element
+          --demo-boosts      debug: open the boost window with a common, a rare and an epic boost
           --help             show this text
         """;
 
@@ -53,6 +54,7 @@ public static class CommandLine
                 "--headless" => options with { Headless = Flag(name, inlineValue) },
                 "--demo-walk" => options with { DemoWalk = Flag(name, inlineValue) },
                 "--demo-ui" => options with { DemoUi = Flag(name, inlineValue) },
+                "--demo-boosts" => options with { DemoBoosts = Flag(name, inlineValue) },
                 "--check-content" => options with { CheckContent = Flag(name, inlineValue) },
                 "--data-dir" => options with { DataDirectory = Text(name, Value(args, ref i, name, inlineValue)) },
                 "--log" => options with { LogPath = Text(name, Value(args, ref i, name, inlineValue)) },

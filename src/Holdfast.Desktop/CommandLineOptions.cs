@@ -29,4 +29,7 @@ public sealed record CommandLineOptions
 
     /// <summary>Debug: a sample of every interface element is shown over the camp.</summary>
     public bool DemoUi { get; init; }
+
+    /// <summary>Debug: the boost window opens once the game screen is shown, with one boost of each rarity.</summary>
+    public bool DemoBoosts { get; init; }
 }

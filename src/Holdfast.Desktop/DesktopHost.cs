@@ -78,6 +78,11 @@ public sealed class DesktopHost : IDisposable
             DemoUi.Build(_host.Scene, _host.World.Player.Transform);
         }
 
+        if (options.DemoBoosts)
+        {
+            DemoBoosts.Build(_host.Scene);
+        }
+
         log.Info($"Holdfast is running in a {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window; the save lives in {services.DataFolder.Path}.");
     }
 
@@ -140,6 +145,12 @@ public sealed class DesktopHost : IDisposable
             {
                 // Esc or the gamepad's B closes the top-most window; with none open it does nothing
                 scene.Guard(() => _host.World.Windows.CloseTopWindow(), null, "Esc");
+            }
+
+            if (RaylibInput.ReadChoice() is { Any: true } choice && _host.World.Windows.TopChoiceWindow is { } choiceWindow)
+            {
+                // a window answered by a choice takes the number keys and the gamepad's focus and A
+                scene.Guard(() => choice.ApplyTo(choiceWindow), null, "choice keys");
             }
 
             var scale = FitCanvas(scene.Ui);

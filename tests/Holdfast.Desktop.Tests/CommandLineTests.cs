@@ -12,6 +12,7 @@ public class CommandLineTests
         { new[] { "--frames", "420", "--screenshot", "shot.PNG", "--log", "run.log" }, new CommandLineOptions { Frames = 420, ScreenshotPath = "shot.PNG", LogPath = "run.log" } },
         { new[] { "--headless", "--frames=60" }, new CommandLineOptions { Headless = true, Frames = 60 } },
         { new[] { "--demo-walk", "--demo-ui" }, new CommandLineOptions { DemoWalk = true, DemoUi = true } },
+        { new[] { "--demo-boosts" }, new CommandLineOptions { DemoBoosts = true } },
         { new[] { "--check-content" }, new CommandLineOptions { CheckContent = true } },
         // help wins over whatever else is wrong with the line
         { new[] { "--headless", "--help" }, new CommandLineOptions { Headless = true, ShowHelp = true } },

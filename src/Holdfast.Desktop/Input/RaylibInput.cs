@@ -28,6 +28,27 @@ public static class RaylibInput
             stick);
     }
 
+    /// <summary>The number keys 1 to 9 (main row or keypad), the d-pad's left and right and the gamepad's A.</summary>
+    public static ChoiceInput ReadChoice()
+    {
+        int? number = null;
+        for (var n = 1; n <= 9 && number == null; n++)
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.Zero + n) || Raylib.IsKeyPressed(KeyboardKey.Kp0 + n))
+            {
+                number = n;
+            }
+        }
+
+        var pad = Raylib.IsGamepadAvailable(0);
+        var step = !pad ? 0
+            : Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftFaceRight) ? 1
+            : Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftFaceLeft) ? -1
+            : 0;
+        var confirm = pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown);
+        return new ChoiceInput(number, step, confirm);
+    }
+
     /// <summary>Esc on the keyboard or B on the gamepad: the "back" of the interface.</summary>
     public static bool BackPressed() =>
         Raylib.IsKeyPressed(KeyboardKey.Escape)

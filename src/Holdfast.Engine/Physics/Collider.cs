@@ -5,11 +5,18 @@ namespace Holdfast.Engine.Physics;
 /// <summary>
 /// A collision volume on a scene object: a trigger reports contacts, a solid one blocks movers. It is in the
 /// physics world while it is enabled on an active object; sizes scale with the object's world scale.
+/// <para>
+/// Layers: a collider is on one <see cref="Layer"/> (0 to 31) and pairs with the layers of its
+/// <see cref="CollidesWith"/> mask. Two colliders meet (contacts, a mover's blocking) only when each one's mask
+/// holds the other's layer. By default every collider is on layer 0 and pairs with every layer.
+/// </para>
 /// </summary>
 public abstract class Collider : Component
 {
     private Vector3 _center;
     private bool _isTrigger;
+    private int _layer;
+    private LayerMask _collidesWith = LayerMask.Everything;
 
     public bool IsTrigger
     {
@@ -18,6 +25,29 @@ public abstract class Collider : Component
         {
             _isTrigger = value;
             World?.TriggerChanged(this);
+        }
+    }
+
+    /// <summary>The collider's layer, 0 to 31.</summary>
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            LayerMask.Bit(value);
+            _layer = value;
+            World?.LayersChanged(this);
+        }
+    }
+
+    /// <summary>The layers this collider pairs with.</summary>
+    public LayerMask CollidesWith
+    {
+        get => _collidesWith;
+        set
+        {
+            _collidesWith = value;
+            World?.LayersChanged(this);
         }
     }
 

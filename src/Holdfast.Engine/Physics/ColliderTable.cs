@@ -20,6 +20,8 @@ internal sealed class ColliderTable
 
     public CellRange[] Cells { get; private set; } = new CellRange[64];
 
+    public OwnerCache[] OwnerCaches { get; private set; } = new OwnerCache[64];
+
     /// <summary>Marks a slot as already seen by the query running now; apart from the entries so that queries only read those.</summary>
     public int[] Stamps { get; private set; } = new int[64];
 
@@ -47,7 +49,13 @@ internal sealed class ColliderTable
 
         Colliders[slot] = collider;
         Owners[slot] = collider.GameObject;
-        Entries[slot] = new SlotEntry { Sequence = sequence, IsTrigger = collider.IsTrigger };
+        Entries[slot] = new SlotEntry
+        {
+            Sequence = sequence,
+            IsTrigger = collider.IsTrigger,
+            LayerBit = LayerMask.Bit(collider.Layer),
+            Mask = collider.CollidesWith.Bits,
+        };
         Count++;
         return slot;
     }
@@ -58,6 +66,7 @@ internal sealed class ColliderTable
         Owners[slot] = null;
         Entries[slot] = default;
         Shapes[slot] = default;
+        OwnerCaches[slot] = default;
         Count--;
         if (_freeCount == _free.Length)
         {
@@ -85,17 +94,20 @@ internal sealed class ColliderTable
         var shapes = Shapes;
         var cells = Cells;
         var stamps = Stamps;
+        var ownerCaches = OwnerCaches;
         Array.Resize(ref colliders, size);
         Array.Resize(ref owners, size);
         Array.Resize(ref entries, size);
         Array.Resize(ref shapes, size);
         Array.Resize(ref cells, size);
         Array.Resize(ref stamps, size);
+        Array.Resize(ref ownerCaches, size);
         Colliders = colliders;
         Owners = owners;
         Entries = entries;
         Shapes = shapes;
         Cells = cells;
         Stamps = stamps;
+        OwnerCaches = ownerCaches;
     }
 }

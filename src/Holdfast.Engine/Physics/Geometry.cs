@@ -174,7 +174,25 @@ internal static class Geometry
             return Vector3.DistanceSquared(local, Vector3.Clamp(local, -box.HalfSize, box.HalfSize)) <= limit * limit;
         }
 
-        return SegmentBox(a, b, box, out _, out _) <= limit * limit;
+        // cheap answers first: an end within reach, or a gap along one of the box's own axes
+        var la = box.ToBoxLocal(a);
+        var lb = box.ToBoxLocal(b);
+        var e = box.HalfSize;
+        var limitSquared = limit * limit;
+        if (Vector3.DistanceSquared(la, Vector3.Clamp(la, -e, e)) <= limitSquared
+            || Vector3.DistanceSquared(lb, Vector3.Clamp(lb, -e, e)) <= limitSquared)
+        {
+            return true;
+        }
+
+        var low = Vector3.Min(la, lb) - new Vector3(limit);
+        var high = Vector3.Max(la, lb) + new Vector3(limit);
+        if (low.X > e.X || low.Y > e.Y || low.Z > e.Z || high.X < -e.X || high.Y < -e.Y || high.Z < -e.Z)
+        {
+            return false;
+        }
+
+        return SegmentBox(a, b, box, out _, out _) <= limitSquared;
     }
 
     /// <summary>Separating-axis test of two oriented boxes (the three face axes of each and their nine crossings).</summary>

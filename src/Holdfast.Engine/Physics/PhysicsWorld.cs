@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Holdfast.Engine.Physics;
 
@@ -18,6 +20,12 @@ namespace Holdfast.Engine.Physics;
 /// that leaves the world (disabled, its object deactivated or destroyed) ends its contacts at once: the other
 /// side hears exit if it is still in the world, the leaving side hears nothing.
 /// </para>
+/// <para>
+/// Layers: two colliders are a pair (contacts, a mover blocked by a solid) only when each one's
+/// <see cref="Collider.CollidesWith"/> mask holds the other's <see cref="Collider.Layer"/>. A query's mask
+/// picks the colliders by their layer alone. A change of layer or mask counts for queries at once and for
+/// contacts from the next fixed step (a pair that no longer pairs ends with exit there).
+/// </para>
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -32,6 +40,9 @@ public sealed class PhysicsWorld
     private readonly ContactTracker _contacts;
     private long[] _order = new long[64];
     private int _lastSequence;
+    private long _lastTypedQuery;
+    // counts additions and removals of components, changes of parents and destroys, so typed answers can be kept until one
+    private int _ownersVersion = 1;
 
     internal PhysicsWorld(Scene scene)
     {
@@ -63,40 +74,78 @@ public sealed class PhysicsWorld
     internal ColliderTable Table { get; } = new();
 
     /// <summary>The colliders (triggers too) that overlap the sphere, in join order.</summary>
-    public Collider[] OverlapSphere(Vector3 center, float radius)
+    public Collider[] OverlapSphere(Vector3 center, float radius) => OverlapSphere(center, radius, LayerMask.Everything);
+
+    /// <summary>The colliders (triggers too) on the layers of <paramref name="layers"/> that overlap the sphere, in join order.</summary>
+    public Collider[] OverlapSphere(Vector3 center, float radius, LayerMask layers)
     {
-        OverlapSphere(center, radius, _queryResults);
+        OverlapSphere(center, radius, layers, _queryResults);
         var found = _queryResults.ToArray();
         _queryResults.Clear();
         return found;
     }
 
     /// <summary>Replaces the content of <paramref name="results"/> with the colliders that overlap the sphere, in join order.</summary>
-    public int OverlapSphere(Vector3 center, float radius, List<Collider> results)
+    public int OverlapSphere(Vector3 center, float radius, List<Collider> results) =>
+        OverlapSphere(center, radius, LayerMask.Everything, results);
+
+    /// <summary>
+    /// Replaces the content of <paramref name="results"/> with the colliders on the layers of
+    /// <paramref name="layers"/> that overlap the sphere, in join order.
+    /// </summary>
+    public int OverlapSphere(Vector3 center, float radius, LayerMask layers, List<Collider> results)
     {
         ArgumentNullException.ThrowIfNull(results);
         results.Clear();
-        if (!(radius >= 0f) || !float.IsFinite(center.X) || !float.IsFinite(center.Y) || !float.IsFinite(center.Z))
-        {
-            return 0;
-        }
-
-        SyncMoved();
-        var reach = new Vector3(radius);
-        var candidates = _grid.Gather(center - reach, center + reach, radius);
-        var shapes = Table.Shapes;
-        var entries = Table.Entries;
-        var count = 0;
-        foreach (var slot in candidates)
-        {
-            if (Geometry.SphereOverlaps(center, radius, shapes[slot]))
-            {
-                AddOrdered(ref count, entries[slot].Sequence, slot);
-            }
-        }
-
+        var count = Overlapping(center, radius, layers.Bits);
         FillInJoinOrder(count, results);
         return results.Count;
+    }
+
+    /// <summary>
+    /// Replaces the content of <paramref name="results"/> with the <typeparamref name="T"/>s of the colliders on
+    /// the layers of <paramref name="layers"/> that overlap the sphere: for each collider, the first T on its
+    /// object or else on the nearest parent that has one (so a mob's component is found from the collider on
+    /// its model). Each T comes once, in the join order of the first of its colliders that overlaps. An object
+    /// whose destroy is pending (this step) is already left out. Passing the same list every time allocates nothing.
+    /// </summary>
+    public int OverlapSphere<T>(Vector3 center, float radius, LayerMask layers, List<T> results) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        var count = Overlapping(center, radius, layers.Bits);
+        SortInJoinOrder(count);
+        var caches = Table.OwnerCaches;
+        var mark = ++_lastTypedQuery;
+        var type = typeof(T);
+        var kept = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var slot = (int)(_order[i] & 0xFFFFFFFF);
+            ref var cache = ref caches[slot];
+            if (cache.Version != _ownersVersion || cache.Type != type)
+            {
+                var obj = Table.Owners[slot]!;
+                cache.Owner = Owned<T>(obj, out var holder);
+                cache.Holder = holder?.Transform;
+                cache.Leaving = obj.IsDestroyPending || (holder != null && holder.IsDestroyPending);
+                cache.Type = type;
+                cache.Version = _ownersVersion;
+            }
+
+            // an object holds one owner of a type, so a second collider under it finds the object marked
+            var holderTransform = cache.Holder;
+            if (holderTransform == null || cache.Leaving || holderTransform.QueryMark == mark)
+            {
+                continue;
+            }
+
+            holderTransform.QueryMark = mark;
+            results.Add(Unsafe.As<T>(cache.Owner)!);
+            kept++;
+        }
+
+        return kept;
     }
 
     internal void Add(Collider collider)
@@ -133,6 +182,9 @@ public sealed class PhysicsWorld
         _contacts.Left(collider);
     }
 
+    /// <summary>A component came or went, an object changed parents or is to be destroyed: what typed queries found may have changed.</summary>
+    internal void OwnersChanged() => _ownersVersion++;
+
     internal void MarkMoved(Collider collider)
     {
         if (!collider.InMovedList)
@@ -144,6 +196,21 @@ public sealed class PhysicsWorld
 
     internal void TriggerChanged(Collider collider) => Table.Entries[collider.Slot].IsTrigger = collider.IsTrigger;
 
+    /// <summary>The collider's layer or mask changed: pairs follow from the next step, queries at once.</summary>
+    internal void LayersChanged(Collider collider)
+    {
+        ref var entry = ref Table.Entries[collider.Slot];
+        var layer = LayerMask.Bit(collider.Layer);
+        entry.Mask = collider.CollidesWith.Bits;
+        if (entry.LayerBit != layer)
+        {
+            // the grid lists each slot's layer beside it
+            _grid.Remove(collider.Slot);
+            entry.LayerBit = layer;
+            _grid.Insert(collider.Slot);
+        }
+    }
+
     /// <summary>Runs after every fixed step's FixedUpdate: raises trigger enter, stay and exit.</summary>
     internal void Step()
     {
@@ -151,17 +218,21 @@ public sealed class PhysicsWorld
         _contacts.Step();
     }
 
-    /// <summary>The solid colliders, other than those of <paramref name="self"/>'s object, whose bounds meet min..max, in join order.</summary>
+    /// <summary>
+    /// The solid colliders, other than those of <paramref name="self"/>'s object and those on layers it does not pair
+    /// with, whose bounds meet min..max, in join order.
+    /// </summary>
     internal void GatherSolids(Vector3 min, Vector3 max, Collider self, List<Collider> into)
     {
         into.Clear();
         SyncMoved();
         var entries = Table.Entries;
         var owners = Table.Owners;
+        var selfBit = LayerMask.Bit(self.Layer);
         var count = 0;
-        foreach (var slot in _grid.Gather(min, max))
+        foreach (var slot in _grid.Gather(min, max, self.CollidesWith.Bits))
         {
-            if (!entries[slot].IsTrigger && owners[slot] != self.GameObject)
+            if (!entries[slot].IsTrigger && (entries[slot].Mask & selfBit) != 0 && owners[slot] != self.GameObject)
             {
                 AddOrdered(ref count, entries[slot].Sequence, slot);
             }
@@ -193,6 +264,36 @@ public sealed class PhysicsWorld
         _moved.Clear();
     }
 
+    /// <summary>Collects the slots on the given layers that overlap the sphere; returns how many.</summary>
+    private int Overlapping(Vector3 center, float radius, uint layers)
+    {
+        if (!(radius >= 0f) || !float.IsFinite(center.X) || !float.IsFinite(center.Y) || !float.IsFinite(center.Z) || layers == 0)
+        {
+            return 0;
+        }
+
+        SyncMoved();
+        var reach = new Vector3(radius);
+        var candidates = _grid.Gather(center - reach, center + reach, layers, radius);
+        var shapes = Table.Shapes;
+        var entries = Table.Entries;
+        // a volume lies inside its box: a box wholly inside the sphere is a hit without a closer look
+        var inner = MathF.Max(0f, radius - Geometry.Touch);
+        var innerSquared = inner * inner;
+        var count = 0;
+        foreach (var slot in candidates)
+        {
+            ref var entry = ref entries[slot];
+            var farthest = Vector3.Max(Vector3.Abs(center - entry.Min), Vector3.Abs(entry.Max - center));
+            if (farthest.LengthSquared() <= innerSquared || Geometry.SphereOverlaps(center, radius, shapes[slot]))
+            {
+                AddOrdered(ref count, entry.Sequence, slot);
+            }
+        }
+
+        return count;
+    }
+
     /// <summary>Collects a found slot under its join number, so that the results can be put in join order.</summary>
     private void AddOrdered(ref int count, int sequence, int slot)
     {
@@ -205,6 +306,19 @@ public sealed class PhysicsWorld
     }
 
     private void FillInJoinOrder(int count, List<Collider> into)
+    {
+        SortInJoinOrder(count);
+        var colliders = Table.Colliders;
+        var start = into.Count;
+        CollectionsMarshal.SetCount(into, start + count);
+        var span = CollectionsMarshal.AsSpan(into)[start..];
+        for (var i = 0; i < count; i++)
+        {
+            span[i] = colliders[(int)(_order[i] & 0xFFFFFFFF)]!;
+        }
+    }
+
+    private void SortInJoinOrder(int count)
     {
         var order = _order;
         if (count > InsertionSortLimit)
@@ -226,11 +340,22 @@ public sealed class PhysicsWorld
                 order[j + 1] = item;
             }
         }
+    }
 
-        var colliders = Table.Colliders;
-        for (var i = 0; i < count; i++)
+    /// <summary>The first live T on the object or else on the nearest parent that has one, and the object it is on.</summary>
+    private static T? Owned<T>(GameObject obj, out GameObject? holder) where T : class
+    {
+        for (var current = obj; current != null; current = current.Parent)
         {
-            into.Add(colliders[(int)(order[i] & 0xFFFFFFFF)]!);
+            var found = current.GetComponent<T>();
+            if (found != null)
+            {
+                holder = current;
+                return found;
+            }
         }
+
+        holder = null;
+        return null;
     }
 }

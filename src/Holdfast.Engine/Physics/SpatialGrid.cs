@@ -22,6 +22,9 @@ internal sealed class SpatialGrid
     private int[] _counts = new int[MinBuckets];
     private int[] _inline = new int[MinBuckets * Inline];
     private int[]?[] _overflow = new int[]?[MinBuckets];
+    // the layer bit of each listed slot, beside it, so that the pair search skips pairs of layers that never meet
+    private uint[] _inlineLayers = new uint[MinBuckets * Inline];
+    private uint[]?[] _overflowLayers = new uint[]?[MinBuckets];
     private int[] _oversized = new int[8];
     private int _oversizedCount;
     private int _entries;
@@ -110,10 +113,11 @@ internal sealed class SpatialGrid
     public void Rebuild(float cellSize) => Rebuild(cellSize, _counts.Length);
 
     /// <summary>
-    /// The slots whose bounds meet min..max, each once, in no particular order. With <paramref name="radius"/>
-    /// set, columns farther than that from the centre of min..max are skipped. The span is only good until the next call.
+    /// The slots on one of <paramref name="layers"/> whose bounds meet min..max, each once, in no particular order.
+    /// With <paramref name="radius"/> set, columns farther than that from the centre of min..max are skipped.
+    /// The span is only good until the next call.
     /// </summary>
-    public ReadOnlySpan<int> Gather(Vector3 min, Vector3 max, float radius = float.PositiveInfinity)
+    public ReadOnlySpan<int> Gather(Vector3 min, Vector3 max, uint layers, float radius = float.PositiveInfinity)
     {
         _foundCount = 0;
         var stamp = NextStamp();
@@ -123,7 +127,7 @@ internal sealed class SpatialGrid
         {
             var slot = _oversized[i];
             stamps[slot] = stamp;
-            if (entries[slot].BoundsOverlap(min, max))
+            if ((entries[slot].LayerBit & layers) != 0 && entries[slot].BoundsOverlap(min, max))
             {
                 Push(ref _found, ref _foundCount, slot);
             }
@@ -135,7 +139,7 @@ internal sealed class SpatialGrid
             for (var slot = 0; slot < _table.End; slot++)
             {
                 ref var entry = ref entries[slot];
-                if (entry.Sequence != 0 && stamps[slot] != stamp && entry.BoundsOverlap(min, max))
+                if (entry.Sequence != 0 && (entry.LayerBit & layers) != 0 && stamps[slot] != stamp && entry.BoundsOverlap(min, max))
                 {
                     Push(ref _found, ref _foundCount, slot);
                 }
@@ -170,20 +174,11 @@ internal sealed class SpatialGrid
                     continue;
                 }
 
-                var first = bucket * Inline;
-                for (var i = 0; i < n; i++)
+                var listed = pool.AsSpan(bucket * Inline, Math.Min(n, Inline));
+                Visit(listed, stamp, layers, min, max);
+                if (n > Inline)
                 {
-                    var slot = i < Inline ? pool[first + i] : _overflow[bucket]![i - Inline];
-                    if (stamps[slot] == stamp)
-                    {
-                        continue;
-                    }
-
-                    stamps[slot] = stamp;
-                    if (entries[slot].BoundsOverlap(min, max))
-                    {
-                        Push(ref _found, ref _foundCount, slot);
-                    }
+                    Visit(_overflow[bucket].AsSpan(0, n - Inline), stamp, layers, min, max);
                 }
             }
         }
@@ -191,8 +186,29 @@ internal sealed class SpatialGrid
         return new ReadOnlySpan<int>(_found, 0, _foundCount);
     }
 
+    /// <summary>Finds, among the listed slots not yet seen by this query, those on the layers whose bounds meet min..max.</summary>
+    private void Visit(ReadOnlySpan<int> listed, int stamp, uint layers, Vector3 min, Vector3 max)
+    {
+        var entries = _table.Entries;
+        var stamps = _table.Stamps;
+        foreach (var slot in listed)
+        {
+            if (stamps[slot] == stamp)
+            {
+                continue;
+            }
+
+            stamps[slot] = stamp;
+            ref var entry = ref entries[slot];
+            if ((entry.LayerBit & layers) != 0 && entry.BoundsOverlap(min, max))
+            {
+                Push(ref _found, ref _foundCount, slot);
+            }
+        }
+    }
+
     /// <summary>
-    /// Every pair of slots, with a trigger in it and on two objects, whose bounds meet: each once, packed as
+    /// Every pair of slots, with a trigger in it, on two objects and on layers that pair, whose bounds meet: each once, packed as
     /// (first slot, second slot). A pair is taken from the bucket of the first column the two share.
     /// The span is only good until the next call.
     /// </summary>
@@ -214,16 +230,25 @@ internal sealed class SpatialGrid
 
             var first = bucket * Inline;
             var extra = _overflow[bucket];
+            var extraLayers = _overflowLayers[bucket];
+            var layers = _inlineLayers;
             for (var i = 0; i < n; i++)
             {
                 var a = i < Inline ? pool[first + i] : extra![i - Inline];
                 ref var entryA = ref entries[a];
                 ref var cellsA = ref cells[a];
+                var maskA = entryA.Mask;
                 for (var j = i + 1; j < n; j++)
                 {
+                    // most pairs in a crowd are of layers that never meet: told without reading the other slot
+                    if ((maskA & (j < Inline ? layers[first + j] : extraLayers![j - Inline])) == 0)
+                    {
+                        continue;
+                    }
+
                     var b = j < Inline ? pool[first + j] : extra![j - Inline];
                     ref var entryB = ref entries[b];
-                    if ((!entryA.IsTrigger && !entryB.IsTrigger) || a == b || !entryA.BoundsOverlap(entryB.Min, entryB.Max))
+                    if ((!entryA.IsTrigger && !entryB.IsTrigger) || a == b || !entryA.Pairs(entryB) || !entryA.BoundsOverlap(entryB.Min, entryB.Max))
                     {
                         continue;
                     }
@@ -251,7 +276,7 @@ internal sealed class SpatialGrid
             {
                 ref var entryB = ref entries[b];
                 if (entryB.Sequence == 0 || b == a || (cells[b].Oversized && b < a)
-                    || (!entryA.IsTrigger && !entryB.IsTrigger) || owners[a] == owners[b]
+                    || (!entryA.IsTrigger && !entryB.IsTrigger) || !entryA.Pairs(entryB) || owners[a] == owners[b]
                     || !entryA.BoundsOverlap(entryB.Min, entryB.Max))
                 {
                     continue;
@@ -277,20 +302,26 @@ internal sealed class SpatialGrid
     private void AddToBucket(int bucket, int slot)
     {
         var n = _counts[bucket];
+        var layer = _table.Entries[slot].LayerBit;
         if (n < Inline)
         {
             _inline[(bucket * Inline) + n] = slot;
+            _inlineLayers[(bucket * Inline) + n] = layer;
         }
         else
         {
             ref var extra = ref _overflow[bucket];
+            ref var extraLayers = ref _overflowLayers[bucket];
             extra ??= new int[Inline];
+            extraLayers ??= new uint[Inline];
             if (n - Inline == extra.Length)
             {
                 Array.Resize(ref extra, extra.Length * 2);
+                Array.Resize(ref extraLayers, extra.Length);
             }
 
             extra[n - Inline] = slot;
+            extraLayers[n - Inline] = layer;
         }
 
         _counts[bucket] = n + 1;
@@ -309,14 +340,18 @@ internal sealed class SpatialGrid
         }
 
         var last = n - 1;
+        var extraLayers = _overflowLayers[bucket];
         var moved = last < Inline ? _inline[first + last] : extra![last - Inline];
+        var movedLayer = last < Inline ? _inlineLayers[first + last] : extraLayers![last - Inline];
         if (at < Inline)
         {
             _inline[first + at] = moved;
+            _inlineLayers[first + at] = movedLayer;
         }
         else
         {
             extra![at - Inline] = moved;
+            extraLayers![at - Inline] = movedLayer;
         }
 
         _counts[bucket] = last;
@@ -336,6 +371,8 @@ internal sealed class SpatialGrid
                 _counts = new int[bucketCount];
                 _inline = new int[bucketCount * Inline];
                 _overflow = new int[]?[bucketCount];
+                _inlineLayers = new uint[bucketCount * Inline];
+                _overflowLayers = new uint[]?[bucketCount];
                 _entries = 0;
                 _oversizedCount = 0;
                 for (var slot = 0; slot < _table.End; slot++)

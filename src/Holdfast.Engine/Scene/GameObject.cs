@@ -30,7 +30,8 @@ public sealed class GameObject
     /// <summary>The object's own flag; it is active in the scene only while every parent is active too.</summary>
     public bool ActiveSelf { get; private set; } = true;
 
-    public bool ActiveInHierarchy => ActiveSelf && (Parent == null || Parent.ActiveInHierarchy) && !IsDestroyed;
+    /// <summary>Kept up to date by every change of a flag or a parent, so that reading it never walks the parents.</summary>
+    public bool ActiveInHierarchy { get; private set; } = true;
 
     public bool IsDestroyed { get; private set; }
 
@@ -142,6 +143,7 @@ public sealed class GameObject
 
         var wasActive = ActiveInHierarchy;
         ActiveSelf = active;
+        RefreshActive();
         if (wasActive != ActiveInHierarchy)
         {
             Scene.Lifecycle.ActivationChanged(this, ActiveInHierarchy);
@@ -177,6 +179,8 @@ public sealed class GameObject
         }
 
         Parent = parent;
+        Transform.ParentChanged(parent?.Transform);
+        Scene.Physics.OwnersChanged();
         if (parent != null)
         {
             parent._children.Add(this);
@@ -185,6 +189,8 @@ public sealed class GameObject
         {
             Scene.AddRoot(this);
         }
+
+        RefreshActive();
 
         if (worldPositionStays)
         {
@@ -214,7 +220,27 @@ public sealed class GameObject
         }
     }
 
-    internal void MarkDestroyed() => IsDestroyed = true;
+    internal void MarkDestroyed()
+    {
+        IsDestroyed = true;
+        RefreshActive();
+    }
+
+    /// <summary>Works out this object's activity from its flags and its parent's, and passes a change down.</summary>
+    private void RefreshActive()
+    {
+        var active = ActiveSelf && (Parent == null || Parent.ActiveInHierarchy) && !IsDestroyed;
+        if (active == ActiveInHierarchy)
+        {
+            return;
+        }
+
+        ActiveInHierarchy = active;
+        foreach (var child in _children)
+        {
+            child.RefreshActive();
+        }
+    }
 
     internal void MarkDestroyPending()
     {

@@ -149,6 +149,7 @@ public sealed class Scene
             // their exits now
             target.MarkDestroyPending();
             LeavePhysics(target);
+            Physics.OwnersChanged();
         }
 
         _pendingDestroy.Add((target, Clock.Time + delay));
@@ -262,12 +263,14 @@ public sealed class Scene
     {
         _components.Add(component);
         _stepOrderDirty = true;
+        Physics.OwnersChanged();
     }
 
     internal void Unregister(Component component)
     {
         _componentsDirty = true;
         _errors.Forget(component);
+        Physics.OwnersChanged();
     }
 
     internal void AddRoot(GameObject obj) => _roots.Add(obj);

@@ -6,12 +6,21 @@ namespace Holdfast.Engine;
 /// <summary>
 /// Position, rotation and scale of a scene object relative to its parent. The world frame is x right,
 /// y up, z forward; a rotation of +90 degrees about y turns forward (0, 0, 1) to the right (1, 0, 0).
+/// <para>
+/// The world pose is worked out on the first read after a change and kept until the next one: a change of a
+/// local value or of the parent marks this transform and everything below it stale. A stale transform only has
+/// stale children, so marking stops at a subtree that is already stale.
+/// </para>
 /// </summary>
 public sealed class Transform
 {
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+    private Vector3 _position;
+    private Quaternion _rotation = Quaternion.Identity;
+    private Vector3 _lossyScale = Vector3.One;
+    private bool _stale;
 
     internal Transform(GameObject gameObject)
     {
@@ -20,7 +29,7 @@ public sealed class Transform
 
     public GameObject GameObject { get; }
 
-    public Transform? Parent => GameObject.Parent?.Transform;
+    public Transform? Parent { get; private set; }
 
     public Vector3 LocalPosition
     {
@@ -55,24 +64,44 @@ public sealed class Transform
     /// <summary>The colliders of this object that are in the physics world; they re-sync when the object moves.</summary>
     internal List<Collider>? Colliders { get; set; }
 
+    /// <summary>The number of the last typed physics query that listed a component of this object.</summary>
+    internal long QueryMark { get; set; }
+
     public int ChildCount => GameObject.Children.Count;
 
     public Transform GetChild(int index) => GameObject.Children[index].Transform;
 
     public Vector3 Position
     {
-        get => Parent == null ? LocalPosition : Parent.TransformPoint(LocalPosition);
+        get
+        {
+            Refresh();
+            return _position;
+        }
+
         set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
     {
-        get => Parent == null ? LocalRotation : Quaternion.Normalize(Parent.Rotation * LocalRotation);
+        get
+        {
+            Refresh();
+            return _rotation;
+        }
+
         set => LocalRotation = Parent == null ? value : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * value);
     }
 
     /// <summary>World scale, as the product of the scales up the hierarchy (rotation is not taken into account).</summary>
-    public Vector3 LossyScale => Parent == null ? _localScale : Parent.LossyScale * _localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            Refresh();
+            return _lossyScale;
+        }
+    }
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
 
@@ -113,9 +142,19 @@ public sealed class Transform
     public void SetParent(Transform? parent, bool worldPositionStays = true) =>
         GameObject.SetParent(parent?.GameObject, worldPositionStays);
 
+    /// <summary>The object was put under another parent (or none); kept here so that pose reads go straight up.</summary>
+    internal void ParentChanged(Transform? parent) => Parent = parent;
+
     /// <summary>The world pose of this object and everything below it changed.</summary>
     internal void Moved()
     {
+        // a stale transform has stale children whose colliders already wait for a re-read
+        if (_stale)
+        {
+            return;
+        }
+
+        _stale = true;
         var colliders = Colliders;
         if (colliders != null)
         {
@@ -130,6 +169,32 @@ public sealed class Transform
         {
             children[i].Transform.Moved();
         }
+    }
+
+    /// <summary>Works out the world pose from the parent's, if a change made it stale.</summary>
+    private void Refresh()
+    {
+        if (!_stale)
+        {
+            return;
+        }
+
+        var parent = Parent;
+        if (parent == null)
+        {
+            _position = _localPosition;
+            _rotation = _localRotation;
+            _lossyScale = _localScale;
+        }
+        else
+        {
+            parent.Refresh();
+            _position = parent._position + Vector3.Transform(_localPosition * parent._lossyScale, parent._rotation);
+            _rotation = Quaternion.Normalize(parent._rotation * _localRotation);
+            _lossyScale = parent._lossyScale * _localScale;
+        }
+
+        _stale = false;
     }
 
     private static float Divide(float value, float by) => by == 0f ? 0f : value / by;

@@ -1,4 +1,5 @@
 using Holdfast.Game.Audio;
+using Holdfast.Game.Boosts;
 using Holdfast.Game.Raid;
 using Holdfast.Game.World;
 
@@ -12,6 +13,7 @@ public static class ContentCheck
     {
         new TemplateReferencesRule(),
         new SoundReferencesRule(),
+        new BoostCatalogueRule(),
         new MobKindsRule(),
     };
 

@@ -1,5 +1,6 @@
 using System.Text.Json.Serialization;
 using Holdfast.Game.Audio;
+using Holdfast.Game.Boosts;
 using Holdfast.Game.Raid;
 using Holdfast.Game.World;
 
@@ -17,6 +18,7 @@ namespace Holdfast.Game.Content;
 [JsonSerializable(typeof(SoundsDefinition))]
 [JsonSerializable(typeof(CampDefinition))]
 [JsonSerializable(typeof(MobsDefinition))]
+[JsonSerializable(typeof(BoostsDefinition))]
 public sealed partial class ContentJsonContext : JsonSerializerContext
 {
 }

@@ -1,5 +1,6 @@
 using Holdfast.Engine.Services;
 using Holdfast.Game.Audio;
+using Holdfast.Game.Boosts;
 using Holdfast.Game.Raid;
 using Holdfast.Game.World;
 
@@ -16,6 +17,9 @@ public sealed class GameContent
 
     /// <summary>The zombie kinds by name; a kind with a faulty number is left out.</summary>
     public Catalogue<MobDefinition> Mobs { get; init; } = Catalogue<MobDefinition>.Empty;
+
+    /// <summary>The boosts in catalogue order; a name may occur several times (its weight in the offer).</summary>
+    public IReadOnlyList<Boost> Boosts { get; init; } = Array.Empty<Boost>();
 
     /// <summary>What the loader found wrong; the content check adds the faults of its rules to these.</summary>
     public required IReadOnlyList<ContentFault> LoadFaults { get; init; }
@@ -43,12 +47,14 @@ public sealed class GameContent
         var sounds = loader.Load(SoundsDefinition.File, context.SoundsDefinition);
         var camp = loader.Load(CampDefinition.File, context.CampDefinition) ?? new CampDefinition();
         var mobs = loader.Load(MobsDefinition.File, context.MobsDefinition);
+        var boosts = loader.Load(BoostsDefinition.File, context.BoostsDefinition);
         return new GameContent
         {
             Sounds = new Catalogue<SoundDefinition>(sounds?.Sounds ?? Array.Empty<SoundDefinition>()),
             Camp = camp,
             CampTemplates = new Catalogue<TemplateDefinition>(camp.Templates),
             Mobs = new Catalogue<MobDefinition>(mobs?.Mobs ?? Array.Empty<MobDefinition>()),
+            Boosts = boosts?.Boosts ?? Array.Empty<Boost>(),
             LoadFaults = loader.Faults.ToArray(),
             SourceMaps = loader.SourceMaps,
         };

@@ -2,6 +2,7 @@ using Holdfast.Engine;
 using Holdfast.Engine.Audio;
 using Holdfast.Engine.Input;
 using Holdfast.Game.Audio;
+using Holdfast.Game.Boosts;
 using Holdfast.Game.Camp;
 using Holdfast.Game.Levels;
 using Holdfast.Game.Persistence;
@@ -27,6 +28,7 @@ public sealed class App : Component
     internal UIManager _uiManager = null!;
     internal ExpManager _expManager = null!;
     internal LevelGenerator? _levelGenerator;
+    internal BoostManager? _boostManager;
 
     // plain managers made here
     private LevelDataManager _levelDataManager = null!;
@@ -93,6 +95,7 @@ public sealed class App : Component
         container.Register(_sfxManager);
         container.Register(_levelManager);
         container.Register(_expManager);
+        container.Register(_boostManager);
         container.Register(_levelGenerator);
 
         // 11. initialisation

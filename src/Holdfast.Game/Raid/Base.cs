@@ -3,6 +3,7 @@ using Holdfast.Engine;
 using Holdfast.Engine.Audio;
 using Holdfast.Engine.Ui;
 using Holdfast.Game.Audio;
+using Holdfast.Game.Boosts;
 using Holdfast.Game.Core;
 
 namespace Holdfast.Game.Raid;
@@ -11,7 +12,7 @@ namespace Holdfast.Game.Raid;
 /// The base the player defends: every mob that reaches it strikes it once; when its health is used up the raid
 /// fails. Each hit flashes the damage panel for half a second.
 /// </summary>
-public sealed class Base : Component, IDamagable
+public sealed class Base : Component, IDamagable, IBoostReceiver
 {
     public const float FlashSeconds = 0.5f;
 
@@ -38,6 +39,12 @@ public sealed class Base : Component, IDamagable
         _damagePanel = damagePanel;
         _health = health;
         _currentHealth = health;
+        // a base boost chosen later reaches this base
+        if (DependencyContainer.Instance.IsRegistered<BoostManager>())
+        {
+            DependencyContainer.Instance.Resolve<BoostManager>()?.SetBase(this);
+        }
+
         HealthUpdateAction?.Invoke(_currentHealth);
     }
 
@@ -55,10 +62,15 @@ public sealed class Base : Component, IDamagable
         }
     }
 
-    /// <summary>A health boost of Value percent of the health left, rounded half to even; the base is healed to the new full.</summary>
-    public void ApplyHealthBoost(float value)
+    /// <summary>Only a health boost acts: Value percent of the health left, rounded half to even, and the base is healed to the new full.</summary>
+    public void ApplyBoost(Boost boost)
     {
-        var bonus = MathF.Round(_currentHealth / 100f * value, MidpointRounding.ToEven);
+        if (boost.Type != BoostType.Health)
+        {
+            return;
+        }
+
+        var bonus = BoostEffects.Change(BoostTarget.Base, BoostType.Health, boost.Value, _currentHealth);
         _health += bonus;
         _currentHealth = _health;
         HealthUpdateAction?.Invoke(_health);

@@ -37,6 +37,9 @@ public sealed class WindowsManager : Component
     /// </summary>
     public string? TopOpenWindowName => TopOpenWindow()?.Name;
 
+    /// <summary>The top window when it is answered by a choice (the host's number keys and gamepad go to it).</summary>
+    public IChoiceWindow? TopChoiceWindow => TopOpenWindow() as IChoiceWindow;
+
     public void Init() => RegisterAllWindowsInScene();
 
     public void RegisterAllWindowsInScene()

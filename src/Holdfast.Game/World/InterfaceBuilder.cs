@@ -1,6 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
 using Holdfast.Engine.Ui;
+using Holdfast.Game.Boosts;
 using Holdfast.Game.Camp;
 using Holdfast.Game.Core;
 using Holdfast.Game.Ui;
@@ -189,7 +190,7 @@ public static class InterfaceBuilder
             ContentWindow<EmptyWindow>(layer, WindowNames.Training, "Training"),
             MessageWindow<EmptyWindow>(layer, WindowNames.NoLevels, "All raids cleared",
                 "You have beaten every raid for now.", "New ones are on their way!"),
-            ContentWindow<EmptyWindow>(layer, WindowNames.BoostManager, "Choose a boost"),
+            BoostWindowLayout.Build(layer),
             RaidInterfaceBuilder.CompleteWindow(layer),
             RaidInterfaceBuilder.FailWindow(layer),
             BuildSettingsWindow(layer),

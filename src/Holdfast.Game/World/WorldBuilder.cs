@@ -3,6 +3,7 @@ using Holdfast.Engine.Audio;
 using Holdfast.Engine.Input;
 using Holdfast.Engine.Rendering;
 using Holdfast.Game.Audio;
+using Holdfast.Game.Boosts;
 using Holdfast.Game.Content;
 using Holdfast.Game.Core;
 
@@ -55,6 +56,10 @@ public static class WorldBuilder
         app._soundEffectsSource = effects;
         app._characterSoundSource = character;
         app._sfxManager = sfxManager;
+
+        var boostManager = scene.CreateObject("BoostManager").AddComponent<BoostManager>();
+        boostManager._allBoosts = content.Boosts;
+        app._boostManager = boostManager;
         InterfaceBuilder.Build(scene, app);
 
         return new GameWorld

@@ -12,7 +12,9 @@ public class GridConsistencyTests
     [InlineData(4f, 2)]
     [InlineData(0.7f, 3)]
     [InlineData(64f, 4)]
-    public void Queries_and_contacts_match_a_check_of_every_collider_on_a_random_busy_scene(float cellSize, int seed)
+    [InlineData(4f, 5, true)]
+    [InlineData(0.7f, 6, true)]
+    public void Queries_and_contacts_match_a_check_of_every_collider_on_a_random_busy_scene(float cellSize, int seed, bool layered = false)
     {
         var (scene, log) = TestScene.Create(seed);
         scene.Physics.CellSize = cellSize;
@@ -23,7 +25,7 @@ public class GridConsistencyTests
 
         for (var i = 0; i < 250; i++)
         {
-            var collider = RandomCollider(scene, random, $"C{i}");
+            var collider = RandomCollider(scene, random, $"C{i}", layered);
             all.Add(collider);
             joined.Add(collider);
         }
@@ -33,6 +35,11 @@ public class GridConsistencyTests
         var hill = scene.Sphere("Hill", new Vector3(215f, 0f, 0f), 200f);
         foreach (var huge in new Collider[] { field, hill })
         {
+            if (layered)
+            {
+                RandomLayers(huge, random);
+            }
+
             huge.Record();
             all.Add(huge);
             joined.Add(huge);
@@ -71,6 +78,10 @@ public class GridConsistencyTests
                         joined.Add(collider);
                     }
                 }
+                else if (layered && roll < 0.40)
+                {
+                    RandomLayers(collider, random);
+                }
             }
 
             scene.Tick(0.02f);
@@ -80,8 +91,9 @@ public class GridConsistencyTests
             {
                 var center = RandomPoint(random);
                 var radius = (float)(random.NextDouble() * 10);
-                var expected = joined.Where(c => Geometry.SphereOverlaps(center, radius, c.ComputeShape()));
-                Assert.Equal(expected, scene.Physics.OverlapSphere(center, radius));
+                var layers = layered ? new LayerMask((uint)random.Next(16)) : LayerMask.Everything;
+                var expected = joined.Where(c => layers.Contains(c.Layer) && Geometry.SphereOverlaps(center, radius, c.ComputeShape()));
+                Assert.Equal(expected, scene.Physics.OverlapSphere(center, radius, layers));
             }
         }
 
@@ -98,7 +110,8 @@ public class GridConsistencyTests
             {
                 var a = inWorld[i];
                 var b = inWorld[j];
-                if (a != b && (a.IsTrigger || b.IsTrigger) && Geometry.Overlaps(a.ComputeShape(), b.ComputeShape()))
+                if (a != b && (a.IsTrigger || b.IsTrigger) && a.CollidesWith.Contains(b.Layer) && b.CollidesWith.Contains(a.Layer)
+                    && Geometry.Overlaps(a.ComputeShape(), b.ComputeShape()))
                 {
                     expected.Add((a, b));
                 }
@@ -118,7 +131,7 @@ public class GridConsistencyTests
         Assert.True(expected.SetEquals(told), "the contacts told differ from the volumes that overlap");
     }
 
-    private static Collider RandomCollider(Scene scene, Random random, string name)
+    private static Collider RandomCollider(Scene scene, Random random, string name, bool layered)
     {
         var at = RandomPoint(random);
         var trigger = random.NextDouble() < 0.5;
@@ -129,8 +142,20 @@ public class GridConsistencyTests
             1 => scene.Box(name, at, new Vector3(0.3f + (float)random.NextDouble() * 2f, 0.5f + (float)random.NextDouble(), 0.3f + (float)random.NextDouble() * 2f) * big, random.Next(0, 360), trigger),
             _ => scene.Capsule(name, at, 0.2f + (float)random.NextDouble() * 0.5f, 1f + (float)random.NextDouble() * 2f, trigger),
         };
+        if (layered)
+        {
+            RandomLayers(collider, random);
+        }
+
         collider.Record();
         return collider;
+    }
+
+    /// <summary>One of four layers and a mask of them: most pairs then meet only one way or not at all.</summary>
+    private static void RandomLayers(Collider collider, Random random)
+    {
+        collider.Layer = random.Next(4);
+        collider.CollidesWith = new LayerMask((uint)random.Next(16));
     }
 
     private static Vector3 RandomPoint(Random random) => new(Noise(random, 25f), Noise(random, 0.5f), Noise(random, 25f));

@@ -1,5 +1,6 @@
 using Holdfast.Engine.Services;
 using Holdfast.Game.Audio;
+using Holdfast.Game.Boosts;
 using Holdfast.Game.Content;
 using Holdfast.Game.Raid;
 using Holdfast.Game.World;
@@ -11,11 +12,12 @@ internal static class ContentFiles
 {
     public static string Shipped(string file) => File.ReadAllText(Path.Combine(ContentResources.FindContentFolder(), file));
 
-    /// <summary>The shipped sounds and mob kinds and a camp of the given JSON (or none), plus any other files.</summary>
-    public static MemoryResources With(string? camp, string? sounds = null, string? mobs = null)
+    /// <summary>The shipped sounds, boosts and mob kinds and a camp of the given JSON (or none), plus any other files.</summary>
+    public static MemoryResources With(string? camp, string? sounds = null, string? boosts = null, string? mobs = null)
     {
         var resources = new MemoryResources();
         resources.Add(SoundsDefinition.File, sounds ?? Shipped(SoundsDefinition.File));
+        resources.Add(BoostsDefinition.File, boosts ?? Shipped(BoostsDefinition.File));
         resources.Add(MobsDefinition.File, mobs ?? Shipped(MobsDefinition.File));
         if (camp != null)
         {

@@ -1,3 +1,4 @@
+using Holdfast.Game.Boosts;
 using Holdfast.Game.Content;
 using Holdfast.Game.Raid;
 using Holdfast.Game.Tests.Support;
@@ -59,14 +60,37 @@ public class BaseTests
     [InlineData(25f, 125f)]
     [InlineData(12.5f, 112f)]
     [InlineData(13.5f, 114f)]
-    public void A_health_boost_adds_its_share_of_the_health_left_rounded_half_to_even_and_heals_to_the_new_full(float value, float full)
+    public void A_health_boost_chosen_for_the_raid_adds_its_share_of_the_health_left_rounded_half_to_even_and_heals_to_the_new_full(float value, float full)
     {
         using var rig = new RaidRig();
         rig.Start(Line(0, 0));
 
-        rig.Base!.ApplyHealthBoost(value);
+        rig.Game.Resolve<BoostManager>().SelectBoost(Boost(BoostType.Health, value));
 
-        Assert.Equal((full, full), (rig.Base.Health, rig.Base.CurrentHealth));
+        Assert.Equal((full, full), (rig.Base!.Health, rig.Base.CurrentHealth));
         Assert.Equal(full.ToString(System.Globalization.CultureInfo.CurrentCulture), rig.Interface.HealthValue.Text);
     }
+
+    [Fact]
+    public void A_boost_of_another_type_leaves_the_base_and_its_label_alone()
+    {
+        using var rig = new RaidRig();
+        rig.Start(Line(0, 0));
+        var updates = 0;
+        void Count(float _) => updates++;
+        Base.HealthUpdateAction += Count;
+        try
+        {
+            rig.Base!.ApplyBoost(Boost(BoostType.Damage, 25f));
+        }
+        finally
+        {
+            Base.HealthUpdateAction -= Count;
+        }
+
+        Assert.Equal((100f, 100f, 0), (rig.Base.Health, rig.Base.CurrentHealth, updates));
+    }
+
+    private static Boost Boost(BoostType type, float value) =>
+        new() { Name = "Test", Type = type, Target = BoostTarget.Base, Image = "none", Value = value };
 }

@@ -1,3 +1,4 @@
+using Holdfast.Game.Boosts;
 using Holdfast.Game.Tests.Support;
 using Holdfast.Game.Ui;
 
@@ -35,7 +36,8 @@ public class WindowsManagerTests
         Assert.True(windows.IsOverlayShown);
 
         game.Frame();
-        game.Click(window.CloseButton!);
+        // the boost window has no close button: choosing a boost is what closes it
+        game.Click(window.CloseButton ?? ((BoostManagerWindow)window).BoostButtons[0]);
         game.Step(0.25f);
 
         Assert.False(window.IsOpen);

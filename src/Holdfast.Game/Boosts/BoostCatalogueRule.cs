@@ -1,0 +1,58 @@
+using System.Globalization;
+using Holdfast.Game.Content;
+
+namespace Holdfast.Game.Boosts;
+
+/// <summary>
+/// The boost catalogue can make the first offer, offers only boosts that act, and says what each one does:
+/// repeats of a name are the same boost, and the description names its number.
+/// </summary>
+public sealed class BoostCatalogueRule : IContentRule
+{
+    /// <summary>The first raid's offer takes positions 1, 14 and 16, so the catalogue needs 17 boosts.</summary>
+    public const int MinimumCount = 17;
+
+    public IEnumerable<ContentFault> Check(GameContent content)
+    {
+        var boosts = content.Boosts;
+        const string file = BoostsDefinition.File;
+        if (boosts.Count < MinimumCount)
+        {
+            yield return new ContentFault(file, "$.boosts", $"holds {boosts.Count} boosts; the first offer needs at least {MinimumCount}");
+        }
+
+        var first = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (var i = 0; i < boosts.Count; i++)
+        {
+            var boost = boosts[i];
+            var path = $"$.boosts[{i}]";
+            if (!BoostEffects.Acts(boost.Target, boost.Type))
+            {
+                yield return new ContentFault(file, path, $"a {boost.Type} boost does nothing for the {boost.Target.ToString().ToLowerInvariant()}");
+            }
+
+            if (boost.Rare is not (0f or 1f or 2f))
+            {
+                yield return new ContentFault(file, path + ".rare", $"must be 0 (common), 1 (rare) or 2 (epic), not {boost.Rare.ToString(CultureInfo.InvariantCulture)}");
+            }
+
+            var number = boost.Value.ToString(CultureInfo.InvariantCulture);
+            if (string.IsNullOrWhiteSpace(boost.Description) || !boost.Description.Contains(number, StringComparison.Ordinal))
+            {
+                yield return new ContentFault(file, path + ".description", $"should say the boost's {number}%");
+            }
+
+            if (first.TryGetValue(boost.Name, out var at))
+            {
+                if (boosts[at] != boost)
+                {
+                    yield return new ContentFault(file, path, $"repeats the name \"{boost.Name}\" of $.boosts[{at}] with other values; a repeat only adds weight");
+                }
+            }
+            else
+            {
+                first[boost.Name] = i;
+            }
+        }
+    }
+}
