@@ -23,18 +23,29 @@ public sealed class MobAnimation : Component
     internal Transform _rightLeg = null!;
     internal float _lean;
 
+    private static readonly Quaternion ArmsForward = Pitch(-80f);
+
     private float _phase;
+    private bool _armsForward = true;
+    private bool _fallen;
 
     public override void Update()
     {
+        if (_fallen)
+        {
+            return;
+        }
+
         var since = (float)(Time.Time - _animator.LastTriggerTime);
         switch (_animator.LastTrigger)
         {
             case "Death":
                 Fall(MathF.Min(1f, since / FallSeconds));
+                _fallen = since >= FallSeconds;
                 break;
             case "Attack" when since < StrikeSeconds:
                 Strike(since / StrikeSeconds);
+                _armsForward = false;
                 break;
             default:
                 Shamble();
@@ -42,16 +53,25 @@ public sealed class MobAnimation : Component
         }
     }
 
+    // a turn about the body's own x axis (nose down for a positive angle)
+    private static Quaternion Pitch(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * Orientation.Deg2Rad);
+
     private void Shamble()
     {
-        // the stride follows the walking speed, so a runner's legs go faster than a brute's
+        // the stride follows the walking speed, so a runner's legs go faster than a brute's; the arms stay
+        // reaching forward and the body rolls from side to side with each step
         _phase += Time.DeltaTime * (1.5f + 2.2f * _mob.Speed);
         var swing = MathF.Sin(_phase);
-        _leftLeg.LocalRotation = Orientation.Euler(28f * swing, 0f, 0f);
-        _rightLeg.LocalRotation = Orientation.Euler(-28f * swing, 0f, 0f);
-        _body.LocalRotation = Orientation.Euler(_lean, 0f, 7f * swing);
-        _leftArm.LocalRotation = Orientation.Euler(-80f + 8f * swing, 0f, 0f);
-        _rightArm.LocalRotation = Orientation.Euler(-80f - 8f * swing, 0f, 0f);
+        var stride = Pitch(28f * swing);
+        _leftLeg.LocalRotation = stride;
+        _rightLeg.LocalRotation = Quaternion.Conjugate(stride);
+        _body.LocalRotation = Pitch(_lean) * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 7f * swing * Orientation.Deg2Rad);
+        if (!_armsForward)
+        {
+            _leftArm.LocalRotation = ArmsForward;
+            _rightArm.LocalRotation = ArmsForward;
+            _armsForward = true;
+        }
     }
 
     private void Strike(float t)

@@ -6,6 +6,7 @@ using Holdfast.Engine.Physics;
 using Holdfast.Engine.Rendering;
 using Holdfast.Engine.Ui;
 using Holdfast.Game.Content;
+using Holdfast.Game.Core;
 using Holdfast.Game.Raid;
 using Holdfast.Game.Ui;
 
@@ -60,6 +61,8 @@ public sealed class MobFactory
 
         var collider = root.AddComponent<SphereCollider>();
         collider.IsTrigger = true;
+        // mobs never pair among themselves: a horde costs what it touches, not its own crowd
+        GameLayers.Assign(collider, GameLayers.Mob);
         collider.Radius = MathF.Max(0.35f, torsoWidth * 0.6f);
         collider.Center = new Vector3(0f, legLength, 0f);
 

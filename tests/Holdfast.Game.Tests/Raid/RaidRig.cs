@@ -150,6 +150,7 @@ internal sealed class RaidRig : IDisposable
         var volume = obj.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
         volume.Size = new Vector3(4f, 3f, 2f);
+        GameLayers.Assign(volume, GameLayers.Base);
         return obj;
     }
 
