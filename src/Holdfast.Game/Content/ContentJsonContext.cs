@@ -20,6 +20,7 @@ namespace Holdfast.Game.Content;
 [JsonSerializable(typeof(MobsDefinition))]
 [JsonSerializable(typeof(BoostsDefinition))]
 [JsonSerializable(typeof(RaidDefinition))]
+[JsonSerializable(typeof(Holdfast.Game.Defenses.DefensesDefinition))]
 public sealed partial class ContentJsonContext : JsonSerializerContext
 {
 }

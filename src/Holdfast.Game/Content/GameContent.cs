@@ -19,6 +19,9 @@ public sealed class GameContent
     /// <summary>The zombie kinds by name; a kind with a faulty number is left out.</summary>
     public Catalogue<MobDefinition> Mobs { get; init; } = Catalogue<MobDefinition>.Empty;
 
+    /// <summary>The tower and trap kinds; empty lists when the defences file could not be used.</summary>
+    public Defenses.DefenseCatalogue Defenses { get; init; } = Holdfast.Game.Defenses.DefenseCatalogue.Empty;
+
     /// <summary>The boosts in catalogue order; a name may occur several times (its weight in the offer).</summary>
     public IReadOnlyList<Boost> Boosts { get; init; } = Array.Empty<Boost>();
     /// <summary>The raid location's looks; empty when raid.json could not be used.</summary>
@@ -60,6 +63,8 @@ public sealed class GameContent
         var mobs = loader.Load(MobsDefinition.File, context.MobsDefinition);
         var boosts = loader.Load(BoostsDefinition.File, context.BoostsDefinition);
         var raid = loader.Load(RaidDefinition.File, context.RaidDefinition) ?? new RaidDefinition();
+        var defenseFaults = new List<ContentFault>();
+        var defenses = Holdfast.Game.Defenses.DefenseCatalogue.From(loader.Load(Holdfast.Game.Defenses.DefensesDefinition.File, context.DefensesDefinition), defenseFaults);
 
         // the campaign is read the way the game reads it, its lines kept for the check instead of logged
         var levelLines = new MemoryLogSink();
@@ -76,7 +81,8 @@ public sealed class GameContent
             RaidTemplates = new Catalogue<TemplateDefinition>(raid.Templates),
             Levels = levels,
             LevelReadProblems = levelLines.Entries.Where(e => e.Level != LogLevel.Info).Select(e => e.Message).ToArray(),
-            LoadFaults = loader.Faults.ToArray(),
+            Defenses = defenses,
+            LoadFaults = loader.Faults.Concat(defenseFaults).ToArray(),
             SourceMaps = loader.SourceMaps,
         };
     }

@@ -31,6 +31,7 @@ public sealed class App : Component
     internal LevelGenerator? _levelGenerator;
     internal BoostManager? _boostManager;
     internal RaidManager? _raidManager;
+    internal Defenses.DefenseManager? _defenseManager;
 
     // plain managers made here
     private LevelDataManager _levelDataManager = null!;
@@ -103,6 +104,7 @@ public sealed class App : Component
         container.Register(_boostManager);
         container.Register(_levelGenerator);
         container.Register(_raidManager);
+        container.Register(_defenseManager);
 
         // 11. initialisation
         _expManager.Init();

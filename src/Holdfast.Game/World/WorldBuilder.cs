@@ -72,6 +72,12 @@ public static class WorldBuilder
         app._boostManager = boostManager;
         app._levelGenerator = levelGenerator;
         app._raidManager = raidManager;
+        app._defenseManager = raidLocation.FindChild(RaidBuilder.DefenseManagerName)?.GetComponent<Defenses.DefenseManager>();
+        if (app._defenseManager != null)
+        {
+            new DefenseFactory(effects).Equip(app._defenseManager, content.Defenses);
+        }
+
         InterfaceBuilder.Build(scene, app);
 
         return new GameWorld
