@@ -175,16 +175,13 @@ public static class InterfaceBuilder
 
     private static List<BaseWindow> BuildWindows(GameObject layer)
     {
+        // made first so that the messages opened over them are drawn on top
+        var defenseWindows = DefenseWindowsLayout.Build(layer).ToList();
         var windows = new List<BaseWindow>
         {
             // windows that open with the overlay and close the others first
-            ContentWindow<EmptyWindow>(layer, WindowNames.TowerBuild, "Build a tower"),
-            ContentWindow<EmptyWindow>(layer, WindowNames.TrapBuild, "Set a trap"),
             MessageWindow<EmptyWindow>(layer, WindowNames.NeedTrapFabric, "Trap workshop needed",
                 "Build the trap workshop in the camp,", "then come back to set a trap here."),
-            ContentWindow<EmptyWindow>(layer, WindowNames.DefenseUpgrade, "Upgrade defence"),
-            ContentWindow<EmptyWindow>(layer, WindowNames.TowerFabric, "Tower workshop"),
-            ContentWindow<EmptyWindow>(layer, WindowNames.TrapFabric, "Trap workshop"),
             ContentWindow<EmptyWindow>(layer, WindowNames.WeaponFabric, "Weapon workshop"),
             ContentWindow<EmptyWindow>(layer, WindowNames.Pets, "Pets"),
             ContentWindow<EmptyWindow>(layer, WindowNames.Training, "Training"),
@@ -202,7 +199,7 @@ public static class InterfaceBuilder
                 "The save folder can't be written to.", "You can play, but nothing new is kept."),
 
             // windows that open over another one, without the overlay; later ones are drawn on top
-            ContentWindow<OverlayWindow>(layer, WindowNames.DefenseInfo, "Defence info"),
+            DefenseWindowsLayout.InfoWindow(layer),
             ContentWindow<OverlayWindow>(layer, WindowNames.WeaponInfo, "Weapon info"),
             MessageWindow<OverlayWindow>(layer, WindowNames.NoTokens, "Not enough tokens",
                 "Defeat more zombies to earn tokens,", "then try again."),
@@ -211,6 +208,7 @@ public static class InterfaceBuilder
             MessageWindow<OverlayWindow>(layer, WindowNames.NoMoney, "Not enough coins",
                 "Win raids to earn more coins,", "then come back for this upgrade."),
         };
+        windows.InsertRange(0, defenseWindows);
         return windows;
     }
 

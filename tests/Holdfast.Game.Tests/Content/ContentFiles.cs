@@ -13,8 +13,8 @@ internal static class ContentFiles
 {
     public static string Shipped(string file) => File.ReadAllText(Path.Combine(ContentResources.FindContentFolder(), file));
 
-    /// <summary>The shipped sounds, boosts, raid location, levels and mob kinds (unless given) and a camp of the given JSON (or none).</summary>
-    public static MemoryResources With(string? camp, string? sounds = null, string? boosts = null, string? raid = null, string? levels = null, string? mobs = null)
+    /// <summary>The shipped sounds, boosts, raid location, levels, mob kinds and defences (unless given) and a camp of the given JSON (or none).</summary>
+    public static MemoryResources With(string? camp, string? sounds = null, string? boosts = null, string? raid = null, string? levels = null, string? mobs = null, string? defenses = null)
     {
         var resources = new MemoryResources();
         resources.Add(SoundsDefinition.File, sounds ?? Shipped(SoundsDefinition.File));
@@ -22,6 +22,7 @@ internal static class ContentFiles
         resources.Add(RaidDefinition.File, raid ?? Shipped(RaidDefinition.File));
         resources.Add(LevelDataManager.ResourceName, levels ?? Shipped(LevelContentRule.File));
         resources.Add(MobsDefinition.File, mobs ?? Shipped(MobsDefinition.File));
+        resources.Add(Holdfast.Game.Defenses.DefensesDefinition.File, defenses ?? Shipped(Holdfast.Game.Defenses.DefensesDefinition.File));
         if (camp != null)
         {
             resources.Add(CampDefinition.File, camp);
