@@ -18,6 +18,7 @@ public static class ContentCheck
         new RaidTemplatesRule(),
         new LevelContentRule(),
         new MobKindsRule(),
+        new Defenses.DefenseKindsRule(),
     };
 
     /// <summary>The loader's faults and then those of each rule (the game's and any <paramref name="moreRules"/>).</summary>
