@@ -46,6 +46,7 @@ public class Tower : Component, IDefense, IAttacker, IBoostReceiver
     internal bool isFirstAttack = true;
 
     private protected readonly List<Collider> _found = new();
+    private readonly List<IDamagable> _candidates = new();
     private GameObject? _placedZone;
     private DefenseData _defenseData = null!;
     private int _currentUpgradeLevel;
@@ -231,9 +232,10 @@ public class Tower : Component, IDefense, IAttacker, IBoostReceiver
         shot.GetComponent<Projectile>()?.SetTarget(target, totalDamage);
     }
 
-    /// <summary>The living mobs with a damage receiver whose volumes reach into the range, in query order.</summary>
-    private protected IEnumerable<IDamagable> Candidates()
+    /// <summary>The living mobs with a damage receiver whose volumes reach into the range, in query order (a reused list).</summary>
+    private protected List<IDamagable> Candidates()
     {
+        _candidates.Clear();
         Scene.Physics.OverlapSphere(Transform.Position, _range, GameLayers.Mobs, _found);
         foreach (var collider in _found)
         {
@@ -248,8 +250,10 @@ public class Tower : Component, IDefense, IAttacker, IBoostReceiver
                 continue;
             }
 
-            yield return receiver;
+            _candidates.Add(receiver);
         }
+
+        return _candidates;
     }
 
     private protected void PlayShot()
