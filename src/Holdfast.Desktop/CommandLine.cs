@@ -19,6 +19,7 @@ public static class CommandLine
           --demo-walk        debug: the character walks a square by itself
           --demo-ui          debug: show a sample of every interface element
           --demo-boosts      debug: open the boost window with a common, a rare and an epic boost
+          --demo-defenses M  debug: defences at work (raid, with --raid N) or a window (build, upgrade, towers, traps)
           --raid N           debug: start straight in a raid of level N
           --help             show this text
         """;
@@ -56,6 +57,7 @@ public static class CommandLine
                 "--demo-walk" => options with { DemoWalk = Flag(name, inlineValue) },
                 "--demo-ui" => options with { DemoUi = Flag(name, inlineValue) },
                 "--demo-boosts" => options with { DemoBoosts = Flag(name, inlineValue) },
+                "--demo-defenses" => options with { DemoDefenses = Text(name, Value(args, ref i, name, inlineValue)) },
                 "--check-content" => options with { CheckContent = Flag(name, inlineValue) },
                 "--data-dir" => options with { DataDirectory = Text(name, Value(args, ref i, name, inlineValue)) },
                 "--log" => options with { LogPath = Text(name, Value(args, ref i, name, inlineValue)) },

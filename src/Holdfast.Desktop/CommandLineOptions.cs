@@ -35,4 +35,7 @@ public sealed record CommandLineOptions
 
     /// <summary>Debug: the boost window opens once the game screen is shown, with one boost of each rarity.</summary>
     public bool DemoBoosts { get; init; }
+
+    /// <summary>Debug: a view of the defences at work or of one of their windows (see DemoDefenses.Modes).</summary>
+    public string? DemoDefenses { get; init; }
 }

@@ -83,6 +83,11 @@ public sealed class DesktopHost : IDisposable
             DemoBoosts.Build(_host.Scene);
         }
 
+        if (options.DemoDefenses is { } defenses)
+        {
+            DemoDefenses.Build(_host.World, defenses);
+        }
+
         log.Info($"Holdfast is running in a {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window; the save lives in {services.DataFolder.Path}.");
     }
 

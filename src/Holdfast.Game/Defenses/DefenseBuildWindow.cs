@@ -15,7 +15,12 @@ public abstract class DefenseBuildWindow : BaseWindow
     internal Label? _emptyText;
     internal RangeRing? _ring;
 
+    private BuildDefenseItem? _pointed;
+
     private protected abstract DefenseType Kind { get; }
+
+    /// <summary>The ring of this entry is shown while the pointer rests on no entry (the keyboard's and the debug view's choice).</summary>
+    public void PointAt(BuildDefenseItem? item) => _pointed = item;
 
     public IEnumerable<BuildDefenseItem> Items =>
         _gridLayout?.Children.Where(c => !c.IsDestroyPending).Select(c => c.GetComponent<BuildDefenseItem>()).OfType<BuildDefenseItem>() ?? [];
@@ -29,6 +34,7 @@ public abstract class DefenseBuildWindow : BaseWindow
         }
 
         DefenseWindows.Clear(_gridLayout);
+        _pointed = null;
         var list = Kind == DefenseType.Tower ? manager.GetTowerList() : manager.GetTrapList();
         var level = DefenseWindows.UserLevel;
         foreach (var data in list)
@@ -50,7 +56,7 @@ public abstract class DefenseBuildWindow : BaseWindow
             return;
         }
 
-        var hovered = Scene.Ui.Hovered?.GameObject.GetComponentInParent<BuildDefenseItem>();
+        var hovered = Scene.Ui.Hovered?.GameObject.GetComponentInParent<BuildDefenseItem>() ?? _pointed;
         var place = DefenseWindows.Manager?.SelectedZone;
         if (hovered?.Data is { } data && place != null && data.BaseRange > 0f)
         {

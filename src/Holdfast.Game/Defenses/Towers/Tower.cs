@@ -54,6 +54,8 @@ public class Tower : Component, IDefense, IAttacker, IBoostReceiver
 
     public int Id => _id;
 
+    public UpgradeZoneDefense? UpgradeZone => _upgradeZone;
+
     public bool IsGone => IsDestroyed || GameObject.IsDestroyed || GameObject.IsDestroyPending;
 
     public float Damage => _damage;

@@ -46,6 +46,8 @@ public abstract class Trap : Component, IDefense, IBoostReceiver
 
     public int Id => _id;
 
+    public UpgradeZoneDefense? UpgradeZone => _upgradeZone;
+
     public bool IsGone => IsDestroyed || GameObject.IsDestroyed || GameObject.IsDestroyPending;
 
     public float Damage => _damage;
