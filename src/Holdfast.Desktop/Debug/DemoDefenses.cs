@@ -19,11 +19,15 @@ public sealed class DemoDefenses : Component
 {
     public static readonly IReadOnlyList<string> Modes = ["raid", "build", "upgrade", "towers", "traps"];
 
+    // the raid's level is laid out again while its loading screen shows: build after that
+    private const int WaitFrames = 400;
+
     private string _mode = "raid";
     private GameWorld? _world;
     private int _focus = int.TryParse(Environment.GetEnvironmentVariable("HOLDFAST_DEMO_FOCUS"), out var focus) ? focus : 0;
     private int _frame;
     private bool _done;
+    private bool _logged;
 
     public static void Build(GameWorld world, string mode)
     {
@@ -36,7 +40,7 @@ public sealed class DemoDefenses : Component
     {
         _frame++;
         var registry = DependencyContainer.Instance;
-        if (_done || _frame < 150 || !registry.IsRegistered<DefenseManager>())
+        if (_done || _frame < WaitFrames || !registry.IsRegistered<DefenseManager>())
         {
             return;
         }
@@ -105,7 +109,7 @@ public sealed class DemoDefenses : Component
             var copy = Scene.CreateObject(place.Name, place.Transform.Position + place.Transform.Right * 3.4f, place.Parent);
             copy.Transform.Rotation = place.Transform.Rotation;
             Scene.CreateObject("Model", copy);
-            copy.AddComponent<ActionZoneBuild>().Init("Trap");
+            Scene.CreateObject("BuildZone", copy).AddComponent<ActionZoneBuild>().Init("Trap");
         }
     }
 
@@ -161,6 +165,11 @@ public sealed class DemoDefenses : Component
         var focus = towers[Math.Min(_focus, towers.Count - 1)].Transform.Position + new System.Numerics.Vector3(0f, 0f, -3f);
         camera.Transform.Position = focus + new System.Numerics.Vector3(0f, 11f, -11f);
         camera.Transform.LookAt(focus);
+        if (!_logged)
+        {
+            _logged = true;
+            Log.Info($"Demo: {towers.Count} towers, first at {towers[0].Transform.Position}, {DependencyContainer.Instance.Resolve<DefenseManager>()!.Traps.Count} traps");
+        }
     }
 
     private static void BuildAll(DefenseManager manager, List<ActionZoneBuild> zones)
