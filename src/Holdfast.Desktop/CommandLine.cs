@@ -16,6 +16,7 @@ public static class CommandLine
           --headless         run without a window, in fixed steps of 1/60 s (needs --frames)
           --log FILE         also write the log to FILE
           --check-content    check the game's content files, print every fault, and quit
+          --autoplay         the game plays itself: the first boost, every wave, the reward
           --demo-walk        debug: the character walks a square by itself
           --demo-ui          debug: show a sample of every interface element
           --demo-boosts      debug: open the boost window with a common, a rare and an epic boost
@@ -55,6 +56,7 @@ public static class CommandLine
                 "--demo-walk" => options with { DemoWalk = Flag(name, inlineValue) },
                 "--demo-ui" => options with { DemoUi = Flag(name, inlineValue) },
                 "--demo-boosts" => options with { DemoBoosts = Flag(name, inlineValue) },
+                "--autoplay" => options with { Autoplay = Flag(name, inlineValue) },
                 "--check-content" => options with { CheckContent = Flag(name, inlineValue) },
                 "--data-dir" => options with { DataDirectory = Text(name, Value(args, ref i, name, inlineValue)) },
                 "--log" => options with { LogPath = Text(name, Value(args, ref i, name, inlineValue)) },

@@ -32,4 +32,7 @@ public sealed record CommandLineOptions
 
     /// <summary>Debug: the boost window opens once the game screen is shown, with one boost of each rarity.</summary>
     public bool DemoBoosts { get; init; }
+
+    /// <summary>The game plays itself through the player's inputs.</summary>
+    public bool Autoplay { get; init; }
 }

@@ -6,6 +6,7 @@ using Holdfast.Desktop.Rendering;
 using Holdfast.Engine.Audio;
 using Holdfast.Engine.Services;
 using Holdfast.Engine.Ui;
+using Holdfast.Game.Autoplay;
 using Holdfast.Game.Content;
 using Holdfast.Game.Core;
 using Raylib_cs;
@@ -81,6 +82,11 @@ public sealed class DesktopHost : IDisposable
         if (options.DemoBoosts)
         {
             DemoBoosts.Build(_host.Scene);
+        }
+
+        if (options.Autoplay)
+        {
+            Autoplayer.Attach(_host.Scene);
         }
 
         log.Info($"Holdfast is running in a {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window; the save lives in {services.DataFolder.Path}.");

@@ -1,6 +1,7 @@
 using Holdfast.Desktop.Debug;
 using Holdfast.Engine.Audio;
 using Holdfast.Engine.Services;
+using Holdfast.Game.Autoplay;
 using Holdfast.Game.Core;
 
 namespace Holdfast.Desktop;
@@ -26,6 +27,11 @@ public static class HeadlessRunner
         if (options.DemoBoosts)
         {
             DemoBoosts.Build(host.Scene);
+        }
+
+        if (options.Autoplay)
+        {
+            Autoplayer.Attach(host.Scene);
         }
 
         var frames = options.Frames ?? 0;
