@@ -27,6 +27,9 @@ public sealed record CommandLineOptions
     /// <summary>Debug: the character walks a square by itself.</summary>
     public bool DemoWalk { get; init; }
 
+    /// <summary>Debug: start straight in a raid of this level, the splash and loading screens skipped.</summary>
+    public int? Raid { get; init; }
+
     /// <summary>Debug: a sample of every interface element is shown over the camp.</summary>
     public bool DemoUi { get; init; }
 

@@ -172,6 +172,10 @@ public sealed class DesktopHost : IDisposable
             _host.Tick(Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds));
             _audio?.Update();
             frame++;
+            if (_options.Raid is { } level)
+            {
+                RaidDirect.AfterFrame(_host, level, frame);
+            }
 
             var last = closing || (_options.Frames is { } frames && frame >= frames);
             Raylib.BeginDrawing();

@@ -43,6 +43,10 @@ public static class HeadlessRunner
             }
 
             host.Tick(GameHost.FrameSeconds);
+            if (options.Raid is { } level)
+            {
+                RaidDirect.AfterFrame(host, level, frame + 1);
+            }
         }
 
         host.Quit();

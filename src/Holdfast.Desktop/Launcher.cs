@@ -35,6 +35,12 @@ public static class Launcher
             return ContentCheckCommand.Run(ContentResources.FindContentFolder(), Console.Out, Console.Error);
         }
 
+        if (options.Raid is { } level && Debug.RaidDirect.Refusal(level, new ContentResources(ContentResources.FindContentFolder())) is { } refusal)
+        {
+            Console.Error.WriteLine("Holdfast: " + refusal);
+            return ExitUsage;
+        }
+
         var sinks = new List<ILogSink> { new ConsoleLogSink() };
         FileLogSink? file = null;
         DataFolderLock? folderLock = null;

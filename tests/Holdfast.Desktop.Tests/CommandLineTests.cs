@@ -15,6 +15,9 @@ public class CommandLineTests
         { new[] { "--demo-boosts" }, new CommandLineOptions { DemoBoosts = true } },
         { new[] { "--autoplay" }, new CommandLineOptions { Autoplay = true } },
         { new[] { "--check-content" }, new CommandLineOptions { CheckContent = true } },
+        // the game, not the line, says whether a level exists
+        { new[] { "--raid", "6", "--headless", "--frames", "5" }, new CommandLineOptions { Raid = 6, Headless = true, Frames = 5 } },
+        { new[] { "--raid=-1" }, new CommandLineOptions { Raid = -1 } },
         // help wins over whatever else is wrong with the line
         { new[] { "--headless", "--help" }, new CommandLineOptions { Headless = true, ShowHelp = true } },
         { new[] { "-h" }, new CommandLineOptions { ShowHelp = true } },
@@ -41,6 +44,8 @@ public class CommandLineTests
     [InlineData("--frames needs a whole number, not 'ten'", "--frames", "ten")]
     [InlineData("--frames must be at least 1", "--frames", "0")]
     [InlineData("--seed needs a whole number, not '1.5'", "--seed", "1.5")]
+    [InlineData("--raid needs a whole number, not 'six'", "--raid", "six")]
+    [InlineData("--raid needs a value", "--raid", "--headless")]
     [InlineData("--seed is given twice", "--seed", "1", "--seed", "2")]
     [InlineData("--data-dir needs a value", "--data-dir=")]
     [InlineData("--screenshot writes a PNG: give a file name ending in .png", "--screenshot", "shot.jpg")]

@@ -128,7 +128,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         var transform = shape.Transform;
         var rotation = transform.Rotation;
         var center = transform.TransformPoint(shape.Offset) + new Vector3(0f, BobOf(shape.GameObject), 0f);
-        var size = shape.Size * transform.LossyScale;
+        // a mirrored copy keeps its shapes (they are all symmetric), not their inside-out faces
+        var size = Vector3.Abs(shape.Size * transform.LossyScale);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(shape.Color);
         _light.SetUnlit(shape.Unlit);
 

@@ -1,5 +1,6 @@
 using Holdfast.Game.Audio;
 using Holdfast.Game.Boosts;
+using Holdfast.Game.Levels;
 using Holdfast.Game.Raid;
 using Holdfast.Game.World;
 
@@ -14,6 +15,8 @@ public static class ContentCheck
         new TemplateReferencesRule(),
         new SoundReferencesRule(),
         new BoostCatalogueRule(),
+        new RaidTemplatesRule(),
+        new LevelContentRule(),
         new MobKindsRule(),
     };
 

@@ -19,6 +19,7 @@ namespace Holdfast.Game.Content;
 [JsonSerializable(typeof(CampDefinition))]
 [JsonSerializable(typeof(MobsDefinition))]
 [JsonSerializable(typeof(BoostsDefinition))]
+[JsonSerializable(typeof(RaidDefinition))]
 public sealed partial class ContentJsonContext : JsonSerializerContext
 {
 }

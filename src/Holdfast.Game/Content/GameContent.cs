@@ -1,6 +1,7 @@
 using Holdfast.Engine.Services;
 using Holdfast.Game.Audio;
 using Holdfast.Game.Boosts;
+using Holdfast.Game.Levels;
 using Holdfast.Game.Raid;
 using Holdfast.Game.World;
 
@@ -20,6 +21,17 @@ public sealed class GameContent
 
     /// <summary>The boosts in catalogue order; a name may occur several times (its weight in the offer).</summary>
     public IReadOnlyList<Boost> Boosts { get; init; } = Array.Empty<Boost>();
+
+    /// <summary>The raid location's looks; empty when raid.json could not be used.</summary>
+    public RaidDefinition Raid { get; init; } = new();
+
+    public Catalogue<TemplateDefinition> RaidTemplates { get; init; } = new(Array.Empty<TemplateDefinition>());
+
+    /// <summary>The campaign as the game's level catalogue reads it (for the content check).</summary>
+    public IReadOnlyList<LevelData> Levels { get; init; } = Array.Empty<LevelData>();
+
+    /// <summary>The error and warning lines the level catalogue wrote while reading the campaign.</summary>
+    public IReadOnlyList<string> LevelReadProblems { get; init; } = Array.Empty<string>();
 
     /// <summary>What the loader found wrong; the content check adds the faults of its rules to these.</summary>
     public required IReadOnlyList<ContentFault> LoadFaults { get; init; }
@@ -48,6 +60,12 @@ public sealed class GameContent
         var camp = loader.Load(CampDefinition.File, context.CampDefinition) ?? new CampDefinition();
         var mobs = loader.Load(MobsDefinition.File, context.MobsDefinition);
         var boosts = loader.Load(BoostsDefinition.File, context.BoostsDefinition);
+        var raid = loader.Load(RaidDefinition.File, context.RaidDefinition) ?? new RaidDefinition();
+
+        // the campaign is read the way the game reads it, its lines kept for the check instead of logged
+        var levelLines = new MemoryLogSink();
+        var levelLog = new Log(levelLines);
+        var levels = new LevelDataManager(new LevelDataParser(levelLog), resources, levelLog).Levels;
         return new GameContent
         {
             Sounds = new Catalogue<SoundDefinition>(sounds?.Sounds ?? Array.Empty<SoundDefinition>()),
@@ -55,6 +73,10 @@ public sealed class GameContent
             CampTemplates = new Catalogue<TemplateDefinition>(camp.Templates),
             Mobs = new Catalogue<MobDefinition>(mobs?.Mobs ?? Array.Empty<MobDefinition>()),
             Boosts = boosts?.Boosts ?? Array.Empty<Boost>(),
+            Raid = raid,
+            RaidTemplates = new Catalogue<TemplateDefinition>(raid.Templates),
+            Levels = levels,
+            LevelReadProblems = levelLines.Entries.Where(e => e.Level != LogLevel.Info).Select(e => e.Message).ToArray(),
             LoadFaults = loader.Faults.ToArray(),
             SourceMaps = loader.SourceMaps,
         };

@@ -6,6 +6,7 @@ using Holdfast.Game.Boosts;
 using Holdfast.Game.Camp;
 using Holdfast.Game.Levels;
 using Holdfast.Game.Persistence;
+using Holdfast.Game.Raid;
 using Holdfast.Game.Ui;
 
 namespace Holdfast.Game.Core;
@@ -29,6 +30,7 @@ public sealed class App : Component
     internal ExpManager _expManager = null!;
     internal LevelGenerator? _levelGenerator;
     internal BoostManager? _boostManager;
+    internal RaidManager? _raidManager;
 
     // plain managers made here
     private LevelDataManager _levelDataManager = null!;
@@ -43,6 +45,9 @@ public sealed class App : Component
     private bool _saveNoticeShown;
 
     public bool StartedUp { get; private set; }
+
+    /// <summary>The level loader, made at the start-up (null before it).</summary>
+    public LoadLevelData? LevelLoader => _loadLevelData;
 
     public override void Start()
     {
@@ -97,6 +102,7 @@ public sealed class App : Component
         container.Register(_expManager);
         container.Register(_boostManager);
         container.Register(_levelGenerator);
+        container.Register(_raidManager);
 
         // 11. initialisation
         _expManager.Init();

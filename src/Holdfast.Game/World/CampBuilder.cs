@@ -1,3 +1,4 @@
+using Holdfast.Game.Core;
 using System.Numerics;
 using Holdfast.Engine;
 using Holdfast.Engine.Animation;
@@ -63,6 +64,7 @@ public static class CampBuilder
         var mover = player.AddComponent<CharacterMover>();
         mover.Radius = 0.45f;
         mover.Height = 1.9f;
+        GameLayers.Assign(mover, GameLayers.Player);
         var animator = player.AddComponent<Animator>();
         var steps = player.AddComponent<AudioSource>();
         steps.Clip = new AudioClip(footsteps);

@@ -17,4 +17,7 @@ public sealed record ColliderDefinition
     public Vector3 Center { get; init; }
 
     public bool Trigger { get; init; }
+
+    /// <summary>Which layer the volume is on, and so what it meets; left out, it meets everything.</summary>
+    public ColliderLayer Layer { get; init; }
 }

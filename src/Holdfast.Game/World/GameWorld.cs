@@ -5,6 +5,8 @@ using Holdfast.Engine.Rendering;
 using Holdfast.Game.Camp;
 using Holdfast.Game.Content;
 using Holdfast.Game.Core;
+using Holdfast.Game.Levels;
+using Holdfast.Game.Raid;
 using Holdfast.Game.Ui;
 
 namespace Holdfast.Game.World;
@@ -39,4 +41,14 @@ public sealed class GameWorld
 
     /// <summary>The character: tagged "Player", its first child the model that turns.</summary>
     public required GameObject Player { get; init; }
+
+    /// <summary>The camp's scenery; hidden while a raid runs.</summary>
+    public required GameObject CampLocation { get; init; }
+
+    /// <summary>Where levels are laid out; inactive while no raid runs.</summary>
+    public required GameObject RaidLocation { get; init; }
+
+    public required LevelGenerator LevelGenerator { get; init; }
+
+    public required RaidManager RaidManager { get; init; }
 }

@@ -15,6 +15,9 @@ public sealed record PieceDefinition([property: InRange(0, AboveMinimum = true)]
     /// <summary>The object's name; by default the template's, else "Piece".</summary>
     public string? Name { get; init; }
 
+    /// <summary>The object's tag, by which the game's behaviours tell what they touched (such as "Base").</summary>
+    public string? Tag { get; init; }
+
     /// <summary>A template of the same file to copy; the piece's own shape, colliders and parts come on top.</summary>
     public string? Template { get; init; }
 
@@ -30,4 +33,7 @@ public sealed record PieceDefinition([property: InRange(0, AboveMinimum = true)]
     public IReadOnlyList<PieceDefinition> Parts { get; init => field = value ?? Array.Empty<PieceDefinition>(); } = Array.Empty<PieceDefinition>();
 
     public FenceDefinition? Fence { get; init; }
+
+    /// <summary>Behaviours the game adds to the object by name, such as a build zone or the raid's base.</summary>
+    public IReadOnlyList<string> Components { get; init => field = value ?? Array.Empty<string>(); } = Array.Empty<string>();
 }

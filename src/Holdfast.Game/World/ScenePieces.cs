@@ -1,16 +1,25 @@
 namespace Holdfast.Game.World;
 
-/// <summary>Every piece of the camp file with its JSON path, for the rules that look at pieces.</summary>
+/// <summary>Every piece of a scenery file with its JSON path, for the rules that look at pieces.</summary>
 internal static class ScenePieces
 {
-    public static IEnumerable<(string Path, PieceDefinition Piece)> Of(CampDefinition camp)
+    /// <summary>The pieces of a file's templates.</summary>
+    public static IEnumerable<(string Path, PieceDefinition Piece)> Of(IReadOnlyList<TemplateDefinition> templates)
     {
-        for (var i = 0; i < camp.Templates.Count; i++)
+        for (var i = 0; i < templates.Count; i++)
         {
-            foreach (var found in Below(camp.Templates[i].Parts, $"$.templates[{i}].parts"))
+            foreach (var found in Below(templates[i].Parts, $"$.templates[{i}].parts"))
             {
                 yield return found;
             }
+        }
+    }
+
+    public static IEnumerable<(string Path, PieceDefinition Piece)> Of(CampDefinition camp)
+    {
+        foreach (var found in Of(camp.Templates))
+        {
+            yield return found;
         }
 
         foreach (var found in Below(camp.Scenery, "$.scenery"))

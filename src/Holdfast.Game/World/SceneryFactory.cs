@@ -1,3 +1,4 @@
+using Holdfast.Game.Core;
 using System.Numerics;
 using Holdfast.Engine;
 using Holdfast.Engine.Physics;
@@ -63,7 +64,20 @@ public sealed class SceneryFactory
             obj.Transform.LocalScale = new Vector3(piece.Scale);
         }
 
+        if (piece.Tag != null)
+        {
+            obj.Tag = piece.Tag;
+        }
+
         Configure(obj, piece.Shape, piece.Colliders);
+        foreach (var component in piece.Components)
+        {
+            if (!SceneComponents.Add(obj, component) && _warned.Add("component:" + component))
+            {
+                _log.Error($"Scenery: no behaviour is named \"{component}\"; pieces that ask for it go without.");
+            }
+        }
+
         foreach (var part in piece.Parts)
         {
             Build(scene, part, obj);
@@ -152,7 +166,9 @@ public sealed class SceneryFactory
             var middle = (side.From + side.To) / 2f;
             var wall = scene.CreateObject("FenceSide", new Vector3(middle.X, fence.Wall.Height / 2f, middle.Y), parent);
             wall.Transform.LocalRotation = turn;
-            wall.AddComponent<BoxCollider>().Size = new Vector3(fence.Wall.Thickness, fence.Wall.Height, length + 2f * fence.Wall.Overhang);
+            var solid = wall.AddComponent<BoxCollider>();
+            solid.Size = new Vector3(fence.Wall.Thickness, fence.Wall.Height, length + 2f * fence.Wall.Overhang);
+            GameLayers.Assign(solid, GameLayers.Scenery);
             foreach (var height in fence.Rail.Heights)
             {
                 var rail = scene.CreateObject("Rail", new Vector3(middle.X, height, middle.Y), parent);
@@ -192,6 +208,7 @@ public sealed class SceneryFactory
 
             collider.Center = definition.Center;
             collider.IsTrigger = definition.Trigger;
+            GameLayers.Assign(collider, (int)definition.Layer);
         }
     }
 

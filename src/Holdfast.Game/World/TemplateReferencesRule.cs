@@ -2,17 +2,33 @@ using Holdfast.Game.Content;
 
 namespace Holdfast.Game.World;
 
-/// <summary>Every template a piece copies exists, and no template ends up inside itself.</summary>
+/// <summary>
+/// Every template a piece copies exists in its file, no template ends up inside itself, and every behaviour a
+/// piece asks for is one the game has.
+/// </summary>
 public sealed class TemplateReferencesRule : IContentRule
 {
-    public IEnumerable<ContentFault> Check(GameContent content)
+    public IEnumerable<ContentFault> Check(GameContent content) =>
+        Check(CampDefinition.File, content.Camp.Templates, content.CampTemplates, ScenePieces.Of(content.Camp))
+            .Concat(Check(RaidDefinition.File, content.Raid.Templates, content.RaidTemplates, ScenePieces.Of(content.Raid.Templates)));
+
+    private static IEnumerable<ContentFault> Check(
+        string file, IReadOnlyList<TemplateDefinition> list, Catalogue<TemplateDefinition> templates, IEnumerable<(string Path, PieceDefinition Piece)> pieces)
     {
-        var templates = content.CampTemplates;
-        foreach (var (path, piece) in ScenePieces.Of(content.Camp))
+        foreach (var (path, piece) in pieces)
         {
             if (piece.Template != null && !templates.Contains(piece.Template))
             {
-                yield return new ContentFault(CampDefinition.File, path + ".template", $"no template is named \"{piece.Template}\"");
+                yield return new ContentFault(file, path + ".template", $"no template is named \"{piece.Template}\"");
+            }
+
+            for (var c = 0; c < piece.Components.Count; c++)
+            {
+                if (!SceneComponents.IsKnown(piece.Components[c]))
+                {
+                    yield return new ContentFault(file, $"{path}.components[{c}]",
+                        $"no behaviour is named \"{piece.Components[c]}\" (known: {string.Join(", ", SceneComponents.Names)})");
+                }
             }
         }
 
@@ -21,13 +37,13 @@ public sealed class TemplateReferencesRule : IContentRule
             t => t.Name,
             t => ScenePieces.Within(t).Select(p => p.Template).OfType<string>().Where(templates.Contains).Distinct().ToArray());
         var inLoops = new HashSet<string>();
-        for (var i = 0; i < content.Camp.Templates.Count; i++)
+        for (var i = 0; i < list.Count; i++)
         {
-            var name = content.Camp.Templates[i].Name;
+            var name = list[i].Name;
             if (!inLoops.Contains(name) && PathBack(name, name, uses, new HashSet<string>()) is { } loop)
             {
                 inLoops.UnionWith(loop);
-                yield return new ContentFault(CampDefinition.File, $"$.templates[{i}]", $"the template contains itself: {name} > {string.Join(" > ", loop)}");
+                yield return new ContentFault(file, $"$.templates[{i}]", $"the template contains itself: {name} > {string.Join(" > ", loop)}");
             }
         }
     }

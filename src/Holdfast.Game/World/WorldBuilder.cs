@@ -6,15 +6,18 @@ using Holdfast.Game.Audio;
 using Holdfast.Game.Boosts;
 using Holdfast.Game.Content;
 using Holdfast.Game.Core;
+using Holdfast.Game.Raid;
 
 namespace Holdfast.Game.World;
 
 /// <summary>
-/// Builds the whole scene in code: the composition root, the audio channels, the camera, the camp and the
+/// Builds the whole scene in code: the composition root, the audio channels, the camera, the camp, the raid location and the
 /// interface, and wires the references between them. The desktop and the tests use the same builder.
 /// </summary>
 public static class WorldBuilder
 {
+    public const string CampLocationName = "CampLocation";
+
     /// <summary>Builds the world from the content folder of the scene's services.</summary>
     public static GameWorld Build(Scene scene) => Build(scene, GameContent.Load(scene.Services.Resources, scene.Services.Log));
 
@@ -50,6 +53,13 @@ public static class WorldBuilder
         scene.MainCamera = camera;
 
         var player = CampBuilder.Build(scene, content, joystick, character, camera);
+        var campLocation = scene.CreateObject(CampLocationName);
+        scene.FindRoot(CampBuilder.CampName)?.SetParent(campLocation);
+        var levelGenerator = RaidBuilder.Build(scene, content);
+        var raidLocation = levelGenerator.GameObject.Parent!;
+        var raidManager = scene.CreateObject("RaidManager").AddComponent<RaidManager>();
+        raidManager._campLocation = campLocation;
+        raidManager._raidLocation = raidLocation;
 
         app._joystick = joystick;
         app._musicSource = music;
@@ -60,7 +70,10 @@ public static class WorldBuilder
         var boostManager = scene.CreateObject("BoostManager").AddComponent<BoostManager>();
         boostManager._allBoosts = content.Boosts;
         app._boostManager = boostManager;
+        app._levelGenerator = levelGenerator;
+        app._raidManager = raidManager;
         InterfaceBuilder.Build(scene, app);
+        RaidWiring.Wire(scene, content, raidManager, levelGenerator, effects);
 
         return new GameWorld
         {
@@ -77,6 +90,10 @@ public static class WorldBuilder
             Hud = app._uiManager,
             Experience = app._expManager,
             Player = player,
+            CampLocation = campLocation,
+            RaidLocation = raidLocation,
+            LevelGenerator = levelGenerator,
+            RaidManager = raidManager,
         };
     }
 }

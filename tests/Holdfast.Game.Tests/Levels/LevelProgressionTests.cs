@@ -90,6 +90,7 @@ public class LevelProgressionTests
     public void Without_a_level_builder_in_the_scene_a_raid_start_says_so_and_lays_nothing_out()
     {
         using var game = new GameFixture();
+        game.World.App._levelGenerator = null;
         game.Frame();
 
         game.Resolve<LevelManager>().Init();

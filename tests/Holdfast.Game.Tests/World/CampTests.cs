@@ -1,5 +1,7 @@
 using System.Numerics;
 using Holdfast.Game.Tests.Support;
+using Holdfast.Engine.Physics;
+using Holdfast.Game.Core;
 using Holdfast.Game.World;
 
 namespace Holdfast.Game.Tests.World;
@@ -28,5 +30,23 @@ public class CampTests
         Assert.True(MathF.Abs(at.X) > halfWidth - 2f || at.Z < south + 2f, $"stopped early at {at}");
         Assert.Equal(0f, at.Y, 3);
         Assert.Empty(game.LogSink.Errors);
+    }
+
+    [Fact]
+    public void Scenery_zones_and_the_base_sit_on_their_layers_so_a_range_never_meets_a_fence()
+    {
+        using var game = new GameFixture();
+        game.Frame();
+        Assert.Null(RaidStart.Show(game.World, 1));
+        game.Frame();
+
+        var camp = game.World.CampLocation.GetComponentsInChildren<Collider>(includeInactive: true).ToList();
+        var raid = game.World.RaidLocation.GetComponentsInChildren<Collider>(includeInactive: true).ToList();
+        Assert.NotEmpty(raid);
+        Assert.Equal(GameLayers.Player, game.World.Player.GetComponent<CharacterMover>()!.Layer);
+        Assert.All(camp, c => Assert.Equal(GameLayers.Scenery, c.Layer));
+        Assert.All(raid, c => Assert.Contains(c.Layer, new[] { GameLayers.Scenery, GameLayers.Zone, GameLayers.Base }));
+        Assert.All(raid.Where(c => c.IsTrigger), c => Assert.NotEqual(GameLayers.Scenery, c.Layer));
+        Assert.False(GameLayers.CollidesWith(GameLayers.Scenery).Contains(GameLayers.TowerRange));
     }
 }

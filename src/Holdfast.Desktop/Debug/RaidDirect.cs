@@ -1,0 +1,32 @@
+using Holdfast.Engine.Services;
+using Holdfast.Game.Core;
+using Holdfast.Game.Levels;
+using Holdfast.Game.World;
+
+namespace Holdfast.Desktop.Debug;
+
+/// <summary>For --raid N: the game goes straight into a raid on level N once it has started up.</summary>
+public static class RaidDirect
+{
+    /// <summary>Why level <paramref name="level"/> cannot be shown, read from the content before any game starts; null when it can.</summary>
+    public static string? Refusal(int level, IResources content)
+    {
+        // the catalogue's own lines about a broken file are not wanted here: the one line below says enough
+        var quiet = new Log();
+        var levels = new LevelDataManager(new LevelDataParser(quiet), content, quiet);
+        return levels.IsLevelExist(level)
+            ? null
+            : levels.Levels.Count == 0
+                ? $"--raid {level}: there are no levels in the campaign"
+                : $"--raid {level}: there is no such level; the campaign has levels 1 to {levels.Levels.Count}";
+    }
+
+    /// <summary>Called after every frame; on the first one the level is laid out and shown.</summary>
+    public static void AfterFrame(GameHost host, int level, long frame)
+    {
+        if (frame == 1 && RaidStart.Show(host.World, level) is { } problem)
+        {
+            host.Services.Log.Error("--raid " + level + ": " + problem + ".");
+        }
+    }
+}

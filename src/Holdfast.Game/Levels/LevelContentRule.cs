@@ -1,0 +1,28 @@
+using Holdfast.Game.Content;
+
+namespace Holdfast.Game.Levels;
+
+/// <summary>
+/// The campaign as the game reads it: what the catalogue said while reading it, and the level rules over its levels
+/// with the tile templates of the raid location.
+/// </summary>
+public sealed class LevelContentRule : IContentRule
+{
+    public const string File = LevelDataManager.ResourceName + ".json";
+
+    public IEnumerable<ContentFault> Check(GameContent content)
+    {
+        foreach (var problem in content.LevelReadProblems)
+        {
+            yield return new ContentFault(File, "$", problem);
+        }
+
+        var tileNames = content.Raid.Tiles.Where(content.RaidTemplates.Contains).ToHashSet(StringComparer.Ordinal);
+
+        var mobKinds = content.Mobs.All.Select(m => m.Name).ToHashSet(StringComparer.Ordinal);
+        foreach (var fault in LevelRules.Check(content.Levels, tileNames, mobKinds))
+        {
+            yield return new ContentFault(File, "$", fault);
+        }
+    }
+}

@@ -1,0 +1,95 @@
+using System.Diagnostics;
+using Holdfast.Engine.Services;
+
+namespace Holdfast.Desktop.Tests;
+
+/// <summary>--raid N runs the built program straight into a level; --check-content reports the levels' faults.</summary>
+public sealed class RaidOptionTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("holdfast-raid-").FullName;
+
+    [Fact]
+    public void A_raid_on_an_existing_level_runs_headless_without_errors()
+    {
+        var (code, output, errors) = Run("--raid", "12", "--headless", "--frames", "10", "--data-dir", Path.Combine(_folder, "data"));
+
+        Assert.True(code == Launcher.ExitOk, $"exit code {code}:\n{output}{errors}");
+        Assert.Equal(string.Empty, errors);
+        Assert.DoesNotContain("[error]", output, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("99")]
+    [InlineData("0")]
+    public void A_level_that_does_not_exist_is_one_line_and_exit_code_2(string level)
+    {
+        var data = Path.Combine(_folder, "data");
+
+        var (code, output, errors) = Run("--raid", level, "--headless", "--frames", "10", "--data-dir", data);
+
+        Assert.Equal(Launcher.ExitUsage, code);
+        Assert.Equal(string.Empty, output);
+        Assert.Equal([$"Holdfast: --raid {level}: there is no such level; the campaign has levels 1 to 12"], errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        // refused before any game started: nothing was written to the data folder
+        Assert.False(Directory.Exists(data));
+    }
+
+    [Fact]
+    public void The_content_check_reports_a_broken_level_by_its_number()
+    {
+        var content = Path.Combine(_folder, "content");
+        Directory.CreateDirectory(content);
+        foreach (var file in Directory.GetFiles(ContentResources.FindContentFolder(), "*.json"))
+        {
+            File.Copy(file, Path.Combine(content, Path.GetFileName(file)));
+        }
+
+        var levels = Path.Combine(content, "Levels.json");
+        var text = File.ReadAllText(levels);
+        var at = text.IndexOf("\"mobCount\": 18,", StringComparison.Ordinal);
+        Assert.True(at >= 0);
+        File.WriteAllText(levels, text[..at] + "\"mobCount\": 20," + text[(at + "\"mobCount\": 18,".Length)..]);
+        var output = new StringWriter();
+
+        var code = ContentCheckCommand.Run(content, output, new StringWriter());
+
+        Assert.Equal(Launcher.ExitFailure, code);
+        Assert.Equal(["Levels.json: $: Level 1: mobCount is 20, but the waves send 18"], output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // the system cleans its temporary folder
+        }
+    }
+
+    private static (int Code, string Output, string Errors) Run(params string[] args)
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "Holdfast.dll") }.Concat(args))
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail("the game did not quit within 2 minutes");
+        }
+
+        return (process.ExitCode, output.Result, errors.Result);
+    }
+}
