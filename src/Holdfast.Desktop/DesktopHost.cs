@@ -174,7 +174,7 @@ public sealed class DesktopHost : IDisposable
             frame++;
             if (_options.Raid is { } level)
             {
-                RaidDirect.AfterFrame(_host, level, frame);
+                RaidDirect.AfterFrame(_host, level, frame, _options.Autoplay);
             }
 
             var last = closing || (_options.Frames is { } frames && frame >= frames);

@@ -9,7 +9,8 @@ namespace Holdfast.Game.World;
 
 /// <summary>
 /// Joins the raid to the world: the raid manager and its spawn manager get the raid interface's controls, the
-/// spawn manager the zombie templates from content, the level builder the base's damage flash.
+/// spawn manager the zombie templates from content, the level builder the base's damage flash, and the camera
+/// its view of the level during a raid.
 /// </summary>
 public static class RaidWiring
 {
@@ -27,5 +28,11 @@ public static class RaidWiring
         spawn._zombiePrefabList = new MobFactory(content.Mobs, effects).Prefabs();
         generator._damagePanel = ui.DamagePanel;
         raid._player = scene.FindObjectOfType<PlayerController>(includeInactive: true);
+        if (scene.MainCamera is { } camera)
+        {
+            var view = camera.GameObject.AddComponent<RaidCamera>();
+            view._camera = camera;
+            view._generator = generator;
+        }
     }
 }
