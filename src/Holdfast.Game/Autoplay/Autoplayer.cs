@@ -11,12 +11,17 @@ namespace Holdfast.Game.Autoplay;
 /// <summary>
 /// Plays the game by itself through the inputs a player has: it clicks the interface at a button's middle, as
 /// the mouse does. For now it plays raids: it takes the first boost offered, starts every wave as soon as the
-/// button is back, and claims the reward (or, after a fall, goes back to the camp with it). It acts in the fixed
+/// button is back, and claims the reward once it has been up for a moment (or, after a fall, goes back to the camp with it). It acts in the fixed
 /// step, so a seeded headless run is the same run step for step.
 /// </summary>
 public sealed class Autoplayer : Component
 {
+    /// <summary>How long a result window stays up before the reward is claimed, as a player reads it.</summary>
+    public const float ReadSeconds = 1.5f;
+
     private int _wavesStarted;
+    private string? _resultShown;
+    private double _resultShownAt;
 
     /// <summary>Puts an autoplayer into the scene.</summary>
     public static Autoplayer Attach(Scene scene) => scene.CreateObject("Autoplayer").AddComponent<Autoplayer>();
@@ -30,7 +35,15 @@ public sealed class Autoplayer : Component
         }
 
         var windows = container.Resolve<WindowsManager>()!;
-        switch (windows.TopOpenWindowName)
+        var top = windows.TopOpenWindowName;
+        if (top is WindowNames.CompleteLevel or WindowNames.FailLevel && top != _resultShown)
+        {
+            _resultShown = top;
+            _resultShownAt = Time.Time;
+        }
+
+        var read = top == _resultShown && Time.Time - _resultShownAt >= ReadSeconds - 1e-6;
+        switch (top)
         {
             case WindowNames.BoostManager when windows.Windows[WindowNames.BoostManager] is BoostManagerWindow boosts:
                 if (boosts.BoostButtons.FirstOrDefault(b => b.GameObject.ActiveInHierarchy) is { } first && Press(first))
@@ -40,18 +53,20 @@ public sealed class Autoplayer : Component
 
                 return;
             case WindowNames.CompleteLevel when windows.Windows[WindowNames.CompleteLevel] is CompleteLevelWindow complete:
-                if (complete.ClaimButton is { } claim && Press(claim))
+                if (read && complete.ClaimButton is { } claim && Press(claim))
                 {
                     Log.Info($"Autoplay: claimed {complete.ClaimValue} for the won raid.");
                     _wavesStarted = 0;
+                    _resultShown = null;
                 }
 
                 return;
             case WindowNames.FailLevel when windows.Windows[WindowNames.FailLevel] is FailLevelWindow fail:
-                if (fail.ContinueButton is { } back && Press(back))
+                if (read && fail.ContinueButton is { } back && Press(back))
                 {
                     Log.Info($"Autoplay: the raid fell; took {fail.ClaimValue} back to the camp.");
                     _wavesStarted = 0;
+                    _resultShown = null;
                 }
 
                 return;

@@ -50,7 +50,9 @@ public class AutoplayerTests
         Kill(rig.Mobs[0]);
 
         PlayerController.RaisePlayerDied();
-        rig.Game.Step(0.5f);
+        rig.Game.Step(Autoplayer.ReadSeconds - 0.1f);
+        Assert.True(rig.Game.Window(WindowNames.FailLevel).IsOpen);
+        rig.Game.Step(0.2f);
 
         Assert.False(rig.Game.Window(WindowNames.FailLevel).IsOpen);
         Assert.True(rig.CampLocation.ActiveSelf);
