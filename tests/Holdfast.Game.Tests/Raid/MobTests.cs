@@ -85,7 +85,7 @@ public class MobTests
         try
         {
             mob.TakeDamage(60f);
-            Assert.Equal(56f, mob._healthBar!.Width, 3);
+            Assert.Equal(0.4f * Mob.HealthBarWidth, mob._healthBar!.Width, 3);
             mob.TakeDamage(40f);
             Assert.False(mob.IsDied());
             Assert.Equal(0f, mob._healthBar.Width);
