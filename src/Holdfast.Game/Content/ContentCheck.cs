@@ -1,4 +1,5 @@
 using Holdfast.Game.Audio;
+using Holdfast.Game.Player.Weapons;
 using Holdfast.Game.World;
 
 namespace Holdfast.Game.Content;
@@ -11,6 +12,7 @@ public static class ContentCheck
     {
         new TemplateReferencesRule(),
         new SoundReferencesRule(),
+        new WeaponRules(),
     };
 
     /// <summary>The loader's faults and then those of each rule (the game's and any <paramref name="moreRules"/>).</summary>

@@ -1,5 +1,6 @@
 using System.Text.Json.Serialization;
 using Holdfast.Game.Audio;
+using Holdfast.Game.Player.Weapons;
 using Holdfast.Game.World;
 
 namespace Holdfast.Game.Content;
@@ -15,6 +16,7 @@ namespace Holdfast.Game.Content;
     Converters = new[] { typeof(Vector3JsonConverter), typeof(Vector2JsonConverter), typeof(ColorJsonConverter) })]
 [JsonSerializable(typeof(SoundsDefinition))]
 [JsonSerializable(typeof(CampDefinition))]
+[JsonSerializable(typeof(WeaponsDefinition))]
 public sealed partial class ContentJsonContext : JsonSerializerContext
 {
 }

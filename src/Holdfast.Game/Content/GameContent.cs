@@ -1,5 +1,6 @@
 using Holdfast.Engine.Services;
 using Holdfast.Game.Audio;
+using Holdfast.Game.Player.Weapons;
 using Holdfast.Game.World;
 
 namespace Holdfast.Game.Content;
@@ -12,6 +13,9 @@ public sealed class GameContent
     public required CampDefinition Camp { get; init; }
 
     public required Catalogue<TemplateDefinition> CampTemplates { get; init; }
+
+    /// <summary>The weapon kinds in the workshop's order; empty when the file gave none.</summary>
+    public Catalogue<WeaponDefinition> Weapons { get; init; } = Catalogue<WeaponDefinition>.Empty;
 
     /// <summary>What the loader found wrong; the content check adds the faults of its rules to these.</summary>
     public required IReadOnlyList<ContentFault> LoadFaults { get; init; }
@@ -38,11 +42,13 @@ public sealed class GameContent
         var context = ContentJsonContext.Default;
         var sounds = loader.Load(SoundsDefinition.File, context.SoundsDefinition);
         var camp = loader.Load(CampDefinition.File, context.CampDefinition) ?? new CampDefinition();
+        var weapons = loader.Load(WeaponsDefinition.File, context.WeaponsDefinition);
         return new GameContent
         {
             Sounds = new Catalogue<SoundDefinition>(sounds?.Sounds ?? Array.Empty<SoundDefinition>()),
             Camp = camp,
             CampTemplates = new Catalogue<TemplateDefinition>(camp.Templates),
+            Weapons = new Catalogue<WeaponDefinition>(weapons?.Weapons ?? Array.Empty<WeaponDefinition>()),
             LoadFaults = loader.Faults.ToArray(),
             SourceMaps = loader.SourceMaps,
         };

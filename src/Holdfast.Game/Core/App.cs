@@ -5,6 +5,7 @@ using Holdfast.Game.Audio;
 using Holdfast.Game.Camp;
 using Holdfast.Game.Levels;
 using Holdfast.Game.Persistence;
+using Holdfast.Game.Player.Weapons;
 using Holdfast.Game.Ui;
 
 namespace Holdfast.Game.Core;
@@ -27,6 +28,7 @@ public sealed class App : Component
     internal UIManager _uiManager = null!;
     internal ExpManager _expManager = null!;
     internal LevelGenerator? _levelGenerator;
+    internal WeaponManager? _weaponManager;
 
     // plain managers made here
     private LevelDataManager _levelDataManager = null!;
@@ -94,8 +96,10 @@ public sealed class App : Component
         container.Register(_levelManager);
         container.Register(_expManager);
         container.Register(_levelGenerator);
+        container.Register(_weaponManager);
 
-        // 11. initialisation
+        // 11. initialisation; the character is armed before anything else can act
+        _weaponManager?.Init();
         _expManager.Init();
         _uiManager.Init();
 

@@ -5,6 +5,8 @@ using Holdfast.Engine.Rendering;
 using Holdfast.Game.Audio;
 using Holdfast.Game.Content;
 using Holdfast.Game.Core;
+using Holdfast.Game.Player;
+using Holdfast.Game.Player.Weapons;
 
 namespace Holdfast.Game.World;
 
@@ -49,6 +51,13 @@ public static class WorldBuilder
         scene.MainCamera = camera;
 
         var player = CampBuilder.Build(scene, content, joystick, character, camera);
+        var controller = CharacterRaidBuilder.Build(scene, player, camera, character);
+        player.GetComponent<PlayerMovement>()!._playerController = controller;
+        var weaponManager = scene.CreateObject("WeaponManager").AddComponent<WeaponManager>();
+        weaponManager._player = controller;
+        weaponManager._weaponParent = controller._weaponParent!;
+        weaponManager._weaponList = WeaponFactory.BuildList(content, character, scene.Services.Log);
+        app._weaponManager = weaponManager;
 
         app._joystick = joystick;
         app._musicSource = music;
@@ -56,6 +65,7 @@ public static class WorldBuilder
         app._characterSoundSource = character;
         app._sfxManager = sfxManager;
         InterfaceBuilder.Build(scene, app);
+        weaponManager._weaponFabricWindow = app._windowsManager._windowsSource.OfType<WeaponFabricWindow>().FirstOrDefault();
 
         return new GameWorld
         {

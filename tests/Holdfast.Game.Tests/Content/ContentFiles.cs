@@ -1,6 +1,7 @@
 using Holdfast.Engine.Services;
 using Holdfast.Game.Audio;
 using Holdfast.Game.Content;
+using Holdfast.Game.Player.Weapons;
 using Holdfast.Game.World;
 
 namespace Holdfast.Game.Tests.Content;
@@ -15,6 +16,7 @@ internal static class ContentFiles
     {
         var resources = new MemoryResources();
         resources.Add(SoundsDefinition.File, sounds ?? Shipped(SoundsDefinition.File));
+        resources.Add(WeaponsDefinition.File, Shipped(WeaponsDefinition.File));
         if (camp != null)
         {
             resources.Add(CampDefinition.File, camp);
