@@ -14,7 +14,7 @@ public sealed class Ak47 : Weapon
 
     public override void Attack(IDamagable? target, float totalDamage, float totalCriticalChance)
     {
-        if (_attackCooldown > 0f || _isShooting)
+        if (IsCoolingDown || _isShooting)
         {
             return;
         }

@@ -7,7 +7,7 @@ public sealed class CrossBow : Weapon
 {
     public override void Attack(IDamagable? target, float totalDamage, float totalCriticalChance)
     {
-        if (_attackCooldown > 0f)
+        if (IsCoolingDown)
         {
             return;
         }

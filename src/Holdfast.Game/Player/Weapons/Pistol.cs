@@ -9,7 +9,7 @@ public class Pistol : Weapon
 
     public override void Attack(IDamagable? target, float totalDamage, float totalCriticalChance)
     {
-        if (_attackCooldown > 0f)
+        if (IsCoolingDown)
         {
             return;
         }

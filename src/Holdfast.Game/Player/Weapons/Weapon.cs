@@ -13,6 +13,9 @@ public abstract class Weapon : Component
 {
     public const float CriticalMultiplier = 2f;
 
+    // sixty frames of 1/60 s add up to a hair under a second in single precision: what is left below this has run out
+    public const float CooldownEpsilon = 1e-4f;
+
     internal float _damage;
     internal float _range;
     internal float _reload;
@@ -37,6 +40,9 @@ public abstract class Weapon : Component
 
     /// <summary>The time between attacks with the boost's change; never below zero.</summary>
     public float CooldownTime => MathF.Max(0f, _reload + _reloadChange);
+
+    /// <summary>True while the last attack's cooldown has not run out.</summary>
+    public bool IsCoolingDown => _attackCooldown > CooldownEpsilon;
 
     /// <summary>Shots fired so far, critical or not (read by tests and the debug overlay).</summary>
     public int ShotCount { get; private set; }
