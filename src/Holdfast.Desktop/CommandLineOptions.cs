@@ -29,4 +29,7 @@ public sealed record CommandLineOptions
 
     /// <summary>Debug: a sample of every interface element is shown over the camp.</summary>
     public bool DemoUi { get; init; }
+
+    /// <summary>Debug: "raid", "fabric" or "info" shows the character's weapons at work or their windows.</summary>
+    public string? DemoWeapons { get; init; }
 }

@@ -78,6 +78,11 @@ public sealed class DesktopHost : IDisposable
             DemoUi.Build(_host.Scene, _host.World.Player.Transform);
         }
 
+        if (options.DemoWeapons != null)
+        {
+            DemoWeapons.Build(_host.Scene, options.DemoWeapons);
+        }
+
         log.Info($"Holdfast is running in a {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window; the save lives in {services.DataFolder.Path}.");
     }
 

@@ -23,6 +23,11 @@ public static class HeadlessRunner
             DemoUi.Build(host.Scene, host.World.Player.Transform);
         }
 
+        if (options.DemoWeapons != null)
+        {
+            DemoWeapons.Build(host.Scene, options.DemoWeapons);
+        }
+
         var frames = options.Frames ?? 0;
         for (var frame = 0; frame < frames; frame++)
         {

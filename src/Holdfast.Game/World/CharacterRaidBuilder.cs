@@ -82,7 +82,7 @@ public static class CharacterRaidBuilder
             var angle = 360f / RingSegments * i;
             var radians = angle * MathF.PI / 180f;
             var segment = scene.CreateObject("Dash" + i, new Vector3(MathF.Sin(radians) * radius, 0.02f, MathF.Cos(radians) * radius), ring);
-            segment.Transform.LocalRotation = Orientation.Euler(0f, angle + 90f, 0f);
+            segment.Transform.LocalRotation = Orientation.Euler(0f, angle, 0f);
             var shape = segment.AddComponent<ShapeRenderer>();
             shape.Shape = ShapeKind.Box;
             shape.Size = new Vector3(dash, 0.02f, 0.07f);

@@ -23,7 +23,7 @@ public static class WeaponFactory
     public const string BuiltInPistolName = "Service pistol";
 
     /// <summary>The picture is the weapon's side view: the barrel points right, this many interface units per metre.</summary>
-    public const float PictureScale = 260f;
+    public const float PictureScale = 180f;
 
     private static readonly Color Steel = new(70, 76, 88);
     private static readonly Color Grip = new(96, 64, 40);

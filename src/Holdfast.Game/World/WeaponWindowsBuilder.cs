@@ -13,7 +13,7 @@ public static class WeaponWindowsBuilder
     public static readonly Vector2 ItemSize = new(196f, 340f);
 
     private static readonly Color Card = new(48, 60, 84);
-    private static readonly Color Cover = new(14, 20, 32, 200);
+    private static readonly Color Cover = new(14, 20, 32, 215);
 
     public static WeaponFabricWindow BuildFabricWindow(GameObject layer)
     {
@@ -90,7 +90,7 @@ public static class WeaponWindowsBuilder
         cover.Stretch();
         item._blockPanel = cover;
         item._needLevelText = Label(cover.GameObject, "NeedLevel", string.Empty, 30f, UiPalette.Gold, bold: true);
-        item._needLevelText.Place(Center, new Vector2(0f, 20f), new Vector2(180f, 90f));
+        item._needLevelText.Place(Center, new Vector2(0f, 62f), new Vector2(180f, 90f));
         cover.GameObject.SetActive(false);
         return root;
     }
