@@ -54,6 +54,29 @@ public class WeaponFireTests
     }
 
     [Fact]
+    public void A_rifle_put_away_in_the_middle_of_a_burst_fires_again_in_the_next_raid()
+    {
+        using var game = Started();
+        var rifle = (Ak47)Arm(game, Kind(WeaponKind.Ak47, reload: 0.5f, speed: 0.01f,
+            burst: new WeaponBurstDefinition { BulletsPerBurst = 6, DelayBetweenShots = 0.2f }));
+        Mob(game, new Vector3(0f, 0f, 4f));
+        var player = Character(game);
+        player.SetRaidPosition();
+        game.Step(0.3f);
+        Assert.True(rifle.IsShooting);
+
+        player.SetCampPosition();
+        game.Step(0.1f);
+        Assert.False(rifle.IsShooting);
+        Assert.False(rifle._projectileVFX!.ActiveSelf);
+        var fired = rifle.ShotCount;
+
+        player.SetRaidPosition();
+        game.Step(0.3f);
+        Assert.True(rifle.ShotCount > fired);
+    }
+
+    [Fact]
     public void A_shot_carries_the_weapon_damage_and_the_bonus_and_hurts_the_mob_it_flies_into()
     {
         using var game = Started();
