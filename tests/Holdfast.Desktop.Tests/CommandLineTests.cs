@@ -13,6 +13,7 @@ public class CommandLineTests
         { new[] { "--headless", "--frames=60" }, new CommandLineOptions { Headless = true, Frames = 60 } },
         { new[] { "--demo-walk", "--demo-ui" }, new CommandLineOptions { DemoWalk = true, DemoUi = true } },
         { new[] { "--check-content" }, new CommandLineOptions { CheckContent = true } },
+        { new[] { "--demo-weapons", "info" }, new CommandLineOptions { DemoWeapons = "info" } },
         // help wins over whatever else is wrong with the line
         { new[] { "--headless", "--help" }, new CommandLineOptions { Headless = true, ShowHelp = true } },
         { new[] { "-h" }, new CommandLineOptions { ShowHelp = true } },
@@ -45,6 +46,7 @@ public class CommandLineTests
     [InlineData("--headless needs --frames N", "--headless")]
     [InlineData("--screenshot needs a window; it cannot be used with --headless", "--headless", "--frames", "5", "--screenshot", "a.png")]
     [InlineData("--headless takes no value", "--headless=yes", "--frames", "5")]
+    [InlineData("--demo-weapons takes raid, fabric or info, not 'shop'", "--demo-weapons=shop")]
     public void Bad_lines_say_what_is_wrong(string message, params string[] args)
     {
         var error = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));
