@@ -20,6 +20,8 @@ public static class CommandLine
           --demo-ui          debug: show a sample of every interface element
           --demo-boosts      debug: open the boost window with a common, a rare and an epic boost
           --raid N           debug: start straight in a raid of level N
+          --demo-weapons WHAT  debug: the character's weapons: "raid" (shooting at
+                             practice dummies), "fabric" or "info" (the weapon windows)
           --help             show this text
         """;
 
@@ -56,6 +58,7 @@ public static class CommandLine
                 "--demo-walk" => options with { DemoWalk = Flag(name, inlineValue) },
                 "--demo-ui" => options with { DemoUi = Flag(name, inlineValue) },
                 "--demo-boosts" => options with { DemoBoosts = Flag(name, inlineValue) },
+                "--demo-weapons" => options with { DemoWeapons = DemoWeaponsChoice(name, Value(args, ref i, name, inlineValue)) },
                 "--check-content" => options with { CheckContent = Flag(name, inlineValue) },
                 "--data-dir" => options with { DataDirectory = Text(name, Value(args, ref i, name, inlineValue)) },
                 "--log" => options with { LogPath = Text(name, Value(args, ref i, name, inlineValue)) },
@@ -102,6 +105,10 @@ public static class CommandLine
 
         return args[++i];
     }
+
+    private static string DemoWeaponsChoice(string name, string value) => value is "raid" or "fabric" or "info"
+        ? value
+        : throw new CommandLineException($"{name} takes raid, fabric or info, not '{value}'");
 
     private static string Text(string name, string value) =>
         string.IsNullOrWhiteSpace(value) ? throw new CommandLineException($"{name} needs a value") : value;

@@ -35,4 +35,6 @@ public sealed record CommandLineOptions
 
     /// <summary>Debug: the boost window opens once the game screen is shown, with one boost of each rarity.</summary>
     public bool DemoBoosts { get; init; }
+    /// <summary>Debug: "raid", "fabric" or "info" shows the character's weapons at work or their windows.</summary>
+    public string? DemoWeapons { get; init; }
 }

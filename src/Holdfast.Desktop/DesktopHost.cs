@@ -83,6 +83,11 @@ public sealed class DesktopHost : IDisposable
             DemoBoosts.Build(_host.Scene);
         }
 
+        if (options.DemoWeapons != null)
+        {
+            DemoWeapons.Build(_host.Scene, options.DemoWeapons);
+        }
+
         log.Info($"Holdfast is running in a {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window; the save lives in {services.DataFolder.Path}.");
     }
 

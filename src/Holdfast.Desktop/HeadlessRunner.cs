@@ -28,6 +28,11 @@ public static class HeadlessRunner
             DemoBoosts.Build(host.Scene);
         }
 
+        if (options.DemoWeapons != null)
+        {
+            DemoWeapons.Build(host.Scene, options.DemoWeapons);
+        }
+
         var frames = options.Frames ?? 0;
         for (var frame = 0; frame < frames; frame++)
         {
