@@ -21,9 +21,18 @@ public sealed record CommandLineOptions
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>The window's size in pixels when it opens.</summary>
+    public (int Width, int Height) WindowSize { get; init; } = (DesktopHost.DefaultWidth, DesktopHost.DefaultHeight);
+
+    /// <summary>4x multisampling: smoother edges, but it doubles the software renderer's cost of a frame.</summary>
+    public bool Msaa { get; init; }
+
     /// <summary>Debug: the character walks a square by itself.</summary>
     public bool DemoWalk { get; init; }
 
     /// <summary>Debug: a sample of every interface element is shown over the camp.</summary>
     public bool DemoUi { get; init; }
+
+    /// <summary>Debug: a horde of walking figures is added round the camp.</summary>
+    public bool DemoHorde { get; init; }
 }

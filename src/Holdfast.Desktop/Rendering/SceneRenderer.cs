@@ -23,6 +23,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly List<(ShapeRenderer Shape, float Distance)> _transparent = new();
     private readonly Dictionary<GameObject, float> _bobbing = new();
     private Material _material;
+    private int _drawCalls;
 
     public SceneRenderer(ILog log)
     {
@@ -37,14 +38,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    public void Draw(Scene scene)
+    public int Draw(Scene scene)
     {
         var camera = scene.MainCamera;
         var background = camera?.Background ?? new Holdfast.Engine.Color(0, 0, 0);
         Raylib.ClearBackground(ToRaylib(background));
+        _drawCalls = 0;
         if (camera == null || !camera.IsActiveAndEnabled)
         {
-            return;
+            return 0;
         }
 
         var (position, target, up) = RenderSpace.View(camera);
@@ -82,6 +84,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
+        return _drawCalls;
     }
 
     public void Dispose()
@@ -153,7 +156,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         var middle = size.Y - capHeight;
         var up = Vector3.Transform(Vector3.UnitY, rotation) * (middle / 2f);
         var capSize = new Vector3(size.X, capHeight, size.Z);
+        _drawCalls++;
         Raylib.DrawMesh(_meshes.Sphere, _material, Matrix4x4.Transpose(RenderSpace.Model(center + up, rotation, capSize)));
+        _drawCalls++;
         Raylib.DrawMesh(_meshes.Sphere, _material, Matrix4x4.Transpose(RenderSpace.Model(center - up, rotation, capSize)));
         if (middle > 1e-4f)
         {
@@ -166,6 +171,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var (mesh, shift) = _meshes.Of(kind);
         var model = Matrix4x4.CreateTranslation(shift) * RenderSpace.Model(center, rotation, size);
         // raylib reads matrices in the column-vector convention
+        _drawCalls++;
         Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(model));
     }
 }

@@ -1,0 +1,70 @@
+using System.Globalization;
+
+namespace Holdfast.Desktop.Rendering;
+
+/// <summary>
+/// The work time and draw calls of the frames drawn so far, for the report at exit. Keeps the last
+/// <see cref="Capacity"/> frames in a ring that is filled in place, so recording never allocates.
+/// </summary>
+public sealed class FrameTimes
+{
+    private readonly float[] _milliseconds;
+    private readonly int[] _drawCalls;
+    private float[]? _sorted;
+    private int _next;
+
+    public FrameTimes(int capacity = 36_000)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(capacity, 1);
+        _milliseconds = new float[capacity];
+        _drawCalls = new int[capacity];
+    }
+
+    public int Capacity => _milliseconds.Length;
+
+    /// <summary>How many frames are kept (the most recent ones, at most <see cref="Capacity"/>).</summary>
+    public int Count { get; private set; }
+
+    public void Record(double workSeconds, int drawCalls)
+    {
+        _milliseconds[_next] = (float)(workSeconds * 1000.0);
+        _drawCalls[_next] = drawCalls;
+        _next = (_next + 1) % Capacity;
+        Count = Math.Min(Count + 1, Capacity);
+    }
+
+    /// <summary>The frame time that <paramref name="percent"/> % of the kept frames do not exceed (nearest rank).</summary>
+    public float PercentileMilliseconds(double percent)
+    {
+        if (Count == 0)
+        {
+            return 0f;
+        }
+
+        _sorted ??= new float[Capacity];
+        Array.Copy(_milliseconds, _sorted, Count);
+        Array.Sort(_sorted, 0, Count);
+        var rank = (int)Math.Ceiling(percent / 100.0 * Count);
+        return _sorted[Math.Clamp(rank, 1, Count) - 1];
+    }
+
+    public double MeanDrawCalls()
+    {
+        long sum = 0;
+        for (var i = 0; i < Count; i++)
+        {
+            sum += _drawCalls[i];
+        }
+
+        return Count == 0 ? 0 : sum / (double)Count;
+    }
+
+    /// <summary>One line for the log: median and p99 of the work of a frame, and the draw calls a frame.</summary>
+    public string Report() => string.Format(
+        CultureInfo.InvariantCulture,
+        "Frame time over the last {0} frames: median {1:0.0} ms, p99 {2:0.0} ms (the work of a frame, without the wait for the next); {3:0} draw calls a frame.",
+        Count,
+        PercentileMilliseconds(50),
+        PercentileMilliseconds(99),
+        MeanDrawCalls());
+}
