@@ -176,7 +176,7 @@ public sealed class DesktopHost : IDisposable
 
             Raylib.EndDrawing();
             var frameEnd = clock.Elapsed.TotalSeconds;
-            _frameTimes.Record(frameEnd - frameStart, drawCalls);
+            _frameTimes.Record(frameEnd - frameStart, drawCalls, _sceneRenderer.ShapesDrawn);
             if (last)
             {
                 break;

@@ -7,16 +7,17 @@ namespace Holdfast.Desktop.Debug;
 
 /// <summary>
 /// For --demo-horde: 300 zombie-sized figures of six shapes each (body, head, two arms, two legs) that
-/// shamble round the camp in rings, swinging their limbs, so that drawing a horde can be measured and seen.
+/// shamble in rings in front of the character, swinging their limbs, so that drawing a horde can be measured and seen.
 /// </summary>
 public static class DemoHorde
 {
     public const int Figures = 300;
     public const string RootName = "Demo Horde";
 
-    // rings from just round the character out to the edge of the view
-    private const float InnerRadius = 3f;
-    private const float OuterRadius = 17f;
+    // rings round a point ahead of the character, all inside the camp camera's view
+    private const float InnerRadius = 2.5f;
+    private const float OuterRadius = 13f;
+    private static readonly Vector3 Centre = new(0f, 0f, 6f);
 
     private static readonly Color[] Skins = { new(122, 158, 104), new(142, 170, 118), new(104, 136, 96), new(160, 176, 136) };
 
@@ -136,7 +137,7 @@ public static class DemoHorde
         {
             var figure = _figures[i];
             var angle = _angle[i];
-            var position = new Vector3(MathF.Cos(angle) * _radius[i], 0f, MathF.Sin(angle) * _radius[i]);
+            var position = Centre + new Vector3(MathF.Cos(angle) * _radius[i], 0f, MathF.Sin(angle) * _radius[i]);
             // facing along the ring, the way it walks
             var heading = new Vector3(-MathF.Sin(angle), 0f, MathF.Cos(angle)) * MathF.Sign(_speed[i]);
             figure.Root.SetPositionAndRotation(position, Orientation.LookRotation(heading));

@@ -10,6 +10,7 @@ public sealed class FrameTimes
 {
     private readonly float[] _milliseconds;
     private readonly int[] _drawCalls;
+    private readonly int[] _shapes;
     private float[]? _sorted;
     private int _next;
 
@@ -18,6 +19,7 @@ public sealed class FrameTimes
         ArgumentOutOfRangeException.ThrowIfLessThan(capacity, 1);
         _milliseconds = new float[capacity];
         _drawCalls = new int[capacity];
+        _shapes = new int[capacity];
     }
 
     public int Capacity => _milliseconds.Length;
@@ -25,10 +27,11 @@ public sealed class FrameTimes
     /// <summary>How many frames are kept (the most recent ones, at most <see cref="Capacity"/>).</summary>
     public int Count { get; private set; }
 
-    public void Record(double workSeconds, int drawCalls)
+    public void Record(double workSeconds, int drawCalls, int shapes)
     {
         _milliseconds[_next] = (float)(workSeconds * 1000.0);
         _drawCalls[_next] = drawCalls;
+        _shapes[_next] = shapes;
         _next = (_next + 1) % Capacity;
         Count = Math.Min(Count + 1, Capacity);
     }
@@ -48,12 +51,16 @@ public sealed class FrameTimes
         return _sorted[Math.Clamp(rank, 1, Count) - 1];
     }
 
-    public double MeanDrawCalls()
+    public double MeanDrawCalls() => Mean(_drawCalls);
+
+    public double MeanShapes() => Mean(_shapes);
+
+    private double Mean(int[] values)
     {
         long sum = 0;
         for (var i = 0; i < Count; i++)
         {
-            sum += _drawCalls[i];
+            sum += values[i];
         }
 
         return Count == 0 ? 0 : sum / (double)Count;
@@ -62,9 +69,10 @@ public sealed class FrameTimes
     /// <summary>One line for the log: median and p99 of the work of a frame, and the draw calls a frame.</summary>
     public string Report() => string.Format(
         CultureInfo.InvariantCulture,
-        "Frame time over the last {0} frames: median {1:0.0} ms, p99 {2:0.0} ms (the work of a frame, without the wait for the next); {3:0} draw calls a frame.",
+        "Frame time over the last {0} frames: median {1:0.0} ms, p99 {2:0.0} ms (the work of a frame, without the wait for the next); {3:0} draw calls and {4:0} shapes a frame.",
         Count,
         PercentileMilliseconds(50),
         PercentileMilliseconds(99),
-        MeanDrawCalls());
+        MeanDrawCalls(),
+        MeanShapes());
 }

@@ -36,10 +36,11 @@ public sealed class SceneRenderer : IDisposable
         Raylib.ClearBackground(ToRaylib(background));
         if (camera == null || !camera.IsActiveAndEnabled)
         {
+            ShapesDrawn = 0;
             return 0;
         }
 
-        Gather(scene, camera.Position);
+        Gather(scene, new ViewVolume(camera));
         var (position, target, up) = RenderSpace.View(camera);
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         _shapes.BeginFrame(position, new Vector3(background.R, background.G, background.B) / 255f);
@@ -54,9 +55,10 @@ public sealed class SceneRenderer : IDisposable
     public static RlColor ToRaylib(Holdfast.Engine.Color color) => new(color.R, color.G, color.B, color.A);
 
     /// <summary>Fills the batch with the shapes of every active object, depth first from the roots.</summary>
-    public void Gather(Scene scene, Vector3 eye)
+    public void Gather(Scene scene, in ViewVolume view)
     {
         _batch.Clear();
+        ShapesDrawn = 0;
         var phase = MathF.Abs(MathF.Sin((float)(scene.Clock.Time * Math.PI * StepsPerSecond)));
         var roots = scene.Roots;
         for (var i = roots.Count - 1; i >= 0; i--)
@@ -79,7 +81,11 @@ public sealed class SceneRenderer : IDisposable
                 switch (components[c])
                 {
                     case ShapeRenderer shape when shape.IsActiveAndEnabled && shape.Color.A > 0:
-                        Add(shape, bob, eye);
+                        if (Add(shape, bob, view))
+                        {
+                            ShapesDrawn++;
+                        }
+
                         break;
                     case Animator animator when !animator.IsDestroyed && animator.GetFloat("Action") > 0.5f:
                         walking = true;
@@ -98,13 +104,16 @@ public sealed class SceneRenderer : IDisposable
         _batch.Finish();
     }
 
+    /// <summary>How many shapes the last frame drew (the rest were out of view).</summary>
+    public int ShapesDrawn { get; private set; }
+
     /// <summary>What the last <see cref="Gather"/> found, in draw order.</summary>
     public ShapeBatch Batch => _batch;
 
-    private void Add(ShapeRenderer shape, float bob, Vector3 eye)
+    private bool Add(ShapeRenderer shape, float bob, in ViewVolume view)
     {
         var transform = shape.Transform;
         var center = transform.TransformPoint(shape.Offset) + new Vector3(0f, bob, 0f);
-        _batch.Add(shape.Shape, center, transform.Rotation, shape.Size * transform.LossyScale, shape.Color, shape.Unlit, eye);
+        return _batch.Add(shape.Shape, center, transform.Rotation, shape.Size * transform.LossyScale, shape.Color, shape.Unlit, view);
     }
 }

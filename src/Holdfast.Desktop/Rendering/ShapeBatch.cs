@@ -61,11 +61,19 @@ public sealed class ShapeBatch
     }
 
     /// <summary>
-    /// Adds a shape of full extent <paramref name="size"/> centred on <paramref name="center"/> (world space);
-    /// <paramref name="eye"/> is where the camera stands, for the order of see-through shapes.
+    /// Adds a shape of full extent <paramref name="size"/> centred on <paramref name="center"/> (world space),
+    /// unless it lies outside the view. False when it was left out.
     /// </summary>
-    public void Add(ShapeKind kind, Vector3 center, Quaternion rotation, Vector3 size, Color color, bool unlit, Vector3 eye)
+    public bool Add(ShapeKind kind, Vector3 center, Quaternion rotation, Vector3 size, Color color, bool unlit, in ViewVolume view)
     {
+        // a plane's y extent is only its thickness, which is nothing
+        var extent = kind == ShapeKind.Plane ? new Vector3(size.X, 0f, size.Z) : size;
+        if (!view.Sees(center, extent.Length() * 0.5f))
+        {
+            return false;
+        }
+
+        var eye = view.Eye;
         var colour = new Vector4(color.R, color.G, color.B, color.A) / 255f;
         var extra = new Vector4(unlit ? 1f : 0f, 0f, 0f, 0f);
         var seeThrough = color.A < 255;
@@ -97,6 +105,8 @@ public sealed class ShapeBatch
                 Put(MeshOf(kind, size), Model(center, rotation, size), colour, extra, seeThrough, distance);
                 break;
         }
+
+        return true;
     }
 
     /// <summary>Puts the gathered shapes in draw order and splits them into draws.</summary>
