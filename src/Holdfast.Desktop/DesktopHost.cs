@@ -166,9 +166,11 @@ public sealed class DesktopHost : IDisposable
 
             var last = closing || (_options.Frames is { } frames && frame >= frames);
             Raylib.BeginDrawing();
+            var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             var drawCalls = _sceneRenderer.Draw(scene);
             _uiRenderer.Draw(scene.Ui, scale, _host.World.Joystick, scene.MainCamera);
             drawCalls += _batch.Flush();
+            var drawingBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             if (last && _options.ScreenshotPath != null)
             {
                 Screenshot.Capture(_options.ScreenshotPath, _host.Services.Log);
@@ -176,7 +178,7 @@ public sealed class DesktopHost : IDisposable
 
             Raylib.EndDrawing();
             var frameEnd = clock.Elapsed.TotalSeconds;
-            _frameTimes.Record(frameEnd - frameStart, drawCalls, _sceneRenderer.ShapesDrawn);
+            _frameTimes.Record(frameEnd - frameStart, drawCalls, _sceneRenderer.ShapesDrawn, drawingBytes);
             if (last)
             {
                 break;

@@ -11,6 +11,7 @@ public sealed class FrameTimes
     private readonly float[] _milliseconds;
     private readonly int[] _drawCalls;
     private readonly int[] _shapes;
+    private readonly long[] _drawingBytes;
     private float[]? _sorted;
     private int _next;
 
@@ -20,6 +21,7 @@ public sealed class FrameTimes
         _milliseconds = new float[capacity];
         _drawCalls = new int[capacity];
         _shapes = new int[capacity];
+        _drawingBytes = new long[capacity];
     }
 
     public int Capacity => _milliseconds.Length;
@@ -27,8 +29,10 @@ public sealed class FrameTimes
     /// <summary>How many frames are kept (the most recent ones, at most <see cref="Capacity"/>).</summary>
     public int Count { get; private set; }
 
-    public void Record(double workSeconds, int drawCalls, int shapes)
+    /// <param name="drawingBytes">what drawing the frame allocated on the managed heap</param>
+    public void Record(double workSeconds, int drawCalls, int shapes, long drawingBytes)
     {
+        _drawingBytes[_next] = drawingBytes;
         _milliseconds[_next] = (float)(workSeconds * 1000.0);
         _drawCalls[_next] = drawCalls;
         _shapes[_next] = shapes;
@@ -53,6 +57,18 @@ public sealed class FrameTimes
 
     public double MeanDrawCalls() => Mean(_drawCalls);
 
+    /// <summary>How many of the kept frames allocated anything while drawing.</summary>
+    public int FramesAllocating()
+    {
+        var frames = 0;
+        for (var i = 0; i < Count; i++)
+        {
+            frames += _drawingBytes[i] > 0 ? 1 : 0;
+        }
+
+        return frames;
+    }
+
     public double MeanShapes() => Mean(_shapes);
 
     private double Mean(int[] values)
@@ -69,10 +85,11 @@ public sealed class FrameTimes
     /// <summary>One line for the log: median and p99 of the work of a frame, and the draw calls a frame.</summary>
     public string Report() => string.Format(
         CultureInfo.InvariantCulture,
-        "Frame time over the last {0} frames: median {1:0.0} ms, p99 {2:0.0} ms (the work of a frame, without the wait for the next); {3:0} draw calls and {4:0} shapes a frame.",
+        "Frame time over the last {0} frames: median {1:0.0} ms, p99 {2:0.0} ms (the work of a frame, without the wait for the next); {3:0} draw calls and {4:0} shapes a frame; drawing allocated memory in {5} of them.",
         Count,
         PercentileMilliseconds(50),
         PercentileMilliseconds(99),
         MeanDrawCalls(),
-        MeanShapes());
+        MeanShapes(),
+        FramesAllocating());
 }
