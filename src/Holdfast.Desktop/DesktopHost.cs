@@ -188,9 +188,7 @@ public sealed class DesktopHost : IDisposable
         }
 
         var seconds = clock.Elapsed.TotalSeconds;
-        var log = _host.Services.Log;
-        log.Info($"Drew {frame} frames in {seconds:0.0} s ({frame / Math.Max(seconds, 1e-3):0} frames a second).");
-        log.Info(_frameTimes.Report());
+        _host.Services.Log.Info($"Drew {frame} frames in {seconds:0.0} s ({frame / Math.Max(seconds, 1e-3):0} frames a second); {_frameTimes.Report()}.");
     }
 
     /// <summary>Waits for the start of the next frame on a steady beat; a late frame starts the beat again.</summary>

@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Holdfast.Desktop.Rendering;
 
 /// <summary>
-/// The work time and draw calls of the frames drawn so far, for the report at exit. Keeps the last
+/// The work time, draw calls and shapes of the frames drawn so far, for the report at exit. Keeps the last
 /// <see cref="Capacity"/> frames in a ring that is filled in place, so recording never allocates.
 /// </summary>
 public sealed class FrameTimes
@@ -82,10 +82,10 @@ public sealed class FrameTimes
         return Count == 0 ? 0 : sum / (double)Count;
     }
 
-    /// <summary>One line for the log: median and p99 of the work of a frame, and the draw calls a frame.</summary>
+    /// <summary>The frame-time part of the line at exit: median and p99 of the work of a frame, and what a frame drew.</summary>
     public string Report() => string.Format(
         CultureInfo.InvariantCulture,
-        "Frame time over the last {0} frames: median {1:0.0} ms, p99 {2:0.0} ms (the work of a frame, without the wait for the next); {3:0} draw calls and {4:0} shapes a frame; drawing allocated memory in {5} of them.",
+        "over the last {0} frames the work of a frame (without the wait for the next) took {1:0.0} ms at the median and {2:0.0} ms at p99, with {3:0} draw calls and {4:0} shapes a frame; drawing allocated memory in {5} of them",
         Count,
         PercentileMilliseconds(50),
         PercentileMilliseconds(99),

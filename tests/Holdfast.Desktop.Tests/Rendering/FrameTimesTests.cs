@@ -36,7 +36,7 @@ public class FrameTimesTests
         Assert.Equal(5f, times.PercentileMilliseconds(50), 3);
         Assert.Equal(12.0, times.MeanDrawCalls(), 3);
         Assert.Equal(1, times.FramesAllocating());
-        Assert.Contains("median 5.0 ms, p99 7.0 ms", times.Report());
+        Assert.Contains("5.0 ms at the median and 7.0 ms at p99", times.Report());
         Assert.Contains("12 draw calls and 100 shapes a frame", times.Report());
     }
 
