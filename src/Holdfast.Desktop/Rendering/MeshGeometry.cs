@@ -16,8 +16,8 @@ public sealed class MeshGeometry
     public const int SphereRings = 12;
     public const int SphereSlices = 18;
     public const int SmallCylinderSlices = 8;
-    public const int SmallSphereRings = 6;
-    public const int SmallSphereSlices = 10;
+    public const int SmallSphereRings = 5;
+    public const int SmallSphereSlices = 8;
 
     private readonly List<Vector3> _positions = new();
     private readonly List<Vector3> _normals = new();
