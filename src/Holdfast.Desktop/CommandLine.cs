@@ -16,7 +16,7 @@ public static class CommandLine
           --data-dir DIR     folder of the save and the preferences
                              (default: $XDG_DATA_HOME/Holdfast, else ~/.local/share/Holdfast)
           --seed N           seed of the game's random numbers
-          --frames N         quit after N frames
+          --frames N         quit after N frames, and log the frame rate and frame times
           --screenshot FILE  write the last frame to FILE (a .png) before quitting
           --headless         run without a window, in fixed steps of 1/60 s (needs --frames)
           --log FILE         also write the log to FILE
@@ -24,7 +24,7 @@ public static class CommandLine
           --msaa on|off      smooth the edges of shapes (default off)
           --demo-walk        debug: the character walks a square by itself
           --demo-ui          debug: show a sample of every interface element
-          --demo-horde       debug: a horde of 300 walking figures round the camp
+          --demo-horde       debug: a horde of 300 figures walking in front of the character
           --help             show this text
         """;
 
