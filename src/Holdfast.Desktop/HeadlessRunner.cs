@@ -29,6 +29,11 @@ public static class HeadlessRunner
             DemoBoosts.Build(host.Scene);
         }
 
+        if (options.DemoWeapons != null)
+        {
+            DemoWeapons.Build(host.Scene, options.DemoWeapons);
+        }
+
         if (options.Autoplay)
         {
             Autoplayer.Attach(host.Scene);

@@ -7,6 +7,7 @@ using Holdfast.Game.Camp;
 using Holdfast.Game.Levels;
 using Holdfast.Game.Persistence;
 using Holdfast.Game.Raid;
+using Holdfast.Game.Player.Weapons;
 using Holdfast.Game.Ui;
 
 namespace Holdfast.Game.Core;
@@ -31,6 +32,7 @@ public sealed class App : Component
     internal LevelGenerator? _levelGenerator;
     internal BoostManager? _boostManager;
     internal RaidManager? _raidManager;
+    internal WeaponManager? _weaponManager;
 
     // plain managers made here
     private LevelDataManager _levelDataManager = null!;
@@ -103,8 +105,10 @@ public sealed class App : Component
         container.Register(_boostManager);
         container.Register(_levelGenerator);
         container.Register(_raidManager);
+        container.Register(_weaponManager);
 
-        // 11. initialisation
+        // 11. initialisation; the character is armed before anything else can act
+        _weaponManager?.Init();
         _expManager.Init();
         _uiManager.Init();
 

@@ -3,6 +3,7 @@ using Holdfast.Game.Audio;
 using Holdfast.Game.Boosts;
 using Holdfast.Game.Content;
 using Holdfast.Game.Levels;
+using Holdfast.Game.Player.Weapons;
 using Holdfast.Game.Raid;
 using Holdfast.Game.World;
 
@@ -22,6 +23,7 @@ internal static class ContentFiles
         resources.Add(MobsDefinition.File, mobs ?? Shipped(MobsDefinition.File));
         resources.Add(RaidDefinition.File, raid ?? Shipped(RaidDefinition.File));
         resources.Add(LevelDataManager.ResourceName, levels ?? Shipped(LevelContentRule.File));
+        resources.Add(WeaponsDefinition.File, Shipped(WeaponsDefinition.File));
         if (camp != null)
         {
             resources.Add(CampDefinition.File, camp);
