@@ -9,6 +9,7 @@ using Holdfast.Game.Audio;
 using Holdfast.Game.Camp;
 using Holdfast.Game.Core;
 using Holdfast.Game.Levels;
+using Holdfast.Game.Player;
 
 namespace Holdfast.Game.Raid;
 
@@ -16,7 +17,7 @@ namespace Holdfast.Game.Raid;
 /// One zombie of a wave: walks its route in a lane of its own, strikes a wall that blocks it once a second,
 /// strikes the base once on arrival and is gone, and pays experience, tokens and currency when it dies.
 /// </summary>
-public sealed class Mob : Component, IDamagable, IAttacker
+public sealed class Mob : Component, IDamagable, IAttacker, IHostile
 {
     public const string MobTag = "Mob";
     public const string BaseTag = "Base";
@@ -74,6 +75,8 @@ public sealed class Mob : Component, IDamagable, IAttacker
 
     /// <summary>The damage of one strike, and of a touch on the character.</summary>
     public int Damage => _damage;
+
+    float IHostile.Damage => _damage;
 
     public float CurrentHealth => _currentHealth;
 
