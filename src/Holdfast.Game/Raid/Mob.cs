@@ -38,6 +38,9 @@ public sealed class Mob : Component, IDamagable, IAttacker, IHostile
     private const float ArrivedSquared = 1e-10f;
     private const float ZeroLength = 1e-5f;
 
+    // the turn left is below a tenth of a degree
+    private const float FacingDot = 0.9999996f;
+
     internal int currentPointIndex;
 
     // the kind's numbers, from its template
@@ -50,6 +53,8 @@ public sealed class Mob : Component, IDamagable, IAttacker, IHostile
 
     internal GameObject? _mobObject;
     internal UiElement? _healthBar;
+    // the anchor over the head that the health bar floats at; the bar is drawn square to the view, so it always
+    // faces the camera without being turned
     internal GameObject? _healthPanel;
     internal UiElement? _healthPanelElement;
     internal Animator? _animator;
@@ -179,19 +184,6 @@ public sealed class Mob : Component, IDamagable, IAttacker, IHostile
         }
     }
 
-    public override void LateUpdate()
-    {
-        var camera = Scene.MainCamera;
-        if (_healthPanel != null && camera != null && !isDied)
-        {
-            var toCamera = camera.Transform.Position - _healthPanel.Transform.Position;
-            if (toCamera.LengthSquared() > ZeroLength)
-            {
-                _healthPanel.Transform.Rotation = Orientation.LookRotation(toCamera, Vector3.UnitY);
-            }
-        }
-    }
-
     public override void OnTriggerEnter(Collider other)
     {
         var target = other.GameObject.GetComponent<IDamagable>();
@@ -226,7 +218,8 @@ public sealed class Mob : Component, IDamagable, IAttacker, IHostile
                 if (!_isAttacking)
                 {
                     var dt = Time.DeltaTime;
-                    if (d != Vector3.Zero)
+                    // a mob that already faces the leg is left unturned: turning it again would only refresh its body
+                    if (d != Vector3.Zero && MathF.Abs(Quaternion.Dot(Transform.Rotation, facing)) < FacingDot)
                     {
                         Transform.Rotation = Orientation.Slerp(Transform.Rotation, facing, _rotationSpeed * dt);
                     }
