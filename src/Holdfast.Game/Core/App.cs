@@ -7,6 +7,7 @@ using Holdfast.Game.Camp;
 using Holdfast.Game.Levels;
 using Holdfast.Game.Persistence;
 using Holdfast.Game.Raid;
+using Holdfast.Game.Player.Weapons;
 using Holdfast.Game.Ui;
 
 namespace Holdfast.Game.Core;
@@ -32,6 +33,7 @@ public sealed class App : Component
     internal BoostManager? _boostManager;
     internal RaidManager? _raidManager;
     internal Defenses.DefenseManager? _defenseManager;
+    internal WeaponManager? _weaponManager;
 
     // plain managers made here
     private LevelDataManager _levelDataManager = null!;
@@ -105,8 +107,10 @@ public sealed class App : Component
         container.Register(_levelGenerator);
         container.Register(_raidManager);
         container.Register(_defenseManager);
+        container.Register(_weaponManager);
 
-        // 11. initialisation
+        // 11. initialisation; the character is armed before anything else can act
+        _weaponManager?.Init();
         _expManager.Init();
         _uiManager.Init();
 

@@ -17,6 +17,9 @@ public sealed class Projectile : Component
     internal float _speed = 30f;
     internal float _radius = 0.15f;
 
+    // mobs, and any collider not sorted onto a layer yet (it pairs with everything)
+    private static readonly LayerMask Targets = LayerMask.Of(GameLayers.Default, GameLayers.Mob);
+
     // the widest mob a sweep has to reach: the query around a step's path is this much wider than the shot
     private const float MobReach = 2f;
 
@@ -81,7 +84,7 @@ public sealed class Projectile : Component
     {
         var middle = (from + to) * 0.5f;
         var half = Vector3.Distance(from, to) * 0.5f;
-        Scene.Physics.OverlapSphere(middle, half + _radius + MobReach, GameLayers.Mobs, _near);
+        Scene.Physics.OverlapSphere(middle, half + _radius + MobReach, Targets, _near);
         GameObject? first = null;
         var firstT = float.MaxValue;
         foreach (var collider in _near)

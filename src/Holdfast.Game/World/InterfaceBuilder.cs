@@ -182,7 +182,7 @@ public static class InterfaceBuilder
             // windows that open with the overlay and close the others first
             MessageWindow<EmptyWindow>(layer, WindowNames.NeedTrapFabric, "Trap workshop needed",
                 "Build the trap workshop in the camp,", "then come back to set a trap here."),
-            ContentWindow<EmptyWindow>(layer, WindowNames.WeaponFabric, "Weapon workshop"),
+            WeaponWindowsBuilder.BuildFabricWindow(layer),
             ContentWindow<EmptyWindow>(layer, WindowNames.Pets, "Pets"),
             ContentWindow<EmptyWindow>(layer, WindowNames.Training, "Training"),
             MessageWindow<EmptyWindow>(layer, WindowNames.NoLevels, "All raids cleared",
@@ -200,7 +200,7 @@ public static class InterfaceBuilder
 
             // windows that open over another one, without the overlay; later ones are drawn on top
             DefenseWindowsLayout.InfoWindow(layer),
-            ContentWindow<OverlayWindow>(layer, WindowNames.WeaponInfo, "Weapon info"),
+            WeaponWindowsBuilder.BuildInfoWindow(layer),
             MessageWindow<OverlayWindow>(layer, WindowNames.NoTokens, "Not enough tokens",
                 "Defeat more zombies to earn tokens,", "then try again."),
             MessageWindow<OverlayWindow>(layer, WindowNames.MaximumLevel, "Top level reached",
@@ -240,7 +240,7 @@ public static class InterfaceBuilder
     }
 
     /// <summary>The cross in the top-right corner of a window's frame.</summary>
-    private static Button CloseCross(Panel frame)
+    internal static Button CloseCross(Panel frame)
     {
         var close = Button(frame.GameObject, "CloseButton", "X", UiPalette.Close, 30f);
         close.Place(TopRight, new Vector2(-12f, 12f), new Vector2(56f, 56f));

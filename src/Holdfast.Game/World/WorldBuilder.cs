@@ -7,6 +7,8 @@ using Holdfast.Game.Boosts;
 using Holdfast.Game.Content;
 using Holdfast.Game.Core;
 using Holdfast.Game.Raid;
+using Holdfast.Game.Player;
+using Holdfast.Game.Player.Weapons;
 
 namespace Holdfast.Game.World;
 
@@ -60,6 +62,13 @@ public static class WorldBuilder
         var raidManager = scene.CreateObject("RaidManager").AddComponent<RaidManager>();
         raidManager._campLocation = campLocation;
         raidManager._raidLocation = raidLocation;
+        var controller = CharacterRaidBuilder.Build(scene, player, camera, character);
+        player.GetComponent<PlayerMovement>()!._playerController = controller;
+        var weaponManager = scene.CreateObject("WeaponManager").AddComponent<WeaponManager>();
+        weaponManager._player = controller;
+        weaponManager._weaponParent = controller._weaponParent!;
+        weaponManager._weaponList = WeaponFactory.BuildList(content, character, scene.Services.Log);
+        app._weaponManager = weaponManager;
 
         app._joystick = joystick;
         app._musicSource = music;
@@ -69,6 +78,7 @@ public static class WorldBuilder
 
         var boostManager = scene.CreateObject("BoostManager").AddComponent<BoostManager>();
         boostManager._allBoosts = content.Boosts;
+        boostManager.SetPlayer(controller);
         app._boostManager = boostManager;
         app._levelGenerator = levelGenerator;
         app._raidManager = raidManager;
@@ -79,6 +89,8 @@ public static class WorldBuilder
         }
 
         InterfaceBuilder.Build(scene, app);
+        weaponManager._weaponFabricWindow = app._windowsManager._windowsSource.OfType<WeaponFabricWindow>().FirstOrDefault();
+        RaidWiring.Wire(scene, content, raidManager, levelGenerator, effects);
 
         return new GameWorld
         {
