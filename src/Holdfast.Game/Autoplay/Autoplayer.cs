@@ -22,6 +22,7 @@ public sealed class Autoplayer : Component
     private int _wavesStarted;
     private string? _resultShown;
     private double _resultShownAt;
+    private DefenseAutoplay? _defenses;
 
     /// <summary>Puts an autoplayer into the scene.</summary>
     public static Autoplayer Attach(Scene scene) => scene.CreateObject("Autoplayer").AddComponent<Autoplayer>();
@@ -73,7 +74,14 @@ public sealed class Autoplayer : Component
             case null:
                 break;
             default:
+                // the builder's own windows
+                (_defenses ??= new DefenseAutoplay(Press)).Step(Scene, _wavesStarted, top);
                 return;
+        }
+
+        if ((_defenses ??= new DefenseAutoplay(Press)).Step(Scene, _wavesStarted, top))
+        {
+            return;
         }
 
         var spawn = container.Resolve<RaidManager>()!.SpawnManager;
