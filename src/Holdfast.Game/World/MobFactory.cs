@@ -59,12 +59,14 @@ public sealed class MobFactory
         var armLength = 0.36f * h;
         var limb = 0.075f * h * MathF.Sqrt(g);
 
-        var collider = root.AddComponent<SphereCollider>();
+        // the whole body from the feet up, its middle at half the height: shots aim at a volume's middle
+        var collider = root.AddComponent<CapsuleCollider>();
         collider.IsTrigger = true;
         // mobs never pair among themselves: a horde costs what it touches, not its own crowd
         GameLayers.Assign(collider, GameLayers.Mob);
         collider.Radius = MathF.Max(0.35f, torsoWidth * 0.6f);
-        collider.Center = new Vector3(0f, legLength, 0f);
+        collider.Height = h;
+        collider.Center = new Vector3(0f, h / 2f, 0f);
 
         var model = scene.CreateObject("Model", root);
         var body = scene.CreateObject("Body", new Vector3(0f, legLength, 0f), model);

@@ -198,6 +198,20 @@ public class RaidLifecycleTests
         Assert.Null(rig.Base);
     }
 
+    [Fact]
+    public void The_characters_shots_find_a_mob_that_walks_into_range_and_kill_it_before_it_reaches_the_base()
+    {
+        using var rig = new RaidRig(kinds: [Kind("Weak", speed: 3f, health: 5, damage: 10, tokenCost: 7, exp: 1)]);
+        rig.Start(Line(0, 1, Wave(("Weak", 1, 0))));
+
+        rig.StartWave();
+        rig.Game.Step(12f);
+
+        Assert.Equal(1, rig.Raid.MobCountKilled);
+        Assert.Equal(7, rig.Raid.GetStackCurrency());
+        Assert.Equal("100", rig.Interface.HealthValue.Text);
+    }
+
     [Theory]
     [InlineData(100f, "100")]
     [InlineData(87.5f, "87.5")]
