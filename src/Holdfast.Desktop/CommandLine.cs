@@ -23,9 +23,11 @@ public static class CommandLine
           --size WxH         open the window at that size (default 1280x720)
           --msaa on|off      smooth the edges of shapes (default off)
           --check-content    check the game's content files, print every fault, and quit
+          --autoplay         the game plays itself: the first boost, every wave, the reward
           --demo-walk        debug: the character walks a square by itself
           --demo-ui          debug: show a sample of every interface element
           --demo-boosts      debug: open the boost window with a common, a rare and an epic boost
+          --demo-defenses M  debug: defences at work (raid, with --raid N) or a window (build, upgrade, towers, traps)
           --raid N           debug: start straight in a raid of level N
           --demo-weapons WHAT  debug: the character's weapons: "raid" (shooting at
                              practice dummies), "fabric" or "info" (the weapon windows)
@@ -67,6 +69,8 @@ public static class CommandLine
                 "--demo-ui" => options with { DemoUi = Flag(name, inlineValue) },
                 "--demo-boosts" => options with { DemoBoosts = Flag(name, inlineValue) },
                 "--demo-weapons" => options with { DemoWeapons = DemoWeaponsChoice(name, Value(args, ref i, name, inlineValue)) },
+                "--autoplay" => options with { Autoplay = Flag(name, inlineValue) },
+                "--demo-defenses" => options with { DemoDefenses = Text(name, Value(args, ref i, name, inlineValue)) },
                 "--check-content" => options with { CheckContent = Flag(name, inlineValue) },
                 "--demo-horde" => options with { DemoHorde = Flag(name, inlineValue) },
                 "--size" => options with { WindowSize = Size(name, Value(args, ref i, name, inlineValue)) },

@@ -41,9 +41,16 @@ public sealed record CommandLineOptions
 
     /// <summary>Debug: the boost window opens once the game screen is shown, with one boost of each rarity.</summary>
     public bool DemoBoosts { get; init; }
+
     /// <summary>Debug: "raid", "fabric" or "info" shows the character's weapons at work or their windows.</summary>
     public string? DemoWeapons { get; init; }
 
     /// <summary>Debug: a horde of walking figures is added round the camp.</summary>
     public bool DemoHorde { get; init; }
+
+    /// <summary>The game plays itself through the player's inputs.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>Debug: a view of the defences at work or of one of their windows (see DemoDefenses.Modes).</summary>
+    public string? DemoDefenses { get; init; }
 }

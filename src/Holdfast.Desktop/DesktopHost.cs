@@ -7,6 +7,7 @@ using Holdfast.Desktop.Rendering;
 using Holdfast.Engine.Audio;
 using Holdfast.Engine.Services;
 using Holdfast.Engine.Ui;
+using Holdfast.Game.Autoplay;
 using Holdfast.Game.Content;
 using Holdfast.Game.Core;
 using Raylib_cs;
@@ -90,6 +91,11 @@ public sealed class DesktopHost : IDisposable
             DemoBoosts.Build(_host.Scene);
         }
 
+        if (options.DemoDefenses is { } defenses)
+        {
+            DemoDefenses.Build(_host.World, defenses);
+        }
+
         if (options.DemoWeapons != null)
         {
             DemoWeapons.Build(_host.Scene, options.DemoWeapons);
@@ -98,6 +104,11 @@ public sealed class DesktopHost : IDisposable
         if (options.DemoHorde)
         {
             DemoHorde.Build(_host.Scene, options.Seed ?? 1);
+        }
+
+        if (options.Autoplay)
+        {
+            Autoplayer.Attach(_host.Scene);
         }
 
         log.Info($"Holdfast is running in a {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window (multisampling {(options.Msaa ? "on" : "off")}); the save lives in {services.DataFolder.Path}.");
@@ -189,7 +200,7 @@ public sealed class DesktopHost : IDisposable
             frame++;
             if (_options.Raid is { } level)
             {
-                RaidDirect.AfterFrame(_host, level, frame);
+                RaidDirect.AfterFrame(_host, level, frame, _options.Autoplay);
             }
 
             var last = closing || (_options.Frames is { } frames && frame >= frames);

@@ -13,6 +13,7 @@ public class CommandLineTests
         { new[] { "--headless", "--frames=60" }, new CommandLineOptions { Headless = true, Frames = 60 } },
         { new[] { "--demo-walk", "--demo-ui" }, new CommandLineOptions { DemoWalk = true, DemoUi = true } },
         { new[] { "--demo-boosts" }, new CommandLineOptions { DemoBoosts = true } },
+        { new[] { "--autoplay" }, new CommandLineOptions { Autoplay = true } },
         { new[] { "--check-content" }, new CommandLineOptions { CheckContent = true } },
         // the game, not the line, says whether a level exists
         { new[] { "--raid", "6", "--headless", "--frames", "5" }, new CommandLineOptions { Raid = 6, Headless = true, Frames = 5 } },

@@ -13,7 +13,8 @@ public static class SoundSynth
     public static readonly IReadOnlyList<string> Recipes = new[]
     {
         "click", "chime", "boo", "jingle", "bubbles", "clank", "sting", "footsteps", "thud", "music",
-        "pistol", "shotgun", "crossbow", "rifle",
+        "pistol", "shotgun", "crossbow", "rifle", "groan", "smack", "gurgle",
+        "cannon", "gunfire", "whoosh", "flame", "blast", "spikes", "crack",
     };
 
     /// <summary>The samples of a recipe, or null for a recipe the synthesiser does not have.</summary>
@@ -33,6 +34,16 @@ public static class SoundSynth
         "shotgun" => ShotgunShot(),
         "crossbow" => CrossbowShot(),
         "rifle" => RifleShot(),
+        "groan" => Groan(),
+        "smack" => Smack(),
+        "gurgle" => Gurgle(),
+        "cannon" => Cannon(),
+        "gunfire" => Gunfire(),
+        "whoosh" => Whoosh(),
+        "flame" => Flame(),
+        "blast" => Blast(),
+        "spikes" => Spikes(),
+        "crack" => Crack(),
         _ => null,
     };
 
@@ -235,6 +246,133 @@ public static class SoundSynth
 
         LowPass(samples, 4200f);
         return Finish(samples, 0.7f);
+    }
+
+    // a low, wavering moan: two detuned saws sagging in pitch, with a slow wobble and a breathy edge
+    private static float[] Groan()
+    {
+        var samples = Buffer(1.2f);
+        foreach (var detune in new[] { 1f, 1.021f })
+        {
+            var phase = 0.0;
+            for (var i = 0; i < samples.Length; i++)
+            {
+                var t = i / (float)SampleRate;
+                var pitch = (110f - 25f * t / 1.2f) * detune * (1f + 0.05f * MathF.Sin(2f * MathF.PI * 3.2f * t));
+                phase += pitch / SampleRate;
+                var saw = (float)(2.0 * (phase - Math.Floor(phase + 0.5)));
+                samples[i] += saw * Swell(t, 0.25f, 1.2f) * 0.28f;
+            }
+        }
+
+        AddNoise(samples, 0f, 1.1f, 0.06f, 1.5f, 11);
+        LowPass(samples, 650f);
+        return Finish(samples, 0.55f);
+    }
+
+    // a blow on wood: a short knock under a burst of splintering noise
+    private static float[] Smack()
+    {
+        var samples = Buffer(0.22f);
+        AddChirp(samples, 0f, 0.16f, 220f, 70f, 0.8f);
+        AddNoise(samples, 0f, 0.12f, 0.7f, 35f, 23);
+        LowPass(samples, 2400f);
+        return Finish(samples, 0.7f);
+    }
+
+    // the last breath: a falling moan that chokes off, then the body hitting the ground
+    private static float[] Gurgle()
+    {
+        var samples = Buffer(1.1f);
+        var phase = 0.0;
+        for (var i = 0; i < (int)(0.75f * SampleRate); i++)
+        {
+            var t = i / (float)SampleRate;
+            var pitch = 160f * MathF.Pow(0.35f, t / 0.75f) * (1f + 0.12f * MathF.Sin(2f * MathF.PI * 17f * t));
+            phase += pitch / SampleRate;
+            var saw = (float)(2.0 * (phase - Math.Floor(phase + 0.5)));
+            samples[i] += saw * Swell(t, 0.05f, 0.75f) * 0.35f;
+        }
+
+        AddChirp(samples, 0.8f, 0.25f, 120f, 40f, 0.9f);
+        AddNoise(samples, 0.8f, 0.08f, 0.4f, 40f, 31);
+        LowPass(samples, 900f);
+        return Finish(samples, 0.7f);
+    }
+
+    // a heavy shot: a deep falling boom under a short crack of noise
+    private static float[] Cannon()
+    {
+        var samples = Buffer(0.5f);
+        AddChirp(samples, 0f, 0.4f, 140f, 40f, 0.9f);
+        AddNoise(samples, 0f, 0.12f, 0.8f, 30f, 41);
+        LowPass(samples, 1800f);
+        return Finish(samples, 0.8f);
+    }
+
+    // three quick rattling shots, 0.2 s apart like the burst itself
+    private static float[] Gunfire()
+    {
+        var samples = Buffer(0.6f);
+        for (var k = 0; k < 3; k++)
+        {
+            AddNoise(samples, k * 0.2f, 0.06f, 0.8f, 60f, 43 + k);
+            AddChirp(samples, k * 0.2f, 0.05f, 400f, 120f, 0.4f);
+        }
+
+        LowPass(samples, 3200f);
+        return Finish(samples, 0.7f);
+    }
+
+    // a rocket leaving its tube: hissing noise that swells and fades over a rising tone
+    private static float[] Whoosh()
+    {
+        var samples = Buffer(0.8f);
+        AddNoise(samples, 0f, 0.75f, 0.5f, 4f, 47);
+        AddChirp(samples, 0f, 0.6f, 180f, 520f, 0.25f);
+        LowPass(samples, 2600f);
+        return Finish(samples, 0.6f);
+    }
+
+    // a roaring flame: long rumbling noise, darkened
+    private static float[] Flame()
+    {
+        var samples = Buffer(0.7f);
+        AddNoise(samples, 0f, 0.65f, 0.7f, 3f, 53);
+        AddChirp(samples, 0f, 0.6f, 70f, 55f, 0.3f);
+        LowPass(samples, 900f);
+        return Finish(samples, 0.6f);
+    }
+
+    // an explosion: a long deep boom and a burst of debris noise
+    private static float[] Blast()
+    {
+        var samples = Buffer(1f);
+        AddChirp(samples, 0f, 0.9f, 90f, 25f, 1f);
+        AddNoise(samples, 0f, 0.5f, 0.9f, 8f, 59);
+        LowPass(samples, 1400f);
+        return Finish(samples, 0.85f);
+    }
+
+    // spikes shooting up: a bright metallic ring over a short scrape
+    private static float[] Spikes()
+    {
+        var samples = Buffer(0.35f);
+        AddChirp(samples, 0f, 0.3f, 1800f, 1500f, 0.3f);
+        AddChirp(samples, 0f, 0.25f, 2700f, 2300f, 0.2f);
+        AddNoise(samples, 0f, 0.08f, 0.5f, 50f, 61);
+        return Finish(samples, 0.6f);
+    }
+
+    // wood giving way: splintering noise bursts and a low knock
+    private static float[] Crack()
+    {
+        var samples = Buffer(0.6f);
+        AddNoise(samples, 0f, 0.1f, 0.9f, 30f, 67);
+        AddNoise(samples, 0.12f, 0.15f, 0.6f, 20f, 71);
+        AddChirp(samples, 0f, 0.3f, 160f, 60f, 0.6f);
+        LowPass(samples, 2200f);
+        return Finish(samples, 0.75f);
     }
 
     private static float[] Music()

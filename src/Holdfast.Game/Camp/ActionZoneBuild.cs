@@ -1,8 +1,11 @@
 using Holdfast.Engine;
+using Holdfast.Game.Core;
+using Holdfast.Game.Defenses;
+using Holdfast.Game.Ui;
 
 namespace Holdfast.Game.Camp;
 
-/// <summary>The build zone of a tower or trap place. For now it knows which kind of defence it builds.</summary>
+/// <summary>The build zone of a tower or trap place: its action opens the build window of its kind for the place.</summary>
 public sealed class ActionZoneBuild : Component
 {
     private Type _type = Type.Tower;
@@ -27,5 +30,15 @@ public sealed class ActionZoneBuild : Component
                 _type = Type.Trap;
                 break;
         }
+    }
+
+    /// <summary>The place this zone belongs to: the object that a build hides and a sale shows again.</summary>
+    public GameObject Place => GameObject.Parent ?? GameObject;
+
+    /// <summary>Opens the tower or trap build window for this place.</summary>
+    public void Action()
+    {
+        var window = _type == Type.Tower ? WindowNames.TowerBuild : WindowNames.TrapBuild;
+        DependencyContainer.Instance.Resolve<DefenseManager>()?.OpenWindow(window, Place);
     }
 }

@@ -2,6 +2,7 @@ using Holdfast.Game.Audio;
 using Holdfast.Game.Boosts;
 using Holdfast.Game.Levels;
 using Holdfast.Game.Player.Weapons;
+using Holdfast.Game.Raid;
 using Holdfast.Game.World;
 
 namespace Holdfast.Game.Content;
@@ -18,6 +19,8 @@ public static class ContentCheck
         new RaidTemplatesRule(),
         new LevelContentRule(),
         new WeaponRules(),
+        new MobKindsRule(),
+        new Defenses.DefenseKindsRule(),
     };
 
     /// <summary>The loader's faults and then those of each rule (the game's and any <paramref name="moreRules"/>).</summary>

@@ -2,6 +2,7 @@ using System.Text.Json.Serialization;
 using Holdfast.Game.Audio;
 using Holdfast.Game.Boosts;
 using Holdfast.Game.Player.Weapons;
+using Holdfast.Game.Raid;
 using Holdfast.Game.World;
 
 namespace Holdfast.Game.Content;
@@ -17,8 +18,10 @@ namespace Holdfast.Game.Content;
     Converters = new[] { typeof(Vector3JsonConverter), typeof(Vector2JsonConverter), typeof(ColorJsonConverter) })]
 [JsonSerializable(typeof(SoundsDefinition))]
 [JsonSerializable(typeof(CampDefinition))]
+[JsonSerializable(typeof(MobsDefinition))]
 [JsonSerializable(typeof(BoostsDefinition))]
 [JsonSerializable(typeof(RaidDefinition))]
+[JsonSerializable(typeof(Holdfast.Game.Defenses.DefensesDefinition))]
 [JsonSerializable(typeof(WeaponsDefinition))]
 public sealed partial class ContentJsonContext : JsonSerializerContext
 {

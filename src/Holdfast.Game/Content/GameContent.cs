@@ -3,6 +3,7 @@ using Holdfast.Game.Audio;
 using Holdfast.Game.Boosts;
 using Holdfast.Game.Levels;
 using Holdfast.Game.Player.Weapons;
+using Holdfast.Game.Raid;
 using Holdfast.Game.World;
 
 namespace Holdfast.Game.Content;
@@ -16,8 +17,15 @@ public sealed class GameContent
 
     public required Catalogue<TemplateDefinition> CampTemplates { get; init; }
 
+    /// <summary>The zombie kinds by name; a kind with a faulty number is left out.</summary>
+    public Catalogue<MobDefinition> Mobs { get; init; } = Catalogue<MobDefinition>.Empty;
+
+    /// <summary>The tower and trap kinds; empty lists when the defences file could not be used.</summary>
+    public Defenses.DefenseCatalogue Defenses { get; init; } = Holdfast.Game.Defenses.DefenseCatalogue.Empty;
+
     /// <summary>The boosts in catalogue order; a name may occur several times (its weight in the offer).</summary>
     public IReadOnlyList<Boost> Boosts { get; init; } = Array.Empty<Boost>();
+
     /// <summary>The raid location's looks; empty when raid.json could not be used.</summary>
     public RaidDefinition Raid { get; init; } = new();
 
@@ -56,8 +64,11 @@ public sealed class GameContent
         var context = ContentJsonContext.Default;
         var sounds = loader.Load(SoundsDefinition.File, context.SoundsDefinition);
         var camp = loader.Load(CampDefinition.File, context.CampDefinition) ?? new CampDefinition();
+        var mobs = loader.Load(MobsDefinition.File, context.MobsDefinition);
         var boosts = loader.Load(BoostsDefinition.File, context.BoostsDefinition);
         var raid = loader.Load(RaidDefinition.File, context.RaidDefinition) ?? new RaidDefinition();
+        var defenseFaults = new List<ContentFault>();
+        var defenses = Holdfast.Game.Defenses.DefenseCatalogue.From(loader.Load(Holdfast.Game.Defenses.DefensesDefinition.File, context.DefensesDefinition), defenseFaults);
 
         // the campaign is read the way the game reads it, its lines kept for the check instead of logged
         var levelLines = new MemoryLogSink();
@@ -69,13 +80,15 @@ public sealed class GameContent
             Sounds = new Catalogue<SoundDefinition>(sounds?.Sounds ?? Array.Empty<SoundDefinition>()),
             Camp = camp,
             CampTemplates = new Catalogue<TemplateDefinition>(camp.Templates),
+            Mobs = new Catalogue<MobDefinition>(mobs?.Mobs ?? Array.Empty<MobDefinition>()),
             Boosts = boosts?.Boosts ?? Array.Empty<Boost>(),
             Raid = raid,
             RaidTemplates = new Catalogue<TemplateDefinition>(raid.Templates),
             Levels = levels,
             LevelReadProblems = levelLines.Entries.Where(e => e.Level != LogLevel.Info).Select(e => e.Message).ToArray(),
             Weapons = new Catalogue<WeaponDefinition>(weapons?.Weapons ?? Array.Empty<WeaponDefinition>()),
-            LoadFaults = loader.Faults.ToArray(),
+            Defenses = defenses,
+            LoadFaults = loader.Faults.Concat(defenseFaults).ToArray(),
             SourceMaps = loader.SourceMaps,
         };
     }

@@ -32,6 +32,7 @@ public sealed class App : Component
     internal LevelGenerator? _levelGenerator;
     internal BoostManager? _boostManager;
     internal RaidManager? _raidManager;
+    internal Defenses.DefenseManager? _defenseManager;
     internal WeaponManager? _weaponManager;
 
     // plain managers made here
@@ -105,6 +106,7 @@ public sealed class App : Component
         container.Register(_boostManager);
         container.Register(_levelGenerator);
         container.Register(_raidManager);
+        container.Register(_defenseManager);
         container.Register(_weaponManager);
 
         // 11. initialisation; the character is armed before anything else can act

@@ -53,6 +53,7 @@ public static class InterfaceBuilder
         var windowsManager = scene.CreateObject("WindowsManager").AddComponent<WindowsManager>();
         windowsManager._overlay = overlay;
         windowsManager._windowsSource = BuildWindows(windowsLayer);
+        RaidInterfaceBuilder.Build(game.GameObject, canvas, windowsManager._windowsSource);
 
         app._windowsManager = windowsManager;
         app._screenManager = screenManager;
@@ -174,24 +175,21 @@ public static class InterfaceBuilder
 
     private static List<BaseWindow> BuildWindows(GameObject layer)
     {
+        // made first so that the messages opened over them are drawn on top
+        var defenseWindows = DefenseWindowsLayout.Build(layer).ToList();
         var windows = new List<BaseWindow>
         {
             // windows that open with the overlay and close the others first
-            ContentWindow<EmptyWindow>(layer, WindowNames.TowerBuild, "Build a tower"),
-            ContentWindow<EmptyWindow>(layer, WindowNames.TrapBuild, "Set a trap"),
             MessageWindow<EmptyWindow>(layer, WindowNames.NeedTrapFabric, "Trap workshop needed",
                 "Build the trap workshop in the camp,", "then come back to set a trap here."),
-            ContentWindow<EmptyWindow>(layer, WindowNames.DefenseUpgrade, "Upgrade defence"),
-            ContentWindow<EmptyWindow>(layer, WindowNames.TowerFabric, "Tower workshop"),
-            ContentWindow<EmptyWindow>(layer, WindowNames.TrapFabric, "Trap workshop"),
             WeaponWindowsBuilder.BuildFabricWindow(layer),
             ContentWindow<EmptyWindow>(layer, WindowNames.Pets, "Pets"),
             ContentWindow<EmptyWindow>(layer, WindowNames.Training, "Training"),
             MessageWindow<EmptyWindow>(layer, WindowNames.NoLevels, "All raids cleared",
                 "You have beaten every raid for now.", "New ones are on their way!"),
             BoostWindowLayout.Build(layer),
-            ContentWindow<EmptyWindow>(layer, WindowNames.CompleteLevel, "Raid complete"),
-            ContentWindow<EmptyWindow>(layer, WindowNames.FailLevel, "Raid failed"),
+            RaidInterfaceBuilder.CompleteWindow(layer),
+            RaidInterfaceBuilder.FailWindow(layer),
             BuildSettingsWindow(layer),
             MessageWindow<EmptyWindow>(layer, WindowNames.DailyReward, "Daily gift",
                 "Daily gifts are on their way.", "Thanks for keeping the camp safe!"),
@@ -201,7 +199,7 @@ public static class InterfaceBuilder
                 "The save folder can't be written to.", "You can play, but nothing new is kept."),
 
             // windows that open over another one, without the overlay; later ones are drawn on top
-            ContentWindow<OverlayWindow>(layer, WindowNames.DefenseInfo, "Defence info"),
+            DefenseWindowsLayout.InfoWindow(layer),
             WeaponWindowsBuilder.BuildInfoWindow(layer),
             MessageWindow<OverlayWindow>(layer, WindowNames.NoTokens, "Not enough tokens",
                 "Defeat more zombies to earn tokens,", "then try again."),
@@ -210,6 +208,7 @@ public static class InterfaceBuilder
             MessageWindow<OverlayWindow>(layer, WindowNames.NoMoney, "Not enough coins",
                 "Win raids to earn more coins,", "then come back for this upgrade."),
         };
+        windows.InsertRange(0, defenseWindows);
         return windows;
     }
 

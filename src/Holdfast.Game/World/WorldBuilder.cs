@@ -82,8 +82,15 @@ public static class WorldBuilder
         app._boostManager = boostManager;
         app._levelGenerator = levelGenerator;
         app._raidManager = raidManager;
+        app._defenseManager = raidLocation.FindChild(RaidBuilder.DefenseManagerName)?.GetComponent<Defenses.DefenseManager>();
+        if (app._defenseManager != null)
+        {
+            new DefenseFactory(effects).Equip(app._defenseManager, content.Defenses);
+        }
+
         InterfaceBuilder.Build(scene, app);
         weaponManager._weaponFabricWindow = app._windowsManager._windowsSource.OfType<WeaponFabricWindow>().FirstOrDefault();
+        RaidWiring.Wire(scene, content, raidManager, levelGenerator, effects);
 
         return new GameWorld
         {

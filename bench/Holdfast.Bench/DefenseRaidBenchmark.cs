@@ -1,0 +1,179 @@
+using System.Diagnostics;
+using System.Numerics;
+using Holdfast.Engine;
+using Holdfast.Engine.Physics;
+using Holdfast.Engine.Services;
+using Holdfast.Game.Core;
+using Holdfast.Game.Defenses;
+using Holdfast.Game.Levels;
+using Holdfast.Game.Raid;
+using Holdfast.Game.Ui;
+using Holdfast.Game.World;
+
+namespace Holdfast.Bench;
+
+/// <summary>
+/// The raid's horde against the shipped defences: the shipped zombie templates walk three routes into the base
+/// past towers of every kind beside the routes and traps on them; the mobs that die or arrive are replaced at
+/// the start of their route, so the horde keeps its size. One measured step is a frame of one fixed step (0.02 s).
+/// </summary>
+public sealed class DefenseRaidBenchmark : IBenchmark
+{
+    private const int WarmUpSteps = 100;
+    private const int MeasuredSteps = 500;
+
+    private static readonly (int Mobs, int Towers, int Traps, double GoalMs)[] Cases = [(300, 20, 20, 2.0), (2000, 60, 40, 12.0)];
+
+    public string Name => "raid-defenses";
+
+    public string Description => "fixed steps of a raid of 300 mobs against 20 towers and 20 traps, and 2,000 against 60 and 40 against 2 and 12 ms; NORESPAWN=1 lets the horde thin out instead of replacing its dead";
+
+    public void Run(string[] args)
+    {
+        foreach (var c in Cases)
+        {
+            var folder = Path.Combine(Path.GetTempPath(), "holdfast-defense-bench-" + Guid.NewGuid().ToString("N"));
+            try
+            {
+                Measure(folder, c.Mobs, c.Towers, c.Traps, c.GoalMs);
+            }
+            finally
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+    }
+
+    private static void Measure(string folder, int mobCount, int towerCount, int trapCount, double goalMs)
+    {
+        DependencyContainer.Instance.ClearForNewWorld();
+        var log = new MemoryLogSink();
+        var host = new GameHost(HostServices.Create(new HostOptions
+        {
+            DataDirectory = folder,
+            Seed = 1234,
+            LogSinks = new ILogSink[] { log },
+            Http = queue => new FakeHttp(queue),
+        }));
+        var scene = host.Scene;
+        host.Step(0.5f);
+
+        var spawnObject = scene.CreateObject("SpawnManager");
+        var spawn = spawnObject.AddComponent<SpawnManager>();
+        var raid = DependencyContainer.Instance.Resolve<RaidManager>()!;
+        raid._spawnManager = spawn;
+        spawn._zombiePrefabList = new MobFactory(host.World.Content.Mobs, host.World.EffectsChannel).Prefabs();
+        var routes = new List<RouteData>
+        {
+            Route((0, 80), (0, 20), (10, 10), (10, 0)),
+            Route((-30, 80), (-30, 30), (5, 5), (8, 0)),
+            Route((40, 80), (40, 40), (15, 5), (12, 0)),
+        };
+        spawn.Init([], routes);
+
+        var baseObject = scene.CreateObject("Base", new Vector3(10f, 0f, 0f));
+        baseObject.Tag = Mob.BaseTag;
+        var raidBase = baseObject.AddComponent<Base>();
+        var volume = baseObject.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Size = new Vector3(8f, 3f, 2f);
+        GameLayers.Assign(volume, GameLayers.Base);
+        raidBase.Init(int.MaxValue, null);
+
+        // towers beside the long first legs of the routes, traps on them; the catalogue's kinds in turn
+        var defenses = DependencyContainer.Instance.Resolve<DefenseManager>()!;
+        var group = scene.CreateObject("Defenses");
+        defenses.SetParent(group);
+        raid.SetTokenCount(int.MaxValue / 2);
+        var towers = defenses.GetTowerList();
+        var traps = defenses.GetTrapList();
+        for (var i = 0; i < towerCount; i++)
+        {
+            var route = routes[i % 3].Points[0];
+            var side = i / 3 % 2 == 0 ? -5f : 5f;
+            Build(defenses, scene, group, new Vector3(route.X + side, 0f, 75f - i / 6 * 55f / Math.Max(1, towerCount / 6)), WindowNames.TowerBuild,
+                () => defenses.CreateTower(towers[i % towers.Count].Name));
+        }
+
+        for (var i = 0; i < trapCount; i++)
+        {
+            var route = routes[i % 3].Points[0];
+            Build(defenses, scene, group, new Vector3(route.X, 0f, 70f - i / 3 * 40f / Math.Max(1, trapCount / 3)), WindowNames.TrapBuild,
+                () => defenses.CreateTrap(traps[i % traps.Count].Name));
+        }
+
+        var random = new SeededRandom(7);
+        var prefabs = spawn.ZombiePrefabList;
+        void SpawnOne(bool spread)
+        {
+            var route = routes[random.Range(0, routes.Count)];
+            var obj = scene.Instantiate(prefabs[random.Range(0, prefabs.Count)], spawnObject);
+            var first = route.Points[0];
+            var along = spread ? random.Range(0f, 1f) * 55f : 0f;
+            obj.Transform.LocalPosition = new Vector3(first.X, 0f, first.Z - along);
+            obj.GetComponent<Mob>()!.Init(route, random.Range(-Mob.MaxOffset, Mob.MaxOffset));
+            spawn.AddActiveMob();
+        }
+
+        for (var i = 0; i < mobCount; i++)
+        {
+            SpawnOne(spread: true);
+        }
+
+        var arrived = 0;
+        var killed = 0;
+        void Arrived()
+        {
+            arrived++;
+            SpawnOne(spread: false);
+        }
+
+        void Died(int _)
+        {
+            killed++;
+            if (Environment.GetEnvironmentVariable("NORESPAWN") == null)
+            {
+                SpawnOne(spread: false);
+            }
+        }
+
+        Mob.MobBaseAttackAction += Arrived;
+        Mob.MobDiedAction += Died;
+        var steps = new double[MeasuredSteps];
+        for (var i = -WarmUpSteps; i < MeasuredSteps; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            host.Tick(Clock.DefaultFixedDeltaTime);
+            var end = Stopwatch.GetTimestamp();
+            if (i >= 0)
+            {
+                steps[i] = (end - start) * 1000.0 / Stopwatch.Frequency;
+            }
+        }
+
+        Mob.MobBaseAttackAction -= Arrived;
+        Mob.MobDiedAction -= Died;
+        var sorted = steps.Order().ToArray();
+        var median = sorted[sorted.Length / 2];
+        var worst = sorted[^1];
+        Console.WriteLine($"{mobCount} mobs, {defenses.Towers.Count} towers, {defenses.Traps.Count} traps standing at the end: {killed} killed, {arrived} reached the base, {MeasuredSteps} steps");
+        Console.WriteLine($"  median {median:F3} ms, p95 {sorted[sorted.Length * 95 / 100]:F3} ms, worst {worst:F3} ms; goal <= {goalMs} ms: median {(median <= goalMs ? "met" : "NOT met")}, worst {(worst <= goalMs ? "met" : "NOT met")}");
+        if (log.Errors.Any())
+        {
+            Console.WriteLine("  errors in the log: " + string.Join(" | ", log.Errors.Take(3)));
+        }
+
+        host.Dispose();
+    }
+
+    private static void Build(DefenseManager defenses, Scene scene, GameObject group, Vector3 at, string window, Action create)
+    {
+        var place = scene.CreateObject("Place", at, group);
+        scene.CreateObject("Model", place);
+        defenses.OpenWindow(window, place);
+        create();
+    }
+
+    private static RouteData Route(params (float X, float Z)[] points) =>
+        new() { Points = points.Select(p => new PointData { X = p.X, Z = p.Z }).ToList() };
+}

@@ -1,0 +1,76 @@
+using Holdfast.Engine;
+using Holdfast.Engine.Ui;
+using Holdfast.Game.Ui;
+
+namespace Holdfast.Game.Defenses;
+
+/// <summary>
+/// What the tower and trap build windows share: one entry per kind the user level allows, and the range of
+/// the kind under the pointer drawn as a ring around the place.
+/// </summary>
+public abstract class DefenseBuildWindow : BaseWindow
+{
+    internal GameObject? _gridLayout;
+    internal Prefab? _itemPrefab;
+    internal Label? _emptyText;
+    internal RangeRing? _ring;
+
+    private BuildDefenseItem? _pointed;
+
+    private protected abstract DefenseType Kind { get; }
+
+    /// <summary>The ring of this entry is shown while the pointer rests on no entry (the keyboard's and the debug view's choice).</summary>
+    public void PointAt(BuildDefenseItem? item) => _pointed = item;
+
+    public IEnumerable<BuildDefenseItem> Items =>
+        _gridLayout?.Children.Where(c => !c.IsDestroyPending).Select(c => c.GetComponent<BuildDefenseItem>()).OfType<BuildDefenseItem>() ?? [];
+
+    public override void Init()
+    {
+        var manager = DefenseWindows.Manager;
+        if (_gridLayout == null || _itemPrefab == null || manager == null)
+        {
+            return;
+        }
+
+        DefenseWindows.Clear(_gridLayout);
+        _pointed = null;
+        var list = Kind == DefenseType.Tower ? manager.GetTowerList() : manager.GetTrapList();
+        var level = DefenseWindows.UserLevel;
+        foreach (var data in list)
+        {
+            if (level >= data.NeedLevel)
+            {
+                Scene.Instantiate(_itemPrefab, _gridLayout).GetComponent<BuildDefenseItem>()!.Init(data, Kind);
+            }
+        }
+
+        // an empty catalogue (a damaged defences file) says so instead of showing an empty frame
+        _emptyText?.GameObject.SetActive(list.Count == 0);
+    }
+
+    public override void Update()
+    {
+        if (_ring == null)
+        {
+            return;
+        }
+
+        var hovered = Scene.Ui.Hovered?.GameObject.GetComponentInParent<BuildDefenseItem>() ?? _pointed;
+        var place = DefenseWindows.Manager?.SelectedZone;
+        if (hovered?.Data is { } data && place != null && data.BaseRange > 0f)
+        {
+            _ring.Show(place.Transform.Position, data.BaseRange, 0f);
+        }
+        else
+        {
+            _ring.Hide();
+        }
+    }
+
+    public override void Close()
+    {
+        _ring?.Hide();
+        base.Close();
+    }
+}

@@ -1,0 +1,7 @@
+namespace Holdfast.Game.Defenses;
+
+public enum DefenseType
+{
+    Tower = 0,
+    Trap = 1,
+}

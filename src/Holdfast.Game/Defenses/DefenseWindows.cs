@@ -1,0 +1,37 @@
+using Holdfast.Engine;
+using Holdfast.Game.Camp;
+using Holdfast.Game.Core;
+using Holdfast.Game.Raid;
+using Holdfast.Game.Ui;
+
+namespace Holdfast.Game.Defenses;
+
+/// <summary>The managers the defence windows and items talk to, when the world has them.</summary>
+internal static class DefenseWindows
+{
+    public static DefenseManager? Manager => Resolve<DefenseManager>();
+
+    public static WindowsManager? Windows => Resolve<WindowsManager>();
+
+    public static RaidManager? Raid => Resolve<RaidManager>();
+
+    public static CurrencyManager? Currency => Resolve<CurrencyManager>();
+
+    /// <summary>The user level; 1 before the experience manager exists.</summary>
+    public static int UserLevel => Resolve<ExpManager>()?.GetCurrentLevel() ?? 1;
+
+    /// <summary>Opens a message over the current window, keeping it and its overlay.</summary>
+    public static void Message(string window) => Windows?.OpenWindow(window, false, false);
+
+    /// <summary>Destroys the entries of the previous opening.</summary>
+    public static void Clear(GameObject grid)
+    {
+        foreach (var child in grid.Children.ToList())
+        {
+            child.Scene.Destroy(child);
+        }
+    }
+
+    private static T? Resolve<T>() where T : class =>
+        DependencyContainer.Instance.IsRegistered<T>() ? DependencyContainer.Instance.Resolve<T>() : null;
+}

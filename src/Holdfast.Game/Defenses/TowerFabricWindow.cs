@@ -1,0 +1,7 @@
+namespace Holdfast.Game.Defenses;
+
+/// <summary>The tower workshop of the camp: raises the tower kinds' fabric levels for coins.</summary>
+public sealed class TowerFabricWindow : DefenseFabricWindow
+{
+    private protected override DefenseType Kind => DefenseType.Tower;
+}

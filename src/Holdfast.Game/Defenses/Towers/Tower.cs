@@ -1,0 +1,296 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Holdfast.Engine;
+using Holdfast.Engine.Animation;
+using Holdfast.Engine.Audio;
+using Holdfast.Engine.Physics;
+using Holdfast.Engine.Ui;
+using Holdfast.Game.Audio;
+using Holdfast.Game.Boosts;
+using Holdfast.Game.Core;
+using Holdfast.Game.Raid;
+
+namespace Holdfast.Game.Defenses.Towers;
+
+/// <summary>
+/// A tower on a tower place: finds the nearest living mob in range, turns its head towards it and fires one
+/// homing shot each time its reload has run out and it faces the aim point. The kinds change the attack.
+/// </summary>
+public class Tower : Component, IDefense, IAttacker, IBoostReceiver
+{
+    public const float TurnRate = 15f;
+    public const float FacingAngle = 30f;
+    public const float DeleteZoneHeading = 205f;
+
+    // template values, set by whoever builds the tower's template
+    internal int _level = 1;
+    internal GameObject? _deleteZone;
+    internal Prefab? _projectilePrefab;
+    internal Transform? _projectileStartPositions;
+    internal UpgradeZoneDefense? _upgradeZone;
+    internal Transform? _rotateObject;
+    internal Animator? _animator;
+    internal GameObject? _projectileVFX;
+    internal float _VFXTime = 0.1f;
+    internal Label? _levelValue;
+    internal AudioSource? _audioSource;
+
+    internal float _damage;
+    internal float _range;
+    internal float _reload;
+    internal float _health;
+    internal float _attackCooldown;
+    internal IDamagable? _target;
+    internal Vector3 _targetYOffset;
+    internal bool isFirstAttack = true;
+
+    private protected readonly List<Collider> _found = new();
+    private readonly List<IDamagable> _candidates = new();
+    private GameObject? _placedZone;
+    private DefenseData _defenseData = null!;
+    private int _currentUpgradeLevel;
+    private int _id;
+
+    public int Id => _id;
+
+    public UpgradeZoneDefense? UpgradeZone => _upgradeZone;
+
+    public bool IsGone => IsDestroyed || GameObject.IsDestroyed || GameObject.IsDestroyPending;
+
+    public float Damage => _damage;
+
+    public float Range => _range;
+
+    public float Reload => _reload;
+
+    public float HealthValue => _health;
+
+    public int Level => _level;
+
+    public float AttackCooldown => _attackCooldown;
+
+    public IDamagable? Target => _target;
+
+    public DefenseData GetDefenseData() => _defenseData;
+
+    public GameObject? GetPlacedZone() => _placedZone;
+
+    public void Init(GameObject place, DefenseData defenseData, int id)
+    {
+        _id = id;
+        _placedZone = place;
+        _defenseData = defenseData;
+        _currentUpgradeLevel = Manager?.GetDefenseProgress(defenseData.Name) ?? 1;
+
+        Transform.LocalPosition = place.Transform.LocalPosition;
+        Transform.LocalRotation = place.Transform.LocalRotation;
+        if (place.Transform.ChildCount > 0 && Transform.ChildCount > 0)
+        {
+            Transform.GetChild(0).LocalRotation = place.Transform.GetChild(0).LocalRotation;
+        }
+
+        _deleteZone?.Transform.Rotation = Orientation.Yaw(DeleteZoneHeading);
+        _upgradeZone?.Init("Tower", defenseData, id);
+        ComputeStats();
+        // the range is cut to a whole number at creation only
+        _range = MathF.Truncate(_range);
+        SetLevelText();
+        Resolve<BoostManager>()?.ApplyBoostToTower(this);
+    }
+
+    public void Upgrade(int level)
+    {
+        _level = level;
+        ComputeStats();
+        SetLevelText();
+    }
+
+    public void ApplyBoost(Boost boost)
+    {
+        switch (boost.Type)
+        {
+            case BoostType.Damage:
+                _damage += BoostEffects.Round2(_damage / 100f * boost.Value);
+                break;
+            case BoostType.Reload:
+                _reload -= BoostEffects.Round2(_reload / 100f * boost.Value);
+                break;
+            case BoostType.Range:
+                _range += BoostEffects.Round2(_range / 100f * boost.Value);
+                break;
+        }
+    }
+
+    public override void Update()
+    {
+        if (_target is not Component target || !Exists(target))
+        {
+            _target = null;
+            FindTarget();
+            return;
+        }
+
+        if (target is Mob { } mob && mob.IsDied())
+        {
+            _target = null;
+            FindTarget();
+            return;
+        }
+
+        if (Vector3.Distance(Transform.Position, target.Transform.Position) > _range)
+        {
+            _target = null;
+            return;
+        }
+
+        if (target.GetComponent<Collider>() is { } volume)
+        {
+            _targetYOffset = new Vector3(0f, volume.Bounds.Size.Y / 2f, 0f);
+        }
+
+        var aim = target.Transform.Position + _targetYOffset;
+        if (_rotateObject != null && aim != _rotateObject.Position)
+        {
+            var look = Orientation.LookRotation(aim - _rotateObject.Position);
+            _rotateObject.Rotation = Orientation.Slerp(_rotateObject.Rotation, look, MathF.Min(TurnRate * Time.DeltaTime, 1f));
+        }
+
+        if (_attackCooldown <= 0f && IsFacingTarget())
+        {
+            isFirstAttack = false;
+            Attack(_target, _damage);
+            _attackCooldown = _reload;
+        }
+
+        _attackCooldown -= Time.DeltaTime;
+    }
+
+    /// <summary>The nearest living mob in range, if any; otherwise the target stays as it was.</summary>
+    public virtual void FindTarget()
+    {
+        var best = float.MaxValue;
+        IDamagable? found = null;
+        foreach (var candidate in Candidates())
+        {
+            var distance = Vector3.DistanceSquared(((Component)candidate).Transform.Position, Transform.Position);
+            if (distance < best)
+            {
+                best = distance;
+                found = candidate;
+            }
+        }
+
+        if (found != null)
+        {
+            _target = found;
+        }
+    }
+
+    public bool IsFacingTarget()
+    {
+        if (_rotateObject == null || _target is not Component target)
+        {
+            return true;
+        }
+
+        var d = target.Transform.Position + _targetYOffset - _rotateObject.Position;
+        d = d.Length() > 1e-5f ? Vector3.Normalize(d) : Vector3.Zero;
+        var forward = _rotateObject.Forward;
+        if (d.Length() * forward.Length() < 1e-15f)
+        {
+            return true;
+        }
+
+        return Orientation.Angle(d, forward) < FacingAngle;
+    }
+
+    public virtual void Attack(IDamagable? target, float damage)
+    {
+        if (target == null)
+        {
+            return;
+        }
+
+        PlayShot();
+        StartRoutine(ShowEffect(_projectileVFX));
+        _animator?.SetTrigger("Attack");
+        CreateProjectile(target, damage);
+    }
+
+    void IAttacker.Attack(IDamagable target, float damage) => Attack(target, damage);
+
+    public void CreateProjectile(IDamagable? target, float totalDamage) => CreateProjectile(target, totalDamage, _projectileStartPositions);
+
+    private protected void CreateProjectile(IDamagable? target, float totalDamage, Transform? start)
+    {
+        if (_projectilePrefab == null)
+        {
+            return;
+        }
+
+        var at = start?.Position ?? Transform.Position;
+        var shot = Scene.Instantiate(_projectilePrefab, at, Quaternion.Identity);
+        shot.GetComponent<Projectile>()?.SetTarget(target, totalDamage);
+    }
+
+    /// <summary>The living mobs with a damage receiver whose volumes reach into the range, in query order (a reused list).</summary>
+    private protected List<IDamagable> Candidates()
+    {
+        _candidates.Clear();
+        Scene.Physics.OverlapSphere(Transform.Position, _range, GameLayers.Mobs, _found);
+        foreach (var collider in _found)
+        {
+            var obj = collider.GameObject;
+            if (!obj.CompareTag(Mob.MobTag) || obj.GetComponent<IDamagable>() is not { } receiver)
+            {
+                continue;
+            }
+
+            if (receiver is Mob mob && mob.IsDied())
+            {
+                continue;
+            }
+
+            _candidates.Add(receiver);
+        }
+
+        return _candidates;
+    }
+
+    private protected void PlayShot()
+    {
+        if (SoundEffectsOn)
+        {
+            _audioSource?.PlayOneShot(null);
+        }
+    }
+
+    private protected IEnumerator ShowEffect(GameObject? effect)
+    {
+        effect?.SetActive(true);
+        yield return Wait.Seconds(_VFXTime);
+        effect?.SetActive(false);
+    }
+
+    private protected static bool Exists(Component component) =>
+        Component.IsAlive(component) && !component.GameObject.IsDestroyed && !component.GameObject.IsDestroyPending;
+
+    private protected static bool SoundEffectsOn => Resolve<AudioSettingsManager>()?.IsSFXEnabled() ?? true;
+
+    private protected static T? Resolve<T>() where T : class =>
+        DependencyContainer.Instance.IsRegistered<T>() ? DependencyContainer.Instance.Resolve<T>() : null;
+
+    private DefenseManager? Manager => Resolve<DefenseManager>();
+
+    private void ComputeStats()
+    {
+        var data = _defenseData;
+        _damage = (float)DefenseStats.Damage(data.BaseDamage, _level, _currentUpgradeLevel);
+        _range = (float)DefenseStats.Range(data.BaseRange, _level);
+        _reload = DefenseStats.Reload(data.BaseReload, _level);
+        _health = (float)DefenseStats.Health(data.BaseHealth, _level);
+    }
+
+    private void SetLevelText() => _levelValue?.Text = "Level " + _level.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,7 @@
+namespace Holdfast.Game.Defenses;
+
+/// <summary>The trap workshop of the camp: raises the trap kinds' fabric levels for coins.</summary>
+public sealed class TrapFabricWindow : DefenseFabricWindow
+{
+    private protected override DefenseType Kind => DefenseType.Trap;
+}

@@ -1,0 +1,200 @@
+using System.Numerics;
+using Holdfast.Engine;
+using Holdfast.Engine.Rendering;
+using Holdfast.Engine.Ui;
+using Holdfast.Game.Defenses;
+using Holdfast.Game.Ui;
+using static Holdfast.Game.Ui.UiFactory;
+
+namespace Holdfast.Game.World;
+
+/// <summary>Lays out the defence windows: the two build windows, the upgrade window, the two fabric windows and the info window.</summary>
+public static class DefenseWindowsLayout
+{
+    private static readonly Vector2 FrameSize = new(900f, 560f);
+    private static readonly Color Card = new(48, 60, 86);
+
+    public static IEnumerable<BaseWindow> Build(GameObject layer)
+    {
+        var ring = BuildRing(layer.Scene);
+        yield return BuildWindow<TowerBuildWindow>(layer, WindowNames.TowerBuild, "Build a tower", ring);
+        yield return BuildWindow<TrapBuildWindow>(layer, WindowNames.TrapBuild, "Set a trap", ring);
+        yield return UpgradeWindow(layer, ring);
+        yield return FabricWindow<TowerFabricWindow>(layer, WindowNames.TowerFabric, "Tower workshop");
+        yield return FabricWindow<TrapFabricWindow>(layer, WindowNames.TrapFabric, "Trap workshop");
+    }
+
+    /// <summary>The info window opens over a fabric window, so it goes with the windows drawn on top.</summary>
+    public static DefenseInfoWindow InfoWindow(GameObject layer)
+    {
+        var (window, frame) = InterfaceBuilder.WindowFrame<DefenseInfoWindow>(layer, WindowNames.DefenseInfo, "Defence", new Vector2(700f, 520f));
+        var f = frame.GameObject;
+        window._title = f.FindChild("Title")!.GetComponent<Label>();
+        window._closeButton = Cross(f);
+        window._image = Shape(f, "Image", ImageShape.Rectangle, Color.White);
+        window._image.Place(TopLeft, new Vector2(36f, 104f), new Vector2(150f, 150f));
+        window._description = Label(f, "Description", string.Empty, 22f, UiPalette.MutedText, TextAlign.Left);
+        window._description.Place(TopLeft, new Vector2(210f, 104f), new Vector2(450f, 70f));
+        (window._damageValue, _) = StatRow(f, "Damage", 270f);
+        (window._reloadValue, _) = StatRow(f, "Reload", 310f);
+        (window._healthValue, _) = StatRow(f, "Health", 350f);
+        (window._radiusValue, var radiusRow) = StatRow(f, "Radius", 390f);
+        window._radiusBlock = radiusRow;
+        var upgrade = Button(f, "UpgradeButton", "Upgrade", UiPalette.Progress, 26f);
+        upgrade.Place(Bottom, new Vector2(0f, -24f), new Vector2(260f, 70f));
+        window._upgradeButton = upgrade;
+        window._upgradeCost = Label(upgrade.GameObject, "Cost", "0", 22f, UiPalette.Gold, bold: true);
+        window._upgradeCost.Place(Bottom, new Vector2(0f, -4f), new Vector2(240f, 26f));
+        upgrade.GetComponentInChildren<Label>(includeInactive: true)!.AnchoredPosition = new Vector2(0f, -12f);
+        return window;
+    }
+
+    private static RangeRing BuildRing(Scene scene)
+    {
+        var root = scene.CreateObject("RangeRing");
+        var ring = root.AddComponent<RangeRing>();
+        ring._next = Disc(scene, root, "Next", new Color(174, 208, 0, 60));
+        ring._now = Disc(scene, root, "Now", new Color(120, 200, 255, 90));
+        root.SetActive(false);
+        return ring;
+    }
+
+    private static ShapeRenderer Disc(Scene scene, GameObject parent, string name, Color color)
+    {
+        var disc = scene.CreateObject(name, parent).AddComponent<ShapeRenderer>();
+        disc.Shape = ShapeKind.Cylinder;
+        disc.Size = new Vector3(1f, 0.02f, 1f);
+        disc.Color = color;
+        return disc;
+    }
+
+    private static T BuildWindow<T>(GameObject layer, string name, string title, RangeRing ring) where T : DefenseBuildWindow, new()
+    {
+        var (window, frame) = InterfaceBuilder.WindowFrame<T>(layer, name, title, FrameSize);
+        window._closeButton = Cross(frame.GameObject);
+        window._gridLayout = Grid(frame.GameObject, new Vector2(190f, 240f), 4).GameObject;
+        window._emptyText = Empty(frame.GameObject, "Nothing can be built here right now.");
+        window._ring = ring;
+        window._itemPrefab = new Prefab(name + "Item", scene =>
+        {
+            var root = CardRoot(scene, name + "Item");
+            var item = root.GameObject.AddComponent<BuildDefenseItem>();
+            item._image = Icon(root.GameObject);
+            item._title = Label(root.GameObject, "Name", string.Empty, 20f, UiPalette.Text, bold: true);
+            item._title.Place(Top, new Vector2(0f, 140f), new Vector2(180f, 28f));
+            var build = Button(root.GameObject, "BuildButton", string.Empty, UiPalette.Button, 22f);
+            build.Place(Bottom, new Vector2(0f, -10f), new Vector2(160f, 50f));
+            Shape(build.GameObject, "Token", ImageShape.Circle, UiPalette.Gold).Place(Left, new Vector2(14f, 0f), new Vector2(26f, 26f));
+            item._cost = Label(build.GameObject, "Cost", "0", 24f, UiPalette.Text, bold: true);
+            item._cost.Place(Center, new Vector2(14f, 0f), new Vector2(100f, 40f));
+            item._buildButton = build;
+            return root.GameObject;
+        });
+        return window;
+    }
+
+    private static DefenseUpgradeWindow UpgradeWindow(GameObject layer, RangeRing ring)
+    {
+        var (window, frame) = InterfaceBuilder.WindowFrame<DefenseUpgradeWindow>(layer, WindowNames.DefenseUpgrade, "Defence", FrameSize);
+        var f = frame.GameObject;
+        window._levelText = f.FindChild("Title")!.GetComponent<Label>();
+        window._closeButton = Cross(f);
+        window._ring = ring;
+        window._description = Label(f, "Description", string.Empty, 22f, UiPalette.MutedText, TextAlign.Left);
+        window._description.Place(TopLeft, new Vector2(40f, 100f), new Vector2(820f, 60f));
+        (window._damageValue, _) = StatRow(f, "Damage", 180f);
+        (window._reloadValue, _) = StatRow(f, "Reload", 230f);
+        (window._healthValue, _) = StatRow(f, "Health", 280f);
+        (window._radiusValue, _) = StatRow(f, "Radius", 330f);
+        var upgrade = Button(f, "UpgradeButton", DefenseUpgradeWindow.UpgradeText, UiPalette.Progress, 28f);
+        upgrade.Place(Bottom, new Vector2(-150f, -30f), new Vector2(260f, 90f));
+        window._upgradeButton = upgrade;
+        window._upgradeCostText = Label(upgrade.GameObject, "Cost", "0", 24f, UiPalette.Gold, bold: true);
+        window._upgradeCostText.Place(Center, new Vector2(0f, 20f), new Vector2(200f, 30f));
+        var sell = Button(f, "SellButton", DefenseUpgradeWindow.SellText, UiPalette.Close, 28f);
+        sell.Place(Bottom, new Vector2(150f, -30f), new Vector2(220f, 90f));
+        window._sellButton = sell;
+        return window;
+    }
+
+    private static T FabricWindow<T>(GameObject layer, string name, string title) where T : DefenseFabricWindow, new()
+    {
+        var (window, frame) = InterfaceBuilder.WindowFrame<T>(layer, name, title, FrameSize);
+        window._closeButton = Cross(frame.GameObject);
+        window._gridLayout = Grid(frame.GameObject, new Vector2(190f, 260f), 4).GameObject;
+        window._emptyText = Empty(frame.GameObject, "No kinds are known to the workshop.");
+        window._itemPrefab = new Prefab(name + "Item", scene =>
+        {
+            var root = CardRoot(scene, name + "Item");
+            var item = root.GameObject.AddComponent<DefenseItem>();
+            item._image = Icon(root.GameObject);
+            item._title = Label(root.GameObject, "Name", string.Empty, 20f, UiPalette.Text, bold: true);
+            item._title.Place(Top, new Vector2(0f, 140f), new Vector2(180f, 28f));
+            item._level = Label(root.GameObject, "Level", "1 / 10", 22f, UiPalette.Gold, bold: true);
+            item._level.Place(Top, new Vector2(0f, 170f), new Vector2(180f, 28f));
+            var info = Button(root.GameObject, "InfoButton", "Info", UiPalette.Teal, 20f);
+            info.Place(Bottom, new Vector2(-46f, -10f), new Vector2(84f, 44f));
+            var up = Button(root.GameObject, "UpgradeButton", "Up", UiPalette.Progress, 20f);
+            up.Place(Bottom, new Vector2(46f, -10f), new Vector2(84f, 44f));
+            item._infoButton = info;
+            item._upgradeButton = up;
+            var cover = Panel(root.GameObject, "BlockPanel", new Color(10, 14, 22, 190), 14f);
+            cover.Stretch();
+            item._needLevelText = Label(cover.GameObject, "NeedLevel", string.Empty, 26f, UiPalette.Text, bold: true);
+            item._needLevelText.Stretch();
+            item._blockPanel = cover.GameObject;
+            return root.GameObject;
+        });
+        return window;
+    }
+
+    private static Panel CardRoot(Scene scene, string name)
+    {
+        var root = scene.CreateObject(name).AddComponent<Panel>();
+        root.Color = Card;
+        root.CornerRadius = 14f;
+        root.Size = new Vector2(190f, 240f);
+        return root;
+    }
+
+    private static Image Icon(GameObject card)
+    {
+        var icon = Shape(card, "Image", ImageShape.Rectangle, Color.White);
+        icon.Place(Top, new Vector2(0f, 14f), new Vector2(120f, 120f));
+        return icon;
+    }
+
+    private static Grid Grid(GameObject frame, Vector2 cell, int columns)
+    {
+        var grid = Element<Grid>(frame, "Grid");
+        grid.CellSize = cell;
+        grid.Columns = columns;
+        grid.Place(Top, new Vector2(0f, 100f), new Vector2(FrameSize.X - 60f, FrameSize.Y - 120f));
+        return grid;
+    }
+
+    private static Label Empty(GameObject frame, string text)
+    {
+        var label = Label(frame, "Empty", text, 26f, UiPalette.MutedText);
+        label.Place(Center, new Vector2(0f, 20f), new Vector2(700f, 40f));
+        label.GameObject.SetActive(false);
+        return label;
+    }
+
+    private static (Label Value, GameObject Row) StatRow(GameObject frame, string title, float top)
+    {
+        var row = Layer(frame, title + "Row");
+        row.Place(TopLeft, new Vector2(40f, top), new Vector2(600f, 40f));
+        Label(row.GameObject, "Title", title, 24f, UiPalette.MutedText, TextAlign.Left).Place(Left, Vector2.Zero, new Vector2(160f, 36f));
+        var value = Label(row.GameObject, "Value", string.Empty, 26f, UiPalette.Text, TextAlign.Left, bold: true);
+        value.Place(Left, new Vector2(170f, 0f), new Vector2(420f, 36f));
+        return (value, row.GameObject);
+    }
+
+    private static Button Cross(GameObject frame)
+    {
+        var close = Button(frame, "CloseButton", "X", UiPalette.Close, 30f);
+        close.Place(TopRight, new Vector2(-12f, 12f), new Vector2(56f, 56f));
+        return close;
+    }
+}
