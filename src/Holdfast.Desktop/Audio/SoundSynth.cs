@@ -12,7 +12,7 @@ public static class SoundSynth
 
     public static readonly IReadOnlyList<string> Recipes = new[]
     {
-        "click", "chime", "boo", "jingle", "bubbles", "clank", "sting", "footsteps", "thud", "music",
+        "click", "chime", "boo", "jingle", "bubbles", "clank", "sting", "footsteps", "thud", "music", "groan", "smack", "gurgle",
     };
 
     /// <summary>The samples of a recipe, or null for a recipe the synthesiser does not have.</summary>
@@ -28,6 +28,9 @@ public static class SoundSynth
         "footsteps" => Footsteps(),
         "thud" => Thud(),
         "music" => Music(),
+        "groan" => Groan(),
+        "smack" => Smack(),
+        "gurgle" => Gurgle(),
         _ => null,
     };
 
@@ -177,6 +180,58 @@ public static class SoundSynth
         AddNoise(samples, 0f, 0.05f, 0.5f, 50f, 5);
         LowPass(samples, 1200f);
         return Finish(samples, 0.75f);
+    }
+
+    // a low, wavering moan: two detuned saws sagging in pitch, with a slow wobble and a breathy edge
+    private static float[] Groan()
+    {
+        var samples = Buffer(1.2f);
+        foreach (var detune in new[] { 1f, 1.021f })
+        {
+            var phase = 0.0;
+            for (var i = 0; i < samples.Length; i++)
+            {
+                var t = i / (float)SampleRate;
+                var pitch = (110f - 25f * t / 1.2f) * detune * (1f + 0.05f * MathF.Sin(2f * MathF.PI * 3.2f * t));
+                phase += pitch / SampleRate;
+                var saw = (float)(2.0 * (phase - Math.Floor(phase + 0.5)));
+                samples[i] += saw * Swell(t, 0.25f, 1.2f) * 0.28f;
+            }
+        }
+
+        AddNoise(samples, 0f, 1.1f, 0.06f, 1.5f, 11);
+        LowPass(samples, 650f);
+        return Finish(samples, 0.55f);
+    }
+
+    // a blow on wood: a short knock under a burst of splintering noise
+    private static float[] Smack()
+    {
+        var samples = Buffer(0.22f);
+        AddChirp(samples, 0f, 0.16f, 220f, 70f, 0.8f);
+        AddNoise(samples, 0f, 0.12f, 0.7f, 35f, 23);
+        LowPass(samples, 2400f);
+        return Finish(samples, 0.7f);
+    }
+
+    // the last breath: a falling moan that chokes off, then the body hitting the ground
+    private static float[] Gurgle()
+    {
+        var samples = Buffer(1.1f);
+        var phase = 0.0;
+        for (var i = 0; i < (int)(0.75f * SampleRate); i++)
+        {
+            var t = i / (float)SampleRate;
+            var pitch = 160f * MathF.Pow(0.35f, t / 0.75f) * (1f + 0.12f * MathF.Sin(2f * MathF.PI * 17f * t));
+            phase += pitch / SampleRate;
+            var saw = (float)(2.0 * (phase - Math.Floor(phase + 0.5)));
+            samples[i] += saw * Swell(t, 0.05f, 0.75f) * 0.35f;
+        }
+
+        AddChirp(samples, 0.8f, 0.25f, 120f, 40f, 0.9f);
+        AddNoise(samples, 0.8f, 0.08f, 0.4f, 40f, 31);
+        LowPass(samples, 900f);
+        return Finish(samples, 0.7f);
     }
 
     private static float[] Music()

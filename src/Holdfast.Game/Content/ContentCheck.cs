@@ -1,6 +1,7 @@
 using Holdfast.Game.Audio;
 using Holdfast.Game.Boosts;
 using Holdfast.Game.Levels;
+using Holdfast.Game.Raid;
 using Holdfast.Game.World;
 
 namespace Holdfast.Game.Content;
@@ -16,6 +17,7 @@ public static class ContentCheck
         new BoostCatalogueRule(),
         new RaidTemplatesRule(),
         new LevelContentRule(),
+        new MobKindsRule(),
     };
 
     /// <summary>The loader's faults and then those of each rule (the game's and any <paramref name="moreRules"/>).</summary>

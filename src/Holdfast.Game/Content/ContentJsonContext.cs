@@ -1,6 +1,7 @@
 using System.Text.Json.Serialization;
 using Holdfast.Game.Audio;
 using Holdfast.Game.Boosts;
+using Holdfast.Game.Raid;
 using Holdfast.Game.World;
 
 namespace Holdfast.Game.Content;
@@ -16,6 +17,7 @@ namespace Holdfast.Game.Content;
     Converters = new[] { typeof(Vector3JsonConverter), typeof(Vector2JsonConverter), typeof(ColorJsonConverter) })]
 [JsonSerializable(typeof(SoundsDefinition))]
 [JsonSerializable(typeof(CampDefinition))]
+[JsonSerializable(typeof(MobsDefinition))]
 [JsonSerializable(typeof(BoostsDefinition))]
 [JsonSerializable(typeof(RaidDefinition))]
 public sealed partial class ContentJsonContext : JsonSerializerContext

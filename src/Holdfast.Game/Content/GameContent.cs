@@ -2,6 +2,7 @@ using Holdfast.Engine.Services;
 using Holdfast.Game.Audio;
 using Holdfast.Game.Boosts;
 using Holdfast.Game.Levels;
+using Holdfast.Game.Raid;
 using Holdfast.Game.World;
 
 namespace Holdfast.Game.Content;
@@ -14,6 +15,9 @@ public sealed class GameContent
     public required CampDefinition Camp { get; init; }
 
     public required Catalogue<TemplateDefinition> CampTemplates { get; init; }
+
+    /// <summary>The zombie kinds by name; a kind with a faulty number is left out.</summary>
+    public Catalogue<MobDefinition> Mobs { get; init; } = Catalogue<MobDefinition>.Empty;
 
     /// <summary>The boosts in catalogue order; a name may occur several times (its weight in the offer).</summary>
     public IReadOnlyList<Boost> Boosts { get; init; } = Array.Empty<Boost>();
@@ -53,6 +57,7 @@ public sealed class GameContent
         var context = ContentJsonContext.Default;
         var sounds = loader.Load(SoundsDefinition.File, context.SoundsDefinition);
         var camp = loader.Load(CampDefinition.File, context.CampDefinition) ?? new CampDefinition();
+        var mobs = loader.Load(MobsDefinition.File, context.MobsDefinition);
         var boosts = loader.Load(BoostsDefinition.File, context.BoostsDefinition);
         var raid = loader.Load(RaidDefinition.File, context.RaidDefinition) ?? new RaidDefinition();
 
@@ -65,6 +70,7 @@ public sealed class GameContent
             Sounds = new Catalogue<SoundDefinition>(sounds?.Sounds ?? Array.Empty<SoundDefinition>()),
             Camp = camp,
             CampTemplates = new Catalogue<TemplateDefinition>(camp.Templates),
+            Mobs = new Catalogue<MobDefinition>(mobs?.Mobs ?? Array.Empty<MobDefinition>()),
             Boosts = boosts?.Boosts ?? Array.Empty<Boost>(),
             Raid = raid,
             RaidTemplates = new Catalogue<TemplateDefinition>(raid.Templates),

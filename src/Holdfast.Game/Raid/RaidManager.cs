@@ -1,23 +1,48 @@
+using System.Collections;
+using System.Globalization;
 using Holdfast.Engine;
+using Holdfast.Engine.Input;
 using Holdfast.Engine.Ui;
+using Holdfast.Game.Camp;
+using Holdfast.Game.Core;
+using Holdfast.Game.Levels;
+using Holdfast.Game.Player;
+using Holdfast.Game.Ui;
 
 namespace Holdfast.Game.Raid;
 
 /// <summary>
-/// The raid's lifecycle. For now it holds what the level builder gives it (the mob and token counts) and the
-/// three events that end a raid; starting, winning and losing a raid are added with the raid itself.
+/// One attempt at one level: switches between the camp and the raid world, keeps the raid tokens, counts the
+/// kills and the currency collected, and opens the result window when the raid is complete or has failed.
 /// </summary>
 public sealed class RaidManager : Component
 {
-    // scene references, set by whoever builds the raid interface
+    /// <summary>The wait before the boost window opens, and before the complete window opens.</summary>
+    public const float ResultDelay = 2f;
+
+    // scene references, set by whoever builds the raid world and its interface
     internal Label? _tokenCounter;
-    internal Panel? _raidPanel;
+    internal Label? _healthValue;
     internal GameObject? _campLocation;
     internal GameObject? _raidLocation;
+    internal Panel? _raidPanel;
+    internal SpawnManager? _spawnManager;
+    internal PlayerController? _player;
+    internal Button? _endRaidButton;
+    internal Panel? _blockPanel;
 
     private int _mobCount;
+    private int _mobCountKilled;
     private int _tokenCount;
     private int _tokenWaveCount;
+    private int _stackCurrency;
+    private bool _isRaidCompleted;
+
+    // a failed raid never completes: the strike that fells the base may also be the last mob's arrival
+    private bool _isRaidFailed;
+
+    /// <summary>Raised with false when a raid starts and with true when the camp is back.</summary>
+    public static event Action<bool>? RaidAction;
 
     public static event Action? EndRaidAction;
 
@@ -28,8 +53,74 @@ public sealed class RaidManager : Component
     /// <summary>The mobs the level declares; the raid is complete when that many are dead.</summary>
     public int MobCount => _mobCount;
 
+    public int MobCountKilled => _mobCountKilled;
+
     /// <summary>Tokens granted at the start of every wave after the first: the level's starting tokens.</summary>
     public int TokenWaveCount => _tokenWaveCount;
+
+    /// <summary>Whether the completion sequence has been started in this raid.</summary>
+    public bool IsRaidCompleted => _isRaidCompleted;
+
+    public bool IsRaidFailed => _isRaidFailed;
+
+    public SpawnManager? SpawnManager => _spawnManager;
+
+    public Button? EndRaidButton => _endRaidButton;
+
+    public Panel? RaidPanel => _raidPanel;
+
+    public Panel? BlockPanel => _blockPanel;
+
+    public override void OnEnable()
+    {
+        _endRaidButton?.AddListener(EndRaid);
+        PlayerController.PlayerDiedAction += FailRaid;
+        Base.BaseDieAction += FailRaid;
+        Base.HealthUpdateAction += BaseHealthChange;
+        Mob.MobDiedAction += AddMobKills;
+    }
+
+    public override void OnDisable()
+    {
+        _endRaidButton?.RemoveListener(EndRaid);
+        PlayerController.PlayerDiedAction -= FailRaid;
+        Base.BaseDieAction -= FailRaid;
+        Base.HealthUpdateAction -= BaseHealthChange;
+        Mob.MobDiedAction -= AddMobKills;
+    }
+
+    /// <summary>Starts a raid on the current level: the level is built and the boost window follows.</summary>
+    public void Init()
+    {
+        _mobCountKilled = 0;
+        _isRaidCompleted = false;
+        _isRaidFailed = false;
+        RaidAction?.Invoke(false);
+        Joystick()?.Disable();
+        DependencyContainer.Instance.Resolve<LevelManager>()!.Init();
+        _raidLocation?.SetActive(true);
+        _campLocation?.SetActive(false);
+        _player?.SetRaidPosition();
+        Pets()?.ClearPets();
+        StartRoutine("OpenBoostManagerWindow", OpenBoostManagerWindow());
+    }
+
+    /// <summary>Leaves the raid for the camp. It pays nothing: the result windows pay before they call it.</summary>
+    public void EndRaid()
+    {
+        _stackCurrency = 0;
+        RaidAction?.Invoke(true);
+        EndRaidAction?.Invoke();
+        _raidLocation?.SetActive(false);
+        _campLocation?.SetActive(true);
+        _player?.SetCampPosition();
+        _raidPanel?.GameObject.SetActive(false);
+        _spawnManager?.Clear();
+        Pets()?.ClearPets();
+    }
+
+    /// <summary>Shows the raid controls; the boost manager calls it a second after a boost is chosen.</summary>
+    public void ShowRaidPanel() => _raidPanel?.GameObject.SetActive(true);
 
     public void SetMobCount(int count) => _mobCount = count;
 
@@ -40,23 +131,124 @@ public sealed class RaidManager : Component
         RefreshTokenCounter();
     }
 
+    /// <summary>Spends tokens without a balance check: every caller compares the price first.</summary>
+    public void SpentToken(int count)
+    {
+        _tokenCount -= count;
+        RefreshTokenCounter();
+    }
+
+    public void EarnToken(int count)
+    {
+        _tokenCount += count;
+        RefreshTokenCounter();
+    }
+
+    /// <summary>The grant of every wave after the first.</summary>
+    public void EarnWaveToken()
+    {
+        _tokenCount += _tokenWaveCount;
+        RefreshTokenCounter();
+    }
+
     public int GetTokenCount() => _tokenCount;
 
-    /// <summary>Shows the raid controls; the boost manager calls it a second after a boost is chosen.</summary>
-    public void ShowRaidPanel() => _raidPanel?.GameObject.SetActive(true);
+    public void AddStackCurrency(int value) => _stackCurrency += value;
 
-    // raised by the raid's end steps once the raid has them; for now only tests and benchmarks end a raid
-    internal static void RaiseEndRaid() => EndRaidAction?.Invoke();
+    public int GetStackCurrency() => _stackCurrency;
 
-    internal static void RaiseCompleteRaid() => CompleteRaidAction?.Invoke();
+    /// <summary>The result window's payment leaves the raid: a replay that is then completed pays only what is new.</summary>
+    public void TakeStackCurrency(int value) => _stackCurrency -= value;
 
-    internal static void RaiseFailRaid() => FailRaidAction?.Invoke();
+    /// <summary>The spawn manager's completion: every wave sent and no mob left.</summary>
+    public void CompleteRaidIfBaseAlive()
+    {
+        if (_isRaidCompleted || _isRaidFailed)
+        {
+            return;
+        }
+
+        _isRaidCompleted = true;
+        StartRoutine("CompleteRaidCoroutine", CompleteRaidCoroutine());
+    }
+
+    private void AddMobKills(int cost)
+    {
+        _spawnManager?.RemoveActiveMob();
+        _mobCountKilled += 1;
+        _tokenCount += cost;
+        RefreshTokenCounter();
+        if (_mobCountKilled == _mobCount && !_isRaidCompleted && !_isRaidFailed)
+        {
+            _isRaidCompleted = true;
+            StartRoutine("CompleteRaidCoroutine", CompleteRaidCoroutine());
+        }
+    }
+
+    private void FailRaid()
+    {
+        _isRaidFailed = true;
+        _spawnManager?.Clear();
+        FailRaidAction?.Invoke();
+        Windows().OpenWindow(WindowNames.FailLevel, withOverlay: true, closeAllWindows: true);
+    }
+
+    private void BaseHealthChange(float value)
+    {
+        if (_healthValue != null)
+        {
+            _healthValue.Text = value.ToString(CultureInfo.CurrentCulture);
+        }
+    }
+
+    private void CompleteRaid()
+    {
+        CompleteRaidAction?.Invoke();
+        Windows().OpenWindow(WindowNames.CompleteLevel, withOverlay: true, closeAllWindows: true);
+        _blockPanel?.GameObject.SetActive(false);
+    }
+
+    private IEnumerator OpenBoostManagerWindow()
+    {
+        yield return Wait.Seconds(ResultDelay);
+        Windows().OpenWindow(WindowNames.BoostManager, withOverlay: true, closeAllWindows: true);
+    }
+
+    private IEnumerator CompleteRaidCoroutine()
+    {
+        _blockPanel?.GameObject.SetActive(true);
+        yield return Wait.Seconds(ResultDelay);
+        // a fall during the wait turns the raid into a failure; its window stays
+        if (_isRaidFailed)
+        {
+            _blockPanel?.GameObject.SetActive(false);
+            yield break;
+        }
+
+        CompleteRaid();
+    }
 
     private void RefreshTokenCounter()
     {
         if (_tokenCounter != null)
         {
-            _tokenCounter.Text = _tokenCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            _tokenCounter.Text = NumberFormatter.FormatNumber(_tokenCount);
         }
     }
+
+    private static WindowsManager Windows() => DependencyContainer.Instance.Resolve<WindowsManager>()!;
+
+    private static Joystick? Joystick() =>
+        DependencyContainer.Instance.IsRegistered<Joystick>() ? DependencyContainer.Instance.Resolve<Joystick>() : null;
+
+    // the pets join the registry with their own work; until then a raid has none to clear
+    private PetManager? Pets() =>
+        DependencyContainer.Instance.IsRegistered<PetManager>() ? DependencyContainer.Instance.Resolve<PetManager>() : FindObjectOfType<PetManager>(includeInactive: true);
+
+    // the end steps of a raid for benchmarks and tests that have no raid to play
+    internal static void RaiseEndRaid() => EndRaidAction?.Invoke();
+
+    internal static void RaiseCompleteRaid() => CompleteRaidAction?.Invoke();
+
+    internal static void RaiseFailRaid() => FailRaidAction?.Invoke();
 }

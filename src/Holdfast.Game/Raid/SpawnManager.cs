@@ -1,22 +1,214 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
 using Holdfast.Engine;
+using Holdfast.Engine.Ui;
+using Holdfast.Game.Core;
 using Holdfast.Game.Levels;
 
 namespace Holdfast.Game.Raid;
 
-/// <summary>The raid's wave manager. For now it keeps the waves and routes of the level laid out last.</summary>
+/// <summary>
+/// The raid's waves: one spawner per route at the route's first point, a wave started by every press of the
+/// start-wave button, the wave grant of tokens, and the count of mobs still walking. Spawners and mobs are its
+/// children, so clearing it removes them all.
+/// </summary>
 public sealed class SpawnManager : Component
 {
+    public const float WaveBarWidth = 490f;
+
+    /// <summary>How long the start-wave button stays away after a press.</summary>
+    public const float StartButtonDelay = 10f;
+
+    // scene references, set by whoever builds the raid world and its interface
+    internal Label? _waveCounter;
+    internal Button? _startWaveButton;
+    internal Prefab? _spawnerPrefab;
+    internal UiElement? _waveBar;
+    internal List<Prefab> _zombiePrefabList = [];
+
+    private int _currentGroupWave;
     private List<WaveData> _waveList = [];
     private List<RouteData> _routeList = [];
+    private List<MobSpawner> _spawnerList = [];
+    private int _waveListCount;
+    private int _waveCompleteCount;
+    private int _activeMobCount;
+    private bool _allWavesSpawned;
+    private double _startButtonBackAt = double.NaN;
+
+    /// <summary>Raised with the index of the wave that starts; every spawner sends its part of it.</summary>
+    public static event Action<int>? SpawnWaveAction;
 
     public IReadOnlyList<WaveData> WaveList => _waveList;
 
     public IReadOnlyList<RouteData> RouteList => _routeList;
 
-    /// <summary>Takes the level's waves and routes for a new raid (shared records: they are read, never changed).</summary>
+    public IReadOnlyList<MobSpawner> SpawnerList => _spawnerList;
+
+    public IReadOnlyList<Prefab> ZombiePrefabList => _zombiePrefabList;
+
+    /// <summary>Waves started so far: the index of the next one.</summary>
+    public int CurrentGroupWave => _currentGroupWave;
+
+    public int ActiveMobCount => _activeMobCount;
+
+    public bool AllWavesSpawned => _allWavesSpawned;
+
+    public Button? StartWaveButton => _startWaveButton;
+
+    public int WaveCount => _waveList.Count;
+
+    /// <summary>Seconds until the start-wave button comes back, or null when it is shown or will not come back.</summary>
+    public float? StartButtonCountdown =>
+        double.IsNaN(_startButtonBackAt) || _currentGroupWave >= _waveList.Count ? null : (float)Math.Max(0.0, _startButtonBackAt - Time.Time);
+
+    public override void OnEnable()
+    {
+        _startWaveButton?.AddListener(SpawnWave);
+        Mob.MobBaseAttackAction += RemoveActiveMob;
+        MobSpawner.SpawnWaveEndAction += WaveCountAdd;
+    }
+
+    public override void OnDisable()
+    {
+        _startWaveButton?.RemoveListener(SpawnWave);
+        Mob.MobBaseAttackAction -= RemoveActiveMob;
+        MobSpawner.SpawnWaveEndAction -= WaveCountAdd;
+    }
+
+    /// <summary>Resets the waves for a new raid and puts a spawner at the first point of every route (shared records: read, never changed).</summary>
     public void Init(List<WaveData> waveList, List<RouteData> routeList)
     {
+        _waveListCount = 0;
+        _waveCompleteCount = 0;
+        _activeMobCount = 0;
+        _allWavesSpawned = false;
+        _startWaveButton?.GameObject.SetActive(true);
+        _startButtonBackAt = double.NaN;
+        _spawnerList = [];
+        _currentGroupWave = 0;
         _waveList = waveList;
         _routeList = routeList;
+        CreateSpawner();
+        ShowWaveCounter();
+        ShowWaveBar();
+        _waveListCount = _waveList.Sum(w => w.WaveRouteList.Count);
+    }
+
+    public RouteData GetRoute(int index) => _routeList[index];
+
+    /// <summary>The template of a mob kind by its object name, or null.</summary>
+    public Prefab? FindZombiePrefab(string? name) =>
+        name == null ? null : _zombiePrefabList.FirstOrDefault(p => string.Equals(p.Name, name, StringComparison.Ordinal));
+
+    public void AddActiveMob() => _activeMobCount += 1;
+
+    /// <summary>A mob has died or reached the base.</summary>
+    public void RemoveActiveMob()
+    {
+        _activeMobCount -= 1;
+        CheckRaidCompletion();
+    }
+
+    /// <summary>Removes every spawner and every mob with their routines; the counters stay.</summary>
+    public void Clear()
+    {
+        foreach (var child in GameObject.Children.ToList())
+        {
+            // out of play at once: a removed mob strikes and walks no more in the rest of this step
+            child.SetActive(false);
+            Scene.Destroy(child);
+        }
+    }
+
+    private void CreateSpawner()
+    {
+        for (var i = 0; i < _routeList.Count; i++)
+        {
+            var points = _routeList[i].Points;
+            if (points.Count == 0)
+            {
+                Log.Warning($"Route {i} has no points: its spawner stands at the level's origin.");
+            }
+
+            var position = points.Count > 0 ? new Vector3(points[0].X, 0f, points[0].Z) : Vector3.Zero;
+            var spawnerObject = _spawnerPrefab != null ? Scene.Instantiate(_spawnerPrefab, GameObject) : Scene.CreateObject("MobSpawner", GameObject);
+            spawnerObject.Transform.LocalPosition = position;
+            var spawner = spawnerObject.GetComponent<MobSpawner>() ?? spawnerObject.AddComponent<MobSpawner>();
+            spawner.Init(i, _waveList, this);
+            _spawnerList.Add(spawner);
+        }
+    }
+
+    private void SpawnWave()
+    {
+        _startWaveButton?.GameObject.SetActive(false);
+        _startButtonBackAt = Time.Time + StartButtonDelay;
+        StartRoutine("ShowStartButtonCoroutine", ShowStartButtonCoroutine());
+        if (_currentGroupWave >= _waveList.Count)
+        {
+            return;
+        }
+
+        ShowWaveCounter();
+        if (_currentGroupWave != 0)
+        {
+            DependencyContainer.Instance.Resolve<RaidManager>()!.EarnWaveToken();
+        }
+
+        SpawnWaveAction?.Invoke(_currentGroupWave);
+        _currentGroupWave += 1;
+        if (_currentGroupWave == _waveList.Count)
+        {
+            _startWaveButton?.GameObject.SetActive(false);
+        }
+
+        ShowWaveBar();
+        CheckRaidCompletion();
+    }
+
+    private IEnumerator ShowStartButtonCoroutine()
+    {
+        yield return Wait.Seconds(StartButtonDelay);
+        _startButtonBackAt = double.NaN;
+        if (_currentGroupWave != _waveList.Count)
+        {
+            _startWaveButton?.GameObject.SetActive(true);
+        }
+    }
+
+    private void CheckRaidCompletion()
+    {
+        if (_allWavesSpawned && _activeMobCount == 0)
+        {
+            DependencyContainer.Instance.Resolve<RaidManager>()!.CompleteRaidIfBaseAlive();
+        }
+    }
+
+    private void WaveCountAdd()
+    {
+        _waveCompleteCount += 1;
+        if (_waveCompleteCount == _waveListCount)
+        {
+            _allWavesSpawned = true;
+        }
+    }
+
+    private void ShowWaveCounter()
+    {
+        if (_waveCounter != null)
+        {
+            _waveCounter.Text = string.Create(CultureInfo.InvariantCulture, $"Wave: {_currentGroupWave + 1}/{_waveList.Count}");
+        }
+    }
+
+    private void ShowWaveBar()
+    {
+        if (_waveBar != null)
+        {
+            var share = _waveList.Count == 0 ? 0f : Math.Clamp((float)_currentGroupWave / _waveList.Count, 0f, 1f);
+            _waveBar.Width = share * WaveBarWidth;
+        }
     }
 }

@@ -53,6 +53,7 @@ public static class InterfaceBuilder
         var windowsManager = scene.CreateObject("WindowsManager").AddComponent<WindowsManager>();
         windowsManager._overlay = overlay;
         windowsManager._windowsSource = BuildWindows(windowsLayer);
+        RaidInterfaceBuilder.Build(game.GameObject, canvas, windowsManager._windowsSource);
 
         app._windowsManager = windowsManager;
         app._screenManager = screenManager;
@@ -190,8 +191,8 @@ public static class InterfaceBuilder
             MessageWindow<EmptyWindow>(layer, WindowNames.NoLevels, "All raids cleared",
                 "You have beaten every raid for now.", "New ones are on their way!"),
             BoostWindowLayout.Build(layer),
-            ContentWindow<EmptyWindow>(layer, WindowNames.CompleteLevel, "Raid complete"),
-            ContentWindow<EmptyWindow>(layer, WindowNames.FailLevel, "Raid failed"),
+            RaidInterfaceBuilder.CompleteWindow(layer),
+            RaidInterfaceBuilder.FailWindow(layer),
             BuildSettingsWindow(layer),
             MessageWindow<EmptyWindow>(layer, WindowNames.DailyReward, "Daily gift",
                 "Daily gifts are on their way.", "Thanks for keeping the camp safe!"),
@@ -214,7 +215,7 @@ public static class InterfaceBuilder
     }
 
     /// <summary>A window's object: a see-through root over the canvas holding a centred frame with a title.</summary>
-    private static (T Window, Panel Frame) WindowFrame<T>(GameObject layer, string name, string title, Vector2 size)
+    internal static (T Window, Panel Frame) WindowFrame<T>(GameObject layer, string name, string title, Vector2 size)
         where T : BaseWindow, new()
     {
         var root = Layer(layer, name);

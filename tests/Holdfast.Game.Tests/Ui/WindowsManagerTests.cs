@@ -6,13 +6,14 @@ namespace Holdfast.Game.Tests.Ui;
 
 public class WindowsManagerTests
 {
-    // every window of the game with the overlay flag its openers use
+    // every window of the game that a close button leaves, with the overlay flag its openers use (the raid's
+    // result windows are left only through their own buttons)
     public static TheoryData<string, bool> GameWindows => new()
     {
         { "TowerBuildWindow", true }, { "TrapBuildWindow", true }, { "NeedTrapFabricWindow", true },
         { "DefenseUpgradeWindow", true }, { "TowerFabricWindow", true }, { "TrapFabricWindow", true },
         { "WeaponFabricWindow", true }, { "PetsWindow", true }, { "TrainingWindow", true }, { "NoLevelsWindow", true },
-        { "BoostManagerWindow", true }, { "CompleteLevelWindow", true }, { "FailLevelWindow", true },
+        { "BoostManagerWindow", true },
         { "NoTokensWindow", false }, { "MaximumLevelWindow", false }, { "DefenseInfoWindow", false },
         { "NoMoneyWindow", false }, { "WeaponInfoWindow", false }, { "SettingsWindow", true },
         { "DailyRewardWindow", true }, { "RateWindow", true },

@@ -1,0 +1,321 @@
+using System.Collections;
+using System.Numerics;
+using Holdfast.Engine;
+using Holdfast.Engine.Animation;
+using Holdfast.Engine.Audio;
+using Holdfast.Engine.Physics;
+using Holdfast.Engine.Ui;
+using Holdfast.Game.Audio;
+using Holdfast.Game.Camp;
+using Holdfast.Game.Core;
+using Holdfast.Game.Levels;
+
+namespace Holdfast.Game.Raid;
+
+/// <summary>
+/// One zombie of a wave: walks its route in a lane of its own, strikes a wall that blocks it once a second,
+/// strikes the base once on arrival and is gone, and pays experience, tokens and currency when it dies.
+/// </summary>
+public sealed class Mob : Component, IDamagable, IAttacker
+{
+    public const string MobTag = "Mob";
+    public const string BaseTag = "Base";
+    public const float HealthBarWidth = 140f;
+    public const float MaxOffset = 0.8f;
+
+    /// <summary>How long a dead mob lies before it is removed.</summary>
+    public const float RemoveDelay = 2f;
+
+    /// <summary>The wait between two strikes on a wall.</summary>
+    public const float StrikeInterval = 1f;
+
+    // squared distance under which the mob stands on its lane target
+    private const float ArrivedSquared = 1e-10f;
+    private const float ZeroLength = 1e-5f;
+
+    internal int currentPointIndex;
+
+    // the kind's numbers, from its template
+    internal int _exp;
+    internal int _tokenCost;
+    internal float _rotationSpeed;
+    internal float _speed;
+    internal int _damage;
+    internal int _health;
+
+    internal GameObject? _mobObject;
+    internal UiElement? _healthBar;
+    internal GameObject? _healthPanel;
+    internal UiElement? _healthPanelElement;
+    internal Animator? _animator;
+    internal AudioSource? _audioSource;
+    internal AudioClip? _deathClip;
+    internal AudioClip? _hitClip;
+    internal AudioClip? _groanClip;
+
+    internal bool isDied;
+
+    private RouteData _route = new();
+    private float _currentHealth;
+    private float _offset;
+    private bool _isAttacking;
+    private IWall? _attackedTrap;
+    private double _nextGroanAt = double.MaxValue;
+
+    /// <summary>Raised with the dead mob's token value.</summary>
+    public static event Action<int>? MobDiedAction;
+
+    /// <summary>Raised when a mob has struck the base.</summary>
+    public static event Action? MobBaseAttackAction;
+
+    /// <summary>The damage of one strike, and of a touch on the character.</summary>
+    public int Damage => _damage;
+
+    public float CurrentHealth => _currentHealth;
+
+    public int Health => _health;
+
+    public float Speed => _speed;
+
+    public float Offset => _offset;
+
+    public int CurrentPointIndex => currentPointIndex;
+
+    public bool IsAttacking => _isAttacking;
+
+    public int Exp => _exp;
+
+    public int TokenCost => _tokenCost;
+
+    public bool IsDied() => isDied;
+
+    /// <summary>Puts the mob in a lane of its own beside the route and starts its walk.</summary>
+    public void Init(RouteData route) => Init(route, Services.Random.Range(-MaxOffset, MaxOffset));
+
+    internal void Init(RouteData route, float offset)
+    {
+        _route = route;
+        _currentHealth = _health;
+        currentPointIndex = 1;
+        _offset = offset;
+        if (_route.Points.Count >= 2)
+        {
+            var d = DirectionTo(PointInWorld(1));
+            Transform.Position += GetPerpendicularDirection(d) * _offset;
+        }
+
+        StartRoutine("MoveAlongRoute", MoveAlongRoute());
+        if (_route.Points.Count >= 2)
+        {
+            var d = DirectionTo(PointInWorld(1));
+            if (d != Vector3.Zero)
+            {
+                Transform.Rotation = Orientation.LookRotation(d, Vector3.UnitY);
+            }
+        }
+
+        _mobObject?.SetActive(true);
+        _animator?.SetTrigger("Move");
+        ScheduleGroan();
+    }
+
+    public void TakeDamage(float damage)
+    {
+        _currentHealth -= damage;
+        if (_healthBar != null)
+        {
+            _healthBar.Width = Math.Clamp(_currentHealth / _health, 0f, 1f) * HealthBarWidth;
+        }
+
+        if (_currentHealth < 0f && !isDied)
+        {
+            ShowHealthPanel(false);
+            _currentHealth = 0f;
+            Die();
+        }
+    }
+
+    public void Attack(IDamagable target, float damage) => target.TakeDamage(damage);
+
+    /// <summary>Stops the mob to strike a wall at once and then every second, until the wall is down or gone.</summary>
+    public void StartAttackTrap(IWall trap)
+    {
+        _isAttacking = true;
+        _attackedTrap = trap;
+        StartRoutine(AttackTrap());
+    }
+
+    public override void OnEnable()
+    {
+        if (!isDied)
+        {
+            ShowHealthPanel(true);
+        }
+    }
+
+    public override void OnDisable() => ShowHealthPanel(false);
+
+    public override void OnDestroy()
+    {
+        if (_healthPanelElement != null)
+        {
+            Scene.Destroy(_healthPanelElement.GameObject);
+        }
+    }
+
+    public override void Update()
+    {
+        if (!isDied && Time.Time >= _nextGroanAt)
+        {
+            PlaySound(_groanClip);
+            ScheduleGroan();
+        }
+    }
+
+    public override void LateUpdate()
+    {
+        var camera = Scene.MainCamera;
+        if (_healthPanel != null && camera != null && !isDied)
+        {
+            var toCamera = camera.Transform.Position - _healthPanel.Transform.Position;
+            if (toCamera.LengthSquared() > ZeroLength)
+            {
+                _healthPanel.Transform.Rotation = Orientation.LookRotation(toCamera, Vector3.UnitY);
+            }
+        }
+    }
+
+    public override void OnTriggerEnter(Collider other)
+    {
+        var target = other.GameObject.GetComponent<IDamagable>();
+        if (target == null || !other.GameObject.CompareTag(BaseTag) || !GameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        _animator?.SetTrigger("Attack");
+        PlaySound(_hitClip);
+        Attack(target, _damage);
+        MobBaseAttackAction?.Invoke();
+        // gone at once: nothing else of this step reaches it
+        GameObject.SetActive(false);
+        Scene.Destroy(GameObject);
+    }
+
+    /// <summary>The lane runs across the larger ground component of the walking direction.</summary>
+    internal static Vector3 GetPerpendicularDirection(Vector3 direction) =>
+        MathF.Abs(direction.X) > MathF.Abs(direction.Z) ? Vector3.UnitZ : Vector3.UnitX;
+
+    private IEnumerator MoveAlongRoute()
+    {
+        while (currentPointIndex < _route.Points.Count)
+        {
+            var target = PointInWorld(currentPointIndex);
+            var d = DirectionTo(target);
+            var laneTarget = target + GetPerpendicularDirection(d) * _offset;
+            var facing = d == Vector3.Zero ? Quaternion.Identity : Orientation.LookRotation(d, Vector3.UnitY);
+            while (Vector3.DistanceSquared(Transform.Position, laneTarget) >= ArrivedSquared)
+            {
+                if (!_isAttacking)
+                {
+                    var dt = Time.DeltaTime;
+                    if (d != Vector3.Zero)
+                    {
+                        Transform.Rotation = Orientation.Slerp(Transform.Rotation, facing, _rotationSpeed * dt);
+                    }
+
+                    Transform.Position = Orientation.MoveTowards(Transform.Position, laneTarget, _speed * dt);
+                }
+
+                yield return null;
+            }
+
+            currentPointIndex += 1;
+        }
+    }
+
+    private IEnumerator AttackTrap()
+    {
+        // a dead mob strikes no more, though it lies there until it is removed
+        while (!isDied && _attackedTrap != null && IsStanding(_attackedTrap))
+        {
+            _animator?.SetTrigger("Attack");
+            PlaySound(_hitClip);
+            Attack(_attackedTrap, _damage);
+            yield return Wait.Seconds(StrikeInterval);
+        }
+
+        _isAttacking = false;
+        _attackedTrap = null;
+        if (!isDied)
+        {
+            _animator?.SetTrigger("Move");
+        }
+    }
+
+    private void Die()
+    {
+        PlaySound(_deathClip);
+        _animator?.SetTrigger("Death");
+        Resolve<ExpManager>()?.Add(_exp);
+        Resolve<RaidManager>()?.AddStackCurrency(_tokenCost);
+        MobDiedAction?.Invoke(_tokenCost);
+        isDied = true;
+        _speed = 0f;
+        Scene.Destroy(GameObject, RemoveDelay);
+    }
+
+    private static bool IsStanding(IWall wall) => wall is not Component component
+        ? !wall.IsWallDestroyed
+        : Component.IsAlive(component) && !component.GameObject.IsDestroyed && !wall.IsWallDestroyed;
+
+    private Vector3 PointInWorld(int index)
+    {
+        var point = _route.Points[index];
+        var local = new Vector3(point.X, 0f, point.Z);
+        return Transform.Parent?.TransformPoint(local) ?? local;
+    }
+
+    private Vector3 DirectionTo(Vector3 target)
+    {
+        var d = target - Transform.Position;
+        var length = d.Length();
+        return length <= ZeroLength ? Vector3.Zero : d / length;
+    }
+
+    private void ShowHealthPanel(bool shown)
+    {
+        if (_healthPanelElement != null && !_healthPanelElement.IsDestroyed)
+        {
+            _healthPanelElement.GameObject.SetActive(shown);
+        }
+
+        _healthPanel?.SetActive(shown);
+    }
+
+    private void PlaySound(AudioClip? clip)
+    {
+        if (clip == null || _audioSource == null)
+        {
+            return;
+        }
+
+        var settings = Resolve<AudioSettingsManager>();
+        if (settings == null || settings.IsSFXEnabled())
+        {
+            _audioSource.PlayOneShot(clip);
+        }
+    }
+
+    // a groan now and then while it walks: 5 to 12 s apart, so a horde murmurs instead of roaring
+    private void ScheduleGroan()
+    {
+        if (_groanClip != null)
+        {
+            _nextGroanAt = Time.Time + Services.Random.Range(5f, 12f);
+        }
+    }
+
+    private static T? Resolve<T>() where T : class =>
+        DependencyContainer.Instance.IsRegistered<T>() ? DependencyContainer.Instance.Resolve<T>() : null;
+}
