@@ -22,6 +22,7 @@ public abstract class ActionZone : Component
     internal UiElement? _loaderPanel;
     internal Bar? _loaderBar;
     internal float _loaderWidth = 100f;
+    internal UiElement? _groundLabel;
     internal float _duration = 1.5f;
     internal bool _active = true;
 
@@ -123,10 +124,13 @@ public abstract class ActionZone : Component
     protected static void OpenWindow(string name) =>
         DependencyContainer.Instance.Resolve<WindowsManager>()?.OpenWindow(name, withOverlay: true, closeAllWindows: true);
 
+    public override void OnEnable() => _groundLabel?.GameObject.SetActive(true);
+
     public override void OnDisable()
     {
         _playerInside = false;
         ResetLoader();
+        _groundLabel?.GameObject.SetActive(false);
     }
 
     private void ResetLoader()

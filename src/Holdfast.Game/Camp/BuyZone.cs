@@ -27,6 +27,7 @@ public class BuyZone : Component
     internal bool _disableZone = true;
     internal int _totalCost;
     internal Label? _textCost;
+    internal UiElement? _pricePanel;
     internal List<GameObject> _destroyObject = new();
     internal List<GameObject> _showObject = new();
 
@@ -68,6 +69,22 @@ public class BuyZone : Component
         _levelBlock?.SetActive(false);
         _disableZone = false;
         _textCost?.GameObject.SetActive(true);
+        // the price floats over the world: it shows only while the zone itself is in the scene
+        _pricePanel?.GameObject.SetActive(GameObject.ActiveInHierarchy);
+    }
+
+    public override void OnDisable()
+    {
+        SetAction(false);
+        _pricePanel?.GameObject.SetActive(false);
+    }
+
+    public override void OnDestroy()
+    {
+        if (_pricePanel != null)
+        {
+            Scene.Destroy(_pricePanel.GameObject);
+        }
     }
 
     public override void OnTriggerStay(Collider other)

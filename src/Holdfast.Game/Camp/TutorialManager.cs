@@ -45,7 +45,7 @@ public sealed class TutorialManager : Component
     internal TutorialArrowPath? _arrowPath;
 
     /// <summary>Raised with the index and id of each completed step, as in 0_BuyZoneTower.</summary>
-    public static event Action<string> CompleteStepAction = _ => { };
+    public static event Action<string>? CompleteStepAction;
 
     public int CurrentStep => _currentTutorialStep;
 
@@ -110,7 +110,7 @@ public sealed class TutorialManager : Component
     public void CompleteStep()
     {
         var id = CurrentStepId;
-        CompleteStepAction.Invoke(_currentTutorialStep.ToString(CultureInfo.InvariantCulture) + "_" + id);
+        CompleteStepAction?.Invoke(_currentTutorialStep.ToString(CultureInfo.InvariantCulture) + "_" + id);
         _arrow?.SetActive(false);
         switch (id)
         {

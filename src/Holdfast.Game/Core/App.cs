@@ -31,6 +31,8 @@ public sealed class App : Component
     internal LevelGenerator? _levelGenerator;
     internal BoostManager? _boostManager;
     internal RaidManager? _raidManager;
+    internal ZoneManager? _zoneManager;
+    internal TutorialManager? _tutorialManager;
 
     // plain managers made here
     private LevelDataManager _levelDataManager = null!;
@@ -103,10 +105,16 @@ public sealed class App : Component
         container.Register(_boostManager);
         container.Register(_levelGenerator);
         container.Register(_raidManager);
+        container.Register(_zoneManager);
+        container.Register(_tutorialManager);
 
         // 11. initialisation
         _expManager.Init();
         _uiManager.Init();
+        _tutorialManager?.Init();
+
+        // last: the camp's facilities bought so far, and the one on sale with what was paid into it
+        _zoneManager?.Init(_loadManager.GetCurrentPaidCostUpgrade(), _loadManager.GetCurrentIndexUpgrade());
 
         StartedUp = true;
         if (!_saveManager.CanSave)

@@ -4,6 +4,7 @@ using Holdfast.Engine.Input;
 using Holdfast.Engine.Rendering;
 using Holdfast.Game.Audio;
 using Holdfast.Game.Boosts;
+using Holdfast.Game.Camp;
 using Holdfast.Game.Content;
 using Holdfast.Game.Core;
 using Holdfast.Game.Raid;
@@ -53,6 +54,8 @@ public static class WorldBuilder
         scene.MainCamera = camera;
 
         var player = CampBuilder.Build(scene, content, joystick, character, camera);
+        var campZones = CampZonesBuilder.Build(
+            scene, content, scene.FindRoot(CampBuilder.CampName)!, new SceneryFactory(content.CampTemplates, scene.Services.Log), camera);
         var campLocation = scene.CreateObject(CampLocationName);
         scene.FindRoot(CampBuilder.CampName)?.SetParent(campLocation);
         var levelGenerator = RaidBuilder.Build(scene, content);
@@ -74,6 +77,16 @@ public static class WorldBuilder
         app._raidManager = raidManager;
         InterfaceBuilder.Build(scene, app);
 
+        app._zoneManager = campZones.Zones;
+        app._tutorialManager = campZones.Tutorial;
+        var tutorial = campZones.Tutorial;
+        tutorial._levelGenerator = levelGenerator;
+        if (scene.FindObjectOfType<RaidInterface>(includeInactive: true) is { } raidInterface)
+        {
+            tutorial._startWaveButton = raidInterface.StartWaveButton.GameObject;
+            tutorial._endRaidButton = raidInterface.EndRaidButton.GameObject;
+        }
+
         return new GameWorld
         {
             Scene = scene,
@@ -93,6 +106,9 @@ public static class WorldBuilder
             RaidLocation = raidLocation,
             LevelGenerator = levelGenerator,
             RaidManager = raidManager,
+            Zones = campZones.Zones,
+            Tutorial = campZones.Tutorial,
+            RaidZone = campZones.RaidZone,
         };
     }
 }
