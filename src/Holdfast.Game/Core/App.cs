@@ -33,6 +33,7 @@ public sealed class App : Component
     internal RaidManager? _raidManager;
     internal ZoneManager? _zoneManager;
     internal TutorialManager? _tutorialManager;
+    internal PetManager? _petManager;
 
     // plain managers made here
     private LevelDataManager _levelDataManager = null!;
@@ -107,10 +108,12 @@ public sealed class App : Component
         container.Register(_raidManager);
         container.Register(_zoneManager);
         container.Register(_tutorialManager);
+        container.Register(_petManager);
 
         // 11. initialisation
         _expManager.Init();
         _uiManager.Init();
+        _petManager?.Init();
         _tutorialManager?.Init();
 
         // last: the camp's facilities bought so far, and the one on sale with what was paid into it

@@ -18,6 +18,9 @@ public sealed record CampDefinition
     /// <summary>The facilities in their order of sale, with rising prices.</summary>
     public IReadOnlyList<CampZoneDefinition> Zones { get; init => field = value ?? Array.Empty<CampZoneDefinition>(); } = Array.Empty<CampZoneDefinition>();
 
+    /// <summary>The pets the pets window lists, in order.</summary>
+    public IReadOnlyList<PetData> Pets { get; init => field = value ?? Array.Empty<PetData>(); } = Array.Empty<PetData>();
+
     /// <summary>The sound looped while the player is in the camp.</summary>
     public string Music { get; init => field = value ?? SoundNames.Music; } = SoundNames.Music;
 

@@ -26,7 +26,7 @@ public static class CampZonesBuilder
     private static readonly Color ActionGround = new(64, 200, 232, 150);
     private static readonly Color MarkerColor = new(255, 120, 40);
 
-    public sealed record Result(ZoneManager Zones, TutorialManager Tutorial, ActionZoneRaid RaidZone);
+    public sealed record Result(ZoneManager Zones, TutorialManager Tutorial, ActionZoneRaid RaidZone, PetManager Pets);
 
     public static Result Build(Scene scene, GameContent content, GameObject camp, SceneryFactory factory, Camera camera)
     {
@@ -60,7 +60,10 @@ public static class CampZonesBuilder
 
         manager._zoneList = zones.Cast<Zone?>().ToList();
         var tutorial = BuildTutorial(scene, root, canvas, camera, zones.FirstOrDefault(), raid);
-        return new Result(manager, tutorial, raid);
+        // the pets in the world are the children of the manager's object
+        var pets = scene.CreateObject("PetManager", camp).AddComponent<PetManager>();
+        pets._petList = definition.Pets.ToList();
+        return new Result(manager, tutorial, raid, pets);
     }
 
     private static Zone BuildZone(

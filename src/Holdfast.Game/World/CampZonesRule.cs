@@ -14,7 +14,9 @@ public sealed class CampZonesRule : IContentRule
     // two zones closer than this share ground: standing in one would pay into or fire the other
     private const float MinSpacing = 3.5f;
 
-    public IEnumerable<ContentFault> Check(GameContent content)
+    public IEnumerable<ContentFault> Check(GameContent content) => CheckZones(content).Concat(CheckPets(content));
+
+    private static IEnumerable<ContentFault> CheckZones(GameContent content)
     {
         var zones = content.Camp.Zones;
         const string file = CampDefinition.File;
@@ -73,6 +75,24 @@ public sealed class CampZonesRule : IContentRule
                         yield return new ContentFault(file, $"{path}.{key}[{r}]", $"no piece of the camp's scenery is named \"{list[r]}\"");
                     }
                 }
+            }
+        }
+    }
+
+    private static IEnumerable<ContentFault> CheckPets(GameContent content)
+    {
+        var pets = content.Camp.Pets;
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < pets.Count; i++)
+        {
+            if (!names.Add(pets[i].Name))
+            {
+                yield return new ContentFault(CampDefinition.File, $"$.pets[{i}].name", $"another pet is named \"{pets[i].Name}\"");
+            }
+
+            if (pets[i].Prefab is { } prefab && !content.CampTemplates.Contains(prefab))
+            {
+                yield return new ContentFault(CampDefinition.File, $"$.pets[{i}].prefab", $"no template is named \"{prefab}\"");
             }
         }
     }

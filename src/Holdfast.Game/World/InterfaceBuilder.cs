@@ -186,8 +186,9 @@ public static class InterfaceBuilder
             ContentWindow<EmptyWindow>(layer, WindowNames.TowerFabric, "Tower workshop"),
             ContentWindow<EmptyWindow>(layer, WindowNames.TrapFabric, "Trap workshop"),
             ContentWindow<EmptyWindow>(layer, WindowNames.WeaponFabric, "Weapon workshop"),
-            ContentWindow<EmptyWindow>(layer, WindowNames.Pets, "Pets"),
-            ContentWindow<EmptyWindow>(layer, WindowNames.Training, "Training"),
+            PetsWindow(layer),
+            ContentWindow<TrainingWindow>(layer, WindowNames.Training, "Training"),
+            ContentWindow<SkillsWindow>(layer, WindowNames.Skills, "Skills"),
             MessageWindow<EmptyWindow>(layer, WindowNames.NoLevels, "All raids cleared",
                 "You have beaten every raid for now.", "New ones are on their way!"),
             BoostWindowLayout.Build(layer),
@@ -238,6 +239,20 @@ public static class InterfaceBuilder
         content.Size = new Vector2(-48f, -128f);
         content.AnchoredPosition = new Vector2(0f, 40f);
         window._closeButton = CloseCross(frame);
+        return window;
+    }
+
+    /// <summary>The pets window: a grid of cards that the window fills from the pets list at every opening.</summary>
+    private static PetWindow PetsWindow(GameObject layer)
+    {
+        var window = ContentWindow<PetWindow>(layer, WindowNames.Pets, "Pets");
+        var content = window.GameObject.FindChild("Frame")!.FindChild("Content")!;
+        var grid = Element<Grid>(content, "Grid");
+        grid.Stretch();
+        grid.CellSize = new Vector2(220f, 170f);
+        grid.Columns = 3;
+        window._gridLayout = grid;
+        window._petItemPrefab = PetWindow.ItemPrefab();
         return window;
     }
 

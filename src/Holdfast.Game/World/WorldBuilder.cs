@@ -79,6 +79,7 @@ public static class WorldBuilder
 
         app._zoneManager = campZones.Zones;
         app._tutorialManager = campZones.Tutorial;
+        app._petManager = campZones.Pets;
         var tutorial = campZones.Tutorial;
         tutorial._levelGenerator = levelGenerator;
         if (scene.FindObjectOfType<RaidInterface>(includeInactive: true) is { } raidInterface)
