@@ -6,6 +6,7 @@ using Holdfast.Desktop.Rendering;
 using Holdfast.Engine.Audio;
 using Holdfast.Engine.Services;
 using Holdfast.Engine.Ui;
+using Holdfast.Game.Camp;
 using Holdfast.Game.Content;
 using Holdfast.Game.Core;
 using Raylib_cs;
@@ -151,6 +152,12 @@ public sealed class DesktopHost : IDisposable
             {
                 // a window answered by a choice takes the number keys and the gamepad's focus and A
                 scene.Guard(() => choice.ApplyTo(choiceWindow), null, "choice keys");
+            }
+
+            else if (RaylibInput.ActPressed() && _host.World.Windows.TopOpenWindowName == null)
+            {
+                // with no window open, E or the gamepad's A acts in the zone the character stands in
+                scene.Guard(() => ActionZone.FireOccupied(scene), null, "act key");
             }
 
             var scale = FitCanvas(scene.Ui);

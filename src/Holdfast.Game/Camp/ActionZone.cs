@@ -118,6 +118,18 @@ public abstract class ActionZone : Component
     public static ActionZone? Occupied(Scene scene) =>
         scene.FindObjectsOfType<ActionZone>().FirstOrDefault(z => z._playerInside && z._active && !z._loaded);
 
+    /// <summary>Runs the action of the zone the character stands in at once (the confirm key); false when there is none.</summary>
+    public static bool FireOccupied(Scene scene)
+    {
+        if (Occupied(scene) is not { } zone)
+        {
+            return false;
+        }
+
+        zone.Fire();
+        return true;
+    }
+
     protected abstract void Action();
 
     /// <summary>Opens a window over the overlay with every other window closed first.</summary>

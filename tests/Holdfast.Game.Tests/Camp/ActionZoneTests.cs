@@ -59,6 +59,25 @@ public class ActionZoneTests
         Assert.Equal(2, zone.Fired.Count);
     }
 
+    [Fact]
+    public void The_act_key_fires_the_zone_the_character_stands_in_at_once_and_only_once_per_stay()
+    {
+        var (game, zone) = StandingInZone();
+        using var _ = game;
+        Assert.False(ActionZone.FireOccupied(game.Scene)); // not yet inside: the contact comes with the next physics step
+
+        game.Step(0.1f);
+        Assert.True(ActionZone.FireOccupied(game.Scene));
+        Assert.Single(zone.Fired);
+        Assert.False(ActionZone.FireOccupied(game.Scene));
+        game.Step(2f);
+        Assert.Single(zone.Fired);
+
+        game.PutPlayerAt(CampRig.Away);
+        game.Step(0.1f);
+        Assert.False(ActionZone.FireOccupied(game.Scene));
+    }
+
     [Theory]
     [InlineData(0.01f)]
     [InlineData(0.3f)]
