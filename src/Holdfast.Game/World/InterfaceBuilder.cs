@@ -279,13 +279,16 @@ public static class InterfaceBuilder
 
     private static SettingsWindow BuildSettingsWindow(GameObject layer)
     {
-        var (window, frame) = WindowFrame<SettingsWindow>(layer, WindowNames.Settings, "Settings", new Vector2(600f, 360f));
+        var (window, frame) = WindowFrame<SettingsWindow>(layer, WindowNames.Settings, "Settings", new Vector2(600f, 440f));
         window._closeButton = CloseCross(frame);
 
         (window._switchMusic, window._switchMusicDisableIcon) = SwitchRow(frame.GameObject, "Music", 130f);
         (window._switchSFX, window._switchSFXDisableIcon) = SwitchRow(frame.GameObject, "Sound effects", 230f);
         window._switchMusic.AddListener(window.OnMusicToggleChanged);
         window._switchSFX.AddListener(window.OnSFXToggleChanged);
+        window._skipTutorialButton = Button(frame.GameObject, "SkipTutorialButton", "Skip tutorial", UiPalette.Button, 26f);
+        window._skipTutorialButton.Place(Top, new Vector2(0f, 330f), new Vector2(260f, 64f));
+        window._skipTutorialButton.AddListener(window.OnSkipTutorial);
         return window;
     }
 

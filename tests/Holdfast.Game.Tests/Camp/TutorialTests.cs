@@ -133,4 +133,26 @@ public class TutorialTests
         Assert.True(path.IsArrowShown);
         Assert.True(path.ViewportPosition.X > 0.9f);
     }
+
+    [Fact]
+    public void Skipping_from_the_settings_stores_the_tutorial_as_done_and_hides_its_pointers()
+    {
+        using var game = new GameFixture();
+        game.Frame();
+        game.World.Windows.OpenWindow(Holdfast.Game.Ui.WindowNames.Settings, withOverlay: true, closeAllWindows: true);
+        var settings = (Holdfast.Game.Ui.SettingsWindow)game.Window(Holdfast.Game.Ui.WindowNames.Settings);
+        Assert.True(settings._skipTutorialButton!.GameObject.ActiveSelf);
+
+        game.Click(settings._skipTutorialButton);
+        Assert.False(game.World.Tutorial.IsActive);
+        Assert.Equal(TutorialManager.Steps.Count, game.Load().GetCurrentStepTutorial());
+        Assert.False(game.World.Tutorial.Marker!.ActiveSelf);
+        Assert.False(game.World.Tutorial.ArrowPath!.IsActive);
+        Assert.False(settings._skipTutorialButton.GameObject.ActiveSelf);
+
+        game.World.Windows.CloseAllWindows();
+        game.Step(0.5f);
+        game.World.Windows.OpenWindow(Holdfast.Game.Ui.WindowNames.Settings, withOverlay: true, closeAllWindows: true);
+        Assert.False(settings._skipTutorialButton.GameObject.ActiveSelf);
+    }
 }
