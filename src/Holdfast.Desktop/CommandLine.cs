@@ -20,6 +20,7 @@ public static class CommandLine
           --demo-ui          debug: show a sample of every interface element
           --demo-boosts      debug: open the boost window with a common, a rare and an epic boost
           --raid N           debug: start straight in a raid of level N
+          --demo-camp N      debug: buy the first N camp zones, then stand in the next one with coins
           --help             show this text
         """;
 
@@ -61,6 +62,7 @@ public static class CommandLine
                 "--log" => options with { LogPath = Text(name, Value(args, ref i, name, inlineValue)) },
                 "--screenshot" => options with { ScreenshotPath = Png(name, Value(args, ref i, name, inlineValue)) },
                 "--seed" => options with { Seed = Integer(name, Value(args, ref i, name, inlineValue), int.MinValue) },
+                "--demo-camp" => options with { DemoCamp = Integer(name, Value(args, ref i, name, inlineValue), 0) },
                 "--raid" => options with { Raid = Integer(name, Value(args, ref i, name, inlineValue), int.MinValue) },
                 "--frames" => options with { Frames = Integer(name, Value(args, ref i, name, inlineValue), 1) },
                 _ => throw new CommandLineException($"unknown option '{name}'"),

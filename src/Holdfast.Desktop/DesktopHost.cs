@@ -173,6 +173,11 @@ public sealed class DesktopHost : IDisposable
             _host.Tick(Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds));
             _audio?.Update();
             frame++;
+            if (_options.DemoCamp is { } bought)
+            {
+                DemoCamp.AfterFrame(_host, bought, frame);
+            }
+
             if (_options.Raid is { } level)
             {
                 RaidDirect.AfterFrame(_host, level, frame);

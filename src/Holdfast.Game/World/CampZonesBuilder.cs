@@ -72,7 +72,7 @@ public static class CampZonesBuilder
         var zoneObject = scene.CreateObject(definition.Name, root);
         var zone = zoneObject.AddComponent<Zone>();
 
-        var scenery = scene.CreateObject(definition.Name + "Facility", zoneObject);
+        var scenery = scene.CreateObject(definition.Name + "Facility", definition.Position, zoneObject);
         foreach (var piece in definition.Scenery)
         {
             factory.Build(scene, piece, scenery);
@@ -164,6 +164,8 @@ public static class CampZonesBuilder
         var text = UiFactory.Label(namePanel.GameObject, "Name", label, 22f, UiPalette.Text, TextAlign.Left, bold: true);
         text.Place(UiFactory.Left, new Vector2(40f, 0f), new Vector2(126f, 30f));
         text.BlocksClicks = false;
+        // shown while the zone is in the scene
+        namePanel.GameObject.SetActive(false);
         zone._groundLabel = namePanel;
 
         var loaderAnchor = scene.CreateObject("Loader", new Vector3(0f, 2.6f, 0f), obj);
