@@ -68,9 +68,9 @@ public sealed class TutorialArrowPath : Component
         var reach = Math.Max(Math.Abs(x), Math.Abs(y));
         var scale = reach > 1e-6f ? (0.5f - EdgeMargin) / reach : 0f;
         ViewportPosition = new Vector2(0.5f + x * scale, 0.5f + y * scale);
-        var parent = _arrow.ParentElement;
-        var size = parent?.Size ?? new Vector2(1280f, 720f);
-        _arrow.AnchorMin = _arrow.AnchorMax = Vector2.Zero;
-        _arrow.AnchoredPosition = new Vector2(ViewportPosition.X * size.X, ViewportPosition.Y * size.Y);
+        // the viewport runs bottom-up, the interface top-down
+        _arrow.AnchorMin = _arrow.AnchorMax = new Vector2(ViewportPosition.X, 1f - ViewportPosition.Y);
+        _arrow.Pivot = new Vector2(0.5f, 0.5f);
+        _arrow.AnchoredPosition = Vector2.Zero;
     }
 }

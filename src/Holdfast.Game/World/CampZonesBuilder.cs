@@ -59,7 +59,7 @@ public static class CampZonesBuilder
         }
 
         manager._zoneList = zones.Cast<Zone?>().ToList();
-        var tutorial = BuildTutorial(scene, root, canvas, camera, zones.FirstOrDefault(), raid);
+        var tutorial = BuildTutorial(scene, root, zones.FirstOrDefault(), raid);
         // the pets in the world are the children of the manager's object
         var pets = scene.CreateObject("PetManager", camp).AddComponent<PetManager>();
         pets._petList = definition.Pets.ToList();
@@ -184,7 +184,7 @@ public static class CampZonesBuilder
         return zone;
     }
 
-    private static TutorialManager BuildTutorial(Scene scene, GameObject root, GameObject canvas, Camera camera, Zone? first, ActionZoneRaid raid)
+    private static TutorialManager BuildTutorial(Scene scene, GameObject root, Zone? first, ActionZoneRaid raid)
     {
         var tutorial = root.AddComponent<TutorialManager>();
         var marker = scene.CreateObject("TutorialMarker", root);
@@ -196,6 +196,18 @@ public static class CampZonesBuilder
         cone.Transform.LocalRotation = Orientation.Euler(180f, 0f, 0f);
         marker.SetActive(false);
 
+        tutorial._arrow = marker;
+        var points = new List<Vector3?>(new Vector3?[TutorialManager.Steps.Count]);
+        points[0] = first?._buyZone?.Transform.Position;
+        points[1] = raid.Transform.Position;
+        tutorial._tutorialStepPosition = points;
+        return tutorial;
+    }
+
+    /// <summary>The tutorial's on-screen pointer, over the rest of the interface: built once the interface is laid out.</summary>
+    public static void BuildPointer(Scene scene, TutorialManager tutorial, Camera camera)
+    {
+        var canvas = scene.Ui.Canvas;
         var pointer = UiFactory.Layer(canvas, "TutorialPointer");
         pointer.Stretch();
         pointer.BlocksClicks = false;
@@ -207,14 +219,7 @@ public static class CampZonesBuilder
         arrow.GameObject.SetActive(false);
         arrowPath._arrow = arrow;
         arrowPath.mainCamera = camera;
-
-        tutorial._arrow = marker;
         tutorial._arrowPath = arrowPath;
-        var points = new List<Vector3?>(new Vector3?[TutorialManager.Steps.Count]);
-        points[0] = first?._buyZone?.Transform.Position;
-        points[1] = raid.Transform.Position;
-        tutorial._tutorialStepPosition = points;
-        return tutorial;
     }
 
     private static void Trigger(GameObject obj)

@@ -81,6 +81,7 @@ public static class WorldBuilder
         app._tutorialManager = campZones.Tutorial;
         app._petManager = campZones.Pets;
         var tutorial = campZones.Tutorial;
+        CampZonesBuilder.BuildPointer(scene, tutorial, camera);
         tutorial._levelGenerator = levelGenerator;
         if (scene.FindObjectOfType<RaidInterface>(includeInactive: true) is { } raidInterface)
         {
