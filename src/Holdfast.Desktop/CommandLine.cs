@@ -5,21 +5,32 @@ namespace Holdfast.Desktop;
 /// <summary>Reads the command line: options in the form "--name value" or "--name=value".</summary>
 public static class CommandLine
 {
+    // the smallest window the game lays out in, and a side no display has
+    public const int MinWidth = 640;
+    public const int MinHeight = 360;
+    public const int MaxSide = 16384;
+
     public const string Usage = """
         Usage: Holdfast [options]
 
           --data-dir DIR     folder of the save and the preferences
                              (default: $XDG_DATA_HOME/Holdfast, else ~/.local/share/Holdfast)
           --seed N           seed of the game's random numbers
-          --frames N         quit after N frames
+          --frames N         quit after N frames, and log the frame rate and frame times
           --screenshot FILE  write the last frame to FILE (a .png) before quitting
-          --headless         run without a window, in fixed steps of 1/60 s (needs --frames)
+          --headless         run without a window, in frames of 1/60 s (needs --frames)
           --log FILE         also write the log to FILE
+          --size WxH         open the window at that size (default 1280x720)
+          --msaa on|off      smooth the edges of shapes (default off)
           --check-content    check the game's content files, print every fault, and quit
+          --autoplay         the game plays itself: the first boost, every wave, the reward
           --demo-walk        debug: the character walks a square by itself
           --demo-ui          debug: show a sample of every interface element
           --demo-boosts      debug: open the boost window with a common, a rare and an epic boost
           --raid N           debug: start straight in a raid of level N
+          --demo-weapons WHAT  debug: the character's weapons: "raid" (shooting at
+                             practice dummies), "fabric" or "info" (the weapon windows)
+          --demo-horde       debug: a horde of 300 figures walking in front of the character
           --demo-camp N      debug: buy the first N camp zones, then stand in the next one with coins
           --help             show this text
         """;
@@ -57,7 +68,12 @@ public static class CommandLine
                 "--demo-walk" => options with { DemoWalk = Flag(name, inlineValue) },
                 "--demo-ui" => options with { DemoUi = Flag(name, inlineValue) },
                 "--demo-boosts" => options with { DemoBoosts = Flag(name, inlineValue) },
+                "--demo-weapons" => options with { DemoWeapons = DemoWeaponsChoice(name, Value(args, ref i, name, inlineValue)) },
+                "--autoplay" => options with { Autoplay = Flag(name, inlineValue) },
                 "--check-content" => options with { CheckContent = Flag(name, inlineValue) },
+                "--demo-horde" => options with { DemoHorde = Flag(name, inlineValue) },
+                "--size" => options with { WindowSize = Size(name, Value(args, ref i, name, inlineValue)) },
+                "--msaa" => options with { Msaa = OnOff(name, Value(args, ref i, name, inlineValue)) },
                 "--data-dir" => options with { DataDirectory = Text(name, Value(args, ref i, name, inlineValue)) },
                 "--log" => options with { LogPath = Text(name, Value(args, ref i, name, inlineValue)) },
                 "--screenshot" => options with { ScreenshotPath = Png(name, Value(args, ref i, name, inlineValue)) },
@@ -105,6 +121,10 @@ public static class CommandLine
         return args[++i];
     }
 
+    private static string DemoWeaponsChoice(string name, string value) => value is "raid" or "fabric" or "info"
+        ? value
+        : throw new CommandLineException($"{name} takes raid, fabric or info, not '{value}'");
+
     private static string Text(string name, string value) =>
         string.IsNullOrWhiteSpace(value) ? throw new CommandLineException($"{name} needs a value") : value;
 
@@ -115,6 +135,28 @@ public static class CommandLine
             ? value
             : throw new CommandLineException($"{name} writes a PNG: give a file name ending in .png");
     }
+
+    private static (int Width, int Height) Size(string name, string value)
+    {
+        var parts = value.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height))
+        {
+            return width >= MinWidth && height >= MinHeight && width <= MaxSide && height <= MaxSide
+                ? (width, height)
+                : throw new CommandLineException($"{name} must be from {MinWidth}x{MinHeight} to {MaxSide}x{MaxSide}, not '{value}'");
+        }
+
+        throw new CommandLineException($"{name} needs a width and a height such as 1920x1080, not '{value}'");
+    }
+
+    private static bool OnOff(string name, string value) => value switch
+    {
+        "on" => true,
+        "off" => false,
+        _ => throw new CommandLineException($"{name} is on or off, not '{value}'"),
+    };
 
     private static int Integer(string name, string value, int minimum)
     {

@@ -24,6 +24,12 @@ public sealed record CommandLineOptions
     /// <summary>Check the content files and quit: no window, no game.</summary>
     public bool CheckContent { get; init; }
 
+    /// <summary>The window's size in pixels when it opens.</summary>
+    public (int Width, int Height) WindowSize { get; init; } = (DesktopHost.DefaultWidth, DesktopHost.DefaultHeight);
+
+    /// <summary>4x multisampling: smoother edges, but it doubles the software renderer's cost of a frame.</summary>
+    public bool Msaa { get; init; }
+
     /// <summary>Debug: the character walks a square by itself.</summary>
     public bool DemoWalk { get; init; }
 
@@ -38,4 +44,13 @@ public sealed record CommandLineOptions
 
     /// <summary>Debug: the boost window opens once the game screen is shown, with one boost of each rarity.</summary>
     public bool DemoBoosts { get; init; }
+
+    /// <summary>Debug: "raid", "fabric" or "info" shows the character's weapons at work or their windows.</summary>
+    public string? DemoWeapons { get; init; }
+
+    /// <summary>Debug: a horde of walking figures is added round the camp.</summary>
+    public bool DemoHorde { get; init; }
+
+    /// <summary>The game plays itself through the player's inputs.</summary>
+    public bool Autoplay { get; init; }
 }

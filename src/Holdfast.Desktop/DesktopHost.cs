@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Holdfast.Desktop.Audio;
 using Holdfast.Desktop.Debug;
@@ -6,6 +7,7 @@ using Holdfast.Desktop.Rendering;
 using Holdfast.Engine.Audio;
 using Holdfast.Engine.Services;
 using Holdfast.Engine.Ui;
+using Holdfast.Game.Autoplay;
 using Holdfast.Game.Camp;
 using Holdfast.Game.Content;
 using Holdfast.Game.Core;
@@ -34,6 +36,9 @@ public sealed class DesktopHost : IDisposable
     private readonly IconCache _icons;
     private readonly UiRenderer _uiRenderer;
     private readonly InputMapper _input;
+    private readonly CountedBatch _batch;
+    private readonly FrameTimes _frameTimes = new();
+    private readonly double _targetFrameSeconds;
     private bool _disposed;
 
     private DesktopHost(CommandLineOptions options, IReadOnlyList<ILogSink> sinks)
@@ -42,7 +47,9 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null);
         var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        Raylib.SetTargetFPS(refresh > 0 ? refresh : 60);
+        _targetFrameSeconds = 1.0 / (refresh > 0 ? refresh : 60);
+        // we wait for the next frame ourselves, so that the work of a frame can be timed apart from the wait
+        Raylib.SetTargetFPS(0);
 
         _audio = RaylibAudioBackend.TryOpen();
         var services = HostServices.Create(new HostOptions
@@ -72,6 +79,7 @@ public sealed class DesktopHost : IDisposable
         _fonts = new FontSet(pathOf("fonts/DejaVuSans.ttf"), pathOf("fonts/DejaVuSans-Bold.ttf"), log);
         _icons = new IconCache(pathOf, log);
         _sceneRenderer = new SceneRenderer(log);
+        _batch = new CountedBatch();
         _uiRenderer = new UiRenderer(_fonts, _icons);
         _input = new InputMapper(_host.World.Joystick, _host.Scene.Ui);
         if (options.DemoUi)
@@ -84,7 +92,22 @@ public sealed class DesktopHost : IDisposable
             DemoBoosts.Build(_host.Scene);
         }
 
-        log.Info($"Holdfast is running in a {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window; the save lives in {services.DataFolder.Path}.");
+        if (options.DemoWeapons != null)
+        {
+            DemoWeapons.Build(_host.Scene, options.DemoWeapons);
+        }
+
+        if (options.DemoHorde)
+        {
+            DemoHorde.Build(_host.Scene, options.Seed ?? 1);
+        }
+
+        if (options.Autoplay)
+        {
+            Autoplayer.Attach(_host.Scene);
+        }
+
+        log.Info($"Holdfast is running in a {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window (multisampling {(options.Msaa ? "on" : "off")}); the save lives in {services.DataFolder.Path}.");
     }
 
     public static int Run(CommandLineOptions options, IReadOnlyList<ILogSink> sinks)
@@ -96,8 +119,9 @@ public sealed class DesktopHost : IDisposable
         }
 
         RaylibLog.Attach(new Log(sinks.ToArray()));
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(options.Msaa ? flags | ConfigFlags.Msaa4xHint : flags);
+        Raylib.InitWindow(options.WindowSize.Width, options.WindowSize.Height, Title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine($"Holdfast could not open its window: {DisplayProbe.Advice}.");
@@ -120,6 +144,7 @@ public sealed class DesktopHost : IDisposable
         _host.Quit();
         _host.Dispose();
         _uiRenderer.Dispose();
+        _batch.Dispose();
         _icons.Dispose();
         _fonts.Dispose();
         _sceneRenderer.Dispose();
@@ -132,10 +157,12 @@ public sealed class DesktopHost : IDisposable
     {
         var screenshotWritten = true;
         var scene = _host.Scene;
-        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var clock = Stopwatch.StartNew();
         long frame = 0;
+        var nextFrameAt = 0.0;
         while (true)
         {
+            var frameStart = clock.Elapsed.TotalSeconds;
             var closing = Raylib.WindowShouldClose();
             if (RaylibInput.FullscreenPressed())
             {
@@ -180,28 +207,60 @@ public sealed class DesktopHost : IDisposable
 
             if (_options.Raid is { } level)
             {
-                RaidDirect.AfterFrame(_host, level, frame);
+                RaidDirect.AfterFrame(_host, level, frame, _options.Autoplay);
             }
 
             var last = closing || (_options.Frames is { } frames && frame >= frames);
             Raylib.BeginDrawing();
-            _sceneRenderer.Draw(scene);
+            var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            var drawCalls = _sceneRenderer.Draw(scene);
             _uiRenderer.Draw(scene.Ui, scale, _host.World.Joystick, scene.MainCamera);
+            drawCalls += _batch.Flush();
+            var drawingBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             if (last && _options.ScreenshotPath != null)
             {
                 screenshotWritten = Screenshot.Capture(_options.ScreenshotPath, _host.Services.Log);
             }
 
             Raylib.EndDrawing();
+            var frameEnd = clock.Elapsed.TotalSeconds;
+            _frameTimes.Record(frameEnd - frameStart, drawCalls, _sceneRenderer.ShapesDrawn, drawingBytes);
             if (last)
             {
                 break;
             }
+
+            nextFrameAt = WaitForNextFrame(clock, nextFrameAt);
         }
 
         var seconds = clock.Elapsed.TotalSeconds;
-        _host.Services.Log.Info($"Drew {frame} frames in {seconds:0.0} s ({frame / Math.Max(seconds, 1e-3):0} frames a second).");
+        _host.Services.Log.Info($"Drew {frame} frames in {seconds:0.0} s ({frame / Math.Max(seconds, 1e-3):0} frames a second); {_frameTimes.Report()}.");
         return screenshotWritten;
+    }
+
+    /// <summary>Waits for the start of the next frame on a steady beat; a late frame starts the beat again.</summary>
+    private double WaitForNextFrame(Stopwatch clock, double previousStart)
+    {
+        var now = clock.Elapsed.TotalSeconds;
+        var next = previousStart + _targetFrameSeconds;
+        if (next < now)
+        {
+            return now;
+        }
+
+        // sleep most of the wait, then spin the last stretch: a sleep can overshoot by a millisecond or two
+        var sleep = next - now - 0.002;
+        if (sleep > 0)
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(sleep));
+        }
+
+        while (clock.Elapsed.TotalSeconds < next)
+        {
+            Thread.SpinWait(64);
+        }
+
+        return next;
     }
 
     /// <summary>

@@ -1,6 +1,7 @@
 using Holdfast.Desktop.Debug;
 using Holdfast.Engine.Audio;
 using Holdfast.Engine.Services;
+using Holdfast.Game.Autoplay;
 using Holdfast.Game.Core;
 
 namespace Holdfast.Desktop;
@@ -28,6 +29,16 @@ public static class HeadlessRunner
             DemoBoosts.Build(host.Scene);
         }
 
+        if (options.DemoWeapons != null)
+        {
+            DemoWeapons.Build(host.Scene, options.DemoWeapons);
+        }
+
+        if (options.Autoplay)
+        {
+            Autoplayer.Attach(host.Scene);
+        }
+
         var frames = options.Frames ?? 0;
         for (var frame = 0; frame < frames; frame++)
         {
@@ -39,7 +50,7 @@ public static class HeadlessRunner
             host.Tick(GameHost.FrameSeconds);
             if (options.Raid is { } level)
             {
-                RaidDirect.AfterFrame(host, level, frame + 1);
+                RaidDirect.AfterFrame(host, level, frame + 1, options.Autoplay);
             }
         }
 

@@ -13,10 +13,15 @@ public class CommandLineTests
         { new[] { "--headless", "--frames=60" }, new CommandLineOptions { Headless = true, Frames = 60 } },
         { new[] { "--demo-walk", "--demo-ui" }, new CommandLineOptions { DemoWalk = true, DemoUi = true } },
         { new[] { "--demo-boosts" }, new CommandLineOptions { DemoBoosts = true } },
+        { new[] { "--autoplay" }, new CommandLineOptions { Autoplay = true } },
         { new[] { "--check-content" }, new CommandLineOptions { CheckContent = true } },
         // the game, not the line, says whether a level exists
         { new[] { "--raid", "6", "--headless", "--frames", "5" }, new CommandLineOptions { Raid = 6, Headless = true, Frames = 5 } },
         { new[] { "--raid=-1" }, new CommandLineOptions { Raid = -1 } },
+        { new[] { "--demo-weapons", "info" }, new CommandLineOptions { DemoWeapons = "info" } },
+        { new[] { "--demo-walk", "--demo-ui", "--demo-horde" }, new CommandLineOptions { DemoWalk = true, DemoUi = true, DemoHorde = true } },
+        { new[] { "--size", "1920x1080", "--msaa", "on" }, new CommandLineOptions { WindowSize = (1920, 1080), Msaa = true } },
+        { new[] { "--size=640X360", "--msaa=off" }, new CommandLineOptions { WindowSize = (640, 360), Msaa = false } },
         // help wins over whatever else is wrong with the line
         { new[] { "--headless", "--help" }, new CommandLineOptions { Headless = true, ShowHelp = true } },
         { new[] { "-h" }, new CommandLineOptions { ShowHelp = true } },
@@ -51,6 +56,15 @@ public class CommandLineTests
     [InlineData("--headless needs --frames N", "--headless")]
     [InlineData("--screenshot needs a window; it cannot be used with --headless", "--headless", "--frames", "5", "--screenshot", "a.png")]
     [InlineData("--headless takes no value", "--headless=yes", "--frames", "5")]
+    [InlineData("--demo-weapons takes raid, fabric or info, not 'shop'", "--demo-weapons=shop")]
+    [InlineData("--size needs a width and a height such as 1920x1080, not '1920'", "--size", "1920")]
+    [InlineData("--size needs a width and a height such as 1920x1080, not '1920x'", "--size", "1920x")]
+    [InlineData("--size needs a width and a height such as 1920x1080, not '-1280x720'", "--size=-1280x720")]
+    [InlineData("--size needs a width and a height such as 1920x1080, not '1280x720x2'", "--size", "1280x720x2")]
+    [InlineData("--size must be from 640x360 to 16384x16384, not '320x200'", "--size", "320x200")]
+    [InlineData("--size must be from 640x360 to 16384x16384, not '99999x720'", "--size", "99999x720")]
+    [InlineData("--msaa is on or off, not 'yes'", "--msaa", "yes")]
+    [InlineData("--msaa needs a value", "--msaa")]
     public void Bad_lines_say_what_is_wrong(string message, params string[] args)
     {
         var error = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));

@@ -24,7 +24,7 @@ var targets = new Dictionary<string, Func<Vector2, bool>>
 };
 var icons = new (string Target, string Stat)[]
 {
-    ("player", "damage"), ("player", "critical"), ("player", "range"), ("base", "health"),
+    ("player", "damage"), ("player", "reload"), ("player", "critical"), ("player", "range"), ("base", "health"),
     ("tower", "damage"), ("tower", "reload"), ("tower", "range"),
     ("trap", "damage"), ("trap", "reload"), ("trap", "range"),
 };

@@ -12,7 +12,8 @@ public static class SoundSynth
 
     public static readonly IReadOnlyList<string> Recipes = new[]
     {
-        "click", "chime", "boo", "jingle", "bubbles", "clank", "sting", "footsteps", "thud", "music", "groan", "smack", "gurgle",
+        "click", "chime", "boo", "jingle", "bubbles", "clank", "sting", "footsteps", "thud", "music",
+        "pistol", "shotgun", "crossbow", "rifle", "groan", "smack", "gurgle",
     };
 
     /// <summary>The samples of a recipe, or null for a recipe the synthesiser does not have.</summary>
@@ -28,6 +29,10 @@ public static class SoundSynth
         "footsteps" => Footsteps(),
         "thud" => Thud(),
         "music" => Music(),
+        "pistol" => PistolShot(),
+        "shotgun" => ShotgunShot(),
+        "crossbow" => CrossbowShot(),
+        "rifle" => RifleShot(),
         "groan" => Groan(),
         "smack" => Smack(),
         "gurgle" => Gurgle(),
@@ -180,6 +185,59 @@ public static class SoundSynth
         AddNoise(samples, 0f, 0.05f, 0.5f, 50f, 5);
         LowPass(samples, 1200f);
         return Finish(samples, 0.75f);
+    }
+
+    // a sharp crack: a bright noise burst over a quick falling body
+    private static float[] PistolShot()
+    {
+        var samples = Buffer(0.22f);
+        AddNoise(samples, 0f, 0.2f, 0.9f, 38f, 11);
+        AddChirp(samples, 0f, 0.12f, 520f, 130f, 0.6f);
+        LowPass(samples, 5200f);
+        return Finish(samples, 0.7f);
+    }
+
+    // a deep boom that rolls on: dark noise and a low falling body, then the pump's clack
+    private static float[] ShotgunShot()
+    {
+        var samples = Buffer(0.6f);
+        AddNoise(samples, 0f, 0.45f, 1f, 11f, 12);
+        AddChirp(samples, 0f, 0.35f, 190f, 45f, 0.9f);
+        LowPass(samples, 1700f);
+        AddNoise(samples, 0.42f, 0.03f, 0.25f, 90f, 13);
+        AddTone(samples, 0.42f, 0.08f, 1900f, 0.12f, 0.001f, 60f);
+        return Finish(samples, 0.8f);
+    }
+
+    // the string's twang and the bolt's whoosh, no bang
+    private static float[] CrossbowShot()
+    {
+        var samples = Buffer(0.38f);
+        AddTone(samples, 0f, 0.3f, 196f, 0.5f, 0.002f, 14f, harmonic: 0.35f);
+        AddChirp(samples, 0f, 0.06f, 900f, 300f, 0.35f);
+        var whoosh = Buffer(0.38f);
+        AddNoise(whoosh, 0.02f, 0.3f, 0.4f, 7f, 14);
+        LowPass(whoosh, 2400f);
+        for (var i = 0; i < samples.Length; i++)
+        {
+            samples[i] += whoosh[i];
+        }
+
+        return Finish(samples, 0.6f);
+    }
+
+    // one burst of the rifle: quick cracks a tenth of a second apart
+    private static float[] RifleShot()
+    {
+        var samples = Buffer(0.48f);
+        for (var i = 0; i < 4; i++)
+        {
+            AddNoise(samples, i * 0.09f, 0.09f, 0.85f, 55f, 20 + i);
+            AddChirp(samples, i * 0.09f, 0.07f, 420f, 150f, 0.45f);
+        }
+
+        LowPass(samples, 4200f);
+        return Finish(samples, 0.7f);
     }
 
     // a low, wavering moan: two detuned saws sagging in pitch, with a slow wobble and a breathy edge

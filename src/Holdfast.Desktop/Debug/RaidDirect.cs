@@ -21,10 +21,10 @@ public static class RaidDirect
                 : $"--raid {level}: there is no such level; the campaign has levels 1 to {levels.Levels.Count}";
     }
 
-    /// <summary>Called after every frame; on the first one the level is laid out and shown.</summary>
-    public static void AfterFrame(GameHost host, int level, long frame)
+    /// <summary>Called after every frame; on the first one the level is laid out and shown, or with <paramref name="play"/> a raid on it starts.</summary>
+    public static void AfterFrame(GameHost host, int level, long frame, bool play = false)
     {
-        if (frame == 1 && RaidStart.Show(host.World, level) is { } problem)
+        if (frame == 1 && (play ? RaidPlay.Start(host.World, level) : RaidStart.Show(host.World, level)) is { } problem)
         {
             host.Services.Log.Error("--raid " + level + ": " + problem + ".");
         }

@@ -4,25 +4,35 @@ using Raylib_cs;
 namespace Holdfast.Desktop.Rendering;
 
 /// <summary>
-/// Our directional light: lambert from one sun, a sky/ground ambient, and a haze that fades far ground
+/// Our directional light, for instanced shapes: lambert from one sun, a sky/ground ambient, and a haze that fades far ground
 /// into the sky colour. Unlit shapes keep their colour (markers, glows) but still fade with distance.
 /// </summary>
 public sealed class LightingShader : IDisposable
 {
+    // every copy of a mesh brings its own model matrix, colour and unlit flag
     private const string VertexSource = """
         #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 2) in vec3 vertexNormal;
+        layout(location = 8) in mat4 instanceModel;
+        layout(location = 12) in vec4 instanceColor;
+        layout(location = 13) in vec4 instanceExtra;
+        uniform mat4 viewProjection;
         out vec3 fragNormal;
         out vec3 fragPosition;
+        out vec4 fragColor;
+        out float fragUnlit;
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            vec4 world = instanceModel * vec4(vertexPosition, 1.0);
+            mat3 turn = mat3(instanceModel);
+            // the inverse transpose of a rotation times a scale turns by the rotation and divides by the scale
+            vec3 scale2 = vec3(dot(turn[0], turn[0]), dot(turn[1], turn[1]), dot(turn[2], turn[2]));
+            fragNormal = normalize(turn * (vertexNormal / max(scale2, vec3(1e-12))));
+            fragPosition = world.xyz;
+            fragColor = instanceColor;
+            fragUnlit = instanceExtra.x;
+            gl_Position = viewProjection * world;
         }
         """;
 
@@ -30,7 +40,8 @@ public sealed class LightingShader : IDisposable
         #version 330
         in vec3 fragNormal;
         in vec3 fragPosition;
-        uniform vec4 colDiffuse;
+        in vec4 fragColor;
+        in float fragUnlit;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 skyAmbient;
@@ -38,32 +49,31 @@ public sealed class LightingShader : IDisposable
         uniform vec3 viewPosition;
         uniform vec3 hazeColor;
         uniform vec2 hazeRange;
-        uniform float unlit;
         out vec4 finalColor;
         void main()
         {
             vec3 normal = normalize(fragNormal);
             float sun = max(dot(normal, -sunDirection), 0.0);
             vec3 ambient = mix(groundAmbient, skyAmbient, normal.y * 0.5 + 0.5);
-            vec3 lit = colDiffuse.rgb * (ambient + sunColor * sun);
-            vec3 color = mix(lit, colDiffuse.rgb, unlit);
+            vec3 lit = fragColor.rgb * (ambient + sunColor * sun);
+            vec3 color = mix(lit, fragColor.rgb, fragUnlit);
             float distance = length(fragPosition - viewPosition);
             float haze = clamp((distance - hazeRange.x) / (hazeRange.y - hazeRange.x), 0.0, 1.0);
-            finalColor = vec4(mix(color, hazeColor, haze * haze), colDiffuse.a);
+            finalColor = vec4(mix(color, hazeColor, haze * haze), fragColor.a);
         }
         """;
 
     // the sun stands behind the default camera's left shoulder, high up
     private static readonly Vector3 SunDirectionWorld = Vector3.Normalize(new Vector3(0.45f, -1f, 0.55f));
 
-    private readonly int _unlitLocation;
+    private readonly int _viewProjectionLocation;
     private readonly int _viewLocation;
     private readonly int _hazeColorLocation;
 
     public LightingShader()
     {
         Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        _unlitLocation = Raylib.GetShaderLocation(Shader, "unlit");
+        _viewProjectionLocation = Raylib.GetShaderLocation(Shader, "viewProjection");
         _viewLocation = Raylib.GetShaderLocation(Shader, "viewPosition");
         _hazeColorLocation = Raylib.GetShaderLocation(Shader, "hazeColor");
         Set("sunDirection", RenderSpace.Direction(SunDirectionWorld));
@@ -75,7 +85,7 @@ public sealed class LightingShader : IDisposable
 
     public Shader Shader { get; }
 
-    /// <summary>Whether the shader compiled; without it shapes are drawn with raylib's flat default.</summary>
+    /// <summary>Whether the shader compiled; without it shapes are drawn one by one with raylib's flat default.</summary>
     public bool IsValid => Raylib.IsShaderValid(Shader);
 
     public void BeginFrame(Vector3 renderViewPosition, Vector3 hazeColor)
@@ -84,7 +94,12 @@ public sealed class LightingShader : IDisposable
         Raylib.SetShaderValue(Shader, _hazeColorLocation, hazeColor, ShaderUniformDataType.Vec3);
     }
 
-    public void SetUnlit(bool unlit) => Raylib.SetShaderValue(Shader, _unlitLocation, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+    /// <summary>Makes the shader current with the camera's view and projection (raylib's column-vector matrices).</summary>
+    public void Begin(Matrix4x4 viewProjection)
+    {
+        Rlgl.EnableShader(Shader.Id);
+        Rlgl.SetUniformMatrix(_viewProjectionLocation, viewProjection);
+    }
 
     public void Dispose() => Raylib.UnloadShader(Shader);
 

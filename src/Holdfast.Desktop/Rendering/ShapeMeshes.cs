@@ -1,10 +1,8 @@
-using System.Numerics;
-using Holdfast.Engine.Rendering;
 using Raylib_cs;
 
 namespace Holdfast.Desktop.Rendering;
 
-/// <summary>One unit mesh per shape kind, centred on the origin, 1 unit across on every axis.</summary>
+/// <summary>One unit mesh per mesh kind, 1 unit across on every axis.</summary>
 public sealed class ShapeMeshes : IDisposable
 {
     private readonly Mesh _cube;
@@ -22,19 +20,15 @@ public sealed class ShapeMeshes : IDisposable
         _plane = Raylib.GenMeshPlane(1f, 1f, 1, 1);
     }
 
-    /// <summary>The mesh of a kind and the shift that centres it (raylib builds cylinders and cones from their base).</summary>
-    public (Mesh Mesh, Vector3 Shift) Of(ShapeKind kind) => kind switch
+    /// <summary>The unit mesh of a kind; raylib builds cylinders and cones up from their base.</summary>
+    public Mesh Get(MeshKind kind) => kind switch
     {
-        ShapeKind.Box => (_cube, Vector3.Zero),
-        ShapeKind.Cylinder => (_cylinder, new Vector3(0f, -0.5f, 0f)),
-        ShapeKind.Cone => (_cone, new Vector3(0f, -0.5f, 0f)),
-        ShapeKind.Sphere => (_sphere, Vector3.Zero),
-        ShapeKind.Plane => (_plane, Vector3.Zero),
-        // a capsule is drawn as a cylinder between two spheres
-        _ => (_cylinder, new Vector3(0f, -0.5f, 0f)),
+        MeshKind.Box => _cube,
+        MeshKind.Cylinder or MeshKind.SmallCylinder => _cylinder,
+        MeshKind.Cone => _cone,
+        MeshKind.Sphere or MeshKind.SmallSphere => _sphere,
+        _ => _plane,
     };
-
-    public Mesh Sphere => _sphere;
 
     public void Dispose()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Holdfast.Engine;
 using Holdfast.Engine.Input;
 using Holdfast.Engine.Rendering;
@@ -12,11 +13,11 @@ using Image = Holdfast.Engine.Ui.Image;
 namespace Holdfast.Desktop.Rendering;
 
 /// <summary>
-/// Draws the interface over the 3D view: first the elements that float over world objects (far ones
-/// first), then the rest in hierarchy order, then the on-screen joystick while it is dragged. Interface
-/// units become pixels by the window's scale (its height / 720).
+/// Draws the interface over the 3D view in the order of <see cref="UiDrawOrder"/>, then the on-screen
+/// joystick while it is dragged. Interface units become pixels by the window's scale (its height / 720).
+/// Layouts and encoded texts are kept, so a frame of unchanged text allocates nothing.
 /// </summary>
-public sealed class UiRenderer : IDisposable
+public sealed unsafe class UiRenderer : IDisposable
 {
     private const float LineSpacing = 1.18f;
     private const int LayoutCacheLimit = 1024;
@@ -24,9 +25,8 @@ public sealed class UiRenderer : IDisposable
     private readonly FontSet _fonts;
     private readonly IconCache _icons;
     private readonly Dictionary<(string Text, float Size, float Width, bool Bold), IReadOnlyList<TextLine>> _layouts = new();
-    private readonly List<UiElement> _flat = new();
-    private readonly Dictionary<UiElement, List<UiElement>> _anchored = new();
-    private readonly List<(UiElement Root, float Depth)> _anchoredOrder = new();
+    private readonly Dictionary<string, byte[]> _utf8 = new(StringComparer.Ordinal);
+    private readonly UiDrawOrder _order = new();
     private float _scale = 1f;
 
     public UiRenderer(FontSet fonts, IconCache icons)
@@ -40,23 +40,16 @@ public sealed class UiRenderer : IDisposable
         if (MathF.Abs(scale - _scale) > 1e-4f)
         {
             _layouts.Clear();
+            _utf8.Clear();
         }
 
         _scale = scale;
         _fonts.Prepare(scale);
-        Sort(ui, camera);
-
-        foreach (var (root, _) in _anchoredOrder)
+        _order.Build(ui, camera);
+        var elements = _order.Elements;
+        for (var i = 0; i < elements.Count; i++)
         {
-            foreach (var element in _anchored[root])
-            {
-                DrawElement(ui, element);
-            }
-        }
-
-        foreach (var element in _flat)
-        {
-            DrawElement(ui, element);
+            DrawElement(ui, elements[i]);
         }
 
         DrawJoystick(ui, joystick);
@@ -65,62 +58,7 @@ public sealed class UiRenderer : IDisposable
     public void Dispose()
     {
         _layouts.Clear();
-    }
-
-    private void Sort(UiRoot ui, Camera? camera)
-    {
-        _flat.Clear();
-        foreach (var list in _anchored.Values)
-        {
-            list.Clear();
-        }
-
-        _anchoredOrder.Clear();
-        foreach (var element in ui.VisibleElements())
-        {
-            var root = AnchoredRoot(element);
-            if (root == null)
-            {
-                _flat.Add(element);
-                continue;
-            }
-
-            if (!_anchored.TryGetValue(root, out var group))
-            {
-                group = new List<UiElement>();
-                _anchored[root] = group;
-            }
-
-            if (group.Count == 0)
-            {
-                var depth = camera == null ? 0f : camera.WorldToViewport(root.WorldAnchor!.Position + root.WorldOffset).Z;
-                _anchoredOrder.Add((root, depth));
-            }
-
-            group.Add(element);
-        }
-
-        _anchoredOrder.Sort((a, b) => b.Depth.CompareTo(a.Depth));
-        if (_anchored.Count > 256)
-        {
-            foreach (var stale in _anchored.Where(p => p.Value.Count == 0).Select(p => p.Key).ToList())
-            {
-                _anchored.Remove(stale);
-            }
-        }
-    }
-
-    private static UiElement? AnchoredRoot(UiElement element)
-    {
-        for (var current = element; current != null; current = current.ParentElement)
-        {
-            if (current.WorldAnchor != null)
-            {
-                return current;
-            }
-        }
-
-        return null;
+        _utf8.Clear();
     }
 
     /// <summary>Whether the element is, or sits inside, a button or switch that cannot be pressed now.</summary>
@@ -270,8 +208,9 @@ public sealed class UiRenderer : IDisposable
         var lines = Layout(label, pixelSize, rect.Width, font);
         var lineHeight = pixelSize * LineSpacing;
         var y = rect.Y + (rect.Height - lineHeight * lines.Count) / 2f + (lineHeight - pixelSize) / 2f;
-        foreach (var line in lines)
+        for (var l = 0; l < lines.Count; l++)
         {
+            var line = lines[l];
             var x = label.Align switch
             {
                 TextAlign.Left => rect.X,
@@ -279,14 +218,37 @@ public sealed class UiRenderer : IDisposable
                 _ => rect.X + (rect.Width - line.Width) / 2f,
             };
 
-            foreach (var piece in line.Pieces)
+            var pieces = line.Pieces;
+            for (var p = 0; p < pieces.Count; p++)
             {
+                var piece = pieces[p];
                 var color = Dim(piece.Color ?? label.TextColor, dimmed);
-                Raylib.DrawTextEx(font, piece.Text, new Vector2(MathF.Round(x + piece.X), MathF.Round(y)), pixelSize, 0f, SceneRenderer.ToRaylib(color));
+                fixed (byte* text = Utf8(piece.Text))
+                {
+                    Raylib.DrawTextEx(font, (sbyte*)text, new Vector2(MathF.Round(x + piece.X), MathF.Round(y)), pixelSize, 0f, SceneRenderer.ToRaylib(color));
+                }
             }
 
             y += lineHeight;
         }
+    }
+
+    /// <summary>The text as raylib takes it (UTF-8, ending in a zero), encoded once and kept with the layouts.</summary>
+    private byte[] Utf8(string text)
+    {
+        if (!_utf8.TryGetValue(text, out var bytes))
+        {
+            if (_utf8.Count > LayoutCacheLimit)
+            {
+                _utf8.Clear();
+            }
+
+            bytes = new byte[Encoding.UTF8.GetByteCount(text) + 1];
+            Encoding.UTF8.GetBytes(text, bytes);
+            _utf8[text] = bytes;
+        }
+
+        return bytes;
     }
 
     private IReadOnlyList<TextLine> Layout(Label label, float pixelSize, float width, Font font)
@@ -302,10 +264,14 @@ public sealed class UiRenderer : IDisposable
             _layouts.Clear();
         }
 
-        var lines = TextLayout.Lay(RichText.Parse(label.Text), width, text => Raylib.MeasureTextEx(font, text, pixelSize, 0f).X);
+        var lines = Lay(label.Text, pixelSize, width, font);
         _layouts[key] = lines;
         return lines;
     }
+
+    // apart from the cache lookup, so that the measuring closure is only made when a text is laid out
+    private static IReadOnlyList<TextLine> Lay(string text, float pixelSize, float width, Font font) =>
+        TextLayout.Lay(RichText.Parse(text), width, piece => Raylib.MeasureTextEx(font, piece, pixelSize, 0f).X);
 
     private void DrawJoystick(UiRoot ui, Joystick joystick)
     {

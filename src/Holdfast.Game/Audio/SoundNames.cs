@@ -13,6 +13,7 @@ public static class SoundNames
     public const string Lab = "Lab";
     public const string Gates = "Gates";
     public const string Fear = "Fear";
+    public const string Hit = "Hit";
 
     /// <summary>Loops: played again and again, so they must be sounds of the loop kind.</summary>
     public const string Footsteps = "Footsteps";

@@ -24,7 +24,7 @@ public static class BoostEffects
                 return type switch
                 {
                     BoostType.Damage or BoostType.Range => Round2(stat / 100f * value),
-                    // the character keeps it, though nothing reads it
+                    // the carried weapon's cooldown gets shorter
                     BoostType.Reload => -Round2(stat / 100f * value),
                     BoostType.CriticalChance => Round2(value * stat / 100f),
                     _ => 0f,
@@ -47,7 +47,7 @@ public static class BoostEffects
     /// <summary>Whether a boost of this pair changes anything the game plays with (a catalogue offers only these).</summary>
     public static bool Acts(BoostTarget target, BoostType type) => target switch
     {
-        BoostTarget.Player => type is BoostType.Damage or BoostType.CriticalChance or BoostType.Range,
+        BoostTarget.Player => type is BoostType.Damage or BoostType.Reload or BoostType.CriticalChance or BoostType.Range,
         BoostTarget.Base => type == BoostType.Health,
         BoostTarget.Tower or BoostTarget.Trap => type is BoostType.Damage or BoostType.Reload or BoostType.Range,
         _ => false,

@@ -1,6 +1,7 @@
 using Holdfast.Game.Audio;
 using Holdfast.Game.Boosts;
 using Holdfast.Game.Levels;
+using Holdfast.Game.Player.Weapons;
 using Holdfast.Game.Raid;
 using Holdfast.Game.World;
 
@@ -18,6 +19,7 @@ public static class ContentCheck
         new BoostCatalogueRule(),
         new RaidTemplatesRule(),
         new LevelContentRule(),
+        new WeaponRules(),
         new MobKindsRule(),
     };
 

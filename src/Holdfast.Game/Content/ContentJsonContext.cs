@@ -1,6 +1,7 @@
 using System.Text.Json.Serialization;
 using Holdfast.Game.Audio;
 using Holdfast.Game.Boosts;
+using Holdfast.Game.Player.Weapons;
 using Holdfast.Game.Raid;
 using Holdfast.Game.World;
 
@@ -20,6 +21,7 @@ namespace Holdfast.Game.Content;
 [JsonSerializable(typeof(MobsDefinition))]
 [JsonSerializable(typeof(BoostsDefinition))]
 [JsonSerializable(typeof(RaidDefinition))]
+[JsonSerializable(typeof(WeaponsDefinition))]
 public sealed partial class ContentJsonContext : JsonSerializerContext
 {
 }

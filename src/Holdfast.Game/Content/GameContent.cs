@@ -2,6 +2,7 @@ using Holdfast.Engine.Services;
 using Holdfast.Game.Audio;
 using Holdfast.Game.Boosts;
 using Holdfast.Game.Levels;
+using Holdfast.Game.Player.Weapons;
 using Holdfast.Game.Raid;
 using Holdfast.Game.World;
 
@@ -21,6 +22,7 @@ public sealed class GameContent
 
     /// <summary>The boosts in catalogue order; a name may occur several times (its weight in the offer).</summary>
     public IReadOnlyList<Boost> Boosts { get; init; } = Array.Empty<Boost>();
+
     /// <summary>The raid location's looks; empty when raid.json could not be used.</summary>
     public RaidDefinition Raid { get; init; } = new();
 
@@ -31,6 +33,8 @@ public sealed class GameContent
 
     /// <summary>The error and warning lines the level catalogue wrote while reading the campaign.</summary>
     public IReadOnlyList<string> LevelReadProblems { get; init; } = Array.Empty<string>();
+    /// <summary>The weapon kinds in the workshop's order; empty when the file gave none.</summary>
+    public Catalogue<WeaponDefinition> Weapons { get; init; } = Catalogue<WeaponDefinition>.Empty;
 
     /// <summary>What the loader found wrong; the content check adds the faults of its rules to these.</summary>
     public required IReadOnlyList<ContentFault> LoadFaults { get; init; }
@@ -65,6 +69,7 @@ public sealed class GameContent
         var levelLines = new MemoryLogSink();
         var levelLog = new Log(levelLines);
         var levels = new LevelDataManager(new LevelDataParser(levelLog), resources, levelLog).Levels;
+        var weapons = loader.Load(WeaponsDefinition.File, context.WeaponsDefinition);
         return new GameContent
         {
             Sounds = new Catalogue<SoundDefinition>(sounds?.Sounds ?? Array.Empty<SoundDefinition>()),
@@ -76,6 +81,7 @@ public sealed class GameContent
             RaidTemplates = new Catalogue<TemplateDefinition>(raid.Templates),
             Levels = levels,
             LevelReadProblems = levelLines.Entries.Where(e => e.Level != LogLevel.Info).Select(e => e.Message).ToArray(),
+            Weapons = new Catalogue<WeaponDefinition>(weapons?.Weapons ?? Array.Empty<WeaponDefinition>()),
             LoadFaults = loader.Faults.ToArray(),
             SourceMaps = loader.SourceMaps,
         };

@@ -7,6 +7,7 @@ using Holdfast.Game.Camp;
 using Holdfast.Game.Levels;
 using Holdfast.Game.Persistence;
 using Holdfast.Game.Raid;
+using Holdfast.Game.Player.Weapons;
 using Holdfast.Game.Ui;
 
 namespace Holdfast.Game.Core;
@@ -34,6 +35,7 @@ public sealed class App : Component
     internal ZoneManager? _zoneManager;
     internal TutorialManager? _tutorialManager;
     internal PetManager? _petManager;
+    internal WeaponManager? _weaponManager;
 
     // plain managers made here
     private LevelDataManager _levelDataManager = null!;
@@ -109,8 +111,10 @@ public sealed class App : Component
         container.Register(_zoneManager);
         container.Register(_tutorialManager);
         container.Register(_petManager);
+        container.Register(_weaponManager);
 
-        // 11. initialisation
+        // 11. initialisation; the character is armed before anything else can act
+        _weaponManager?.Init();
         _expManager.Init();
         _uiManager.Init();
         _petManager?.Init();

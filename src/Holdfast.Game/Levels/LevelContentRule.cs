@@ -19,8 +19,8 @@ public sealed class LevelContentRule : IContentRule
 
         var tileNames = content.Raid.Tiles.Where(content.RaidTemplates.Contains).ToHashSet(StringComparer.Ordinal);
 
-        // no mob catalogue is in the content yet, so mob names are not checked
-        foreach (var fault in LevelRules.Check(content.Levels, tileNames, mobKinds: null))
+        var mobKinds = content.Mobs.All.Select(m => m.Name).ToHashSet(StringComparer.Ordinal);
+        foreach (var fault in LevelRules.Check(content.Levels, tileNames, mobKinds))
         {
             yield return new ContentFault(File, "$", fault);
         }

@@ -30,6 +30,12 @@ public sealed class CompleteLevelWindow : BaseWindow
     {
         _claimDoubleButton?.AddListener(ClaimDoubleButtonClicked);
         _claimButton?.AddListener(ClaimButtonClicked);
+        // dimmed while nothing shows rewarded videos
+        if (_claimDoubleButton != null)
+        {
+            _claimDoubleButton.Interactable = RewardedVideoRequested != null;
+        }
+
         _claimValue = DependencyContainer.Instance.IsRegistered<RaidManager>() ? DependencyContainer.Instance.Resolve<RaidManager>()!.GetStackCurrency() : 0;
         if (_rewardValue != null)
         {

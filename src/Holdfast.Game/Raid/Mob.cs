@@ -20,7 +20,11 @@ public sealed class Mob : Component, IDamagable, IAttacker
 {
     public const string MobTag = "Mob";
     public const string BaseTag = "Base";
-    public const float HealthBarWidth = 140f;
+    /// <summary>
+    /// The health bar's full width in interface units: small, since the raid camera sees the whole level and a
+    /// wider bar hides the horde it measures.
+    /// </summary>
+    public const float HealthBarWidth = 40f;
     public const float MaxOffset = 0.8f;
 
     /// <summary>How long a dead mob lies before it is removed.</summary>

@@ -185,7 +185,7 @@ public static class InterfaceBuilder
             ContentWindow<EmptyWindow>(layer, WindowNames.DefenseUpgrade, "Upgrade defence"),
             ContentWindow<EmptyWindow>(layer, WindowNames.TowerFabric, "Tower workshop"),
             ContentWindow<EmptyWindow>(layer, WindowNames.TrapFabric, "Trap workshop"),
-            ContentWindow<EmptyWindow>(layer, WindowNames.WeaponFabric, "Weapon workshop"),
+            WeaponWindowsBuilder.BuildFabricWindow(layer),
             PetsWindow(layer),
             ContentWindow<TrainingWindow>(layer, WindowNames.Training, "Training"),
             ContentWindow<SkillsWindow>(layer, WindowNames.Skills, "Skills"),
@@ -204,7 +204,7 @@ public static class InterfaceBuilder
 
             // windows that open over another one, without the overlay; later ones are drawn on top
             ContentWindow<OverlayWindow>(layer, WindowNames.DefenseInfo, "Defence info"),
-            ContentWindow<OverlayWindow>(layer, WindowNames.WeaponInfo, "Weapon info"),
+            WeaponWindowsBuilder.BuildInfoWindow(layer),
             MessageWindow<OverlayWindow>(layer, WindowNames.NoTokens, "Not enough tokens",
                 "Defeat more zombies to earn tokens,", "then try again."),
             MessageWindow<OverlayWindow>(layer, WindowNames.MaximumLevel, "Top level reached",
@@ -257,7 +257,7 @@ public static class InterfaceBuilder
     }
 
     /// <summary>The cross in the top-right corner of a window's frame.</summary>
-    private static Button CloseCross(Panel frame)
+    internal static Button CloseCross(Panel frame)
     {
         var close = Button(frame.GameObject, "CloseButton", "X", UiPalette.Close, 30f);
         close.Place(TopRight, new Vector2(-12f, 12f), new Vector2(56f, 56f));

@@ -144,12 +144,13 @@ public sealed class MobFactory
         var anchor = scene.CreateObject("HealthPanel", new Vector3(0f, height, 0f), root);
         var canvas = scene.Ui.Canvas;
         var layer = canvas.FindChild(HealthBarsLayer) ?? UiFactory.Layer(canvas, HealthBarsLayer).GameObject;
-        var panel = UiFactory.Panel(layer, root.Name + "Health", BarTrack, 4f);
-        panel.Size = new Vector2(Mob.HealthBarWidth + 6f, 14f);
+        // thin, so that a crowd's bars do not hide the crowd
+        var panel = UiFactory.Panel(layer, root.Name + "Health", BarTrack, 3f);
+        panel.Size = new Vector2(Mob.HealthBarWidth + 4f, 8f);
         panel.BlocksClicks = false;
         panel.WorldAnchor = anchor.Transform;
-        var bar = UiFactory.Bar(panel.GameObject, "HealthBar", BarFill, 8f, 3f);
-        bar.Place(UiFactory.Left, new Vector2(3f, 0f), new Vector2(Mob.HealthBarWidth, 8f), new Vector2(0f, 0.5f));
+        var bar = UiFactory.Bar(panel.GameObject, "HealthBar", BarFill, 4f, 2f);
+        bar.Place(UiFactory.Left, new Vector2(2f, 0f), new Vector2(Mob.HealthBarWidth, 4f), new Vector2(0f, 0.5f));
         bar.BlocksClicks = false;
         mob._healthPanel = anchor;
         mob._healthPanelElement = panel;

@@ -8,6 +8,8 @@ using Holdfast.Game.Camp;
 using Holdfast.Game.Content;
 using Holdfast.Game.Core;
 using Holdfast.Game.Raid;
+using Holdfast.Game.Player;
+using Holdfast.Game.Player.Weapons;
 
 namespace Holdfast.Game.World;
 
@@ -63,6 +65,13 @@ public static class WorldBuilder
         var raidManager = scene.CreateObject("RaidManager").AddComponent<RaidManager>();
         raidManager._campLocation = campLocation;
         raidManager._raidLocation = raidLocation;
+        var controller = CharacterRaidBuilder.Build(scene, player, camera, character);
+        player.GetComponent<PlayerMovement>()!._playerController = controller;
+        var weaponManager = scene.CreateObject("WeaponManager").AddComponent<WeaponManager>();
+        weaponManager._player = controller;
+        weaponManager._weaponParent = controller._weaponParent!;
+        weaponManager._weaponList = WeaponFactory.BuildList(content, character, scene.Services.Log);
+        app._weaponManager = weaponManager;
 
         app._joystick = joystick;
         app._musicSource = music;
@@ -72,10 +81,13 @@ public static class WorldBuilder
 
         var boostManager = scene.CreateObject("BoostManager").AddComponent<BoostManager>();
         boostManager._allBoosts = content.Boosts;
+        boostManager.SetPlayer(controller);
         app._boostManager = boostManager;
         app._levelGenerator = levelGenerator;
         app._raidManager = raidManager;
         InterfaceBuilder.Build(scene, app);
+        weaponManager._weaponFabricWindow = app._windowsManager._windowsSource.OfType<WeaponFabricWindow>().FirstOrDefault();
+        RaidWiring.Wire(scene, content, raidManager, levelGenerator, effects);
 
         app._zoneManager = campZones.Zones;
         app._tutorialManager = campZones.Tutorial;

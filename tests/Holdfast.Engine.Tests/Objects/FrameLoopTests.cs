@@ -62,7 +62,8 @@ public class FrameLoopTests
         Assert.Equal(1, hidden.Disables); // once, when it was hidden
         Assert.True(asleep.IsDestroyed);
         Assert.Equal(0, asleep.Destroys); // it never woke, so it has nothing to undo
-        Assert.Null(Scene.Current);
+        // engine tests run side by side, so another test's scene may be current by now; this one never is
+        Assert.NotSame(scene, Scene.Current);
     }
 
     [Theory]

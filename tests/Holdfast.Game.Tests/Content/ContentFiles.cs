@@ -3,6 +3,7 @@ using Holdfast.Game.Audio;
 using Holdfast.Game.Boosts;
 using Holdfast.Game.Content;
 using Holdfast.Game.Levels;
+using Holdfast.Game.Player.Weapons;
 using Holdfast.Game.Raid;
 using Holdfast.Game.World;
 
@@ -13,15 +14,16 @@ internal static class ContentFiles
 {
     public static string Shipped(string file) => File.ReadAllText(Path.Combine(ContentResources.FindContentFolder(), file));
 
-    /// <summary>The shipped sounds, boosts, raid location, levels and mob kinds (unless given) and a camp of the given JSON (or none).</summary>
+    /// <summary>The shipped sounds, boosts, mob kinds, raid location and levels (unless given) and a camp of the given JSON (or none).</summary>
     public static MemoryResources With(string? camp, string? sounds = null, string? boosts = null, string? raid = null, string? levels = null, string? mobs = null)
     {
         var resources = new MemoryResources();
         resources.Add(SoundsDefinition.File, sounds ?? Shipped(SoundsDefinition.File));
         resources.Add(BoostsDefinition.File, boosts ?? Shipped(BoostsDefinition.File));
+        resources.Add(MobsDefinition.File, mobs ?? Shipped(MobsDefinition.File));
         resources.Add(RaidDefinition.File, raid ?? Shipped(RaidDefinition.File));
         resources.Add(LevelDataManager.ResourceName, levels ?? Shipped(LevelContentRule.File));
-        resources.Add(MobsDefinition.File, mobs ?? Shipped(MobsDefinition.File));
+        resources.Add(WeaponsDefinition.File, Shipped(WeaponsDefinition.File));
         if (camp != null)
         {
             resources.Add(CampDefinition.File, camp);

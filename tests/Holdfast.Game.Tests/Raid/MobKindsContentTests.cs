@@ -7,6 +7,9 @@ namespace Holdfast.Game.Tests.Raid;
 
 public class MobKindsContentTests
 {
+    // the kinds the shipped campaign sends
+    private static readonly string[] CampaignKinds = ["ZombieWalker", "ZombieRunner", "ZombieBrute", "ZombieHeavy"];
+
     private const string Look = """ "look": { "skin": "#80a050", "shirt": "#404080", "trousers": "#303030", "height": 1.8 } """;
     private const string Sounds = """ "sounds": { "groan": "ZombieGroan", "hit": "ZombieHit", "death": "ZombieDeath" } """;
 
@@ -35,7 +38,7 @@ public class MobKindsContentTests
 
     // the four kinds the campaign sends, with the one under test set before them
     private static string File(string first) =>
-        $$"""{ "mobs": [ {{first}}, {{string.Join(", ", MobKindsRule.RequiredKinds.Select(k => Mob(k, Numbers())))}} ] }""";
+        $$"""{ "mobs": [ {{first}}, {{string.Join(", ", CampaignKinds.Select(k => Mob(k, Numbers())))}} ] }""";
 
     public static TheoryData<string, string, string> BadKinds => new()
     {
@@ -58,25 +61,27 @@ public class MobKindsContentTests
 
         Assert.Equal(new ContentFault(MobsDefinition.File, path, problem), Assert.Single(content.LoadFaults));
         Assert.False(content.Mobs.Contains("Bad"));
-        Assert.Equal(MobKindsRule.RequiredKinds, content.Mobs.All.Select(m => m.Name));
+        Assert.Equal(CampaignKinds, content.Mobs.All.Select(m => m.Name));
         Assert.Contains(path, Assert.Single(log.Errors), StringComparison.Ordinal);
     }
 
     [Fact]
-    public void The_check_wants_every_kind_the_campaign_sends_and_every_sound_a_kind_makes()
+    public void The_check_wants_every_sound_a_kind_makes_one_kind_per_name_and_every_kind_the_campaign_sends()
     {
-        var mobs = $$"""{ "mobs": [ {{Mob("ZombieWalker", Numbers()).Replace("\"ZombieHit\"", "\"Slap\"", StringComparison.Ordinal)}} ] }""";
+        var walker = Mob("ZombieWalker", Numbers());
+        var mobs = $$"""{ "mobs": [ {{walker.Replace("\"ZombieHit\"", "\"Slap\"", StringComparison.Ordinal)}}, {{walker}} ] }""";
 
         var faults = ContentFiles.Check(ContentFiles.With(camp: "{}", mobs: mobs));
 
+        // the loader already keeps one kind per name, so only the sound is left for the rule
         Assert.Equal(
             [
+                new ContentFault(MobsDefinition.File, "$.mobs[1].name", "duplicate name \"ZombieWalker\" (first used at $.mobs[0])"),
                 new ContentFault(MobsDefinition.File, "$.mobs[0].sounds.hit", "no sound is named \"Slap\" in sounds.json"),
-                new ContentFault(MobsDefinition.File, "$.mobs", "no mob kind is named \"ZombieRunner\", which the campaign sends"),
-                new ContentFault(MobsDefinition.File, "$.mobs", "no mob kind is named \"ZombieBrute\", which the campaign sends"),
-                new ContentFault(MobsDefinition.File, "$.mobs", "no mob kind is named \"ZombieHeavy\", which the campaign sends"),
             ],
-            faults);
+            faults.Where(f => f.File == MobsDefinition.File));
+        Assert.Contains(faults, f => f.Problem.Contains("'ZombieRunner'", StringComparison.Ordinal) && f.Problem.Contains("not a known mob kind", StringComparison.Ordinal));
+        Assert.DoesNotContain(faults, f => f.Problem.Contains("'ZombieWalker'", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -39,16 +39,16 @@ public class MobTests
         var mob = Spawn(rig, Route((0, 0), (0, 20), (10, 20)), 0.5f);
 
         // in its lane at once, and the first step of the walk is already made
-        Assert.Equal(0.5f, mob.Transform.Position.X);
-        Assert.Equal(10f / 60f, mob.Transform.Position.Z, 4);
+        Assert.Equal(0.5f, mob.Transform.LocalPosition.X);
+        Assert.Equal(10f / 60f, mob.Transform.LocalPosition.Z, 4);
         rig.Game.Step(2.2f);
         Assert.Equal(2, mob.CurrentPointIndex);
         rig.Game.Step(2f);
 
         Assert.Equal(3, mob.CurrentPointIndex);
-        Assert.True(Vector3.Distance(new Vector3(10, 0, 20.5f), mob.Transform.Position) < 1e-4f);
+        Assert.True(Vector3.Distance(new Vector3(10, 0, 20.5f), mob.Transform.LocalPosition) < 1e-4f);
         rig.Game.Step(1f);
-        Assert.True(Vector3.Distance(new Vector3(10, 0, 20.5f), mob.Transform.Position) < 1e-4f);
+        Assert.True(Vector3.Distance(new Vector3(10, 0, 20.5f), mob.Transform.LocalPosition) < 1e-4f);
     }
 
     [Theory]
@@ -69,7 +69,7 @@ public class MobTests
 
         rig.Game.Step(1f);
 
-        Assert.Equal(new Vector3(3, 0, 7), mob.Transform.Position);
+        Assert.Equal(new Vector3(3, 0, 7), mob.Transform.LocalPosition);
         Assert.Equal(Quaternion.Identity, mob.Transform.Rotation);
     }
 
@@ -85,7 +85,7 @@ public class MobTests
         try
         {
             mob.TakeDamage(60f);
-            Assert.Equal(56f, mob._healthBar!.Width, 3);
+            Assert.Equal(0.4f * Mob.HealthBarWidth, mob._healthBar!.Width, 3);
             mob.TakeDamage(40f);
             Assert.False(mob.IsDied());
             Assert.Equal(0f, mob._healthBar.Width);
@@ -113,12 +113,12 @@ public class MobTests
         var mob = Spawn(rig, Route((0, 0), (0, 20)), 0f);
         rig.Game.Step(0.5f);
         Kill(mob);
-        var fellAt = mob.Transform.Position;
+        var fellAt = mob.Transform.LocalPosition;
         var bar = mob._healthPanelElement!.GameObject;
 
         rig.Game.Step(1.9f);
         Assert.False(mob.GameObject.IsDestroyed);
-        Assert.Equal(fellAt, mob.Transform.Position);
+        Assert.Equal(fellAt, mob.Transform.LocalPosition);
         rig.Game.Step(0.2f);
 
         Assert.True(mob.GameObject.IsDestroyed);
@@ -135,16 +135,16 @@ public class MobTests
         wall.Health = 30f;
         rig.Game.Step(0.5f);
         var start = rig.Game.Time;
-        var stoppedAt = mob.Transform.Position;
+        var stoppedAt = mob.Transform.LocalPosition;
 
         mob.StartAttackTrap(wall);
         rig.Game.Step(2.5f);
-        Assert.Equal(stoppedAt, mob.Transform.Position);
+        Assert.Equal(stoppedAt, mob.Transform.LocalPosition);
         rig.Game.Step(0.6f);
 
         Assert.Equal([0.0, 1.0, 2.0], wall.Strikes.Select(t => Math.Round(t - start, 2)));
         Assert.False(mob.IsAttacking);
-        Assert.True(mob.Transform.Position.Z > stoppedAt.Z);
+        Assert.True(mob.Transform.LocalPosition.Z > stoppedAt.Z);
         Assert.Equal(1, mob.CurrentPointIndex);
     }
 

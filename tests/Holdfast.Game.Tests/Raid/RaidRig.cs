@@ -15,10 +15,9 @@ using Holdfast.Game.World;
 namespace Holdfast.Game.Tests.Raid;
 
 /// <summary>
-/// A started game world with a raid: the camp and a hidden raid location holding a level builder with tiny
-/// templates, the spawn manager (with zombie templates made by the mob factory from the rig's kinds) and the
-/// raid manager, wired to the raid interface the world laid out. A raid starts on the save's level and the
-/// test's own level is then laid over it.
+/// A started game world whose raid sends the rig's own zombie kinds, with round numbers: the world's raid
+/// location, level builder, spawn manager, raid manager and raid interface as the game builds them. A raid
+/// starts on the save's level and the test's own level is then laid over it.
 /// </summary>
 internal sealed class RaidRig : IDisposable
 {
@@ -29,38 +28,15 @@ internal sealed class RaidRig : IDisposable
     public RaidRig(int seed = 1234, IEnumerable<MobDefinition>? kinds = null)
     {
         Game = new GameFixture(seed);
-        var scene = Game.Scene;
-        using (scene.BeginBuild())
-        {
-            CampLocation = scene.CreateObject("CampLocation");
-            RaidLocation = scene.CreateObject("RaidLocation");
-            Raid = scene.CreateObject("RaidManager").AddComponent<RaidManager>();
-            Spawn = scene.CreateObject("SpawnManager", RaidLocation).AddComponent<SpawnManager>();
-            var defense = scene.CreateObject("DefenseManager", RaidLocation).AddComponent<DefenseManager>();
-            Generator = scene.CreateObject("LevelGenerator", RaidLocation).AddComponent<LevelGenerator>();
-            Generator._tileList = LevelRig.TileNames.Select(Plain).ToList();
-            Generator._wallList = [Plain("wall")];
-            Generator._wallBase = Plain("wallBase");
-            Generator._forestPrefab = Plain("forest");
-            Generator._pointPrefab = Plain("point");
-            Generator._towerPlacePrefab = Place("towerPlace");
-            Generator._trapPlacePrefab = Place("trapPlace");
-            Generator._basePrefab = new Prefab("base", BuildBase);
-            Generator._spawnerManager = Spawn;
-            Generator._defenseManager = defense;
-
-            Interface = scene.FindObjectOfType<RaidInterface>(includeInactive: true)!;
-            Interface.Wire(Raid, Spawn);
-            Generator._damagePanel = Interface.DamagePanel;
-            Raid._campLocation = CampLocation;
-            Raid._raidLocation = RaidLocation;
-            Spawn._zombiePrefabList = new MobFactory(new Catalogue<MobDefinition>(kinds ?? [Walker, Crawler]), Game.World.EffectsChannel).Prefabs();
-            Game.World.App._levelGenerator = Generator;
-            RaidLocation.SetActive(false);
-        }
-
+        var world = Game.World;
+        CampLocation = world.CampLocation;
+        RaidLocation = world.RaidLocation;
+        Raid = world.RaidManager;
+        Generator = world.LevelGenerator;
+        Spawn = Generator._spawnerManager;
+        Interface = Game.Scene.FindObjectOfType<RaidInterface>(includeInactive: true)!;
+        Spawn._zombiePrefabList = new MobFactory(new Catalogue<MobDefinition>(kinds ?? [Walker, Crawler]), world.EffectsChannel).Prefabs();
         Game.ReachGameScreen();
-        DependencyContainer.Instance.Register(Raid);
     }
 
     public GameFixture Game { get; }
@@ -77,7 +53,7 @@ internal sealed class RaidRig : IDisposable
 
     public RaidInterface Interface { get; }
 
-    public Base? Base => Generator.GameObject.Children.Where(c => !c.IsDestroyPending).Select(c => c.GetComponent<Base>()).FirstOrDefault(b => b != null);
+    public Base? Base => Generator.GameObject.Children.Where(c => !c.IsDestroyPending).Select(c => c.GetComponentInChildren<Base>()).FirstOrDefault(b => b != null);
 
     /// <summary>The mobs in play (not removed), in the order they were spawned.</summary>
     public List<Mob> Mobs => Spawn.GameObject.Children.Where(c => !c.IsDestroyPending && c.ActiveSelf)
@@ -141,26 +117,4 @@ internal sealed class RaidRig : IDisposable
     public static void Kill(Mob mob) => mob.TakeDamage(mob.CurrentHealth + 1f);
 
     public void Dispose() => Game.Dispose();
-
-    private static GameObject BuildBase(Scene scene)
-    {
-        var obj = scene.CreateObject("base");
-        obj.Tag = Mob.BaseTag;
-        obj.AddComponent<Base>();
-        var volume = obj.AddComponent<BoxCollider>();
-        volume.IsTrigger = true;
-        volume.Size = new Vector3(4f, 3f, 2f);
-        GameLayers.Assign(volume, GameLayers.Base);
-        return obj;
-    }
-
-    private static Prefab Plain(string name) => new(name, s => s.CreateObject(name));
-
-    private static Prefab Place(string name) => new(name, s =>
-    {
-        var place = s.CreateObject(name);
-        place.AddComponent<ActionZoneBuild>();
-        s.CreateObject("inner", place);
-        return place;
-    });
 }

@@ -35,7 +35,7 @@ public class ResultWindowTests
     }
 
     [Fact]
-    public void The_double_claim_without_a_video_leaves_the_window_open_and_pays_nothing()
+    public void The_double_claim_is_dimmed_without_videos_and_a_press_leaves_the_window_open_and_pays_nothing()
     {
         using var rig = new RaidRig();
         var currency = rig.Game.Resolve<CurrencyManager>();
@@ -43,7 +43,8 @@ public class ResultWindowTests
         WinWith(rig, 37);
         var window = (CompleteLevelWindow)rig.Game.Window(WindowNames.CompleteLevel);
 
-        rig.Game.Click(window.ClaimDoubleButton!);
+        Assert.False(window.ClaimDoubleButton!.Interactable);
+        Assert.False(window.ClaimDoubleButton.Click());
         rig.Game.Step(1f);
 
         Assert.True(window.IsOpen);

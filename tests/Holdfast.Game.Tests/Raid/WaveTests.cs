@@ -83,7 +83,7 @@ public class WaveTests
         Assert.Equal(2, rig.Spawn.SpawnerList.Count);
         Assert.Equal(new System.Numerics.Vector3(10, 0, 30), rig.Spawn.SpawnerList[1].Transform.LocalPosition);
         Assert.True(rig.Spawn.AllWavesSpawned);
-        Assert.Equal(5f, Assert.Single(rig.Mobs).Transform.Position.X, 0.81f);
+        Assert.Equal(5f, Assert.Single(rig.Mobs).Transform.LocalPosition.X, 0.81f);
     }
 
     [Fact]

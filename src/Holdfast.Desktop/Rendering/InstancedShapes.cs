@@ -1,0 +1,250 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Holdfast.Engine.Services;
+using Raylib_cs;
+
+namespace Holdfast.Desktop.Rendering;
+
+/// <summary>
+/// Draws a <see cref="ShapeBatch"/> with one instanced draw call per range: each unit mesh has a vertex
+/// array whose per-copy attributes (model matrix, colour, unlit) come from a buffer of the frame's instances.
+/// Without the lighting shader it falls back to one flat draw per shape.
+/// </summary>
+public sealed unsafe class InstancedShapes : IDisposable
+{
+    private const int GlFloat = 0x1406;
+    private const uint PositionLocation = 0;
+    private const uint NormalLocation = 2;
+
+    // the shader's per-copy attributes: four columns of the model matrix, the colour, the extras
+    private const uint FirstInstanceLocation = 8;
+    private const int InstanceVectors = 6;
+
+    // the instance buffers take turns, so a frame never writes to one the renderer may still be reading
+    private const int BufferRing = 3;
+
+    private static readonly int MeshCount = Enum.GetValues<MeshKind>().Length;
+
+    // raylib's own meshes, for drawing without the lighting shader
+    private readonly ShapeMeshes _meshes = new();
+    private readonly LightingShader _light = new();
+    private readonly GpuMesh[] _gpu;
+    private readonly uint[] _instanceBuffers = new uint[BufferRing];
+    private int _bufferCapacity = 1024;
+    private int _turn;
+    private Material _flat;
+
+    public InstancedShapes(ILog log)
+    {
+        _flat = Raylib.LoadMaterialDefault();
+        _gpu = new GpuMesh[MeshCount];
+        if (!_light.IsValid)
+        {
+            log.Warning("The lighting shader did not compile; shapes are drawn flat, one by one.");
+            return;
+        }
+
+        for (var i = 0; i < BufferRing; i++)
+        {
+            _instanceBuffers[i] = Rlgl.LoadVertexBuffer(null, _bufferCapacity * ShapeInstance.Stride, true);
+        }
+
+        for (var i = 0; i < MeshCount; i++)
+        {
+            _gpu[i] = Upload(MeshGeometry.Of((MeshKind)i), _instanceBuffers[0]);
+        }
+    }
+
+    /// <summary>Sets the light's camera-dependent values for this frame (render space).</summary>
+    public void BeginFrame(Vector3 renderViewPosition, Vector3 hazeColor)
+    {
+        if (_light.IsValid)
+        {
+            _light.BeginFrame(renderViewPosition, hazeColor);
+        }
+    }
+
+    /// <summary>Draws the batch inside a 3D mode; returns the draw calls it took.</summary>
+    public int Draw(ShapeBatch batch)
+    {
+        var instances = batch.Instances;
+        if (instances.Length == 0)
+        {
+            return 0;
+        }
+
+        if (!_light.IsValid)
+        {
+            return DrawFlat(batch);
+        }
+
+        var buffer = NextBuffer(instances.Length);
+        fixed (ShapeInstance* data = instances)
+        {
+            Rlgl.UpdateVertexBuffer(buffer, data, instances.Length * ShapeInstance.Stride, 0);
+        }
+
+        // raylib multiplies as (left, right) = right * left; in System.Numerics that is projection * view
+        _light.Begin(Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview());
+        var calls = 0;
+        var depthWrites = true;
+        foreach (var range in batch.Ranges)
+        {
+            if (range.SeeThrough == depthWrites)
+            {
+                // see-through shapes do not hide what is drawn after them
+                depthWrites = !range.SeeThrough;
+                if (depthWrites)
+                {
+                    Rlgl.EnableDepthMask();
+                }
+                else
+                {
+                    Rlgl.DisableDepthMask();
+                }
+            }
+
+            var mesh = _gpu[(int)range.Mesh];
+            Rlgl.EnableVertexArray(mesh.Array);
+            Rlgl.EnableVertexBuffer(buffer);
+            PointInstances(range.Start * ShapeInstance.Stride);
+            DrawVertexArrayElementsInstanced(0, mesh.IndexCount, null, range.Count);
+
+            calls++;
+        }
+
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableShader();
+        Rlgl.EnableDepthMask();
+        return calls;
+    }
+
+    public void Dispose()
+    {
+        foreach (var mesh in _gpu)
+        {
+            if (mesh.Array != 0)
+            {
+                UnloadVertexArray(mesh.Array);
+                UnloadVertexBuffer(mesh.Positions);
+                UnloadVertexBuffer(mesh.Normals);
+                UnloadVertexBuffer(mesh.Indices);
+            }
+        }
+
+        foreach (var buffer in _instanceBuffers)
+        {
+            if (buffer != 0)
+            {
+                UnloadVertexBuffer(buffer);
+            }
+        }
+
+        _meshes.Dispose();
+        _light.Dispose();
+    }
+
+    private static GpuMesh Upload(MeshGeometry mesh, uint instanceBuffer)
+    {
+        var array = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(array);
+        uint positions, normals, indices;
+        fixed (float* data = mesh.Positions)
+        {
+            positions = Rlgl.LoadVertexBuffer(data, mesh.Positions.Length * sizeof(float), false);
+        }
+
+        Rlgl.SetVertexAttribute(PositionLocation, 3, GlFloat, false, 0, 0);
+        Rlgl.EnableVertexAttribute(PositionLocation);
+        fixed (float* data = mesh.Normals)
+        {
+            normals = Rlgl.LoadVertexBuffer(data, mesh.Normals.Length * sizeof(float), false);
+        }
+
+        Rlgl.SetVertexAttribute(NormalLocation, 3, GlFloat, false, 0, 0);
+        Rlgl.EnableVertexAttribute(NormalLocation);
+        fixed (ushort* data = mesh.Indices)
+        {
+            indices = Rlgl.LoadVertexBufferElement(data, mesh.Indices.Length * sizeof(ushort), false);
+        }
+
+        var indexCount = mesh.Indices.Length;
+        Rlgl.EnableVertexBuffer(instanceBuffer);
+        PointInstances(0);
+        for (var i = 0u; i < InstanceVectors; i++)
+        {
+            Rlgl.EnableVertexAttribute(FirstInstanceLocation + i);
+            SetVertexAttributeDivisor(FirstInstanceLocation + i, 1);
+        }
+
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        return new GpuMesh(array, positions, normals, indices, indexCount);
+    }
+
+    /// <summary>Points the per-copy attributes of the bound vertex array at the bound buffer, from a byte offset.</summary>
+    private static void PointInstances(int offset)
+    {
+        for (var i = 0; i < InstanceVectors; i++)
+        {
+            Rlgl.SetVertexAttribute(FirstInstanceLocation + (uint)i, 4, GlFloat, false, ShapeInstance.Stride, offset + i * 4 * sizeof(float));
+        }
+    }
+
+    private uint NextBuffer(int instances)
+    {
+        if (instances > _bufferCapacity)
+        {
+            while (_bufferCapacity < instances)
+            {
+                _bufferCapacity *= 2;
+            }
+
+            for (var i = 0; i < BufferRing; i++)
+            {
+                UnloadVertexBuffer(_instanceBuffers[i]);
+                _instanceBuffers[i] = Rlgl.LoadVertexBuffer(null, _bufferCapacity * ShapeInstance.Stride, true);
+            }
+        }
+
+        _turn = (_turn + 1) % BufferRing;
+        return _instanceBuffers[_turn];
+    }
+
+    private int DrawFlat(ShapeBatch batch)
+    {
+        var instances = batch.Instances;
+        var calls = 0;
+        foreach (var range in batch.Ranges)
+        {
+            var mesh = _meshes.Get(range.Mesh);
+            // raylib builds its cylinders and cones up from their base
+            var shift = range.Mesh is MeshKind.Cylinder or MeshKind.SmallCylinder or MeshKind.Cone ? Matrix4x4.CreateTranslation(0f, -0.5f, 0f) : Matrix4x4.Identity;
+            for (var i = range.Start; i < range.Start + range.Count; i++)
+            {
+                var colour = instances[i].Color * 255f;
+                _flat.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color((byte)colour.X, (byte)colour.Y, (byte)colour.Z, (byte)colour.W);
+                // raylib reads matrices in the column-vector convention
+                Raylib.DrawMesh(mesh, _flat, Matrix4x4.Transpose(shift * instances[i].Model));
+                calls++;
+            }
+        }
+
+        return calls;
+    }
+
+    [DllImport(Rlgl.NativeLibName, EntryPoint = "rlSetVertexAttributeDivisor", CallingConvention = CallingConvention.Cdecl)]
+    private static extern void SetVertexAttributeDivisor(uint index, int divisor);
+
+    [DllImport(Rlgl.NativeLibName, EntryPoint = "rlDrawVertexArrayElementsInstanced", CallingConvention = CallingConvention.Cdecl)]
+    private static extern void DrawVertexArrayElementsInstanced(int offset, int count, void* buffer, int instances);
+
+    [DllImport(Rlgl.NativeLibName, EntryPoint = "rlUnloadVertexArray", CallingConvention = CallingConvention.Cdecl)]
+    private static extern void UnloadVertexArray(uint id);
+
+    [DllImport(Rlgl.NativeLibName, EntryPoint = "rlUnloadVertexBuffer", CallingConvention = CallingConvention.Cdecl)]
+    private static extern void UnloadVertexBuffer(uint id);
+
+    private readonly record struct GpuMesh(uint Array, uint Positions, uint Normals, uint Indices, int IndexCount);
+}

@@ -1,0 +1,16 @@
+namespace Holdfast.Desktop.Rendering;
+
+/// <summary>
+/// The unit meshes that every shape is drawn from (a capsule is two spheres and a cylinder). Small shapes
+/// use coarser spheres and cylinders: at their size the difference does not show, and a horde is mostly small shapes.
+/// </summary>
+public enum MeshKind
+{
+    Box,
+    Cylinder,
+    Sphere,
+    Cone,
+    Plane,
+    SmallCylinder,
+    SmallSphere,
+}

@@ -1,0 +1,207 @@
+using System.Numerics;
+using Holdfast.Engine.Rendering;
+using Color = Holdfast.Engine.Color;
+
+namespace Holdfast.Desktop.Rendering;
+
+/// <summary>
+/// Gathers a frame's shapes as instances of the unit meshes and orders them into as few draws as the
+/// picture allows: every solid copy of a mesh in one draw, then the see-through ones far to near, one draw
+/// per run of the same mesh. Its arrays grow to the largest frame and are reused, so a frame allocates nothing.
+/// </summary>
+public sealed class ShapeBatch
+{
+    /// <summary>A sphere or cylinder narrower than this (in world units) is drawn with the coarser mesh.</summary>
+    public const float SmallShape = 0.6f;
+
+    private static readonly int MeshCount = Enum.GetValues<MeshKind>().Length;
+
+    // solid meshes in the order they are drawn: the big ground planes last, so that what stands on them
+    // has already filled the depth buffer and most of their pixels are skipped
+    private static readonly MeshKind[] SolidOrder =
+    {
+        MeshKind.Box, MeshKind.SmallCylinder, MeshKind.Cylinder, MeshKind.SmallSphere, MeshKind.Sphere, MeshKind.Cone, MeshKind.Plane,
+    };
+
+    private static readonly Comparison<Pending> NearFirst = (a, b) => a.Key != b.Key ? a.Key.CompareTo(b.Key) : a.Order.CompareTo(b.Order);
+    private static readonly Comparison<Pending> FarFirst = (a, b) => a.Key != b.Key ? b.Key.CompareTo(a.Key) : a.Order.CompareTo(b.Order);
+
+    private readonly Pending[][] _solid;
+    private readonly int[] _solidCount;
+    private Pending[] _seeThrough = new Pending[16];
+    private int _seeThroughCount;
+    private ShapeInstance[] _instances = new ShapeInstance[256];
+    private int _instanceCount;
+    private DrawRange[] _ranges = new DrawRange[16];
+    private int _rangeCount;
+    private int _order;
+
+    public ShapeBatch()
+    {
+        _solid = new Pending[MeshCount][];
+        _solidCount = new int[MeshCount];
+        for (var i = 0; i < MeshCount; i++)
+        {
+            _solid[i] = new Pending[64];
+        }
+    }
+
+    /// <summary>The instances of the frame in draw order; valid after <see cref="Finish"/>.</summary>
+    public ReadOnlySpan<ShapeInstance> Instances => _instances.AsSpan(0, _instanceCount);
+
+    public ReadOnlySpan<DrawRange> Ranges => _ranges.AsSpan(0, _rangeCount);
+
+    public void Clear()
+    {
+        Array.Clear(_solidCount);
+        _seeThroughCount = 0;
+        _instanceCount = 0;
+        _rangeCount = 0;
+        _order = 0;
+    }
+
+    /// <summary>
+    /// Adds a shape of full extent <paramref name="size"/> centred on <paramref name="center"/> (world space),
+    /// unless it lies outside the view. False when it was left out.
+    /// </summary>
+    public bool Add(ShapeKind kind, Vector3 center, Quaternion rotation, Vector3 size, Color color, bool unlit, in ViewVolume view)
+    {
+        // a plane's y extent is only its thickness, which is nothing
+        var extent = kind == ShapeKind.Plane ? new Vector3(size.X, 0f, size.Z) : size;
+        if (!view.Sees(center, extent.Length() * 0.5f))
+        {
+            return false;
+        }
+
+        var eye = view.Eye;
+        var colour = new Vector4(color.R, color.G, color.B, color.A) / 255f;
+        var extra = new Vector4(unlit ? 1f : 0f, 0f, 0f, 0f);
+        var seeThrough = color.A < 255;
+        var distance = Vector3.DistanceSquared(center, eye);
+        switch (kind)
+        {
+            case ShapeKind.Plane:
+                // the ground is drawn last among the solids; a small plane usually lies on a larger one
+                Put(MeshKind.Plane, Model(center, rotation, new Vector3(size.X, 1f, size.Z)), colour, extra, seeThrough,
+                    seeThrough ? distance : MathF.Abs(size.X * size.Z));
+                break;
+            case ShapeKind.Capsule:
+                // the ends are half spheres as wide as the capsule; what is left of the height is the cylinder
+                var capHeight = MathF.Min(size.Y, MathF.Min(size.X, size.Z));
+                var middle = size.Y - capHeight;
+                var up = Vector3.Transform(Vector3.UnitY, rotation) * (middle / 2f);
+                var capSize = new Vector3(size.X, capHeight, size.Z);
+                var cap = MeshOf(ShapeKind.Sphere, capSize);
+                Put(cap, Model(center + up, rotation, capSize), colour, extra, seeThrough, distance);
+                Put(cap, Model(center - up, rotation, capSize), colour, extra, seeThrough, distance);
+                if (middle > 1e-4f)
+                {
+                    var body = new Vector3(size.X, middle, size.Z);
+                    Put(MeshOf(ShapeKind.Cylinder, body), Model(center, rotation, body), colour, extra, seeThrough, distance);
+                }
+
+                break;
+            default:
+                Put(MeshOf(kind, size), Model(center, rotation, size), colour, extra, seeThrough, distance);
+                break;
+        }
+
+        return true;
+    }
+
+    /// <summary>Puts the gathered shapes in draw order and splits them into draws.</summary>
+    public void Finish()
+    {
+        _instanceCount = 0;
+        _rangeCount = 0;
+        foreach (var mesh in SolidOrder)
+        {
+            var index = (int)mesh;
+            var count = _solidCount[index];
+            if (count == 0)
+            {
+                continue;
+            }
+
+            // near to far, so that the depth test skips what is hidden
+            var pending = _solid[index].AsSpan(0, count);
+            pending.Sort(NearFirst);
+            AddRange(mesh, pending, seeThrough: false);
+        }
+
+        var seeThrough = _seeThrough.AsSpan(0, _seeThroughCount);
+        seeThrough.Sort(FarFirst);
+        var start = 0;
+        for (var i = 1; i <= seeThrough.Length; i++)
+        {
+            if (i == seeThrough.Length || seeThrough[i].Mesh != seeThrough[start].Mesh)
+            {
+                AddRange(seeThrough[start].Mesh, seeThrough[start..i], seeThrough: true);
+                start = i;
+            }
+        }
+    }
+
+    /// <summary>The mesh a shape of <paramref name="kind"/> and full extent <paramref name="size"/> is drawn with.</summary>
+    public static MeshKind MeshOf(ShapeKind kind, Vector3 size)
+    {
+        var small = kind == ShapeKind.Sphere
+            ? MathF.Max(MathF.Abs(size.X), MathF.Max(MathF.Abs(size.Y), MathF.Abs(size.Z))) < SmallShape
+            : MathF.Max(MathF.Abs(size.X), MathF.Abs(size.Z)) < SmallShape;
+        return kind switch
+        {
+            ShapeKind.Box => MeshKind.Box,
+            ShapeKind.Sphere => small ? MeshKind.SmallSphere : MeshKind.Sphere,
+            ShapeKind.Cone => MeshKind.Cone,
+            ShapeKind.Plane => MeshKind.Plane,
+            _ => small ? MeshKind.SmallCylinder : MeshKind.Cylinder,
+        };
+    }
+
+    /// <summary>The render-space model matrix of a unit mesh scaled to <paramref name="size"/> and centred on <paramref name="center"/>.</summary>
+    public static Matrix4x4 Model(Vector3 center, Quaternion rotation, Vector3 size) => RenderSpace.Model(center, rotation, size);
+
+    private void Put(MeshKind mesh, Matrix4x4 model, Vector4 colour, Vector4 extra, bool seeThrough, float key)
+    {
+        var pending = new Pending(new ShapeInstance { Model = model, Color = colour, Extra = extra }, mesh, key, _order++);
+        if (seeThrough)
+        {
+            Append(ref _seeThrough, ref _seeThroughCount, pending);
+            return;
+        }
+
+        var index = (int)mesh;
+        Append(ref _solid[index], ref _solidCount[index], pending);
+    }
+
+    private void AddRange(MeshKind mesh, ReadOnlySpan<Pending> pending, bool seeThrough)
+    {
+        if (_instanceCount + pending.Length > _instances.Length)
+        {
+            Array.Resize(ref _instances, Math.Max(_instances.Length * 2, _instanceCount + pending.Length));
+        }
+
+        if (_rangeCount == _ranges.Length)
+        {
+            Array.Resize(ref _ranges, _ranges.Length * 2);
+        }
+
+        _ranges[_rangeCount++] = new DrawRange(mesh, _instanceCount, pending.Length, seeThrough);
+        foreach (var item in pending)
+        {
+            _instances[_instanceCount++] = item.Instance;
+        }
+    }
+
+    private static void Append(ref Pending[] items, ref int count, in Pending item)
+    {
+        if (count == items.Length)
+        {
+            Array.Resize(ref items, items.Length * 2);
+        }
+
+        items[count++] = item;
+    }
+
+    private readonly record struct Pending(ShapeInstance Instance, MeshKind Mesh, float Key, int Order);
+}

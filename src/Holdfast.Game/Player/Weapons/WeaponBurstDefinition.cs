@@ -1,0 +1,13 @@
+using Holdfast.Game.Content;
+
+namespace Holdfast.Game.Player.Weapons;
+
+/// <summary>A burst: so many shots, so many seconds apart.</summary>
+public sealed record WeaponBurstDefinition
+{
+    [InRange(1, 100)]
+    public required int BulletsPerBurst { get; init; }
+
+    [InRange(0, AboveMinimum = true)]
+    public required float DelayBetweenShots { get; init; }
+}

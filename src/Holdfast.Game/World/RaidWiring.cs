@@ -1,0 +1,38 @@
+using Holdfast.Engine;
+using Holdfast.Engine.Audio;
+using Holdfast.Game.Content;
+using Holdfast.Game.Levels;
+using Holdfast.Game.Player;
+using Holdfast.Game.Raid;
+
+namespace Holdfast.Game.World;
+
+/// <summary>
+/// Joins the raid to the world: the raid manager and its spawn manager get the raid interface's controls, the
+/// spawn manager the zombie templates from content, the level builder the base's damage flash, and the camera
+/// its view of the level during a raid.
+/// </summary>
+public static class RaidWiring
+{
+    public static void Wire(Scene scene, GameContent content, RaidManager raid, LevelGenerator generator, AudioChannel effects)
+    {
+        var ui = scene.FindObjectOfType<RaidInterface>(includeInactive: true);
+        if (ui == null)
+        {
+            scene.Services.Log.Error("The raid has no interface to show: the interface builder laid none out.");
+            return;
+        }
+
+        var spawn = generator._spawnerManager;
+        ui.Wire(raid, spawn);
+        spawn._zombiePrefabList = new MobFactory(content.Mobs, effects).Prefabs();
+        generator._damagePanel = ui.DamagePanel;
+        raid._player = scene.FindObjectOfType<PlayerController>(includeInactive: true);
+        if (scene.MainCamera is { } camera)
+        {
+            var view = camera.GameObject.AddComponent<RaidCamera>();
+            view._camera = camera;
+            view._generator = generator;
+        }
+    }
+}

@@ -1,0 +1,104 @@
+using System.Numerics;
+using Holdfast.Desktop.Rendering;
+
+namespace Holdfast.Desktop.Tests.Rendering;
+
+public class MeshGeometryTests
+{
+    public static TheoryData<MeshKind> Kinds()
+    {
+        var kinds = new TheoryData<MeshKind>();
+        foreach (var kind in Enum.GetValues<MeshKind>())
+        {
+            kinds.Add(kind);
+        }
+
+        return kinds;
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Every_mesh_fills_the_unit_box_and_faces_outwards(MeshKind kind)
+    {
+        var mesh = MeshGeometry.Of(kind);
+        var points = Vectors(mesh.Positions);
+        var normals = Vectors(mesh.Normals);
+        Assert.Equal(points.Length, normals.Length);
+        Assert.All(mesh.Indices, i => Assert.InRange(i, 0, points.Length - 1));
+
+        // as high as the unit box; round ones need not have a corner exactly on each side, but come close
+        var min = points.Aggregate(Vector3.Min);
+        var max = points.Aggregate(Vector3.Max);
+        var flat = kind == MeshKind.Plane;
+        Assert.Equal(flat ? 0f : -0.5f, min.Y, 4);
+        Assert.Equal(flat ? 0f : 0.5f, max.Y, 4);
+        foreach (var extent in new[] { -min.X, -min.Z, max.X, max.Z })
+        {
+            Assert.InRange(extent, 0.45f, 0.5f + 1e-4f);
+        }
+
+        for (var v = 0; v < points.Length; v++)
+        {
+            Assert.Equal(1f, normals[v].Length(), 4);
+            // every surface point of these convex shapes sees its normal pointing away from the middle
+            var outward = flat ? Vector3.UnitY : points[v];
+            Assert.True(Vector3.Dot(normals[v], outward) > 0f, $"{kind}: vertex {v} at {points[v]} has normal {normals[v]}");
+        }
+
+        for (var t = 0; t < mesh.Indices.Length; t += 3)
+        {
+            var (a, b, c) = (points[mesh.Indices[t]], points[mesh.Indices[t + 1]], points[mesh.Indices[t + 2]]);
+            // counter-clockwise seen from outside, or back-face culling removes it
+            var face = Vector3.Cross(b - a, c - a);
+            var outward = flat ? Vector3.UnitY : (a + b + c) / 3f;
+            Assert.True(Vector3.Dot(face, outward) > 0f, $"{kind}: triangle {t / 3} ({a}, {b}, {c}) faces inwards");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Every_solid_is_closed_with_each_edge_shared_by_two_triangles_in_opposite_directions(MeshKind kind)
+    {
+        if (kind == MeshKind.Plane)
+        {
+            return;
+        }
+
+        var mesh = MeshGeometry.Of(kind);
+        var points = Vectors(mesh.Positions);
+        // corners meet by position: a box's faces, and a cone's tips, have vertices of their own
+        var edges = new Dictionary<((int, int, int) From, (int, int, int) To), int>();
+        for (var t = 0; t < mesh.Indices.Length; t += 3)
+        {
+            for (var e = 0; e < 3; e++)
+            {
+                var from = Key(points[mesh.Indices[t + e]]);
+                var to = Key(points[mesh.Indices[t + (e + 1) % 3]]);
+                if (from != to)
+                {
+                    edges[(from, to)] = edges.GetValueOrDefault((from, to)) + 1;
+                }
+            }
+        }
+
+        foreach (var ((from, to), count) in edges)
+        {
+            Assert.True(count == 1, $"{kind}: the edge {from} -> {to} is used {count} times one way");
+            Assert.True(edges.ContainsKey((to, from)), $"{kind}: the edge {from} -> {to} has no neighbour: the surface has a hole or a flipped triangle");
+        }
+    }
+
+    private static (int, int, int) Key(Vector3 p) =>
+        ((int)MathF.Round(p.X * 1e4f), (int)MathF.Round(p.Y * 1e4f), (int)MathF.Round(p.Z * 1e4f));
+
+    private static Vector3[] Vectors(float[] flat)
+    {
+        var vectors = new Vector3[flat.Length / 3];
+        for (var i = 0; i < vectors.Length; i++)
+        {
+            vectors[i] = new Vector3(flat[i * 3], flat[i * 3 + 1], flat[i * 3 + 2]);
+        }
+
+        return vectors;
+    }
+}

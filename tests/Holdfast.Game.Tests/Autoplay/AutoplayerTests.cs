@@ -1,0 +1,60 @@
+using Holdfast.Game.Autoplay;
+using Holdfast.Game.Boosts;
+using Holdfast.Game.Camp;
+using Holdfast.Game.Levels;
+using Holdfast.Game.Player;
+using Holdfast.Game.Tests.Raid;
+using Holdfast.Game.Tests.Support;
+using Holdfast.Game.Ui;
+using static Holdfast.Game.Tests.Raid.RaidRig;
+
+namespace Holdfast.Game.Tests.Autoplay;
+
+public class AutoplayerTests
+{
+    [Fact]
+    public void It_takes_the_first_boost_starts_every_wave_and_claims_the_reward_of_a_won_raid()
+    {
+        using var rig = new RaidRig();
+        var currency = rig.Game.Resolve<CurrencyManager>();
+        var before = currency.GetCurrencyValue();
+        Autoplayer.Attach(rig.Game.Scene);
+        rig.Raid.Init();
+        rig.Spawn.Clear();
+        rig.Generator.Init(Line(50, 4, Wave(("Walker", 2, 0)), Wave(("Walker", 2, 0))));
+        var level = rig.Game.Resolve<LevelManager>().GetCurrentLevel();
+
+        rig.Game.Step(4f);
+        var boosts = rig.Game.Resolve<BoostManager>();
+        Assert.NotNull(boosts.SelectedBoost);
+        Assert.True(rig.Interface.RaidPanel.GameObject.ActiveSelf);
+        // one kill on the way pays something to claim; the others walk into the base
+        rig.Game.Step(1f);
+        Kill(rig.Mobs[0]);
+        rig.Game.Step(25f);
+
+        Assert.Equal(2, rig.Spawn.CurrentGroupWave);
+        Assert.Equal(before + 5, currency.GetCurrencyValue());
+        Assert.Equal(level + 1, rig.Game.Resolve<LevelManager>().GetCurrentLevel());
+        Assert.True(rig.CampLocation.ActiveSelf);
+        Assert.Contains(rig.Game.LogSink.Entries, e => e.Message == "Autoplay: started wave 2 of 2.");
+    }
+
+    [Fact]
+    public void After_a_fall_it_takes_what_was_collected_back_to_the_camp()
+    {
+        using var rig = new RaidRig();
+        Autoplayer.Attach(rig.Game.Scene);
+        rig.Start(Line(0, 2, Wave(("Crawler", 2, 0))));
+        rig.Game.Step(0.1f);
+        Kill(rig.Mobs[0]);
+
+        PlayerController.RaisePlayerDied();
+        rig.Game.Step(Autoplayer.ReadSeconds - 0.1f);
+        Assert.True(rig.Game.Window(WindowNames.FailLevel).IsOpen);
+        rig.Game.Step(0.2f);
+
+        Assert.False(rig.Game.Window(WindowNames.FailLevel).IsOpen);
+        Assert.True(rig.CampLocation.ActiveSelf);
+    }
+}
