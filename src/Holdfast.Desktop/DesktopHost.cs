@@ -105,6 +105,7 @@ public sealed class DesktopHost : IDisposable
         if (options.Autoplay)
         {
             Autoplayer.Attach(_host.Scene);
+            CampAutoplayer.Attach(_host.Scene);
         }
 
         log.Info($"Holdfast is running in a {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window (multisampling {(options.Msaa ? "on" : "off")}); the save lives in {services.DataFolder.Path}.");

@@ -215,7 +215,8 @@ public static class CampZonesBuilder
         var arrow = UiFactory.Shape(pointer.GameObject, "Arrow", ImageShape.Circle, MarkerColor);
         arrow.Size = new Vector2(56f, 56f);
         arrow.BlocksClicks = false;
-        UiFactory.Shape(arrow.GameObject, "Dot", ImageShape.Ring, UiPalette.Text).Stretch(10f);
+        // the pointer lies over the interface but never takes a click from it
+        UiFactory.Shape(arrow.GameObject, "Dot", ImageShape.Ring, UiPalette.Text).Stretch(10f).BlocksClicks = false;
         arrow.GameObject.SetActive(false);
         arrowPath._arrow = arrow;
         arrowPath.mainCamera = camera;

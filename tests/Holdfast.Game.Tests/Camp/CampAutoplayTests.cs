@@ -1,0 +1,40 @@
+using Holdfast.Game.Autoplay;
+using Holdfast.Game.Camp;
+using Holdfast.Game.Tests.Support;
+
+namespace Holdfast.Game.Tests.Camp;
+
+public class CampAutoplayTests
+{
+    [Fact]
+    public void From_a_new_save_the_autoplayer_buys_the_first_zone_walks_into_the_raid_and_to_the_tutorial_tower_place()
+    {
+        using var game = new GameFixture();
+        game.ReachGameScreen();
+        var tutorial = game.World.Tutorial;
+        // the character starts its raid at the level's corner, a short walk from the places
+        game.World.Player.GetComponent<Holdfast.Game.Player.PlayerController>()!._raidPosition = game.World.LevelGenerator.Transform.Position;
+        var completed = new List<string>();
+        TutorialManager.CompleteStepAction += completed.Add;
+        try
+        {
+            CampAutoplayer.Attach(game.Scene);
+            Autoplayer.Attach(game.Scene);
+            for (var i = 0; i < 120 && completed.Count < 3; i++)
+            {
+                game.Step(0.5f);
+            }
+        }
+        finally
+        {
+            TutorialManager.CompleteStepAction -= completed.Add;
+        }
+
+        Assert.Equal(new[] { "0_BuyZoneTower", "1_ActionZoneRaid", "2_BuildTowerZone01" }, completed);
+        Assert.Equal(1, game.World.Zones.IndexUpgrade);
+        Assert.True(game.World.RaidLocation.ActiveSelf);
+        // the build window of the first tower place is what the player faces next
+        Assert.Equal(TutorialManager.WeaponItemButton01, tutorial.CurrentStepId);
+        Assert.Equal(Holdfast.Game.Ui.WindowNames.TowerBuild, game.World.Windows.TopOpenWindowName);
+    }
+}
