@@ -21,9 +21,14 @@ public sealed record CampZoneDefinition
     /// <summary>The name written on the ground of the action zone.</summary>
     public string? Label { get; init; }
 
-    /// <summary>Seconds of standing still before the action zone acts.</summary>
-    [InRange(0, AboveMinimum = true)]
-    public float Duration { get; init; } = 1.5f;
+    /// <summary>The wait of a zone whose file gives none.</summary>
+    public const float DefaultDuration = 1.5f;
+
+    /// <summary>Seconds of standing still before the action zone acts; left out (read as 0), the default.</summary>
+    [InRange(0)]
+    public float Duration { get; init; }
+
+    public float DurationOrDefault => Duration > 0f ? Duration : DefaultDuration;
 
     /// <summary>The facility's own scenery, hidden until the zone is bought.</summary>
     public IReadOnlyList<PieceDefinition> Scenery { get; init => field = value ?? Array.Empty<PieceDefinition>(); } = Array.Empty<PieceDefinition>();

@@ -36,7 +36,7 @@ public static class CampZonesBuilder
         var labels = canvas.FindChild(LabelsLayer) ?? UiFactory.Layer(canvas, LabelsLayer).GameObject;
 
         var raid = ActionZoneAt<ActionZoneRaid>(scene, root, labels, "RaidZone", definition.RaidZone.Position, definition.RaidZone.Label,
-            definition.RaidZone.Duration);
+            definition.RaidZone.DurationOrDefault);
 
         var manager = root.AddComponent<ZoneManager>();
         var byName = Named(camp);
@@ -82,12 +82,12 @@ public static class CampZonesBuilder
         var label = definition.Label ?? definition.Name;
         var action = definition.Kind switch
         {
-            CampFacility.TowerFabric => ActionZoneAt<ActionZoneTowerFabric>(scene, zoneObject, labels, definition.Name + "Zone", definition.Position, label, definition.Duration),
-            CampFacility.WeaponFabric => ActionZoneAt<ActionZoneWeaponFabric>(scene, zoneObject, labels, definition.Name + "Zone", definition.Position, label, definition.Duration),
-            CampFacility.TrapFabric => ActionZoneAt<ActionZoneTrapFabric>(scene, zoneObject, labels, definition.Name + "Zone", definition.Position, label, definition.Duration),
-            CampFacility.Pets => ActionZoneAt<ActionZonePets>(scene, zoneObject, labels, definition.Name + "Zone", definition.Position, label, definition.Duration),
-            CampFacility.Skills => ActionZoneAt<ActionZoneSkills>(scene, zoneObject, labels, definition.Name + "Zone", definition.Position, label, definition.Duration),
-            _ => (ActionZone)ActionZoneAt<ActionZoneTraining>(scene, zoneObject, labels, definition.Name + "Zone", definition.Position, label, definition.Duration),
+            CampFacility.TowerFabric => ActionZoneAt<ActionZoneTowerFabric>(scene, zoneObject, labels, definition.Name + "Zone", definition.Position, label, definition.DurationOrDefault),
+            CampFacility.WeaponFabric => ActionZoneAt<ActionZoneWeaponFabric>(scene, zoneObject, labels, definition.Name + "Zone", definition.Position, label, definition.DurationOrDefault),
+            CampFacility.TrapFabric => ActionZoneAt<ActionZoneTrapFabric>(scene, zoneObject, labels, definition.Name + "Zone", definition.Position, label, definition.DurationOrDefault),
+            CampFacility.Pets => ActionZoneAt<ActionZonePets>(scene, zoneObject, labels, definition.Name + "Zone", definition.Position, label, definition.DurationOrDefault),
+            CampFacility.Skills => ActionZoneAt<ActionZoneSkills>(scene, zoneObject, labels, definition.Name + "Zone", definition.Position, label, definition.DurationOrDefault),
+            _ => (ActionZone)ActionZoneAt<ActionZoneTraining>(scene, zoneObject, labels, definition.Name + "Zone", definition.Position, label, definition.DurationOrDefault),
         };
         action.GameObject.SetActive(false);
 
@@ -221,6 +221,20 @@ public static class CampZonesBuilder
         arrowPath._arrow = arrow;
         arrowPath.mainCamera = camera;
         tutorial._arrowPath = arrowPath;
+    }
+
+    /// <summary>The tutorial's pointer at the start-wave button: a marker just above it, shown during that step.</summary>
+    public static void BuildRaidPointer(TutorialManager tutorial, Button startWaveButton)
+    {
+        var parent = startWaveButton.GameObject.Parent!;
+        var arrow = UiFactory.Shape(parent, "TutorialWaveArrow", ImageShape.Circle, MarkerColor);
+        var rect = startWaveButton;
+        arrow.Place(rect.AnchorMin, rect.AnchoredPosition + new Vector2(-rect.Size.X * rect.Pivot.X + rect.Size.X / 2f, -rect.Size.Y * rect.Pivot.Y - 40f),
+            new Vector2(44f, 44f), new Vector2(0.5f, 0.5f));
+        arrow.BlocksClicks = false;
+        UiFactory.Shape(arrow.GameObject, "Dot", ImageShape.Ring, UiPalette.Text).Stretch(8f).BlocksClicks = false;
+        arrow.GameObject.SetActive(false);
+        tutorial._tutorialRaidArrow01 = arrow.GameObject;
     }
 
     private static void Trigger(GameObject obj)

@@ -10,6 +10,9 @@ public sealed record RaidZoneDefinition
 
     public string Label { get; init => field = value ?? "Raid"; } = "Raid";
 
-    [InRange(0, AboveMinimum = true)]
-    public float Duration { get; init; } = 1.5f;
+    /// <summary>Seconds of standing still before the raid starts; left out (read as 0), the default.</summary>
+    [InRange(0)]
+    public float Duration { get; init; } = CampZoneDefinition.DefaultDuration;
+
+    public float DurationOrDefault => Duration > 0f ? Duration : CampZoneDefinition.DefaultDuration;
 }

@@ -99,6 +99,7 @@ public static class WorldBuilder
         {
             tutorial._startWaveButton = raidInterface.StartWaveButton.GameObject;
             tutorial._endRaidButton = raidInterface.EndRaidButton.GameObject;
+            CampZonesBuilder.BuildRaidPointer(tutorial, raidInterface.StartWaveButton);
         }
 
         return new GameWorld

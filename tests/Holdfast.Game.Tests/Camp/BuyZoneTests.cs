@@ -1,6 +1,7 @@
 using System.Numerics;
 using Holdfast.Game.Camp;
 using Holdfast.Game.Tests.Support;
+using Holdfast.Game.World;
 
 namespace Holdfast.Game.Tests.Camp;
 
@@ -113,6 +114,24 @@ public class BuyZoneTests
         Assert.True(zones[1].BuyZone!._pricePanel!.GameObject.ActiveSelf);
         Assert.False(zones[2].BuyZone!.GameObject.ActiveInHierarchy);
         Assert.Equal(1, game.World.Zones.IndexUpgrade);
+    }
+
+    [Fact]
+    public void The_facility_a_purchase_reveals_under_the_standing_character_waits_its_full_time_before_acting()
+    {
+        using var game = new GameFixture();
+        game.Frame();
+        var zone = game.World.Zones.ZoneOnSale!;
+        game.SetBalance(zone.BuyZone!.TotalCost);
+        var bought = PayWhileStanding(game, zone.BuyZone);
+        Assert.Equal(zone.BuyZone.TotalCost, bought[^1]);
+        var action = zone.ActionZone!;
+        Assert.Equal(CampZoneDefinition.DefaultDuration, action.Duration);
+
+        game.Step(action.Duration - 0.7f); // half a second of the wait went by in the paying
+        Assert.Null(game.World.Windows.TopOpenWindowName);
+        game.Step(0.3f);
+        Assert.NotNull(game.World.Windows.TopOpenWindowName);
     }
 
     public static TheoryData<int, int, int, int> Restarts => new()
