@@ -9,6 +9,7 @@ using Holdfast.Game.Audio;
 using Holdfast.Game.Camp;
 using Holdfast.Game.Core;
 using Holdfast.Game.Levels;
+using Holdfast.Game.Player;
 
 namespace Holdfast.Game.Raid;
 
@@ -16,7 +17,7 @@ namespace Holdfast.Game.Raid;
 /// One zombie of a wave: walks its route in a lane of its own, strikes a wall that blocks it once a second,
 /// strikes the base once on arrival and is gone, and pays experience, tokens and currency when it dies.
 /// </summary>
-public sealed class Mob : Component, IDamagable, IAttacker
+public sealed class Mob : Component, IDamagable, IAttacker, IHostile
 {
     public const string MobTag = "Mob";
     public const string BaseTag = "Base";
@@ -37,6 +38,9 @@ public sealed class Mob : Component, IDamagable, IAttacker
     private const float ArrivedSquared = 1e-10f;
     private const float ZeroLength = 1e-5f;
 
+    // the turn left is below a tenth of a degree
+    private const float FacingDot = 0.9999996f;
+
     internal int currentPointIndex;
 
     // the kind's numbers, from its template
@@ -49,6 +53,8 @@ public sealed class Mob : Component, IDamagable, IAttacker
 
     internal GameObject? _mobObject;
     internal UiElement? _healthBar;
+    // the anchor over the head that the health bar floats at; the bar is drawn square to the view, so it always
+    // faces the camera without being turned
     internal GameObject? _healthPanel;
     internal UiElement? _healthPanelElement;
     internal Animator? _animator;
@@ -74,6 +80,8 @@ public sealed class Mob : Component, IDamagable, IAttacker
 
     /// <summary>The damage of one strike, and of a touch on the character.</summary>
     public int Damage => _damage;
+
+    float IHostile.Damage => _damage;
 
     public float CurrentHealth => _currentHealth;
 
@@ -176,19 +184,6 @@ public sealed class Mob : Component, IDamagable, IAttacker
         }
     }
 
-    public override void LateUpdate()
-    {
-        var camera = Scene.MainCamera;
-        if (_healthPanel != null && camera != null && !isDied)
-        {
-            var toCamera = camera.Transform.Position - _healthPanel.Transform.Position;
-            if (toCamera.LengthSquared() > ZeroLength)
-            {
-                _healthPanel.Transform.Rotation = Orientation.LookRotation(toCamera, Vector3.UnitY);
-            }
-        }
-    }
-
     public override void OnTriggerEnter(Collider other)
     {
         var target = other.GameObject.GetComponent<IDamagable>();
@@ -223,7 +218,8 @@ public sealed class Mob : Component, IDamagable, IAttacker
                 if (!_isAttacking)
                 {
                     var dt = Time.DeltaTime;
-                    if (d != Vector3.Zero)
+                    // a mob that already faces the leg is left unturned: turning it again would only refresh its body
+                    if (d != Vector3.Zero && MathF.Abs(Quaternion.Dot(Transform.Rotation, facing)) < FacingDot)
                     {
                         Transform.Rotation = Orientation.Slerp(Transform.Rotation, facing, _rotationSpeed * dt);
                     }

@@ -33,6 +33,8 @@ public static class RaidPlay
             DependencyContainer.Instance.Resolve<LevelManager>()!.SetCurrentLevel(level);
             world.RaidManager.SpawnManager?.Clear();
             loader.LoadData();
+            // the character's place is the new level's
+            world.RaidManager._player?.SetRaidPosition();
         }
 
         return null;

@@ -9,8 +9,8 @@ namespace Holdfast.Game.World;
 
 /// <summary>
 /// Joins the raid to the world: the raid manager and its spawn manager get the raid interface's controls, the
-/// spawn manager the zombie templates from content, the level builder the base's damage flash, and the camera
-/// its view of the level during a raid.
+/// spawn manager the zombie templates from content, the level builder the base's damage flash, and the character
+/// its place in each level.
 /// </summary>
 public static class RaidWiring
 {
@@ -28,11 +28,9 @@ public static class RaidWiring
         spawn._zombiePrefabList = new MobFactory(content.Mobs, effects).Prefabs();
         generator._damagePanel = ui.DamagePanel;
         raid._player = scene.FindObjectOfType<PlayerController>(includeInactive: true);
-        if (scene.MainCamera is { } camera)
-        {
-            var view = camera.GameObject.AddComponent<RaidCamera>();
-            view._camera = camera;
-            view._generator = generator;
-        }
+        // on the raid manager, which stays active while the raid location is hidden and the level is laid out
+        var standpoint = raid.GameObject.AddComponent<RaidStandpoint>();
+        standpoint._generator = generator;
+        standpoint._player = raid._player;
     }
 }

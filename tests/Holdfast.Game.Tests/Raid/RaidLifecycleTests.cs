@@ -21,6 +21,10 @@ public class RaidLifecycleTests
         Assert.True(rig.RaidLocation.ActiveSelf);
         Assert.False(rig.CampLocation.ActiveSelf);
         Assert.False(rig.Game.World.Joystick.Enabled);
+        // the character stands in the level, in front of its base
+        var level = rig.Game.Resolve<LevelDataManager>().GetLevelDataById(rig.Game.Resolve<LevelManager>().GetCurrentLevel())!;
+        var inFront = rig.Generator.Transform.TransformPoint(new System.Numerics.Vector3(5f * level.BasePositionX, 0f, 3.5f));
+        Assert.Equal(inFront, rig.Game.World.Player.Transform.Position);
         rig.Game.StepTo(started + 1.95);
         Assert.False(rig.Game.Window(WindowNames.BoostManager).IsOpen);
         rig.Game.StepTo(started + 2.05);

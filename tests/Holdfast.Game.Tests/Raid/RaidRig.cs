@@ -1,13 +1,7 @@
-using System.Numerics;
 using Holdfast.Engine;
-using Holdfast.Engine.Physics;
-using Holdfast.Game.Camp;
 using Holdfast.Game.Content;
-using Holdfast.Game.Core;
-using Holdfast.Game.Defenses;
 using Holdfast.Game.Levels;
 using Holdfast.Game.Raid;
-using Holdfast.Game.Tests.Levels;
 using Holdfast.Game.Tests.Support;
 using Holdfast.Game.Ui;
 using Holdfast.Game.World;
