@@ -12,8 +12,6 @@ public class CampAutoplayTests
         using var game = new GameFixture();
         game.ReachGameScreen();
         var tutorial = game.World.Tutorial;
-        // the character starts its raid at the level's corner, a short walk from the places
-        game.World.Player.GetComponent<Holdfast.Game.Player.PlayerController>()!._raidPosition = game.World.LevelGenerator.Transform.Position;
         var completed = new List<string>();
         TutorialManager.CompleteStepAction += completed.Add;
         try
