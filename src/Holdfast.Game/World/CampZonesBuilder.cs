@@ -204,11 +204,11 @@ public static class CampZonesBuilder
         return tutorial;
     }
 
-    /// <summary>The tutorial's on-screen pointer, over the screens and under the windows: built once the interface is laid out.</summary>
+    /// <summary>The tutorial's on-screen pointer, over the rest of the interface: built once the interface is laid out.</summary>
     public static void BuildPointer(Scene scene, TutorialManager tutorial, Camera camera)
     {
         var canvas = scene.Ui.Canvas;
-        var pointer = UiFactory.Layer(canvas.FindChild("Screens") ?? canvas, "TutorialPointer");
+        var pointer = UiFactory.Layer(canvas, "TutorialPointer");
         pointer.Stretch();
         pointer.BlocksClicks = false;
         var arrowPath = pointer.GameObject.AddComponent<TutorialArrowPath>();
