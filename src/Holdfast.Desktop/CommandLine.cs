@@ -32,6 +32,7 @@ public static class CommandLine
           --demo-weapons WHAT  debug: the character's weapons: "raid" (shooting at
                              practice dummies), "fabric" or "info" (the weapon windows)
           --demo-horde       debug: a horde of 300 figures walking in front of the character
+          --demo-camp N      debug: buy the first N camp zones, then stand in the next one with coins
           --help             show this text
         """;
 
@@ -79,6 +80,7 @@ public static class CommandLine
                 "--log" => options with { LogPath = Text(name, Value(args, ref i, name, inlineValue)) },
                 "--screenshot" => options with { ScreenshotPath = Png(name, Value(args, ref i, name, inlineValue)) },
                 "--seed" => options with { Seed = Integer(name, Value(args, ref i, name, inlineValue), int.MinValue) },
+                "--demo-camp" => options with { DemoCamp = Integer(name, Value(args, ref i, name, inlineValue), 0) },
                 "--raid" => options with { Raid = Integer(name, Value(args, ref i, name, inlineValue), int.MinValue) },
                 "--frames" => options with { Frames = Integer(name, Value(args, ref i, name, inlineValue), 1) },
                 _ => throw new CommandLineException($"unknown option '{name}'"),

@@ -36,6 +36,9 @@ public sealed record CommandLineOptions
     /// <summary>Debug: start straight in a raid of this level, the splash and loading screens skipped.</summary>
     public int? Raid { get; init; }
 
+    /// <summary>Debug: this many camp zones are bought after the start-up, and the character stands in the next with coins.</summary>
+    public int? DemoCamp { get; init; }
+
     /// <summary>Debug: a sample of every interface element is shown over the camp.</summary>
     public bool DemoUi { get; init; }
 

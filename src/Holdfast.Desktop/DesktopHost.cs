@@ -8,6 +8,7 @@ using Holdfast.Engine.Audio;
 using Holdfast.Engine.Services;
 using Holdfast.Engine.Ui;
 using Holdfast.Game.Autoplay;
+using Holdfast.Game.Camp;
 using Holdfast.Game.Content;
 using Holdfast.Game.Core;
 using Raylib_cs;
@@ -109,6 +110,7 @@ public sealed class DesktopHost : IDisposable
         if (options.Autoplay)
         {
             Autoplayer.Attach(_host.Scene);
+            CampAutoplayer.Attach(_host.Scene);
         }
 
         log.Info($"Holdfast is running in a {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window (multisampling {(options.Msaa ? "on" : "off")}); the save lives in {services.DataFolder.Path}.");
@@ -185,6 +187,12 @@ public sealed class DesktopHost : IDisposable
                 scene.Guard(() => choice.ApplyTo(choiceWindow), null, "choice keys");
             }
 
+            else if (RaylibInput.ActPressed() && _host.World.Windows.TopOpenWindowName == null)
+            {
+                // with no window open, E or the gamepad's A acts in the zone the character stands in
+                scene.Guard(() => ActionZone.FireOccupied(scene), null, "act key");
+            }
+
             var scale = FitCanvas(scene.Ui);
             var input = RaylibInput.Read(scale);
             if (_options.DemoWalk && input.Keys == Vector2.Zero && !_input.Dragging)
@@ -198,6 +206,11 @@ public sealed class DesktopHost : IDisposable
             _host.Tick(Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds));
             _audio?.Update();
             frame++;
+            if (_options.DemoCamp is { } bought)
+            {
+                DemoCamp.AfterFrame(_host, bought, frame);
+            }
+
             if (_options.Raid is { } level)
             {
                 RaidDirect.AfterFrame(_host, level, frame, _options.Autoplay);

@@ -37,6 +37,7 @@ public static class HeadlessRunner
         if (options.Autoplay)
         {
             Autoplayer.Attach(host.Scene);
+            CampAutoplayer.Attach(host.Scene);
         }
 
         var frames = options.Frames ?? 0;

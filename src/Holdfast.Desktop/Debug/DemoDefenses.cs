@@ -89,7 +89,7 @@ public sealed class DemoDefenses : Component
                 else
                 {
                     var free = Scene.FindObjectsOfType<ActionZoneBuild>().FirstOrDefault(z => z.GameObject.ActiveInHierarchy && z.ZoneType == ActionZoneBuild.Type.Tower);
-                    free?.Action();
+                    free?.Fire();
                     var build = (DefenseBuildWindow)windows.Windows[WindowNames.TowerBuild];
                     build.PointAt(build.Items.LastOrDefault());
                 }
@@ -181,12 +181,12 @@ public sealed class DemoDefenses : Component
         {
             if (zone.ZoneType == ActionZoneBuild.Type.Tower && t < towers.Count)
             {
-                zone.Action();
+                zone.Fire();
                 manager.CreateTower(towers[t++].Name);
             }
             else if (zone.ZoneType == ActionZoneBuild.Type.Trap && p < traps.Count)
             {
-                zone.Action();
+                zone.Fire();
                 manager.CreateTrap(traps[p++].Name);
             }
         }

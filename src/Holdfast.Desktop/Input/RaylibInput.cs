@@ -54,6 +54,11 @@ public static class RaylibInput
         Raylib.IsKeyPressed(KeyboardKey.Escape)
         || (Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight));
 
+    /// <summary>E on the keyboard or A on the gamepad: act in the zone the character stands in, without the wait.</summary>
+    public static bool ActPressed() =>
+        Raylib.IsKeyPressed(KeyboardKey.E)
+        || (Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown));
+
     /// <summary>F11, or Alt+Enter.</summary>
     public static bool FullscreenPressed() =>
         Raylib.IsKeyPressed(KeyboardKey.F11)

@@ -91,7 +91,7 @@ public sealed class DefenseAutoplay
 
         if (!_towersDone && FreePlace(scene, ActionZoneBuild.Type.Tower) is { } towerPlace && manager.GetTowerList().Any(k => k.BaseCost <= tokens))
         {
-            towerPlace.Action();
+            towerPlace.Fire();
             return true;
         }
 
@@ -115,7 +115,7 @@ public sealed class DefenseAutoplay
 
         if (!_trapsDone && FreePlace(scene, ActionZoneBuild.Type.Trap) is { } trapPlace && manager.GetTrapList().Any(k => k.BaseCost <= tokens))
         {
-            trapPlace.Action();
+            trapPlace.Fire();
             return true;
         }
 

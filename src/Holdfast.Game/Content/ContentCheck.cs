@@ -14,6 +14,7 @@ public static class ContentCheck
     public static IReadOnlyList<IContentRule> Rules { get; } = new IContentRule[]
     {
         new TemplateReferencesRule(),
+        new CampZonesRule(),
         new SoundReferencesRule(),
         new BoostCatalogueRule(),
         new RaidTemplatesRule(),

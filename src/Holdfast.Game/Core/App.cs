@@ -33,6 +33,9 @@ public sealed class App : Component
     internal BoostManager? _boostManager;
     internal RaidManager? _raidManager;
     internal Defenses.DefenseManager? _defenseManager;
+    internal ZoneManager? _zoneManager;
+    internal TutorialManager? _tutorialManager;
+    internal PetManager? _petManager;
     internal WeaponManager? _weaponManager;
 
     // plain managers made here
@@ -107,12 +110,20 @@ public sealed class App : Component
         container.Register(_levelGenerator);
         container.Register(_raidManager);
         container.Register(_defenseManager);
+        container.Register(_zoneManager);
+        container.Register(_tutorialManager);
+        container.Register(_petManager);
         container.Register(_weaponManager);
 
         // 11. initialisation; the character is armed before anything else can act
         _weaponManager?.Init();
         _expManager.Init();
         _uiManager.Init();
+        _petManager?.Init();
+        _tutorialManager?.Init();
+
+        // last: the camp's facilities bought so far, and the one on sale with what was paid into it
+        _zoneManager?.Init(_loadManager.GetCurrentPaidCostUpgrade(), _loadManager.GetCurrentIndexUpgrade());
 
         StartedUp = true;
         if (!_saveManager.CanSave)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Holdfast.Engine;
 using Holdfast.Engine.Ui;
+using Holdfast.Game.Camp;
 
 namespace Holdfast.Game.Defenses;
 
@@ -40,6 +41,8 @@ public sealed class BuildDefenseItem : Component
 
     public void BuildButtonClick()
     {
+        // the tutorial's step is done before the build is tried, as a press is what it asks for
+        TutorialManager.CompleteIfCurrent(TutorialManager.WeaponItemButton01, TutorialManager.WeaponItemButton02);
         var manager = DefenseWindows.Manager;
         if (_defenseType == DefenseType.Trap)
         {

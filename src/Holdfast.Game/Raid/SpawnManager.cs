@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Holdfast.Engine;
 using Holdfast.Engine.Ui;
+using Holdfast.Game.Camp;
 using Holdfast.Game.Core;
 using Holdfast.Game.Levels;
 
@@ -143,6 +144,7 @@ public sealed class SpawnManager : Component
 
     private void SpawnWave()
     {
+        TutorialManager.CompleteIfCurrent(TutorialManager.StartWaveButton);
         _startWaveButton?.GameObject.SetActive(false);
         _startButtonBackAt = Time.Time + StartButtonDelay;
         StartRoutine("ShowStartButtonCoroutine", ShowStartButtonCoroutine());

@@ -1,5 +1,6 @@
 using Holdfast.Engine.Ui;
 using Holdfast.Game.Audio;
+using Holdfast.Game.Camp;
 using Holdfast.Game.Core;
 
 namespace Holdfast.Game.Ui;
@@ -15,6 +16,7 @@ public sealed class SettingsWindow : BaseWindow
     internal Toggle _switchSFX = null!;
     internal UiElement _switchMusicDisableIcon = null!;
     internal UiElement _switchSFXDisableIcon = null!;
+    internal Button? _skipTutorialButton;
 
     private AudioSettingsManager? _audioSettingsManager;
     private bool _isAudio;
@@ -27,6 +29,14 @@ public sealed class SettingsWindow : BaseWindow
         _switchSFX.SetIsOnWithoutNotify(_audioSettingsManager.GetCurrentSFXState());
         UpdateButtons();
         _isAudio = true;
+        _skipTutorialButton?.GameObject.SetActive(DependencyContainer.Instance.Resolve<TutorialManager>()?.IsActive == true);
+    }
+
+    /// <summary>Ends the tutorial for a player who knows the game; it counts as done.</summary>
+    public void OnSkipTutorial()
+    {
+        DependencyContainer.Instance.Resolve<TutorialManager>()?.Skip();
+        _skipTutorialButton?.GameObject.SetActive(false);
     }
 
     public void OnMusicToggleChanged(bool value)

@@ -12,6 +12,7 @@ public static class WindowNames
     public const string WeaponFabric = "WeaponFabricWindow";
     public const string Pets = "PetsWindow";
     public const string Training = "TrainingWindow";
+    public const string Skills = "SkillsWindow";
     public const string NoLevels = "NoLevelsWindow";
     public const string BoostManager = "BoostManagerWindow";
     public const string CompleteLevel = "CompleteLevelWindow";

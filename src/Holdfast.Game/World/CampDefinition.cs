@@ -12,6 +12,15 @@ public sealed record CampDefinition
     /// <summary>The pieces under the camp's root: ground, fence, gate, tents, crates, trees.</summary>
     public IReadOnlyList<PieceDefinition> Scenery { get; init => field = value ?? Array.Empty<PieceDefinition>(); } = Array.Empty<PieceDefinition>();
 
+    /// <summary>The zone at the gate that starts a raid.</summary>
+    public RaidZoneDefinition RaidZone { get; init => field = value ?? new RaidZoneDefinition(); } = new();
+
+    /// <summary>The facilities in their order of sale, with rising prices.</summary>
+    public IReadOnlyList<CampZoneDefinition> Zones { get; init => field = value ?? Array.Empty<CampZoneDefinition>(); } = Array.Empty<CampZoneDefinition>();
+
+    /// <summary>The pets the pets window lists, in order.</summary>
+    public IReadOnlyList<PetData> Pets { get; init => field = value ?? Array.Empty<PetData>(); } = Array.Empty<PetData>();
+
     /// <summary>The sound looped while the player is in the camp.</summary>
     public string Music { get; init => field = value ?? SoundNames.Music; } = SoundNames.Music;
 

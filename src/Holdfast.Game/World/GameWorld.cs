@@ -51,4 +51,11 @@ public sealed class GameWorld
     public required LevelGenerator LevelGenerator { get; init; }
 
     public required RaidManager RaidManager { get; init; }
+
+    /// <summary>The camp's facilities in their order of sale.</summary>
+    public required ZoneManager Zones { get; init; }
+
+    public required TutorialManager Tutorial { get; init; }
+
+    public required ActionZoneRaid RaidZone { get; init; }
 }

@@ -183,8 +183,9 @@ public static class InterfaceBuilder
             MessageWindow<EmptyWindow>(layer, WindowNames.NeedTrapFabric, "Trap workshop needed",
                 "Build the trap workshop in the camp,", "then come back to set a trap here."),
             WeaponWindowsBuilder.BuildFabricWindow(layer),
-            ContentWindow<EmptyWindow>(layer, WindowNames.Pets, "Pets"),
-            ContentWindow<EmptyWindow>(layer, WindowNames.Training, "Training"),
+            PetsWindow(layer),
+            ContentWindow<TrainingWindow>(layer, WindowNames.Training, "Training"),
+            ContentWindow<SkillsWindow>(layer, WindowNames.Skills, "Skills"),
             MessageWindow<EmptyWindow>(layer, WindowNames.NoLevels, "All raids cleared",
                 "You have beaten every raid for now.", "New ones are on their way!"),
             BoostWindowLayout.Build(layer),
@@ -239,6 +240,20 @@ public static class InterfaceBuilder
         return window;
     }
 
+    /// <summary>The pets window: a grid of cards that the window fills from the pets list at every opening.</summary>
+    private static PetWindow PetsWindow(GameObject layer)
+    {
+        var window = ContentWindow<PetWindow>(layer, WindowNames.Pets, "Pets");
+        var content = window.GameObject.FindChild("Frame")!.FindChild("Content")!;
+        var grid = Element<Grid>(content, "Grid");
+        grid.Stretch();
+        grid.CellSize = new Vector2(220f, 170f);
+        grid.Columns = 3;
+        window._gridLayout = grid;
+        window._petItemPrefab = PetWindow.ItemPrefab();
+        return window;
+    }
+
     /// <summary>The cross in the top-right corner of a window's frame.</summary>
     internal static Button CloseCross(Panel frame)
     {
@@ -262,13 +277,16 @@ public static class InterfaceBuilder
 
     private static SettingsWindow BuildSettingsWindow(GameObject layer)
     {
-        var (window, frame) = WindowFrame<SettingsWindow>(layer, WindowNames.Settings, "Settings", new Vector2(600f, 360f));
+        var (window, frame) = WindowFrame<SettingsWindow>(layer, WindowNames.Settings, "Settings", new Vector2(600f, 440f));
         window._closeButton = CloseCross(frame);
 
         (window._switchMusic, window._switchMusicDisableIcon) = SwitchRow(frame.GameObject, "Music", 130f);
         (window._switchSFX, window._switchSFXDisableIcon) = SwitchRow(frame.GameObject, "Sound effects", 230f);
         window._switchMusic.AddListener(window.OnMusicToggleChanged);
         window._switchSFX.AddListener(window.OnSFXToggleChanged);
+        window._skipTutorialButton = Button(frame.GameObject, "SkipTutorialButton", "Skip tutorial", UiPalette.Button, 26f);
+        window._skipTutorialButton.Place(Top, new Vector2(0f, 330f), new Vector2(260f, 64f));
+        window._skipTutorialButton.AddListener(window.OnSkipTutorial);
         return window;
     }
 

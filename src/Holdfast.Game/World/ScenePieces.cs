@@ -22,6 +22,14 @@ internal static class ScenePieces
             yield return found;
         }
 
+        for (var z = 0; z < camp.Zones.Count; z++)
+        {
+            foreach (var found in Below(camp.Zones[z].Scenery, $"$.zones[{z}].scenery"))
+            {
+                yield return found;
+            }
+        }
+
         foreach (var found in Below(camp.Scenery, "$.scenery"))
         {
             yield return found;

@@ -4,6 +4,7 @@ using Holdfast.Engine.Input;
 using Holdfast.Engine.Rendering;
 using Holdfast.Game.Audio;
 using Holdfast.Game.Boosts;
+using Holdfast.Game.Camp;
 using Holdfast.Game.Content;
 using Holdfast.Game.Core;
 using Holdfast.Game.Raid;
@@ -55,6 +56,8 @@ public static class WorldBuilder
         scene.MainCamera = camera;
 
         var player = CampBuilder.Build(scene, content, joystick, character, camera);
+        var campZones = CampZonesBuilder.Build(
+            scene, content, scene.FindRoot(CampBuilder.CampName)!, new SceneryFactory(content.CampTemplates, scene.Services.Log), camera);
         var campLocation = scene.CreateObject(CampLocationName);
         scene.FindRoot(CampBuilder.CampName)?.SetParent(campLocation);
         var levelGenerator = RaidBuilder.Build(scene, content);
@@ -92,6 +95,19 @@ public static class WorldBuilder
         weaponManager._weaponFabricWindow = app._windowsManager._windowsSource.OfType<WeaponFabricWindow>().FirstOrDefault();
         RaidWiring.Wire(scene, content, raidManager, levelGenerator, effects);
 
+        app._zoneManager = campZones.Zones;
+        app._tutorialManager = campZones.Tutorial;
+        app._petManager = campZones.Pets;
+        var tutorial = campZones.Tutorial;
+        CampZonesBuilder.BuildPointer(scene, tutorial, camera);
+        tutorial._levelGenerator = levelGenerator;
+        if (scene.FindObjectOfType<RaidInterface>(includeInactive: true) is { } raidInterface)
+        {
+            tutorial._startWaveButton = raidInterface.StartWaveButton.GameObject;
+            tutorial._endRaidButton = raidInterface.EndRaidButton.GameObject;
+            CampZonesBuilder.BuildRaidPointer(tutorial, raidInterface.StartWaveButton);
+        }
+
         return new GameWorld
         {
             Scene = scene,
@@ -111,6 +127,9 @@ public static class WorldBuilder
             RaidLocation = raidLocation,
             LevelGenerator = levelGenerator,
             RaidManager = raidManager,
+            Zones = campZones.Zones,
+            Tutorial = campZones.Tutorial,
+            RaidZone = campZones.RaidZone,
         };
     }
 }

@@ -44,7 +44,7 @@ public class CampTests
         var raid = game.World.RaidLocation.GetComponentsInChildren<Collider>(includeInactive: true).ToList();
         Assert.NotEmpty(raid);
         Assert.Equal(GameLayers.Player, game.World.Player.GetComponent<CharacterMover>()!.Layer);
-        Assert.All(camp, c => Assert.Equal(GameLayers.Scenery, c.Layer));
+        Assert.All(camp, c => Assert.Equal(c.IsTrigger ? GameLayers.Zone : GameLayers.Scenery, c.Layer));
         Assert.All(raid, c => Assert.Contains(c.Layer, new[] { GameLayers.Scenery, GameLayers.Zone, GameLayers.Base }));
         Assert.All(raid.Where(c => c.IsTrigger), c => Assert.NotEqual(GameLayers.Scenery, c.Layer));
         Assert.False(GameLayers.CollidesWith(GameLayers.Scenery).Contains(GameLayers.TowerRange));

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Holdfast.Engine;
+using Holdfast.Engine.Input;
+using Holdfast.Engine.Ui;
+using Holdfast.Game.Camp;
+using Holdfast.Game.Core;
+using Holdfast.Game.Levels;
+using Holdfast.Game.Ui;
+using Holdfast.Game.World;
+
+namespace Holdfast.Game.Autoplay;
+
+/// <summary>
+/// The autoplayer's legs: it walks the character with the joystick. In the camp it goes to the zone on sale
+/// when the balance pays what is left of it and stands there until it is bought, and otherwise into the raid
+/// zone; a facility window that a zone opened on the way is closed with its close button. In the first raid it
+/// walks to the tower place the tutorial asks for.
+/// </summary>
+public sealed class CampAutoplayer : Component
+{
+    // close enough to the middle of a zone to stand still in it
+    private const float ArriveDistance = 0.6f;
+
+    private static readonly HashSet<string> FacilityWindows = new(StringComparer.Ordinal)
+    {
+        WindowNames.TowerFabric, WindowNames.TrapFabric, WindowNames.WeaponFabric, WindowNames.Pets, WindowNames.Training,
+        WindowNames.Skills, WindowNames.NoLevels,
+    };
+
+    /// <summary>Puts the camp's autoplayer into the scene, beside the one that plays the raids.</summary>
+    public static CampAutoplayer Attach(Scene scene) => scene.CreateObject("CampAutoplayer").AddComponent<CampAutoplayer>();
+
+    public override void FixedUpdate()
+    {
+        var container = DependencyContainer.Instance;
+        if (container.Resolve<Joystick>() is not { } joystick || container.Resolve<WindowsManager>() is not { } windows)
+        {
+            return;
+        }
+
+        var top = windows.TopOpenWindowName;
+        if (top != null)
+        {
+            joystick.Release();
+            if (FacilityWindows.Contains(top) && windows.Windows[top].CloseButton is { } close && close.GameObject.ActiveInHierarchy && Press(close))
+            {
+                Log.Info($"Autoplay: closed the {top}.");
+            }
+
+            return;
+        }
+
+        var player = FindObjectOfType<Player.PlayerMovement>();
+        if (player == null || Target(container) is not { } target)
+        {
+            joystick.Release();
+            return;
+        }
+
+        var offset = target - player.Transform.Position;
+        var flat = new Vector2(offset.X, offset.Z);
+        if (flat.Length() <= ArriveDistance)
+        {
+            joystick.Release();
+            return;
+        }
+
+        joystick.SetInput(Vector2.Normalize(flat));
+    }
+
+    private Vector3? Target(DependencyContainer container)
+    {
+        var level = container.Resolve<LevelGenerator>();
+        var inRaid = level != null && level.GameObject.ActiveInHierarchy;
+        var zones = container.Resolve<ZoneManager>();
+        if (!inRaid && zones != null && zones.GameObject.ActiveInHierarchy)
+        {
+            var balance = container.Resolve<CurrencyManager>()?.GetCurrencyValue() ?? 0;
+            if (zones.ZoneOnSale?.BuyZone is { IsDestroyed: false } buy && buy.GameObject.ActiveInHierarchy && buy.TotalCost - buy.Cost <= balance)
+            {
+                return buy.Transform.Position;
+            }
+
+            return FindObjectOfType<ActionZoneRaid>()?.Transform.Position;
+        }
+
+        // in a raid: the tower place of the tutorial's build step, if it asks for one
+        var tutorial = container.Resolve<TutorialManager>();
+        var place = tutorial?.CurrentStepId switch
+        {
+            TutorialManager.BuildTowerZone01 => 0,
+            TutorialManager.BuildTowerZone02 => 1,
+            _ => -1,
+        };
+        if (place < 0 || !inRaid)
+        {
+            return null;
+        }
+
+        var towers = level!.GameObject.GetComponentsInChildren<ActionZoneBuild>()
+            .Where(z => z.ZoneType == ActionZoneBuild.Type.Tower).ToList();
+        return place < towers.Count ? towers[place].Transform.Position : null;
+    }
+
+    // a click at the button's middle, through the same hit test as the mouse
+    private bool Press(Button button)
+    {
+        if (!button.Interactable || button.GetRect() is not { } rect)
+        {
+            return false;
+        }
+
+        return Scene.Ui.Click(rect.Center);
+    }
+}

@@ -1,0 +1,266 @@
+using System.Globalization;
+using System.Numerics;
+using Holdfast.Engine;
+using Holdfast.Game.Core;
+using Holdfast.Game.Levels;
+using Holdfast.Game.Persistence;
+using Holdfast.Game.Raid;
+
+namespace Holdfast.Game.Camp;
+
+/// <summary>
+/// Leads a new player through a fixed list of steps (buy the first zone, start a raid, build two towers, start
+/// the first wave): a marker stands where the player has to go, and the step reached is saved after every step.
+/// </summary>
+public sealed class TutorialManager : Component
+{
+    public const string BuyZoneTower = "BuyZoneTower";
+    public const string ActionZoneRaid = "ActionZoneRaid";
+    public const string BuildTowerZone01 = "BuildTowerZone01";
+    public const string WeaponItemButton01 = "WeaponItemButton01";
+    public const string BuildTowerZone02 = "BuildTowerZone02";
+    public const string WeaponItemButton02 = "WeaponItemButton02";
+    public const string StartWaveButton = "StartWaveButton";
+
+    /// <summary>The step at which a game that ended during the tutorial picks it up again: the first raid step.</summary>
+    public const int ResumeStep = 2;
+
+    /// <summary>The steps in their order; resuming and the reveals on completion rely on these positions.</summary>
+    public static readonly IReadOnlyList<string> Steps = new[]
+    {
+        BuyZoneTower, ActionZoneRaid, BuildTowerZone01, WeaponItemButton01, BuildTowerZone02, WeaponItemButton02, StartWaveButton,
+    };
+
+    // scene values and references, set by the camp builder and the raid interface
+    internal List<string> _tutorialSteps = new(Steps);
+    internal int _currentTutorialStep;
+    internal GameObject? _arrow;
+    internal List<Vector3?> _tutorialStepPosition = new();
+    internal GameObject? _tutorialBuildWindowArrow01;
+    internal GameObject? _tutorialBuildWindowArrow02;
+    internal GameObject? _tutorialRaidArrow01;
+    internal LevelGenerator? _levelGenerator;
+    internal GameObject? _startWaveButton;
+    internal GameObject? _endRaidButton;
+    internal TutorialArrowPath? _arrowPath;
+
+    /// <summary>Raised with the index and id of each completed step, as in 0_BuyZoneTower.</summary>
+    public static event Action<string>? CompleteStepAction;
+
+    public int CurrentStep => _currentTutorialStep;
+
+    public bool IsActive => _currentTutorialStep < _tutorialSteps.Count;
+
+    public string CurrentStepId =>
+        _currentTutorialStep >= 0 && _currentTutorialStep < _tutorialSteps.Count ? _tutorialSteps[_currentTutorialStep] : string.Empty;
+
+    /// <summary>The world marker's object, for the view and the tests.</summary>
+    public GameObject? Marker => _arrow;
+
+    public TutorialArrowPath? ArrowPath => _arrowPath;
+
+    public override void OnEnable()
+    {
+        BuyZone.UpgradeZoneAction += UpgradeZoneActionComplete;
+        RaidManager.RaidAction += ShowArrow;
+        LevelGenerator.LeveleGenerateAction += HideZone;
+    }
+
+    public override void OnDisable()
+    {
+        BuyZone.UpgradeZoneAction -= UpgradeZoneActionComplete;
+        RaidManager.RaidAction -= ShowArrow;
+        LevelGenerator.LeveleGenerateAction -= HideZone;
+    }
+
+    /// <summary>Resumes from the saved step: a game that ended during the tutorial goes on at the first raid step.</summary>
+    public void Init()
+    {
+        _currentTutorialStep = DependencyContainer.Instance.Resolve<LoadManager>()?.GetCurrentStepTutorial() ?? 0;
+        if (!IsActive)
+        {
+            _arrowPath?.HideArrow();
+            _arrow?.SetActive(false);
+            return;
+        }
+
+        if (_currentTutorialStep > 0)
+        {
+            _currentTutorialStep = ResumeStep;
+        }
+
+        if (StepPoint(_currentTutorialStep) is { } point)
+        {
+            MoveMarker(point);
+            _arrowPath?.ShowArrow();
+        }
+        else
+        {
+            _arrowPath?.HideArrow();
+            _arrow?.SetActive(false);
+        }
+
+        ShowStepPointer(CurrentStepId);
+        if (_currentTutorialStep == ResumeStep)
+        {
+            _arrowPath?.HideArrow();
+        }
+    }
+
+    /// <summary>
+    /// Completes the current step when it is one of <paramref name="ids"/>: what every part of the game that performs a
+    /// step does. A world without a tutorial (a test's, say) has nothing to complete.
+    /// </summary>
+    public static void CompleteIfCurrent(params string[] ids)
+    {
+        var container = DependencyContainer.Instance;
+        if (container.IsRegistered<TutorialManager>() && container.Resolve<TutorialManager>() is { } tutorial && ids.Contains(tutorial.CurrentStepId))
+        {
+            tutorial.CompleteStep();
+        }
+    }
+
+    public void CompleteStep()
+    {
+        var id = CurrentStepId;
+        CompleteStepAction?.Invoke(_currentTutorialStep.ToString(CultureInfo.InvariantCulture) + "_" + id);
+        _arrow?.SetActive(false);
+        switch (id)
+        {
+            case WeaponItemButton01:
+                _tutorialBuildWindowArrow01?.SetActive(false);
+                SecondTowerPlace()?.SetActive(true);
+                break;
+            case WeaponItemButton02:
+                _tutorialBuildWindowArrow02?.SetActive(false);
+                _startWaveButton?.SetActive(true);
+                _arrowPath?.HideArrow();
+                break;
+            case StartWaveButton:
+                _tutorialRaidArrow01?.SetActive(false);
+                _endRaidButton?.SetActive(true);
+                break;
+        }
+
+        _currentTutorialStep++;
+        DependencyContainer.Instance.Resolve<SaveManager>()?.SaveTutorialStep(_currentTutorialStep);
+        if (IsActive)
+        {
+            EnterStep();
+        }
+        else
+        {
+            _arrow?.SetActive(false);
+            _arrowPath?.HideArrow();
+        }
+    }
+
+    /// <summary>Ends the tutorial for a player who does not want it, as if every step were done.</summary>
+    public void Skip()
+    {
+        _currentTutorialStep = _tutorialSteps.Count;
+        DependencyContainer.Instance.Resolve<SaveManager>()?.SaveTutorialStep(_currentTutorialStep);
+        _arrow?.SetActive(false);
+        _arrowPath?.HideArrow();
+        _tutorialBuildWindowArrow01?.SetActive(false);
+        _tutorialBuildWindowArrow02?.SetActive(false);
+        _tutorialRaidArrow01?.SetActive(false);
+        SecondTowerPlace()?.SetActive(true);
+        _startWaveButton?.SetActive(true);
+        _endRaidButton?.SetActive(true);
+    }
+
+    private void UpgradeZoneActionComplete()
+    {
+        if (CurrentStepId == BuyZoneTower)
+        {
+            CompleteStep();
+        }
+    }
+
+    private void ShowArrow(bool campIsBack)
+    {
+        if (campIsBack)
+        {
+            _arrowPath?.HideArrow();
+        }
+        else if (IsActive)
+        {
+            _arrowPath?.ShowArrow();
+        }
+    }
+
+    // the first tutorial raid offers one tower place and no wave button until the player has built on it
+    private void HideZone()
+    {
+        if (_currentTutorialStep != ResumeStep)
+        {
+            return;
+        }
+
+        SecondTowerPlace()?.SetActive(false);
+        _startWaveButton?.SetActive(false);
+        _endRaidButton?.SetActive(false);
+    }
+
+    private void EnterStep()
+    {
+        if (StepPoint(_currentTutorialStep) is { } point)
+        {
+            _arrowPath?.ShowArrow();
+            MoveMarker(point);
+        }
+        else
+        {
+            _arrowPath?.HideArrow();
+        }
+
+        ShowStepPointer(CurrentStepId);
+    }
+
+    private void ShowStepPointer(string id)
+    {
+        switch (id)
+        {
+            case WeaponItemButton01:
+                _tutorialBuildWindowArrow01?.SetActive(true);
+                break;
+            case WeaponItemButton02:
+                _tutorialBuildWindowArrow02?.SetActive(true);
+                break;
+            case StartWaveButton:
+                _tutorialRaidArrow01?.SetActive(true);
+                break;
+        }
+    }
+
+    private void MoveMarker(Vector3 point)
+    {
+        if (_arrow == null)
+        {
+            return;
+        }
+
+        _arrow.Transform.Position = point;
+        _arrow.SetActive(true);
+        _arrowPath?.SetTarget(_arrow.Transform);
+    }
+
+    private Vector3? StepPoint(int step) =>
+        step >= 0 && step < _tutorialStepPosition.Count ? _tutorialStepPosition[step] : null;
+
+    // the tower places of the laid-out level, in the order the level lists them
+    private GameObject? SecondTowerPlace()
+    {
+        var places = _levelGenerator?.GameObject.FindChild(LevelGenerator.DefensePlacesGroupName);
+        if (places == null)
+        {
+            return null;
+        }
+
+        var towers = places.Children
+            .Where(c => !c.IsDestroyed && c.GetComponentInChildren<ActionZoneBuild>(includeInactive: true) is { ZoneType: ActionZoneBuild.Type.Tower })
+            .ToList();
+        return towers.Count > 1 ? towers[1] : null;
+    }
+}

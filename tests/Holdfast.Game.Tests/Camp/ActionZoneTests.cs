@@ -1,0 +1,183 @@
+using System.Numerics;
+using Holdfast.Engine.Physics;
+using Holdfast.Game.Camp;
+using Holdfast.Game.Tests.Support;
+using Holdfast.Game.Ui;
+
+namespace Holdfast.Game.Tests.Camp;
+
+public class ActionZoneTests
+{
+    private sealed class CountingZone : ActionZone
+    {
+        public List<double> Fired { get; } = new();
+
+        public double? FirstStay { get; private set; }
+
+        public override void OnTriggerStay(Collider other)
+        {
+            FirstStay ??= Time.Time;
+            base.OnTriggerStay(other);
+        }
+
+        protected override void Action() => Fired.Add(Time.Time);
+    }
+
+    private static (GameFixture Game, CountingZone Zone) StandingInZone()
+    {
+        var game = new GameFixture();
+        game.Frame();
+        var zone = game.ZoneAt<CountingZone>(CampRig.OpenGround);
+        zone._duration = 1.5f;
+        zone._loaderPanel = UiFactory.Panel(game.Scene.Ui.Canvas, "Loader", UiPalette.Track);
+        game.PutPlayerAt(CampRig.OpenGround);
+        return (game, zone);
+    }
+
+    [Fact]
+    public void The_action_runs_on_the_first_physics_step_a_full_duration_after_stopping_and_once_per_stay()
+    {
+        var (game, zone) = StandingInZone();
+        using var _ = game;
+        game.Step(1.2f);
+        Assert.Empty(zone.Fired);
+        Assert.True(zone.IsLoaderShown);
+        Assert.InRange(zone.LoaderValue, 0.7f, 0.85f);
+
+        game.Step(0.5f);
+        var fired = Assert.Single(zone.Fired);
+        Assert.Equal(1.5, fired - zone.FirstStay!.Value, 6);
+        Assert.False(zone.IsLoaderShown);
+
+        // standing on does nothing more; a single step of stick input starts a new stay
+        game.Step(3f);
+        Assert.Single(zone.Fired);
+        game.World.Joystick.SetInput(new Vector2(0.01f, 0f));
+        game.Step(0.02f);
+        game.World.Joystick.Release();
+        game.Step(1.6f);
+        Assert.Equal(2, zone.Fired.Count);
+    }
+
+    [Fact]
+    public void The_act_key_fires_the_zone_the_character_stands_in_at_once_and_only_once_per_stay()
+    {
+        var (game, zone) = StandingInZone();
+        using var _ = game;
+        Assert.False(ActionZone.FireOccupied(game.Scene)); // not yet inside: the contact comes with the next physics step
+
+        game.Step(0.1f);
+        Assert.True(ActionZone.FireOccupied(game.Scene));
+        Assert.Single(zone.Fired);
+        Assert.False(ActionZone.FireOccupied(game.Scene));
+        game.Step(2f);
+        Assert.Single(zone.Fired);
+
+        game.PutPlayerAt(CampRig.Away);
+        game.Step(0.1f);
+        Assert.False(ActionZone.FireOccupied(game.Scene));
+    }
+
+    [Theory]
+    [InlineData(0.01f)]
+    [InlineData(0.3f)]
+    [InlineData(1f)]
+    public void Any_stick_input_empties_and_hides_the_bar_which_then_fills_from_nothing(float push)
+    {
+        var (game, zone) = StandingInZone();
+        using var _ = game;
+        game.Step(1f);
+        Assert.True(zone.LoaderValue > 0.5f);
+
+        game.World.Joystick.SetInput(new Vector2(0f, push));
+        game.Step(0.02f);
+        Assert.Equal(0f, zone.LoaderValue);
+        Assert.False(zone.IsLoaderShown);
+
+        game.World.Joystick.Release();
+        game.Step(1f);
+        Assert.Empty(zone.Fired);
+        Assert.InRange(zone.LoaderValue, 0.55f, 0.7f);
+    }
+
+    [Fact]
+    public void An_inactive_zone_neither_fills_nor_resets_and_leaving_it_still_resets()
+    {
+        var (game, zone) = StandingInZone();
+        using var _ = game;
+        game.Step(1f);
+        zone._active = false;
+        var held = zone.LoaderValue;
+
+        game.World.Joystick.SetInput(new Vector2(0.05f, 0f));
+        game.Step(0.1f);
+        game.World.Joystick.Release();
+        game.Step(2f);
+        Assert.Empty(zone.Fired);
+        Assert.Equal(held, zone.LoaderValue);
+
+        game.PutPlayerAt(CampRig.Away);
+        game.Step(0.1f);
+        Assert.Equal(0f, zone.LoaderValue);
+        Assert.False(zone.IsLoaderShown);
+    }
+
+    [Theory]
+    [InlineData("Trap", 2, WindowNames.NeedTrapFabric)]
+    [InlineData("Trap", 3, WindowNames.TrapBuild)]
+    [InlineData("Tower", 0, WindowNames.TowerBuild)]
+    public void A_build_zone_opens_its_build_window_and_a_trap_place_waits_for_the_trap_fabric(string kind, int index, string window)
+    {
+        using var game = new GameFixture();
+        game.Frame();
+        var zone = game.ZoneAt<ActionZoneBuild>(CampRig.OpenGround);
+        zone.Init(kind);
+        Assert.True(game.Save().SaveUpgrade(index));
+
+        zone.Fire();
+        Assert.Equal(window, game.World.Windows.TopOpenWindowName);
+        Assert.True(game.World.Windows.IsOverlayShown);
+    }
+
+    [Fact]
+    public void The_raid_zone_completes_its_tutorial_step_and_starts_the_saved_level_through_the_loading_screen()
+    {
+        using var game = new GameFixture();
+        game.Frame();
+        var starts = 0;
+        void Count() => starts++;
+        ActionZoneRaid.RaidZoneAction += Count;
+        try
+        {
+            game.World.Tutorial.CompleteStep();
+            Assert.Equal(TutorialManager.ActionZoneRaid, game.World.Tutorial.CurrentStepId);
+
+            game.PutPlayerAt(game.World.RaidZone.Transform.Position);
+            game.Step(game.World.RaidZone.Duration + 0.1f);
+            Assert.Equal(1, starts);
+            Assert.Equal(2, game.Load().GetCurrentStepTutorial());
+            Assert.IsType<LoadingLevelScreen>(game.World.Screens.CurrentScreen);
+            Assert.True(game.World.RaidLocation.ActiveSelf);
+            Assert.False(game.World.CampLocation.ActiveSelf);
+        }
+        finally
+        {
+            ActionZoneRaid.RaidZoneAction -= Count;
+        }
+    }
+
+    [Fact]
+    public void Past_the_last_level_the_raid_zone_says_so_and_starts_nothing_though_its_tutorial_step_is_done()
+    {
+        using var game = new GameFixture();
+        game.Frame();
+        game.World.Tutorial.CompleteStep();
+        Assert.True(game.Save().SaveLevel(game.World.Content.Levels.Count + 1));
+
+        game.World.RaidZone.Fire();
+        Assert.Equal(WindowNames.NoLevels, game.World.Windows.TopOpenWindowName);
+        Assert.True(game.World.CampLocation.ActiveSelf);
+        Assert.False(game.World.RaidLocation.ActiveSelf);
+        Assert.Equal(TutorialManager.BuildTowerZone01, game.World.Tutorial.CurrentStepId);
+    }
+}
