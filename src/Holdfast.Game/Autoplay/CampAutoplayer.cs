@@ -97,9 +97,10 @@ public sealed class CampAutoplayer : Component
             return null;
         }
 
-        var towers = level!.GameObject.GetComponentsInChildren<ActionZoneBuild>()
+        // counted in the level's order, hidden places too: a built place hides and the tutorial hides the second one
+        var towers = level!.GameObject.GetComponentsInChildren<ActionZoneBuild>(includeInactive: true)
             .Where(z => z.ZoneType == ActionZoneBuild.Type.Tower).ToList();
-        return place < towers.Count ? towers[place].Transform.Position : null;
+        return place < towers.Count && towers[place].GameObject.ActiveInHierarchy ? towers[place].Transform.Position : null;
     }
 
     // a click at the button's middle, through the same hit test as the mouse

@@ -7,7 +7,7 @@ namespace Holdfast.Game.Tests.Camp;
 public class CampAutoplayTests
 {
     [Fact]
-    public void From_a_new_save_the_autoplayer_buys_the_first_zone_walks_into_the_raid_and_to_the_tutorial_tower_place()
+    public void From_a_new_save_the_autoplayer_runs_the_tutorial_through_the_first_raid()
     {
         using var game = new GameFixture();
         game.ReachGameScreen();
@@ -18,7 +18,7 @@ public class CampAutoplayTests
         {
             CampAutoplayer.Attach(game.Scene);
             Autoplayer.Attach(game.Scene);
-            for (var i = 0; i < 120 && completed.Count < 4; i++)
+            for (var i = 0; i < 120 && completed.Count < 7; i++)
             {
                 game.Step(0.5f);
             }
@@ -28,10 +28,13 @@ public class CampAutoplayTests
             TutorialManager.CompleteStepAction -= completed.Add;
         }
 
-        Assert.Equal(new[] { "0_BuyZoneTower", "1_ActionZoneRaid", "2_BuildTowerZone01", "3_WeaponItemButton01" }, completed);
+        Assert.Equal(
+            new[] { "0_BuyZoneTower", "1_ActionZoneRaid", "2_BuildTowerZone01", "3_WeaponItemButton01", "4_BuildTowerZone02", "5_WeaponItemButton02", "6_StartWaveButton" },
+            completed);
         Assert.Equal(1, game.World.Zones.IndexUpgrade);
         Assert.True(game.World.RaidLocation.ActiveSelf);
-        // the build window of the first tower place is what the player faced next, and the build went through it
-        Assert.True(tutorial.CurrentStep > 3, $"the tutorial stands at {tutorial.CurrentStepId}");
+        Assert.False(tutorial.IsActive);
+        // both tower places of the tutorial were built on
+        Assert.True(game.Resolve<Holdfast.Game.Defenses.DefenseManager>()!.Towers.Count >= 2);
     }
 }
