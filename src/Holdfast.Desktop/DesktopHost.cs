@@ -213,7 +213,7 @@ public sealed class DesktopHost : IDisposable
 
             if (_options.Raid is { } level)
             {
-                RaidDirect.AfterFrame(_host, level, frame, _options.Autoplay);
+                RaidDirect.AfterFrame(_host, level, frame);
             }
 
             var last = closing || (_options.Frames is { } frames && frame >= frames);

@@ -51,7 +51,7 @@ public static class HeadlessRunner
             host.Tick(GameHost.FrameSeconds);
             if (options.Raid is { } level)
             {
-                RaidDirect.AfterFrame(host, level, frame + 1, options.Autoplay);
+                RaidDirect.AfterFrame(host, level, frame + 1);
             }
         }
 

@@ -21,8 +21,11 @@ public static class RaidDirect
                 : $"--raid {level}: there is no such level; the campaign has levels 1 to {levels.Levels.Count}";
     }
 
-    /// <summary>Called after every frame; on the first one the level is laid out and shown, or with <paramref name="play"/> a raid on it starts.</summary>
-    public static void AfterFrame(GameHost host, int level, long frame, bool play = false)
+    /// <summary>
+    /// Called after every frame; on the first one a raid on the level starts, as the raid zone would start it (so the save
+    /// in use stores the level as its current one). With <paramref name="play"/> false the level is only laid out and shown.
+    /// </summary>
+    public static void AfterFrame(GameHost host, int level, long frame, bool play = true)
     {
         if (frame == 1 && (play ? RaidPlay.Start(host.World, level) : RaidStart.Show(host.World, level)) is { } problem)
         {

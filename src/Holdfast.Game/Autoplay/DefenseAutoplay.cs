@@ -5,6 +5,7 @@ using Holdfast.Game.Camp;
 using Holdfast.Game.Core;
 using Holdfast.Game.Defenses;
 using Holdfast.Game.Levels;
+using Holdfast.Game.Persistence;
 using Holdfast.Game.Raid;
 using Holdfast.Game.Ui;
 
@@ -113,7 +114,10 @@ public sealed class DefenseAutoplay
             _upgradesDone = true;
         }
 
-        if (!_trapsDone && FreePlace(scene, ActionZoneBuild.Type.Trap) is { } trapPlace && manager.GetTrapList().Any(k => k.BaseCost <= tokens))
+        // traps are built only once the camp's trap workshop stands; before that a trap place only says so
+        var trapsOpen = (DependencyContainer.Instance.IsRegistered<LoadManager>() ? DependencyContainer.Instance.Resolve<LoadManager>() : null)
+            ?.GetCurrentIndexUpgrade() >= ActionZoneBuild.TrapFabricIndex;
+        if (!_trapsDone && trapsOpen && FreePlace(scene, ActionZoneBuild.Type.Trap) is { } trapPlace && manager.GetTrapList().Any(k => k.BaseCost <= tokens))
         {
             trapPlace.Fire();
             return true;

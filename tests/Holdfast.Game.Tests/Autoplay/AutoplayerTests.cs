@@ -57,4 +57,25 @@ public class AutoplayerTests
         Assert.False(rig.Game.Window(WindowNames.FailLevel).IsOpen);
         Assert.True(rig.CampLocation.ActiveSelf);
     }
+
+    [Fact]
+    public void It_builds_towers_but_no_trap_before_the_camp_has_its_trap_workshop()
+    {
+        using var game = new GameFixture();
+        game.ReachGameScreen();
+        Autoplayer.Attach(game.Scene);
+        // level 3 of the campaign has a trap place on its road
+        Assert.Null(Holdfast.Game.World.RaidPlay.Start(game.World, 3));
+
+        // through the first waves, when the tokens of the second wave would pay for a trap
+        for (var i = 0; i < 400; i++)
+        {
+            game.Step(0.1f);
+            Assert.False(game.Window(WindowNames.NeedTrapFabric).IsOpen, "the autoplayer stood on a trap place it cannot use");
+        }
+
+        var defenses = game.Resolve<Holdfast.Game.Defenses.DefenseManager>()!;
+        Assert.NotEmpty(defenses.Towers);
+        Assert.Empty(defenses.Traps);
+    }
 }
