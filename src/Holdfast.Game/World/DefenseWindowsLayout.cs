@@ -12,6 +12,9 @@ namespace Holdfast.Game.World;
 public static class DefenseWindowsLayout
 {
     private static readonly Vector2 FrameSize = new(900f, 560f);
+
+    // a workshop lists every kind, two rows of cards, so it takes nearly the whole height of the screen
+    private static readonly Vector2 WorkshopFrameSize = new(900f, 690f);
     private static readonly Color Card = new(48, 60, 86);
 
     public static IEnumerable<BaseWindow> Build(GameObject layer)
@@ -119,9 +122,9 @@ public static class DefenseWindowsLayout
 
     private static T FabricWindow<T>(GameObject layer, string name, string title) where T : DefenseFabricWindow, new()
     {
-        var (window, frame) = InterfaceBuilder.WindowFrame<T>(layer, name, title, FrameSize);
+        var (window, frame) = InterfaceBuilder.WindowFrame<T>(layer, name, title, WorkshopFrameSize);
         window._closeButton = Cross(frame.GameObject);
-        window._gridLayout = Grid(frame.GameObject, new Vector2(190f, 260f), 4).GameObject;
+        window._gridLayout = Grid(frame.GameObject, new Vector2(190f, 260f), 4, WorkshopFrameSize).GameObject;
         window._emptyText = Empty(frame.GameObject, "No kinds are known to the workshop.");
         window._itemPrefab = new Prefab(name + "Item", scene =>
         {
@@ -164,12 +167,13 @@ public static class DefenseWindowsLayout
         return icon;
     }
 
-    private static Grid Grid(GameObject frame, Vector2 cell, int columns)
+    private static Grid Grid(GameObject frame, Vector2 cell, int columns, Vector2? frameSize = null)
     {
+        var size = frameSize ?? FrameSize;
         var grid = Element<Grid>(frame, "Grid");
         grid.CellSize = cell;
         grid.Columns = columns;
-        grid.Place(Top, new Vector2(0f, 100f), new Vector2(FrameSize.X - 60f, FrameSize.Y - 120f));
+        grid.Place(Top, new Vector2(0f, 100f), new Vector2(size.X - 60f, size.Y - 120f));
         return grid;
     }
 
