@@ -38,15 +38,8 @@ public sealed class BuyZoneFrameBenchmark : IBenchmark
 
     private static void Measure(string folder, int frames)
     {
-        DependencyContainer.Instance.ClearForNewWorld();
         var log = new MemoryLogSink();
-        var host = new GameHost(HostServices.Create(new HostOptions
-        {
-            DataDirectory = folder,
-            Seed = 1234,
-            LogSinks = new ILogSink[] { log },
-            Http = queue => new FakeHttp(queue),
-        }));
+        var host = BenchHost.Create(folder, log);
         host.Step(1f);
 
         var zone = host.World.Zones.ZoneOnSale!.BuyZone!;

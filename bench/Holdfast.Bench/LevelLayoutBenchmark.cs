@@ -37,15 +37,8 @@ public sealed class LevelLayoutBenchmark : IBenchmark
 
     private static void Measure(string folder)
     {
-        DependencyContainer.Instance.ClearForNewWorld();
         var log = new MemoryLogSink();
-        var host = new GameHost(HostServices.Create(new HostOptions
-        {
-            DataDirectory = folder,
-            Seed = 1234,
-            LogSinks = new ILogSink[] { log },
-            Http = queue => new FakeHttp(queue),
-        }));
+        var host = BenchHost.Create(folder, log);
         // the raid location is shown while a raid runs, so its colliders are live as they are in play
         var generator = host.World.LevelGenerator;
         host.World.RaidLocation.SetActive(true);

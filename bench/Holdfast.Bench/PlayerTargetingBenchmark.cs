@@ -33,15 +33,8 @@ public sealed class PlayerTargetingBenchmark : IBenchmark
 
     private static void Measure(int count)
     {
-        DependencyContainer.Instance.ClearForNewWorld();
         var folder = Path.Combine(Path.GetTempPath(), "holdfast-bench-" + Guid.NewGuid().ToString("N"));
-        var host = new GameHost(HostServices.Create(new HostOptions
-        {
-            DataDirectory = folder,
-            Seed = 1234,
-            LogSinks = new ILogSink[] { new MemoryLogSink() },
-            Http = queue => new FakeHttp(queue),
-        }));
+        var host = BenchHost.Create(folder, new MemoryLogSink());
         host.Step(0.1f);
         var player = host.World.Player.GetComponent<PlayerController>()!;
         player.SetRaidPosition();

@@ -46,15 +46,8 @@ public sealed class RaidBenchmark : IBenchmark
 
     private static void Measure(string folder, int mobCount, double goalMs)
     {
-        DependencyContainer.Instance.ClearForNewWorld();
         var log = new MemoryLogSink();
-        var host = new GameHost(HostServices.Create(new HostOptions
-        {
-            DataDirectory = folder,
-            Seed = 1234,
-            LogSinks = new ILogSink[] { log },
-            Http = queue => new FakeHttp(queue),
-        }));
+        var host = BenchHost.Create(folder, log);
         var scene = host.Scene;
         host.Step(0.5f);
 

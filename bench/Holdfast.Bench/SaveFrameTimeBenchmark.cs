@@ -38,15 +38,8 @@ public sealed class SaveFrameTimeBenchmark : IBenchmark
 
     private static void Measure(string folder, int seconds, int rate)
     {
-        DependencyContainer.Instance.ClearForNewWorld();
         var log = new MemoryLogSink();
-        var host = new GameHost(HostServices.Create(new HostOptions
-        {
-            DataDirectory = folder,
-            Seed = 1234,
-            LogSinks = new ILogSink[] { log },
-            Http = queue => new FakeHttp(queue),
-        }));
+        var host = BenchHost.Create(folder, log);
 
         // the start-up and the first frames are not part of the load
         host.Step(1f);

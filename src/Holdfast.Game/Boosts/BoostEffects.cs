@@ -44,6 +44,23 @@ public static class BoostEffects
         }
     }
 
+    /// <summary>Applies a tower's or a trap's boost to its stats, each changed by <see cref="Change"/>.</summary>
+    public static void ApplyToDefense(BoostTarget receiver, Boost boost, ref float damage, ref float reload, ref float range)
+    {
+        switch (boost.Type)
+        {
+            case BoostType.Damage:
+                damage += Change(receiver, boost.Type, boost.Value, damage);
+                break;
+            case BoostType.Reload:
+                reload += Change(receiver, boost.Type, boost.Value, reload);
+                break;
+            case BoostType.Range:
+                range += Change(receiver, boost.Type, boost.Value, range);
+                break;
+        }
+    }
+
     /// <summary>Whether a boost of this pair changes anything the game plays with (a catalogue offers only these).</summary>
     public static bool Acts(BoostTarget target, BoostType type) => target switch
     {

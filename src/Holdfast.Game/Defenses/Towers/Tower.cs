@@ -106,21 +106,7 @@ public class Tower : Component, IDefense, IAttacker, IBoostReceiver
         SetLevelText();
     }
 
-    public void ApplyBoost(Boost boost)
-    {
-        switch (boost.Type)
-        {
-            case BoostType.Damage:
-                _damage += BoostEffects.Round2(_damage / 100f * boost.Value);
-                break;
-            case BoostType.Reload:
-                _reload -= BoostEffects.Round2(_reload / 100f * boost.Value);
-                break;
-            case BoostType.Range:
-                _range += BoostEffects.Round2(_range / 100f * boost.Value);
-                break;
-        }
-    }
+    public void ApplyBoost(Boost boost) => BoostEffects.ApplyToDefense(BoostTarget.Tower, boost, ref _damage, ref _reload, ref _range);
 
     public override void Update()
     {

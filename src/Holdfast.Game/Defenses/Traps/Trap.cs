@@ -93,21 +93,7 @@ public abstract class Trap : Component, IDefense, IBoostReceiver
         SetLevelText();
     }
 
-    public void ApplyBoost(Boost boost)
-    {
-        switch (boost.Type)
-        {
-            case BoostType.Damage:
-                _damage += BoostEffects.Round2(_damage / 100f * boost.Value);
-                break;
-            case BoostType.Reload:
-                _reload -= BoostEffects.Round2(_reload / 100f * boost.Value);
-                break;
-            case BoostType.Range:
-                _range += BoostEffects.Round2(_range / 100f * boost.Value);
-                break;
-        }
-    }
+    public void ApplyBoost(Boost boost) => BoostEffects.ApplyToDefense(BoostTarget.Trap, boost, ref _damage, ref _reload, ref _range);
 
     /// <summary>Marks the trap as gone (mobs stop striking it) and has the manager remove it, with no refund.</summary>
     public void DestroyTrap()
