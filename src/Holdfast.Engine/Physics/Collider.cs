@@ -14,6 +14,7 @@ namespace Holdfast.Engine.Physics;
 public abstract class Collider : Component
 {
     private Vector3 _center;
+    private Transform? _transform;
     private bool _isTrigger;
     private int _layer;
     private LayerMask _collidesWith = LayerMask.Everything;
@@ -106,7 +107,8 @@ public abstract class Collider : Component
 
     internal void ComputeShape(ref WorldShape into)
     {
-        var transform = Transform;
+        // an object keeps its transform for life: held here, re-reading a crowd's volumes skips a hop per collider
+        var transform = _transform ??= Transform;
         var rotation = transform.Rotation;
         var scale = transform.LossyScale;
         var center = transform.Position + Vector3.Transform(_center * scale, rotation);

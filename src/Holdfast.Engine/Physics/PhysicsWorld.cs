@@ -39,6 +39,7 @@ public sealed class PhysicsWorld
     private readonly SpatialGrid _grid;
     private readonly ContactTracker _contacts;
     private long[] _order = new long[64];
+    private long[] _orderSpare = new long[64];
     private int _lastSequence;
     private long _lastTypedQuery;
     // counts additions and removals of components, changes of parents and destroys, so typed answers can be kept until one
@@ -323,7 +324,7 @@ public sealed class PhysicsWorld
         var order = _order;
         if (count > InsertionSortLimit)
         {
-            Array.Sort(order, 0, count);
+            RadixSortBySequence(count);
         }
         else
         {
@@ -339,6 +340,57 @@ public sealed class PhysicsWorld
 
                 order[j + 1] = item;
             }
+        }
+    }
+
+    /// <summary>
+    /// Sorts the collected slots by join number a byte at a time, as many bytes as the largest number needs:
+    /// join numbers are unique, so the slot in the low half never decides, and a crowd's hits sort in a few passes.
+    /// </summary>
+    private void RadixSortBySequence(int count)
+    {
+        if (_orderSpare.Length < _order.Length)
+        {
+            _orderSpare = new long[_order.Length];
+        }
+
+        var largest = 0L;
+        for (var i = 0; i < count; i++)
+        {
+            largest = Math.Max(largest, _order[i]);
+        }
+
+        var source = _order;
+        var target = _orderSpare;
+        Span<int> starts = stackalloc int[256];
+        for (var shift = 32; shift < 64 && (largest >> shift) != 0; shift += 8)
+        {
+            starts.Clear();
+            for (var i = 0; i < count; i++)
+            {
+                starts[(int)((source[i] >> shift) & 0xFF)]++;
+            }
+
+            var sum = 0;
+            for (var d = 0; d < 256; d++)
+            {
+                var n = starts[d];
+                starts[d] = sum;
+                sum += n;
+            }
+
+            for (var i = 0; i < count; i++)
+            {
+                var item = source[i];
+                target[starts[(int)((item >> shift) & 0xFF)]++] = item;
+            }
+
+            (source, target) = (target, source);
+        }
+
+        if (source != _order)
+        {
+            Array.Copy(source, _order, count);
         }
     }
 

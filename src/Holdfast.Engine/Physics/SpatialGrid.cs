@@ -33,6 +33,7 @@ internal sealed class SpatialGrid
     private int[] _found = new int[64];
     private int _foundCount;
     private long[] _pairs = new long[256];
+    private uint[] _later = new uint[64];
     private int _pairCount;
     private bool _rebuilding;
 
@@ -174,11 +175,11 @@ internal sealed class SpatialGrid
                     continue;
                 }
 
-                var listed = pool.AsSpan(bucket * Inline, Math.Min(n, Inline));
-                Visit(listed, stamp, layers, min, max);
+                var listedCount = Math.Min(n, Inline);
+                Visit(pool.AsSpan(bucket * Inline, listedCount), _inlineLayers.AsSpan(bucket * Inline, listedCount), stamp, layers, min, max);
                 if (n > Inline)
                 {
-                    Visit(_overflow[bucket].AsSpan(0, n - Inline), stamp, layers, min, max);
+                    Visit(_overflow[bucket].AsSpan(0, n - Inline), _overflowLayers[bucket].AsSpan(0, n - Inline), stamp, layers, min, max);
                 }
             }
         }
@@ -187,20 +188,21 @@ internal sealed class SpatialGrid
     }
 
     /// <summary>Finds, among the listed slots not yet seen by this query, those on the layers whose bounds meet min..max.</summary>
-    private void Visit(ReadOnlySpan<int> listed, int stamp, uint layers, Vector3 min, Vector3 max)
+    private void Visit(ReadOnlySpan<int> listed, ReadOnlySpan<uint> listedLayers, int stamp, uint layers, Vector3 min, Vector3 max)
     {
         var entries = _table.Entries;
         var stamps = _table.Stamps;
-        foreach (var slot in listed)
+        for (var i = 0; i < listed.Length; i++)
         {
-            if (stamps[slot] == stamp)
+            // the layer listed beside the slot rules out other layers without reading the slot's data
+            var slot = listed[i];
+            if ((listedLayers[i] & layers) == 0 || stamps[slot] == stamp)
             {
                 continue;
             }
 
             stamps[slot] = stamp;
-            ref var entry = ref entries[slot];
-            if ((entry.LayerBit & layers) != 0 && entry.BoundsOverlap(min, max))
+            if (entries[slot].BoundsOverlap(min, max))
             {
                 Push(ref _found, ref _foundCount, slot);
             }
@@ -232,12 +234,30 @@ internal sealed class SpatialGrid
             var extra = _overflow[bucket];
             var extraLayers = _overflowLayers[bucket];
             var layers = _inlineLayers;
+            if (_later.Length < n + 1)
+            {
+                _later = new uint[Math.Max(n + 1, _later.Length * 2)];
+            }
+
+            // the layers listed after each place: a slot whose mask meets none of them has no pair to look for here
+            var later = _later;
+            later[n] = 0;
+            for (var i = n - 1; i >= 0; i--)
+            {
+                later[i] = later[i + 1] | (i < Inline ? layers[first + i] : extraLayers![i - Inline]);
+            }
+
             for (var i = 0; i < n; i++)
             {
                 var a = i < Inline ? pool[first + i] : extra![i - Inline];
                 ref var entryA = ref entries[a];
-                ref var cellsA = ref cells[a];
                 var maskA = entryA.Mask;
+                if ((maskA & later[i + 1]) == 0)
+                {
+                    continue;
+                }
+
+                ref var cellsA = ref cells[a];
                 for (var j = i + 1; j < n; j++)
                 {
                     // most pairs in a crowd are of layers that never meet: told without reading the other slot

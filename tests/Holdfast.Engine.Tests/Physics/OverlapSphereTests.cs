@@ -48,6 +48,37 @@ public class OverlapSphereTests
         Assert.Equal(rejoined, scene.Physics.OverlapSphere(Vector3.Zero, 30f));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(400)]
+    [InlineData(70_000)]
+    public void Many_hits_come_in_join_order_when_join_numbers_are_large_and_slots_are_reused(int rejoins)
+    {
+        var (scene, _) = TestScene.Create();
+        var joined = new List<SphereCollider>();
+        for (var i = 0; i < 90; i++)
+        {
+            joined.Add(scene.Sphere($"S{i}", new Vector3((i % 10) - 5f, 0f, (i / 10) - 5f), trigger: i % 2 == 0));
+        }
+
+        // a collider that leaves and joins again keeps its slot but takes the newest join number
+        var random = new Random(11);
+        for (var i = 0; i < rejoins; i++)
+        {
+            var collider = joined[random.Next(joined.Count)];
+            collider.Enabled = false;
+            collider.Enabled = true;
+            joined.Remove(collider);
+            joined.Add(collider);
+        }
+
+        var typed = new List<SphereCollider>();
+        scene.Physics.OverlapSphere(Vector3.Zero, 20f, LayerMask.Everything, typed);
+
+        Assert.Equal(joined, scene.Physics.OverlapSphere(Vector3.Zero, 20f));
+        Assert.Equal(joined, typed);
+    }
+
     [Fact]
     public void The_query_finds_triggers_too_but_nothing_that_is_switched_off()
     {
