@@ -13,8 +13,9 @@ namespace Holdfast.Game.Autoplay;
 
 /// <summary>
 /// The autoplayer's legs: it walks the character with the joystick. In the camp it goes to the zone on sale
-/// when the balance pays what is left of it and stands there until it is bought, and otherwise into the raid
-/// zone; a facility window that a zone opened on the way is closed with its close button, but a tower or trap
+/// when the balance pays what is left of it and stands there until it is bought; after the tutorial, into a tower
+/// or trap workshop where a next fabric level is within the balance (each once a stay in the camp); and otherwise
+/// into the raid zone; a facility window that a zone opened on the way is closed with its close button, but a tower or trap
 /// workshop first gets one fabric level, the cheapest it can pay (its card's "Up", then the info window's
 /// upgrade). In the first raid it walks to the tower place the tutorial asks for.
 /// </summary>
@@ -32,6 +33,9 @@ public sealed class CampAutoplayer : Component
     // the workshop whose window it has already bought a level in since the window opened, and the "Up" it pressed
     private string? _raisedIn;
     private DefenseData? _upPressed;
+
+    // the workshops it has walked into since it last came back from a raid: one level each per stay in the camp
+    private readonly HashSet<ActionZone> _workshopsVisited = new();
 
     /// <summary>Puts the camp's autoplayer into the scene, beside the one that plays the raids.</summary>
     public static CampAutoplayer Attach(Scene scene) => scene.CreateObject("CampAutoplayer").AddComponent<CampAutoplayer>();
@@ -97,8 +101,15 @@ public sealed class CampAutoplayer : Component
                 return buy.Transform.Position;
             }
 
+            if (Workshop(balance) is { } workshop)
+            {
+                return workshop;
+            }
+
             return FindObjectOfType<ActionZoneRaid>()?.Transform.Position;
         }
+
+        _workshopsVisited.Clear();
 
         // in a raid: the tower place of the tutorial's build step, if it asks for one
         var tutorial = container.Resolve<TutorialManager>();
@@ -117,6 +128,30 @@ public sealed class CampAutoplayer : Component
         var towers = level!.GameObject.GetComponentsInChildren<ActionZoneBuild>(includeInactive: true)
             .Where(z => z.ZoneType == ActionZoneBuild.Type.Tower).ToList();
         return place < towers.Count && towers[place].GameObject.ActiveInHierarchy ? towers[place].Transform.Position : null;
+    }
+
+    // a built tower or trap workshop not visited yet in which a kind's next fabric level is within the balance;
+    // none while the tutorial runs, so that its steps keep their order
+    private Vector3? Workshop(int balance)
+    {
+        var container = DependencyContainer.Instance;
+        if (container.Resolve<TutorialManager>() is { IsActive: true } || container.Resolve<DefenseManager>() is not { } manager)
+        {
+            return null;
+        }
+
+        var userLevel = container.Resolve<ExpManager>()?.GetCurrentLevel() ?? 1;
+        bool Affordable(IEnumerable<DefenseData> kinds) => kinds.Any(k =>
+            k.NeedLevel <= userLevel && manager.GetDefenseProgress(k.Name) is var level && level <= DefenseInfoWindow.MaxUpgradeableLevel
+            && DefenseInfoWindow.Price(k, level) <= balance);
+
+        ActionZone? workshop = FindObjectOfType<ActionZoneTowerFabric>() is { } towers && Affordable(manager.GetTowerList()) ? towers : null;
+        if (workshop == null || _workshopsVisited.Contains(workshop))
+        {
+            workshop = FindObjectOfType<ActionZoneTrapFabric>() is { } traps && Affordable(manager.GetTrapList()) ? traps : null;
+        }
+
+        return workshop == null || _workshopsVisited.Contains(workshop) ? null : workshop.Transform.Position;
     }
 
     // one press a step, as a player would: the cheapest affordable card's "Up", then the info window's upgrade
@@ -142,6 +177,12 @@ public sealed class CampAutoplayer : Component
         }
 
         _raisedIn = top;
+        ActionZone? zone = top == WindowNames.TowerFabric ? FindObjectOfType<ActionZoneTowerFabric>() : FindObjectOfType<ActionZoneTrapFabric>();
+        if (zone != null)
+        {
+            _workshopsVisited.Add(zone);
+        }
+
         var cheapest = workshop.Items
             .Where(i => i.Data != null && !i.IsLocked && i.CurrentLevel <= DefenseInfoWindow.MaxUpgradeableLevel)
             .Select(i => (Item: i, Price: DefenseInfoWindow.Price(i.Data!, i.CurrentLevel)))

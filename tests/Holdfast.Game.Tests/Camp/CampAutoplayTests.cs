@@ -81,4 +81,39 @@ public class CampAutoplayTests
         var spent = raised >= 0 ? Holdfast.Game.Defenses.DefenseInfoWindow.Price(kinds[raised], before[raised]) : 0;
         Assert.Equal(funds - spent, game.Resolve<CurrencyManager>().GetCurrencyValue());
     }
+
+    [Fact]
+    public void After_the_tutorial_it_walks_into_the_tower_workshop_for_a_level_it_can_pay_once_per_stay_in_the_camp()
+    {
+        using var game = new GameFixture();
+        game.ReachGameScreen();
+        var buy = game.World.Zones.ZoneOnSale!.BuyZone!;
+        game.SetBalance(buy.TotalCost);
+        game.PutPlayerAt(buy.Transform.Position);
+        game.Step(1f);
+        game.World.Tutorial.Skip();
+        var manager = game.Resolve<Holdfast.Game.Defenses.DefenseManager>();
+        var cheapest = manager.GetTowerList().Where(k => k.NeedLevel <= 1).MinBy(k => Holdfast.Game.Defenses.DefenseInfoWindow.Price(k, 1))!;
+        var price = Holdfast.Game.Defenses.DefenseInfoWindow.Price(cheapest, 1);
+        // short of the zone on sale, so that the workshop is where the coins can go
+        var funds = game.World.Zones.ZoneOnSale!.BuyZone!.TotalCost - 1;
+        Assert.True(funds >= Holdfast.Game.Defenses.DefenseInfoWindow.Price(cheapest, 2));
+        game.SetBalance(funds);
+        game.PutPlayerAt(CampRig.OpenGround);
+
+        CampAutoplayer.Attach(game.Scene);
+        for (var i = 0; i < 60 && manager.GetDefenseProgress(cheapest.Name) == 1; i++)
+        {
+            game.Step(0.5f);
+        }
+
+        Assert.Equal(2, manager.GetDefenseProgress(cheapest.Name));
+        Assert.Equal(funds - price, game.Resolve<CurrencyManager>().GetCurrencyValue());
+
+        // funded again, it goes on towards the raid zone instead of coming back for the next level
+        game.SetBalance(funds);
+        game.Step(8f);
+        Assert.Equal(2, manager.GetDefenseProgress(cheapest.Name));
+        Assert.Equal(funds, game.Resolve<CurrencyManager>().GetCurrencyValue());
+    }
 }
