@@ -202,7 +202,7 @@ public sealed class DesktopHost : IDisposable
 
             // a minimised window is the desktop's "in the background"
             _host.SetPaused(Raylib.IsWindowMinimized());
-            _input.Apply(input);
+            _input.Apply(input, releaseStick: !_options.Autoplay);
             _host.Tick(Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds));
             _audio?.Update();
             frame++;

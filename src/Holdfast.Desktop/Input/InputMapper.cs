@@ -30,7 +30,8 @@ public sealed class InputMapper
 
     public bool Dragging => _dragOrigin != null;
 
-    public void Apply(InputFrame input)
+    /// <summary>Steers the stick from the keys or a drag; with <paramref name="releaseStick"/> clear, no input leaves the stick as it is (the autoplayer holds it).</summary>
+    public void Apply(InputFrame input, bool releaseStick = true)
     {
         TrackPointer(input);
         var steer = Steering(input);
@@ -38,7 +39,7 @@ public sealed class InputMapper
         {
             _joystick.SetInput(direction);
         }
-        else
+        else if (releaseStick)
         {
             _joystick.Release();
         }

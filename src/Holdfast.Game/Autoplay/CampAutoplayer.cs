@@ -4,6 +4,7 @@ using Holdfast.Engine.Input;
 using Holdfast.Engine.Ui;
 using Holdfast.Game.Camp;
 using Holdfast.Game.Core;
+using Holdfast.Game.Defenses;
 using Holdfast.Game.Levels;
 using Holdfast.Game.Ui;
 using Holdfast.Game.World;
@@ -12,9 +13,11 @@ namespace Holdfast.Game.Autoplay;
 
 /// <summary>
 /// The autoplayer's legs: it walks the character with the joystick. In the camp it goes to the zone on sale
-/// when the balance pays what is left of it and stands there until it is bought, and otherwise into the raid
-/// zone; a facility window that a zone opened on the way is closed with its close button. In the first raid it
-/// walks to the tower place the tutorial asks for.
+/// when the balance pays what is left of it and stands there until it is bought; after the tutorial, into a tower
+/// or trap workshop where a next fabric level is within the balance (each once a stay in the camp); and otherwise
+/// into the raid zone; a facility window that a zone opened on the way is closed with its close button, but a tower or trap
+/// workshop first gets one fabric level, the cheapest it can pay (its card's "Up", then the info window's
+/// upgrade). In the first raid it walks to the tower place the tutorial asks for.
 /// </summary>
 public sealed class CampAutoplayer : Component
 {
@@ -24,8 +27,15 @@ public sealed class CampAutoplayer : Component
     private static readonly HashSet<string> FacilityWindows = new(StringComparer.Ordinal)
     {
         WindowNames.TowerFabric, WindowNames.TrapFabric, WindowNames.WeaponFabric, WindowNames.Pets, WindowNames.Training,
-        WindowNames.Skills, WindowNames.NoLevels,
+        WindowNames.Skills, WindowNames.NoLevels, WindowNames.DefenseInfo, WindowNames.NoMoney,
     };
+
+    // the workshop whose window it has already bought a level in since the window opened, and the "Up" it pressed
+    private string? _raisedIn;
+    private DefenseData? _upPressed;
+
+    // the workshops it has walked into since it last came back from a raid: one level each per stay in the camp
+    private readonly HashSet<ActionZone> _workshopsVisited = new();
 
     /// <summary>Puts the camp's autoplayer into the scene, beside the one that plays the raids.</summary>
     public static CampAutoplayer Attach(Scene scene) => scene.CreateObject("CampAutoplayer").AddComponent<CampAutoplayer>();
@@ -39,9 +49,19 @@ public sealed class CampAutoplayer : Component
         }
 
         var top = windows.TopOpenWindowName;
-        if (top != null)
+        if (top == null)
+        {
+            _raisedIn = null;
+            _upPressed = null;
+        }
+        else
         {
             joystick.Release();
+            if (RaiseFabricLevel(windows, top, container))
+            {
+                return;
+            }
+
             if (FacilityWindows.Contains(top) && windows.Windows[top].CloseButton is { } close && close.GameObject.ActiveInHierarchy && Press(close))
             {
                 Log.Info($"Autoplay: closed the {top}.");
@@ -81,8 +101,15 @@ public sealed class CampAutoplayer : Component
                 return buy.Transform.Position;
             }
 
+            if (Workshop(balance) is { } workshop)
+            {
+                return workshop;
+            }
+
             return FindObjectOfType<ActionZoneRaid>()?.Transform.Position;
         }
+
+        _workshopsVisited.Clear();
 
         // in a raid: the tower place of the tutorial's build step, if it asks for one
         var tutorial = container.Resolve<TutorialManager>();
@@ -101,6 +128,74 @@ public sealed class CampAutoplayer : Component
         var towers = level!.GameObject.GetComponentsInChildren<ActionZoneBuild>(includeInactive: true)
             .Where(z => z.ZoneType == ActionZoneBuild.Type.Tower).ToList();
         return place < towers.Count && towers[place].GameObject.ActiveInHierarchy ? towers[place].Transform.Position : null;
+    }
+
+    // a built tower or trap workshop not visited yet in which a kind's next fabric level is within the balance;
+    // none while the tutorial runs, so that its steps keep their order
+    private Vector3? Workshop(int balance)
+    {
+        var container = DependencyContainer.Instance;
+        if (container.Resolve<TutorialManager>() is { IsActive: true } || container.Resolve<DefenseManager>() is not { } manager)
+        {
+            return null;
+        }
+
+        var userLevel = container.Resolve<ExpManager>()?.GetCurrentLevel() ?? 1;
+        bool Affordable(IEnumerable<DefenseData> kinds) => kinds.Any(k =>
+            k.NeedLevel <= userLevel && manager.GetDefenseProgress(k.Name) is var level && level <= DefenseInfoWindow.MaxUpgradeableLevel
+            && DefenseInfoWindow.Price(k, level) <= balance);
+
+        ActionZone? workshop = FindObjectOfType<ActionZoneTowerFabric>() is { } towers && Affordable(manager.GetTowerList()) ? towers : null;
+        if (workshop == null || _workshopsVisited.Contains(workshop))
+        {
+            workshop = FindObjectOfType<ActionZoneTrapFabric>() is { } traps && Affordable(manager.GetTrapList()) ? traps : null;
+        }
+
+        return workshop == null || _workshopsVisited.Contains(workshop) ? null : workshop.Transform.Position;
+    }
+
+    // one press a step, as a player would: the cheapest affordable card's "Up", then the info window's upgrade
+    private bool RaiseFabricLevel(WindowsManager windows, string top, DependencyContainer container)
+    {
+        var balance = container.Resolve<CurrencyManager>()?.GetCurrencyValue() ?? 0;
+        if (top == WindowNames.DefenseInfo && _upPressed is { } data && windows.Windows[top] is DefenseInfoWindow info)
+        {
+            _upPressed = null;
+            if (info._upgradeButton is { } upgrade && upgrade.GameObject.ActiveInHierarchy
+                && DefenseInfoWindow.Price(data, info.CurrentLevel) <= balance && Press(upgrade))
+            {
+                Log.Info($"Autoplay: raised the {data.Name} to fabric level {info.CurrentLevel}.");
+                return true;
+            }
+
+            return false;
+        }
+
+        if (_raisedIn == top || windows.Windows[top] is not DefenseFabricWindow workshop)
+        {
+            return false;
+        }
+
+        _raisedIn = top;
+        ActionZone? zone = top == WindowNames.TowerFabric ? FindObjectOfType<ActionZoneTowerFabric>() : FindObjectOfType<ActionZoneTrapFabric>();
+        if (zone != null)
+        {
+            _workshopsVisited.Add(zone);
+        }
+
+        var cheapest = workshop.Items
+            .Where(i => i.Data != null && !i.IsLocked && i.CurrentLevel <= DefenseInfoWindow.MaxUpgradeableLevel)
+            .Select(i => (Item: i, Price: DefenseInfoWindow.Price(i.Data!, i.CurrentLevel)))
+            .Where(c => c.Price <= balance && c.Item._upgradeButton is { } up && up.GameObject.ActiveInHierarchy)
+            .OrderBy(c => c.Price)
+            .FirstOrDefault();
+        if (cheapest.Item?._upgradeButton is not { } button || !Press(button))
+        {
+            return false;
+        }
+
+        _upPressed = cheapest.Item.Data;
+        return true;
     }
 
     // a click at the button's middle, through the same hit test as the mouse

@@ -16,6 +16,14 @@ public static class DefenseWindowsLayout
     // a workshop lists every kind, two rows of cards, so it takes nearly the whole height of the screen
     private static readonly Vector2 WorkshopFrameSize = new(900f, 690f);
     private static readonly Color Card = new(48, 60, 86);
+    private static readonly Color PointerColor = new(255, 120, 40);
+
+    // a build window's cards and their build button; the tutorial's pointers are placed from the same numbers
+    private static readonly Vector2 BuildCell = new(190f, 240f);
+    private static readonly Vector2 BuildButtonSize = new(160f, 50f);
+    private const float BuildButtonInset = 10f;
+    private const float GridTop = 100f;
+    private const float GridSideInset = 60f;
 
     public static IEnumerable<BaseWindow> Build(GameObject layer)
     {
@@ -52,6 +60,40 @@ public static class DefenseWindowsLayout
         return window;
     }
 
+    /// <summary>
+    /// A tutorial pointer at the first card's build button of a build window: an outline around the button and a
+    /// marker under it. It lies over the cards without taking their clicks and starts hidden; the tutorial shows it.
+    /// </summary>
+    public static GameObject BuildWindowPointer(DefenseBuildWindow window, string name)
+    {
+        var frame = window._gridLayout!.Parent!;
+        const float margin = 7f;
+        const float thickness = 5f;
+        var left = -(FrameSize.X - GridSideInset) / 2f + (BuildCell.X - BuildButtonSize.X) / 2f - margin;
+        var top = GridTop + BuildCell.Y - BuildButtonInset - BuildButtonSize.Y - margin;
+        var size = BuildButtonSize + new Vector2(2f * margin, 2f * margin);
+        var pointer = Layer(frame, name);
+        pointer.Place(Top, new Vector2(left + size.X / 2f, top), size, new Vector2(0.5f, 0f));
+        pointer.BlocksClicks = false;
+        Edge(pointer.GameObject, "EdgeTop", TopLeft, Vector2.Zero, new Vector2(size.X, thickness));
+        Edge(pointer.GameObject, "EdgeBottom", new Vector2(0f, 1f), Vector2.Zero, new Vector2(size.X, thickness));
+        Edge(pointer.GameObject, "EdgeLeft", TopLeft, Vector2.Zero, new Vector2(thickness, size.Y));
+        Edge(pointer.GameObject, "EdgeRight", TopRight, Vector2.Zero, new Vector2(thickness, size.Y));
+        var marker = Shape(pointer.GameObject, "Marker", ImageShape.Circle, PointerColor);
+        marker.Place(Bottom, new Vector2(0f, 26f), new Vector2(40f, 40f), new Vector2(0.5f, 0.5f));
+        marker.BlocksClicks = false;
+        Shape(marker.GameObject, "Dot", ImageShape.Ring, UiPalette.Text).Stretch(8f).BlocksClicks = false;
+        pointer.GameObject.SetActive(false);
+        return pointer.GameObject;
+    }
+
+    private static void Edge(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var edge = Shape(parent, name, ImageShape.Rectangle, PointerColor);
+        edge.Place(anchor, position, size);
+        edge.BlocksClicks = false;
+    }
+
     private static RangeRing BuildRing(Scene scene)
     {
         var root = scene.CreateObject("RangeRing");
@@ -75,7 +117,7 @@ public static class DefenseWindowsLayout
     {
         var (window, frame) = InterfaceBuilder.WindowFrame<T>(layer, name, title, FrameSize);
         window._closeButton = Cross(frame.GameObject);
-        window._gridLayout = Grid(frame.GameObject, new Vector2(190f, 240f), 4).GameObject;
+        window._gridLayout = Grid(frame.GameObject, BuildCell, 4).GameObject;
         window._emptyText = Empty(frame.GameObject, "Nothing can be built here right now.");
         window._ring = ring;
         window._itemPrefab = new Prefab(name + "Item", scene =>
@@ -86,7 +128,7 @@ public static class DefenseWindowsLayout
             item._title = Label(root.GameObject, "Name", string.Empty, 20f, UiPalette.Text, bold: true);
             item._title.Place(Top, new Vector2(0f, 140f), new Vector2(180f, 28f));
             var build = Button(root.GameObject, "BuildButton", string.Empty, UiPalette.Button, 22f);
-            build.Place(Bottom, new Vector2(0f, -10f), new Vector2(160f, 50f));
+            build.Place(Bottom, new Vector2(0f, -BuildButtonInset), BuildButtonSize);
             Shape(build.GameObject, "Token", ImageShape.Circle, UiPalette.Gold).Place(Left, new Vector2(14f, 0f), new Vector2(26f, 26f));
             item._cost = Label(build.GameObject, "Cost", "0", 24f, UiPalette.Text, bold: true);
             item._cost.Place(Center, new Vector2(14f, 0f), new Vector2(100f, 40f));
@@ -173,7 +215,7 @@ public static class DefenseWindowsLayout
         var grid = Element<Grid>(frame, "Grid");
         grid.CellSize = cell;
         grid.Columns = columns;
-        grid.Place(Top, new Vector2(0f, 100f), new Vector2(size.X - 60f, size.Y - 120f));
+        grid.Place(Top, new Vector2(0f, GridTop), new Vector2(size.X - GridSideInset, size.Y - 120f));
         return grid;
     }
 

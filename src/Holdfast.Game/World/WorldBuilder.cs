@@ -101,6 +101,12 @@ public static class WorldBuilder
         var tutorial = campZones.Tutorial;
         CampZonesBuilder.BuildPointer(scene, tutorial, camera);
         tutorial._levelGenerator = levelGenerator;
+        if (app._windowsManager._windowsSource.OfType<Defenses.TowerBuildWindow>().FirstOrDefault() is { } towerBuild)
+        {
+            tutorial._tutorialBuildWindowArrow01 = DefenseWindowsLayout.BuildWindowPointer(towerBuild, "TutorialBuildWindowArrow01");
+            tutorial._tutorialBuildWindowArrow02 = DefenseWindowsLayout.BuildWindowPointer(towerBuild, "TutorialBuildWindowArrow02");
+        }
+
         if (scene.FindObjectOfType<RaidInterface>(includeInactive: true) is { } raidInterface)
         {
             tutorial._startWaveButton = raidInterface.StartWaveButton.GameObject;

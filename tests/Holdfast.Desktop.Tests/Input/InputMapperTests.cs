@@ -39,6 +39,17 @@ public class InputMapperTests : IDisposable
         Assert.Equal(expectedY, _joystick.Vertical, 3);
     }
 
+    [Theory]
+    [InlineData(true, 0f)]
+    [InlineData(false, 1f)]
+    public void No_input_releases_the_stick_unless_the_autoplayer_holds_it(bool releaseStick, float expectedX)
+    {
+        _joystick.SetInput(new Vector2(1f, 0f));
+        _mapper.Apply(Idle(), releaseStick);
+
+        Assert.Equal(expectedX, _joystick.Horizontal, 3);
+    }
+
     [Fact]
     public void A_press_on_open_ground_drags_the_joystick_and_letting_go_releases_it()
     {

@@ -120,6 +120,43 @@ public class TutorialTests
     }
 
     [Fact]
+    public void The_build_window_points_at_the_first_build_button_during_each_build_step_and_the_press_hides_it()
+    {
+        using var game = new GameFixture();
+        game.Frame();
+        var tutorial = game.World.Tutorial;
+        tutorial.CompleteStep();
+        game.World.RaidZone.Fire();
+        game.Step(0.5f);
+        var towers = game.World.LevelGenerator.GameObject.GetComponentsInChildren<ActionZoneBuild>(includeInactive: true)
+            .Where(z => z.ZoneType == ActionZoneBuild.Type.Tower).ToList();
+        var window = (Holdfast.Game.Defenses.TowerBuildWindow)game.Window(Holdfast.Game.Ui.WindowNames.TowerBuild);
+        var pointers = new[] { tutorial._tutorialBuildWindowArrow01!, tutorial._tutorialBuildWindowArrow02! };
+        Assert.All(pointers, p => Assert.False(p.ActiveInHierarchy));
+
+        foreach (var (place, step) in new[] { (0, 0), (1, 1) })
+        {
+            towers[place].Fire();
+            game.Frame();
+            Assert.True(window.IsOpen);
+            Assert.True(pointers[step].ActiveInHierarchy);
+            Assert.False(pointers[1 - step].ActiveInHierarchy);
+
+            // the outline encloses the first card's build button and takes no click from it
+            var button = window.Items.First().BuildButton!;
+            var target = button.GetRect()!.Value;
+            var outline = pointers[step].GetComponent<Holdfast.Engine.Ui.UiElement>()!.GetRect()!.Value;
+            Assert.True(outline.Contains(target.Min) && outline.Contains(target.Min + target.Size), $"{outline} does not enclose {target}");
+            Assert.True(game.World.Scene.Ui.Click(target.Center));
+            game.Frame();
+
+            Assert.False(pointers[step].ActiveInHierarchy);
+            Assert.False(pointers[step].ActiveSelf);
+            Assert.Equal(step == 0 ? TutorialManager.BuildTowerZone02 : TutorialManager.StartWaveButton, tutorial.CurrentStepId);
+        }
+    }
+
+    [Fact]
     public void The_screen_pointer_shows_only_while_its_target_is_off_screen()
     {
         using var game = new GameFixture();
