@@ -201,4 +201,30 @@ public class RaidLocationTests
         var view = world.Camera.WorldToViewport(point);
         Assert.True(view.Z > 0f && view.X is >= 0f and <= 1f && view.Y is >= 0f and <= 1f, $"{point} is out of view at {view}");
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(9)]
+    [InlineData(10)]
+    [InlineData(11)]
+    [InlineData(12)]
+    public void The_character_starts_a_raid_clear_of_every_place_so_no_build_window_opens_by_itself(int number)
+    {
+        using var game = new GameFixture();
+        game.ReachGameScreen();
+
+        Assert.Null(RaidPlay.Start(game.World, number));
+        // longer than a zone takes to fire, shorter than the wait before the boost window
+        game.Step(1.9f);
+
+        Assert.True(game.World.RaidLocation.ActiveSelf);
+        Assert.Null(game.World.Windows.TopOpenWindowName);
+    }
 }
