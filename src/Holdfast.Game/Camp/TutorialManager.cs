@@ -193,6 +193,7 @@ public sealed class TutorialManager : Component
     // the first tutorial raid offers one tower place and no wave button until the player has built on it
     private void HideZone()
     {
+        PointAtTowerPlaces();
         if (_currentTutorialStep != ResumeStep)
         {
             return;
@@ -252,15 +253,37 @@ public sealed class TutorialManager : Component
     // the tower places of the laid-out level, in the order the level lists them
     private GameObject? SecondTowerPlace()
     {
+        var towers = TowerPlaces();
+        return towers.Count > 1 ? towers[1] : null;
+    }
+
+    // the laid-out level's tower places, in the level's order
+    private List<GameObject> TowerPlaces()
+    {
         var places = _levelGenerator?.GameObject.FindChild(LevelGenerator.DefensePlacesGroupName);
-        if (places == null)
+        return places == null
+            ? []
+            : places.Children
+                .Where(c => !c.IsDestroyed && c.GetComponentInChildren<ActionZoneBuild>(includeInactive: true) is { ZoneType: ActionZoneBuild.Type.Tower })
+                .ToList();
+    }
+
+    // the two build steps point at the first and second tower place of whatever level was laid out
+    private void PointAtTowerPlaces()
+    {
+        var towers = TowerPlaces();
+        var steps = new[] { Steps.ToList().IndexOf(BuildTowerZone01), Steps.ToList().IndexOf(BuildTowerZone02) };
+        for (var i = 0; i < steps.Length; i++)
         {
-            return null;
+            if (i < towers.Count && steps[i] >= 0 && steps[i] < _tutorialStepPosition.Count)
+            {
+                _tutorialStepPosition[steps[i]] = towers[i].Transform.Position;
+            }
         }
 
-        var towers = places.Children
-            .Where(c => !c.IsDestroyed && c.GetComponentInChildren<ActionZoneBuild>(includeInactive: true) is { ZoneType: ActionZoneBuild.Type.Tower })
-            .ToList();
-        return towers.Count > 1 ? towers[1] : null;
+        if (IsActive && StepPoint(_currentTutorialStep) is { } point && steps.Contains(_currentTutorialStep))
+        {
+            MoveMarker(point);
+        }
     }
 }

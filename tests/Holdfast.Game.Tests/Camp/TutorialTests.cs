@@ -113,10 +113,17 @@ public class TutorialTests
         Assert.True(towers[0].GameObject.ActiveInHierarchy);
         Assert.False(towers[1].GameObject.ActiveInHierarchy);
 
+        // the marker stands on the level's own first tower place, so the screen pointer does not point back at the camp
+        Assert.Equal(towers[0].Transform.Position, tutorial.Marker!.Transform.Position);
+        game.Step(2.5f);
+        Assert.False(tutorial.ArrowPath!.IsArrowShown);
+
         towers[0].Fire();
         Assert.Equal(TutorialManager.WeaponItemButton01, tutorial.CurrentStepId);
         tutorial.CompleteStep();
         Assert.True(towers[1].GameObject.ActiveInHierarchy);
+        tutorial.CompleteStep();
+        Assert.Equal(towers[1].Transform.Position, tutorial.Marker.Transform.Position);
     }
 
     [Fact]
