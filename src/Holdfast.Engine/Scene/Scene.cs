@@ -1,4 +1,6 @@
+using System.Collections.Concurrent;
 using System.Numerics;
+using System.Reflection;
 using Holdfast.Engine.Physics;
 using Holdfast.Engine.Rendering;
 using Holdfast.Engine.Ui;
@@ -21,6 +23,7 @@ public sealed class Scene
     private readonly List<Component> _components = new();
     private readonly List<(GameObject Target, double At)> _pendingDestroy = new();
     private readonly ErrorReporter _errors;
+    private static readonly ConcurrentDictionary<Type, bool> _typeHasFrameSteps = new();
     private readonly List<Component> _stepAdded = new();
     private Component[] _stepOrder = Array.Empty<Component>();
     private Component[] _stepSpare = Array.Empty<Component>();
@@ -264,7 +267,11 @@ public sealed class Scene
     internal void Register(Component component)
     {
         _components.Add(component);
-        _stepAdded.Add(component);
+        // a shape or a label has no frame steps of its own: calling its empty ones every frame is all it would cost
+        if (HasFrameSteps(component.GetType()))
+        {
+            _stepAdded.Add(component);
+        }
         Physics.OwnersChanged();
     }
 
@@ -498,6 +505,13 @@ public sealed class Scene
         _stepOrder = order;
         _stepCount = count;
     }
+
+    /// <summary>True for a type that overrides at least one of FixedUpdate, Update and LateUpdate.</summary>
+    private static bool HasFrameSteps(Type type) => _typeHasFrameSteps.GetOrAdd(type, static t =>
+        Overrides(t, nameof(Component.FixedUpdate)) || Overrides(t, nameof(Component.Update)) || Overrides(t, nameof(Component.LateUpdate)));
+
+    private static bool Overrides(Type type, string step) =>
+        type.GetMethod(step, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes)?.DeclaringType != typeof(Component);
 
     private enum FrameStep
     {
