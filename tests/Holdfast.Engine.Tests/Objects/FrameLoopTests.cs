@@ -235,6 +235,17 @@ public class FrameLoopTests
         Assert.Equal(new[] { "mover", "early2", "second", "plain2", "plain3", "camera", "late2" }, journal);
     }
 
+    [Fact]
+    public void A_component_steps_with_the_steps_it_inherits_from_a_class_between_it_and_the_base()
+    {
+        var (scene, _) = TestScene.Create();
+        var inherited = scene.CreateObject("inherited").AddComponent<Inheriting>();
+
+        scene.Tick(0.02f);
+
+        Assert.Equal(new[] { "Start", "FixedUpdate", "Update", "LateUpdate" }, inherited.Journal);
+    }
+
     public static TheoryData<string> WaysToEnd => new() { "destroyed", "world ended" };
 
     [Theory]
@@ -333,6 +344,10 @@ public class FrameLoopTests
                 hook();
             }
         }
+    }
+
+    private sealed class Inheriting : Hooks
+    {
     }
 
     private sealed class Earliest : Hooks
