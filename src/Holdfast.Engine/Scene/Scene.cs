@@ -1,4 +1,6 @@
+using System.Collections.Concurrent;
 using System.Numerics;
+using System.Reflection;
 using Holdfast.Engine.Physics;
 using Holdfast.Engine.Rendering;
 using Holdfast.Engine.Ui;
@@ -21,10 +23,13 @@ public sealed class Scene
     private readonly List<Component> _components = new();
     private readonly List<(GameObject Target, double At)> _pendingDestroy = new();
     private readonly ErrorReporter _errors;
+    private static readonly ConcurrentDictionary<Type, bool> _typeHasFrameSteps = new();
+    private readonly List<Component> _stepAdded = new();
     private Component[] _stepOrder = Array.Empty<Component>();
+    private Component[] _stepSpare = Array.Empty<Component>();
     private long[] _stepKeys = Array.Empty<long>();
     private int _stepCount;
-    private bool _stepOrderDirty;
+    private bool _stepHasDestroyed;
     private double _fixedAccumulator;
     private double _fixedTime;
     private bool _componentsDirty;
@@ -262,13 +267,18 @@ public sealed class Scene
     internal void Register(Component component)
     {
         _components.Add(component);
-        _stepOrderDirty = true;
+        // a shape or a label has no frame steps of its own: calling its empty ones every frame is all it would cost
+        if (HasFrameSteps(component.GetType()))
+        {
+            _stepAdded.Add(component);
+        }
         Physics.OwnersChanged();
     }
 
     internal void Unregister(Component component)
     {
         _componentsDirty = true;
+        _stepHasDestroyed = true;
         _errors.Forget(component);
         Physics.OwnersChanged();
     }
@@ -397,44 +407,111 @@ public sealed class Scene
         {
             _components.RemoveAll(c => c.IsDestroyed);
             _componentsDirty = false;
-            _stepOrderDirty = true;
         }
     }
 
-    /// <summary>Sorts the components by update order, ties by the order they were added.</summary>
+    /// <summary>
+    /// Keeps the components sorted by update order, ties by the order they were added: the destroyed ones drop
+    /// out and the ones added since are sorted among themselves and merged in after their equals, so a frame that
+    /// adds a few components to a large world costs a walk of the list, not a sort of it.
+    /// </summary>
     private void RefreshStepOrder()
     {
-        if (!_stepOrderDirty)
+        if (_stepAdded.Count == 0 && !_stepHasDestroyed)
         {
             return;
         }
 
-        _stepOrderDirty = false;
-        var count = _components.Count;
-        if (_stepOrder.Length < count)
+        var order = _stepOrder;
+        var count = _stepCount;
+        if (_stepHasDestroyed)
         {
-            var size = Math.Max(count, _stepOrder.Length * 2);
-            _stepOrder = new Component[size];
-            _stepKeys = new long[size];
+            _stepHasDestroyed = false;
+            var kept = 0;
+            for (var i = 0; i < count; i++)
+            {
+                if (!order[i].IsDestroyed)
+                {
+                    order[kept++] = order[i];
+                }
+            }
+
+            Array.Clear(order, kept, count - kept);
+            count = kept;
         }
 
-        var sorted = true;
-        for (var i = 0; i < count; i++)
+        var added = _stepAdded.Count;
+        if (added > 0)
         {
-            var component = _components[i];
-            _stepOrder[i] = component;
-            // order in the high half, position in the low half: unique keys, so the sort keeps ties as added
-            _stepKeys[i] = ((long)component.UpdateOrder << 32) | (uint)i;
-            sorted &= i == 0 || _stepKeys[i - 1] < _stepKeys[i];
+            if (_stepKeys.Length < added)
+            {
+                _stepKeys = new long[Math.Max(added, _stepKeys.Length * 2)];
+            }
+
+            var fresh = new Component[added];
+            var sorted = true;
+            var freshCount = 0;
+            for (var i = 0; i < added; i++)
+            {
+                var component = _stepAdded[i];
+                if (component.IsDestroyed)
+                {
+                    continue;
+                }
+
+                fresh[freshCount] = component;
+                // order in the high half, position in the low half: unique keys, so the sort keeps ties as added
+                _stepKeys[freshCount] = ((long)component.UpdateOrder << 32) | (uint)freshCount;
+                sorted &= freshCount == 0 || _stepKeys[freshCount - 1] < _stepKeys[freshCount];
+                freshCount++;
+            }
+
+            _stepAdded.Clear();
+            if (!sorted)
+            {
+                Array.Sort(_stepKeys, fresh, 0, freshCount);
+            }
+
+            var total = count + freshCount;
+            if (_stepSpare.Length < total)
+            {
+                _stepSpare = new Component[Math.Max(total, _stepSpare.Length * 2)];
+            }
+
+            var merged = _stepSpare;
+            int a = 0, b = 0, m = 0;
+            while (a < count && b < freshCount)
+            {
+                // an older component goes before a newer one of the same order
+                merged[m++] = fresh[b].UpdateOrder < order[a].UpdateOrder ? fresh[b++] : order[a++];
+            }
+
+            while (a < count)
+            {
+                merged[m++] = order[a++];
+            }
+
+            while (b < freshCount)
+            {
+                merged[m++] = fresh[b++];
+            }
+
+            Array.Clear(order, 0, count);
+            _stepSpare = order;
+            order = merged;
+            count = total;
         }
 
-        Array.Clear(_stepOrder, count, _stepCount > count ? _stepCount - count : 0);
+        _stepOrder = order;
         _stepCount = count;
-        if (!sorted)
-        {
-            Array.Sort(_stepKeys, _stepOrder, 0, count);
-        }
     }
+
+    /// <summary>True for a type that overrides at least one of FixedUpdate, Update and LateUpdate.</summary>
+    private static bool HasFrameSteps(Type type) => _typeHasFrameSteps.GetOrAdd(type, static t =>
+        Overrides(t, nameof(Component.FixedUpdate)) || Overrides(t, nameof(Component.Update)) || Overrides(t, nameof(Component.LateUpdate)));
+
+    private static bool Overrides(Type type, string step) =>
+        type.GetMethod(step, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes)?.DeclaringType != typeof(Component);
 
     private enum FrameStep
     {

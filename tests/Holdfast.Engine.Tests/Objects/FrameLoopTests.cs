@@ -210,6 +210,42 @@ public class FrameLoopTests
             journal.Where(j => j.StartsWith("Update", StringComparison.Ordinal)));
     }
 
+    [Fact]
+    public void Components_that_join_a_running_world_go_after_their_equals_and_destroyed_ones_drop_out()
+    {
+        var (scene, _) = TestScene.Create();
+        var journal = new List<string>();
+        void Watch(string name, Hooks component) => component.On("Update", () => journal.Add(name));
+        Watch("camera", scene.CreateObject("camera").AddComponent<Late>());
+        var plain = scene.CreateObject("plain");
+        Watch("plain", plain.AddComponent<Hooks>());
+        Watch("mover", scene.CreateObject("mover").AddComponent<Early>());
+        Watch("second", scene.CreateObject("second").AddComponent<Hooks>());
+        scene.Tick(Frame);
+
+        // in one frame: one leaves, and newcomers of every order join in an order of their own
+        scene.Destroy(plain);
+        Watch("late2", scene.CreateObject("late2").AddComponent<Late>());
+        Watch("plain2", scene.CreateObject("plain2").AddComponent<Hooks>());
+        Watch("early2", scene.CreateObject("early2").AddComponent<Early>());
+        Watch("plain3", scene.CreateObject("plain3").AddComponent<Hooks>());
+        journal.Clear();
+        scene.Tick(Frame);
+
+        Assert.Equal(new[] { "mover", "early2", "second", "plain2", "plain3", "camera", "late2" }, journal);
+    }
+
+    [Fact]
+    public void A_component_steps_with_the_steps_it_inherits_from_a_class_between_it_and_the_base()
+    {
+        var (scene, _) = TestScene.Create();
+        var inherited = scene.CreateObject("inherited").AddComponent<Inheriting>();
+
+        scene.Tick(0.02f);
+
+        Assert.Equal(new[] { "Start", "FixedUpdate", "Update", "LateUpdate" }, inherited.Journal);
+    }
+
     public static TheoryData<string> WaysToEnd => new() { "destroyed", "world ended" };
 
     [Theory]
@@ -308,6 +344,10 @@ public class FrameLoopTests
                 hook();
             }
         }
+    }
+
+    private sealed class Inheriting : Hooks
+    {
     }
 
     private sealed class Earliest : Hooks
