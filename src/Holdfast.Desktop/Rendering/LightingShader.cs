@@ -10,6 +10,8 @@ namespace Holdfast.Desktop.Rendering;
 public sealed class LightingShader : IDisposable
 {
     // every copy of a mesh brings its own model matrix, colour and unlit flag
+    // every copy of a mesh brings its own model matrix, colour and unlit flag; the light is worked out per vertex
+    // (the software renderer shades far fewer vertices than pixels), only the haze per pixel, as it spans the ground
     private const string VertexSource = """
         #version 330
         layout(location = 0) in vec3 vertexPosition;
@@ -18,48 +20,41 @@ public sealed class LightingShader : IDisposable
         layout(location = 12) in vec4 instanceColor;
         layout(location = 13) in vec4 instanceExtra;
         uniform mat4 viewProjection;
-        out vec3 fragNormal;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
         out vec3 fragPosition;
         out vec4 fragColor;
-        out float fragUnlit;
         void main()
         {
             vec4 world = instanceModel * vec4(vertexPosition, 1.0);
             mat3 turn = mat3(instanceModel);
             // the inverse transpose of a rotation times a scale turns by the rotation and divides by the scale
             vec3 scale2 = vec3(dot(turn[0], turn[0]), dot(turn[1], turn[1]), dot(turn[2], turn[2]));
-            fragNormal = normalize(turn * (vertexNormal / max(scale2, vec3(1e-12))));
+            vec3 normal = normalize(turn * (vertexNormal / max(scale2, vec3(1e-12))));
+            float sun = max(dot(normal, -sunDirection), 0.0);
+            vec3 ambient = mix(groundAmbient, skyAmbient, normal.y * 0.5 + 0.5);
+            vec3 lit = instanceColor.rgb * (ambient + sunColor * sun);
+            fragColor = vec4(mix(lit, instanceColor.rgb, instanceExtra.x), instanceColor.a);
             fragPosition = world.xyz;
-            fragColor = instanceColor;
-            fragUnlit = instanceExtra.x;
             gl_Position = viewProjection * world;
         }
         """;
 
     private const string FragmentSource = """
         #version 330
-        in vec3 fragNormal;
         in vec3 fragPosition;
         in vec4 fragColor;
-        in float fragUnlit;
-        uniform vec3 sunDirection;
-        uniform vec3 sunColor;
-        uniform vec3 skyAmbient;
-        uniform vec3 groundAmbient;
         uniform vec3 viewPosition;
         uniform vec3 hazeColor;
         uniform vec2 hazeRange;
         out vec4 finalColor;
         void main()
         {
-            vec3 normal = normalize(fragNormal);
-            float sun = max(dot(normal, -sunDirection), 0.0);
-            vec3 ambient = mix(groundAmbient, skyAmbient, normal.y * 0.5 + 0.5);
-            vec3 lit = fragColor.rgb * (ambient + sunColor * sun);
-            vec3 color = mix(lit, fragColor.rgb, fragUnlit);
             float distance = length(fragPosition - viewPosition);
             float haze = clamp((distance - hazeRange.x) / (hazeRange.y - hazeRange.x), 0.0, 1.0);
-            finalColor = vec4(mix(color, hazeColor, haze * haze), fragColor.a);
+            finalColor = vec4(mix(fragColor.rgb, hazeColor, haze * haze), fragColor.a);
         }
         """;
 

@@ -18,6 +18,9 @@ public sealed class MeshGeometry
     public const int SmallCylinderSlices = 8;
     public const int SmallSphereRings = 5;
     public const int SmallSphereSlices = 8;
+    public const int TinyCylinderSlices = 6;
+    public const int TinySphereRings = 4;
+    public const int TinySphereSlices = 6;
 
     private readonly List<Vector3> _positions = new();
     private readonly List<Vector3> _normals = new();
@@ -45,6 +48,8 @@ public sealed class MeshGeometry
         MeshKind.Sphere => Sphere(SphereRings, SphereSlices),
         MeshKind.SmallCylinder => Cylinder(SmallCylinderSlices),
         MeshKind.SmallSphere => Sphere(SmallSphereRings, SmallSphereSlices),
+        MeshKind.TinyCylinder => Cylinder(TinyCylinderSlices),
+        MeshKind.TinySphere => Sphere(TinySphereRings, TinySphereSlices),
         _ => Plane(),
     };
 

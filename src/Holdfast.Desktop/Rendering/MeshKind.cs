@@ -3,6 +3,7 @@ namespace Holdfast.Desktop.Rendering;
 /// <summary>
 /// The unit meshes that every shape is drawn from (a capsule is two spheres and a cylinder). Small shapes
 /// use coarser spheres and cylinders: at their size the difference does not show, and a horde is mostly small shapes.
+/// Round shapes that cover only a few pixels, however big they are, use the coarsest ones.
 /// </summary>
 public enum MeshKind
 {
@@ -13,4 +14,6 @@ public enum MeshKind
     Plane,
     SmallCylinder,
     SmallSphere,
+    TinyCylinder,
+    TinySphere,
 }

@@ -14,13 +14,23 @@ public sealed class ShapeBatch
     /// <summary>A sphere or cylinder narrower than this (in world units) is drawn with the coarser mesh.</summary>
     public const float SmallShape = 0.6f;
 
+    // the outline of n slices strays from the circle by r(1 - cos(pi / n)): with 8 slices under a pixel up to about 26 pixels
+    // across in a 720-line view, with 6 up to about 15
+
+    /// <summary>A sphere or cylinder whose width spans less than this part of the view's height is drawn with the coarser mesh.</summary>
+    public const float SmallOnScreen = 0.036f;
+
+    /// <summary>Below this part of the view's height the coarsest mesh is drawn.</summary>
+    public const float TinyOnScreen = 0.021f;
+
     private static readonly int MeshCount = Enum.GetValues<MeshKind>().Length;
 
     // solid meshes in the order they are drawn: the big ground planes last, so that what stands on them
     // has already filled the depth buffer and most of their pixels are skipped
     private static readonly MeshKind[] SolidOrder =
     {
-        MeshKind.Box, MeshKind.SmallCylinder, MeshKind.Cylinder, MeshKind.SmallSphere, MeshKind.Sphere, MeshKind.Cone, MeshKind.Plane,
+        MeshKind.Box, MeshKind.TinyCylinder, MeshKind.SmallCylinder, MeshKind.Cylinder, MeshKind.TinySphere, MeshKind.SmallSphere,
+        MeshKind.Sphere, MeshKind.Cone, MeshKind.Plane,
     };
 
     private static readonly Comparison<Pending> NearFirst = (a, b) => a.Key != b.Key ? a.Key.CompareTo(b.Key) : a.Order.CompareTo(b.Order);
@@ -91,18 +101,18 @@ public sealed class ShapeBatch
                 var middle = size.Y - capHeight;
                 var up = Vector3.Transform(Vector3.UnitY, rotation) * (middle / 2f);
                 var capSize = new Vector3(size.X, capHeight, size.Z);
-                var cap = MeshOf(ShapeKind.Sphere, capSize);
+                var cap = MeshOf(ShapeKind.Sphere, capSize, view.OnScreen(center, Width(ShapeKind.Sphere, capSize)));
                 Put(cap, Model(center + up, rotation, capSize), colour, extra, seeThrough, distance);
                 Put(cap, Model(center - up, rotation, capSize), colour, extra, seeThrough, distance);
                 if (middle > 1e-4f)
                 {
                     var body = new Vector3(size.X, middle, size.Z);
-                    Put(MeshOf(ShapeKind.Cylinder, body), Model(center, rotation, body), colour, extra, seeThrough, distance);
+                    Put(MeshOf(ShapeKind.Cylinder, body, view.OnScreen(center, Width(ShapeKind.Cylinder, body))), Model(center, rotation, body), colour, extra, seeThrough, distance);
                 }
 
                 break;
             default:
-                Put(MeshOf(kind, size), Model(center, rotation, size), colour, extra, seeThrough, distance);
+                Put(MeshOf(kind, size, view.OnScreen(center, Width(kind, size))), Model(center, rotation, size), colour, extra, seeThrough, distance);
                 break;
         }
 
@@ -142,21 +152,28 @@ public sealed class ShapeBatch
         }
     }
 
-    /// <summary>The mesh a shape of <paramref name="kind"/> and full extent <paramref name="size"/> is drawn with.</summary>
-    public static MeshKind MeshOf(ShapeKind kind, Vector3 size)
+    /// <summary>
+    /// The mesh a shape of <paramref name="kind"/> and full extent <paramref name="size"/> is drawn with, when its width
+    /// spans <paramref name="onScreen"/> of the view's height (see <see cref="ViewVolume.OnScreen"/>).
+    /// </summary>
+    public static MeshKind MeshOf(ShapeKind kind, Vector3 size, float onScreen = float.PositiveInfinity)
     {
-        var small = kind == ShapeKind.Sphere
-            ? MathF.Max(MathF.Abs(size.X), MathF.Max(MathF.Abs(size.Y), MathF.Abs(size.Z))) < SmallShape
-            : MathF.Max(MathF.Abs(size.X), MathF.Abs(size.Z)) < SmallShape;
+        var tiny = onScreen < TinyOnScreen;
+        var small = Width(kind, size) < SmallShape || onScreen < SmallOnScreen;
         return kind switch
         {
             ShapeKind.Box => MeshKind.Box,
-            ShapeKind.Sphere => small ? MeshKind.SmallSphere : MeshKind.Sphere,
+            ShapeKind.Sphere => tiny ? MeshKind.TinySphere : small ? MeshKind.SmallSphere : MeshKind.Sphere,
             ShapeKind.Cone => MeshKind.Cone,
             ShapeKind.Plane => MeshKind.Plane,
-            _ => small ? MeshKind.SmallCylinder : MeshKind.Cylinder,
+            _ => tiny ? MeshKind.TinyCylinder : small ? MeshKind.SmallCylinder : MeshKind.Cylinder,
         };
     }
+
+    /// <summary>How wide a round shape is across its roundness: every axis of a sphere, the two across a cylinder.</summary>
+    private static float Width(ShapeKind kind, Vector3 size) => kind == ShapeKind.Sphere
+        ? MathF.Max(MathF.Abs(size.X), MathF.Max(MathF.Abs(size.Y), MathF.Abs(size.Z)))
+        : MathF.Max(MathF.Abs(size.X), MathF.Abs(size.Z));
 
     /// <summary>The render-space model matrix of a unit mesh scaled to <paramref name="size"/> and centred on <paramref name="center"/>.</summary>
     public static Matrix4x4 Model(Vector3 center, Quaternion rotation, Vector3 size) => RenderSpace.Model(center, rotation, size);

@@ -34,6 +34,13 @@ public readonly struct ViewVolume
 
     public Vector3 Eye => _eye;
 
+    /// <summary>
+    /// About how much of the view's height a thing <paramref name="width"/> across at <paramref name="center"/> (world space)
+    /// spans, for choosing how finely to draw it.
+    /// </summary>
+    public float OnScreen(Vector3 center, float width) =>
+        width / (2f * _tanY * MathF.Max(Vector3.Distance(center, _eye), _near));
+
     /// <summary>Whether any of the sphere of <paramref name="radius"/> round <paramref name="center"/> (world space) can be seen.</summary>
     public bool Sees(Vector3 center, float radius)
     {

@@ -27,6 +27,7 @@ public class MeshGeometryTests
         Assert.All(mesh.Indices, i => Assert.InRange(i, 0, points.Length - 1));
 
         // as high as the unit box; round ones need not have a corner exactly on each side, but come close
+        // (six slices reach 0.5 cos 30° = 0.433 across the flats)
         var min = points.Aggregate(Vector3.Min);
         var max = points.Aggregate(Vector3.Max);
         var flat = kind == MeshKind.Plane;
@@ -34,7 +35,7 @@ public class MeshGeometryTests
         Assert.Equal(flat ? 0f : 0.5f, max.Y, 4);
         foreach (var extent in new[] { -min.X, -min.Z, max.X, max.Z })
         {
-            Assert.InRange(extent, 0.45f, 0.5f + 1e-4f);
+            Assert.InRange(extent, 0.43f, 0.5f + 1e-4f);
         }
 
         for (var v = 0; v < points.Length; v++)

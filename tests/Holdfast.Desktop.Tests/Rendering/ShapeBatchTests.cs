@@ -41,7 +41,8 @@ public class ShapeBatchTests
     [InlineData("Box:30 Box:20 Sphere:10", "Box,2 Sphere,1")]
     [InlineData("Box:30 Sphere:20 Box:10", "Box,1 Sphere,1 Box,1")]
     [InlineData("Box:10 Sphere:20 Box:30", "Box,1 Sphere,1 Box,1")]
-    [InlineData("Sphere:10 Sphere:30 Box:20", "Sphere,1 Box,1 Sphere,1")]
+    // a unit sphere 30 away is small enough on screen for the coarser mesh
+    [InlineData("Sphere:10 Sphere:30 Box:20", "SmallSphere,1 Box,1 Sphere,1")]
     public void See_through_shapes_come_after_the_solid_ones_far_to_near(string shapes, string expected)
     {
         var (batch, view) = Batch();
@@ -99,6 +100,27 @@ public class ShapeBatchTests
     public void Small_round_shapes_use_the_coarser_meshes(ShapeKind kind, float x, float y, float z, MeshKind expected)
     {
         Assert.Equal(expected, ShapeBatch.MeshOf(kind, new Vector3(x, y, z)));
+    }
+
+    // the camera sees 60 degrees up and down, so at distance d the view is 1.15 d high
+    [Theory]
+    [InlineData(ShapeKind.Sphere, 2f, 10f, "Sphere")]
+    [InlineData(ShapeKind.Sphere, 2f, 60f, "SmallSphere")]
+    [InlineData(ShapeKind.Sphere, 2f, 120f, "TinySphere")]
+    [InlineData(ShapeKind.Sphere, 0.46f, 5f, "SmallSphere")]
+    [InlineData(ShapeKind.Sphere, 0.46f, 25f, "TinySphere")]
+    [InlineData(ShapeKind.Cylinder, 1.3f, 20f, "Cylinder")]
+    [InlineData(ShapeKind.Cylinder, 1.3f, 40f, "SmallCylinder")]
+    [InlineData(ShapeKind.Cylinder, 1.3f, 80f, "TinyCylinder")]
+    [InlineData(ShapeKind.Capsule, 0.5f, 30f, "TinyCylinder TinySphere")]
+    [InlineData(ShapeKind.Box, 2f, 120f, "Box")]
+    public void Round_shapes_that_are_small_on_screen_use_the_coarser_meshes(ShapeKind kind, float width, float distance, string expected)
+    {
+        var (batch, view) = Batch();
+        var size = new Vector3(width, kind == ShapeKind.Capsule ? width * 3f : width, width);
+        Assert.True(batch.Add(kind, new Vector3(0f, 0f, distance), Quaternion.Identity, size, Solid, false, view));
+        batch.Finish();
+        Assert.Equal(expected, string.Join(' ', batch.Ranges.ToArray().Select(r => r.Mesh.ToString())));
     }
 
     [Fact]
