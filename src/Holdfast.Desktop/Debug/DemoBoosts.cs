@@ -18,7 +18,7 @@ public sealed class DemoBoosts : Component
     public override void Update()
     {
         var registry = DependencyContainer.Instance;
-        if (_opened || !registry.IsRegistered<ScreenManager>() || registry.Resolve<ScreenManager>()?.CurrentScreen is not GameScreen)
+        if (_opened || registry.TryResolve<ScreenManager>()?.CurrentScreen is not GameScreen)
         {
             return;
         }

@@ -28,7 +28,7 @@ public sealed class DemoWeapons : Component
     public override void Update()
     {
         var registry = DependencyContainer.Instance;
-        if (_done || !registry.IsRegistered<ScreenManager>() || registry.Resolve<ScreenManager>()!.CurrentScreen is not GameScreen)
+        if (_done || registry.TryResolve<ScreenManager>()?.CurrentScreen is not GameScreen)
         {
             return;
         }

@@ -1,3 +1,4 @@
+using Holdfast.Game.Core;
 using Holdfast.Game.Persistence;
 
 namespace Holdfast.Game.Audio;
@@ -43,6 +44,12 @@ public sealed class AudioSettingsManager
     public bool GetCurrentSFXState() => _currentSettings.soundEffectsEnabled;
 
     public bool IsSFXEnabled() => _currentSettings.soundEffectsEnabled;
+
+    /// <summary>
+    /// What every sound effect asks first: whether sound effects are on. A world without audio settings (a test's,
+    /// say) plays them.
+    /// </summary>
+    public static bool SoundEffectsOn => DependencyContainer.Instance.TryResolve<AudioSettingsManager>()?.IsSFXEnabled() ?? true;
 
     /// <summary>Silences every sound that asks first (during an advertisement); volumes and the save stay as they are.</summary>
     public void Mute()

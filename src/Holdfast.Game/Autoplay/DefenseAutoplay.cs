@@ -34,8 +34,8 @@ public sealed class DefenseAutoplay
     public bool Step(Scene scene, int wavesStarted, string? topWindow)
     {
         var container = DependencyContainer.Instance;
-        if (!container.IsRegistered<DefenseManager>() || container.Resolve<DefenseManager>() is not { } manager
-            || container.Resolve<RaidManager>() is not { } raid || container.Resolve<WindowsManager>() is not { } windows)
+        if (container.TryResolve<DefenseManager>() is not { } manager
+            || container.TryResolve<RaidManager>() is not { } raid || container.TryResolve<WindowsManager>() is not { } windows)
         {
             return false;
         }
@@ -115,7 +115,7 @@ public sealed class DefenseAutoplay
         }
 
         // traps are built only once the camp's trap workshop stands; before that a trap place only says so
-        var trapsOpen = (DependencyContainer.Instance.IsRegistered<LoadManager>() ? DependencyContainer.Instance.Resolve<LoadManager>() : null)
+        var trapsOpen = DependencyContainer.Instance.TryResolve<LoadManager>()
             ?.GetCurrentIndexUpgrade() >= ActionZoneBuild.TrapFabricIndex;
         if (!_trapsDone && trapsOpen && FreePlace(scene, ActionZoneBuild.Type.Trap) is { } trapPlace && manager.GetTrapList().Any(k => k.BaseCost <= tokens))
         {

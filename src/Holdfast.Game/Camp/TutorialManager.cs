@@ -114,7 +114,7 @@ public sealed class TutorialManager : Component
     public static void CompleteIfCurrent(params string[] ids)
     {
         var container = DependencyContainer.Instance;
-        if (container.IsRegistered<TutorialManager>() && container.Resolve<TutorialManager>() is { } tutorial && ids.Contains(tutorial.CurrentStepId))
+        if (container.TryResolve<TutorialManager>() is { } tutorial && ids.Contains(tutorial.CurrentStepId))
         {
             tutorial.CompleteStep();
         }

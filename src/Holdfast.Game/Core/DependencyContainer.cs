@@ -30,6 +30,9 @@ public sealed class DependencyContainer
 
     public bool IsRegistered<T>() where T : class => _services.ContainsKey(typeof(T));
 
+    /// <summary>The object registered under T, or null when T was never registered (a world set up only in part, as in a test).</summary>
+    public T? TryResolve<T>() where T : class => _services.TryGetValue(typeof(T), out var service) ? (T?)service : null;
+
     /// <summary>Forgets every entry: the world that registered them has ended (or a fresh one is being built).</summary>
     internal void ClearForNewWorld() => _services.Clear();
 }

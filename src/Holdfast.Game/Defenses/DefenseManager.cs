@@ -113,7 +113,7 @@ public sealed class DefenseManager : Component
     private static RaidManager? Raid => Resolve<RaidManager>();
 
     private static T? Resolve<T>() where T : class =>
-        DependencyContainer.Instance.IsRegistered<T>() ? DependencyContainer.Instance.Resolve<T>() : null;
+        DependencyContainer.Instance.TryResolve<T>();
 
     private void Create(List<DefenseData> list, string name, DefenseType type)
     {

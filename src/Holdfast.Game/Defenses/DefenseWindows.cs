@@ -33,5 +33,5 @@ internal static class DefenseWindows
     }
 
     private static T? Resolve<T>() where T : class =>
-        DependencyContainer.Instance.IsRegistered<T>() ? DependencyContainer.Instance.Resolve<T>() : null;
+        DependencyContainer.Instance.TryResolve<T>();
 }

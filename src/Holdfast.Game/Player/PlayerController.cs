@@ -289,8 +289,7 @@ public sealed class PlayerController : Component, IDamagable, ITargetSource, IBo
 
     private void DamageAudio()
     {
-        var registry = DependencyContainer.Instance;
-        if (registry.IsRegistered<AudioSettingsManager>() && registry.Resolve<AudioSettingsManager>() is { } audio && !audio.IsSFXEnabled())
+        if (!AudioSettingsManager.SoundEffectsOn)
         {
             return;
         }

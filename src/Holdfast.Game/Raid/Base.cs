@@ -90,8 +90,7 @@ public sealed class Base : Component, IDamagable, IBoostReceiver
             return;
         }
 
-        var container = DependencyContainer.Instance;
-        if (!container.IsRegistered<AudioSettingsManager>() || container.Resolve<AudioSettingsManager>()!.IsSFXEnabled())
+        if (AudioSettingsManager.SoundEffectsOn)
         {
             source.PlayOneShot(source.Clip);
         }

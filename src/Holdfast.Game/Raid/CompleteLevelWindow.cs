@@ -36,7 +36,7 @@ public sealed class CompleteLevelWindow : BaseWindow
             _claimDoubleButton.Interactable = RewardedVideoRequested != null;
         }
 
-        _claimValue = DependencyContainer.Instance.IsRegistered<RaidManager>() ? DependencyContainer.Instance.Resolve<RaidManager>()!.GetStackCurrency() : 0;
+        _claimValue = DependencyContainer.Instance.TryResolve<RaidManager>()?.GetStackCurrency() ?? 0;
         if (_rewardValue != null)
         {
             _rewardValue.Text = NumberFormatter.FormatNumber(_claimValue);

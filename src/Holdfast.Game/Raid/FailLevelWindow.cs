@@ -27,7 +27,7 @@ public sealed class FailLevelWindow : BaseWindow
     {
         _replayButton?.AddListener(ReplayButtonClicked);
         _continueButton?.AddListener(ContinueButtonClicked);
-        _claimValue = DependencyContainer.Instance.IsRegistered<RaidManager>() ? DependencyContainer.Instance.Resolve<RaidManager>()!.GetStackCurrency() : 0;
+        _claimValue = DependencyContainer.Instance.TryResolve<RaidManager>()?.GetStackCurrency() ?? 0;
         if (_rewardValue != null)
         {
             _rewardValue.Text = NumberFormatter.FormatNumber(_claimValue);

@@ -300,8 +300,7 @@ public sealed class Mob : Component, IDamagable, IAttacker, IHostile
             return;
         }
 
-        var settings = Resolve<AudioSettingsManager>();
-        if (settings == null || settings.IsSFXEnabled())
+        if (AudioSettingsManager.SoundEffectsOn)
         {
             _audioSource.PlayOneShot(clip);
         }
@@ -317,5 +316,5 @@ public sealed class Mob : Component, IDamagable, IAttacker, IHostile
     }
 
     private static T? Resolve<T>() where T : class =>
-        DependencyContainer.Instance.IsRegistered<T>() ? DependencyContainer.Instance.Resolve<T>() : null;
+        DependencyContainer.Instance.TryResolve<T>();
 }

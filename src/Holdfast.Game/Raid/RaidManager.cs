@@ -239,11 +239,11 @@ public sealed class RaidManager : Component
     private static WindowsManager Windows() => DependencyContainer.Instance.Resolve<WindowsManager>()!;
 
     private static Joystick? Joystick() =>
-        DependencyContainer.Instance.IsRegistered<Joystick>() ? DependencyContainer.Instance.Resolve<Joystick>() : null;
+        DependencyContainer.Instance.TryResolve<Joystick>();
 
     // the pets join the registry with their own work; until then a raid has none to clear
     private PetManager? Pets() =>
-        DependencyContainer.Instance.IsRegistered<PetManager>() ? DependencyContainer.Instance.Resolve<PetManager>() : FindObjectOfType<PetManager>(includeInactive: true);
+        DependencyContainer.Instance.TryResolve<PetManager>() ?? FindObjectOfType<PetManager>(includeInactive: true);
 
     // the end steps of a raid for benchmarks and tests that have no raid to play
     internal static void RaiseEndRaid() => EndRaidAction?.Invoke();

@@ -246,7 +246,7 @@ public class Tower : Component, IDefense, IAttacker, IBoostReceiver
 
     private protected void PlayShot()
     {
-        if (SoundEffectsOn)
+        if (AudioSettingsManager.SoundEffectsOn)
         {
             _audioSource?.PlayOneShot(null);
         }
@@ -262,10 +262,8 @@ public class Tower : Component, IDefense, IAttacker, IBoostReceiver
     private protected static bool Exists(Component component) =>
         Component.IsAlive(component) && !component.GameObject.IsDestroyed && !component.GameObject.IsDestroyPending;
 
-    private protected static bool SoundEffectsOn => Resolve<AudioSettingsManager>()?.IsSFXEnabled() ?? true;
-
     private protected static T? Resolve<T>() where T : class =>
-        DependencyContainer.Instance.IsRegistered<T>() ? DependencyContainer.Instance.Resolve<T>() : null;
+        DependencyContainer.Instance.TryResolve<T>();
 
     private DefenseManager? Manager => Resolve<DefenseManager>();
 

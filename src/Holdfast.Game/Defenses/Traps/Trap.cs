@@ -112,7 +112,7 @@ public abstract class Trap : Component, IDefense, IBoostReceiver
 
     private protected void PlaySound()
     {
-        if (Resolve<AudioSettingsManager>()?.IsSFXEnabled() ?? true)
+        if (AudioSettingsManager.SoundEffectsOn)
         {
             _audioSource?.PlayOneShot(null);
         }
@@ -169,7 +169,7 @@ public abstract class Trap : Component, IDefense, IBoostReceiver
     }
 
     private protected static T? Resolve<T>() where T : class =>
-        DependencyContainer.Instance.IsRegistered<T>() ? DependencyContainer.Instance.Resolve<T>() : null;
+        DependencyContainer.Instance.TryResolve<T>();
 
     private void ComputeStats()
     {

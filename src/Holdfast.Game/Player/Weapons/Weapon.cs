@@ -83,8 +83,7 @@ public abstract class Weapon : Component
 
     protected void ShootAudio()
     {
-        var registry = DependencyContainer.Instance;
-        if (registry.IsRegistered<AudioSettingsManager>() && registry.Resolve<AudioSettingsManager>() is { } audio && !audio.IsSFXEnabled())
+        if (!AudioSettingsManager.SoundEffectsOn)
         {
             return;
         }
