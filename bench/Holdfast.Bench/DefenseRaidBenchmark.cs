@@ -51,27 +51,9 @@ public sealed class DefenseRaidBenchmark : IBenchmark
         var scene = host.Scene;
         host.Step(0.5f);
 
-        var spawnObject = scene.CreateObject("SpawnManager");
-        var spawn = spawnObject.AddComponent<SpawnManager>();
         var raid = DependencyContainer.Instance.Resolve<RaidManager>()!;
-        raid._spawnManager = spawn;
-        spawn._zombiePrefabList = new MobFactory(host.World.Content.Mobs, host.World.EffectsChannel).Prefabs();
-        var routes = new List<RouteData>
-        {
-            Route((0, 80), (0, 20), (10, 10), (10, 0)),
-            Route((-30, 80), (-30, 30), (5, 5), (8, 0)),
-            Route((40, 80), (40, 40), (15, 5), (12, 0)),
-        };
-        spawn.Init([], routes);
-
-        var baseObject = scene.CreateObject("Base", new Vector3(10f, 0f, 0f));
-        baseObject.Tag = Mob.BaseTag;
-        var raidBase = baseObject.AddComponent<Base>();
-        var volume = baseObject.AddComponent<BoxCollider>();
-        volume.IsTrigger = true;
-        volume.Size = new Vector3(8f, 3f, 2f);
-        GameLayers.Assign(volume, GameLayers.Base);
-        raidBase.Init(int.MaxValue, null);
+        var field = BenchRaidField.Lay(host, raid);
+        var routes = field.Routes;
 
         // towers beside the long first legs of the routes, traps on them; the catalogue's kinds in turn
         var defenses = DependencyContainer.Instance.Resolve<DefenseManager>()!;
@@ -95,22 +77,9 @@ public sealed class DefenseRaidBenchmark : IBenchmark
                 () => defenses.CreateTrap(traps[i % traps.Count].Name));
         }
 
-        var random = new SeededRandom(7);
-        var prefabs = spawn.ZombiePrefabList;
-        void SpawnOne(bool spread)
-        {
-            var route = routes[random.Range(0, routes.Count)];
-            var obj = scene.Instantiate(prefabs[random.Range(0, prefabs.Count)], spawnObject);
-            var first = route.Points[0];
-            var along = spread ? random.Range(0f, 1f) * 55f : 0f;
-            obj.Transform.LocalPosition = new Vector3(first.X, 0f, first.Z - along);
-            obj.GetComponent<Mob>()!.Init(route, random.Range(-Mob.MaxOffset, Mob.MaxOffset));
-            spawn.AddActiveMob();
-        }
-
         for (var i = 0; i < mobCount; i++)
         {
-            SpawnOne(spread: true);
+            field.SpawnOne(spread: true);
         }
 
         var arrived = 0;
@@ -118,7 +87,7 @@ public sealed class DefenseRaidBenchmark : IBenchmark
         void Arrived()
         {
             arrived++;
-            SpawnOne(spread: false);
+            field.SpawnOne(spread: false);
         }
 
         void Died(int _)
@@ -126,27 +95,15 @@ public sealed class DefenseRaidBenchmark : IBenchmark
             killed++;
             if (Environment.GetEnvironmentVariable("NORESPAWN") == null)
             {
-                SpawnOne(spread: false);
+                field.SpawnOne(spread: false);
             }
         }
 
         Mob.MobBaseAttackAction += Arrived;
         Mob.MobDiedAction += Died;
-        var steps = new double[MeasuredSteps];
-        for (var i = -WarmUpSteps; i < MeasuredSteps; i++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            host.Tick(Clock.DefaultFixedDeltaTime);
-            var end = Stopwatch.GetTimestamp();
-            if (i >= 0)
-            {
-                steps[i] = (end - start) * 1000.0 / Stopwatch.Frequency;
-            }
-        }
-
+        var sorted = BenchRaidField.TimeSteps(host, WarmUpSteps, MeasuredSteps);
         Mob.MobBaseAttackAction -= Arrived;
         Mob.MobDiedAction -= Died;
-        var sorted = steps.Order().ToArray();
         var median = sorted[sorted.Length / 2];
         var worst = sorted[^1];
         Console.WriteLine($"{mobCount} mobs, {defenses.Towers.Count} towers, {defenses.Traps.Count} traps standing at the end: {killed} killed, {arrived} reached the base, {MeasuredSteps} steps");
@@ -166,7 +123,4 @@ public sealed class DefenseRaidBenchmark : IBenchmark
         defenses.OpenWindow(window, place);
         create();
     }
-
-    private static RouteData Route(params (float X, float Z)[] points) =>
-        new() { Points = points.Select(p => new PointData { X = p.X, Z = p.Z }).ToList() };
 }

@@ -51,28 +51,9 @@ public sealed class RaidBenchmark : IBenchmark
         var scene = host.Scene;
         host.Step(0.5f);
 
-        var spawnObject = scene.CreateObject("SpawnManager");
-        var spawn = spawnObject.AddComponent<SpawnManager>();
         var raid = scene.CreateObject("RaidManager").AddComponent<RaidManager>();
-        raid._spawnManager = spawn;
         DependencyContainer.Instance.Register(raid);
-        spawn._zombiePrefabList = new MobFactory(host.World.Content.Mobs, host.World.EffectsChannel).Prefabs();
-        var routes = new List<RouteData>
-        {
-            Route((0, 80), (0, 20), (10, 10), (10, 0)),
-            Route((-30, 80), (-30, 30), (5, 5), (8, 0)),
-            Route((40, 80), (40, 40), (15, 5), (12, 0)),
-        };
-        spawn.Init([], routes);
-
-        var baseObject = scene.CreateObject("Base", new Vector3(10f, 0f, 0f));
-        baseObject.Tag = Mob.BaseTag;
-        var raidBase = baseObject.AddComponent<Base>();
-        var volume = baseObject.AddComponent<BoxCollider>();
-        volume.IsTrigger = true;
-        volume.Size = new Vector3(8f, 3f, 2f);
-        GameLayers.Assign(volume, GameLayers.Base);
-        raidBase.Init(int.MaxValue, null);
+        var field = BenchRaidField.Lay(host, raid);
 
         // a wall across the middle of the second route that never falls
         var wallObject = scene.CreateObject("Wall", new Vector3(-30f, 0f, 50f));
@@ -82,50 +63,22 @@ public sealed class RaidBenchmark : IBenchmark
         wallVolume.Size = new Vector3(6f, 2f, 1f);
         GameLayers.Assign(wallVolume, GameLayers.Trap);
 
-        var random = new SeededRandom(7);
-        var prefabs = spawn.ZombiePrefabList;
-        void SpawnOne(bool spread)
-        {
-            var r = random.Range(0, routes.Count);
-            var route = routes[r];
-            var prefab = prefabs[random.Range(0, prefabs.Count)];
-            var obj = scene.Instantiate(prefab, spawnObject);
-            var first = route.Points[0];
-            // the starting horde is spread along the first leg; a replacement starts at the first point
-            var along = spread ? random.Range(0f, 1f) * 55f : 0f;
-            obj.Transform.LocalPosition = new Vector3(first.X, 0f, first.Z - along);
-            obj.GetComponent<Mob>()!.Init(route, random.Range(-Mob.MaxOffset, Mob.MaxOffset));
-            spawn.AddActiveMob();
-        }
-
         for (var i = 0; i < mobCount; i++)
         {
-            SpawnOne(spread: true);
+            field.SpawnOne(spread: true);
         }
 
         var arrived = 0;
         void Arrived()
         {
             arrived++;
-            SpawnOne(spread: false);
+            field.SpawnOne(spread: false);
         }
 
         Mob.MobBaseAttackAction += Arrived;
-        var steps = new double[MeasuredSteps];
-        for (var i = -WarmUpSteps; i < MeasuredSteps; i++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            host.Tick(Clock.DefaultFixedDeltaTime);
-            var end = Stopwatch.GetTimestamp();
-            if (i >= 0)
-            {
-                steps[i] = (end - start) * 1000.0 / Stopwatch.Frequency;
-            }
-        }
-
+        var sorted = BenchRaidField.TimeSteps(host, WarmUpSteps, MeasuredSteps);
         Mob.MobBaseAttackAction -= Arrived;
-        var live = spawnObject.Children.Count(c => c.GetComponent<Mob>() != null);
-        var sorted = steps.Order().ToArray();
+        var live = field.SpawnObject.Children.Count(c => c.GetComponent<Mob>() != null);
         var median = sorted[sorted.Length / 2];
         Console.WriteLine($"{mobCount} mobs ({live} at the end): {arrived} reached the base, {BenchWall.Strikes} strikes on the wall, {MeasuredSteps} steps");
         Console.WriteLine($"  median {median:F3} ms, p95 {sorted[sorted.Length * 95 / 100]:F3} ms, worst {sorted[^1]:F3} ms; goal <= {goalMs} ms: {(median <= goalMs ? "met" : "NOT met")}");
@@ -137,9 +90,6 @@ public sealed class RaidBenchmark : IBenchmark
         BenchWall.Strikes = 0;
         host.Dispose();
     }
-
-    private static RouteData Route(params (float X, float Z)[] points) =>
-        new() { Points = points.Select(p => new PointData { X = p.X, Z = p.Z }).ToList() };
 
     private sealed class BenchWall : Component, IWall
     {

@@ -1,0 +1,88 @@
+using System.Diagnostics;
+using System.Numerics;
+using Holdfast.Engine;
+using Holdfast.Engine.Physics;
+using Holdfast.Engine.Services;
+using Holdfast.Game.Core;
+using Holdfast.Game.Levels;
+using Holdfast.Game.Raid;
+using Holdfast.Game.World;
+
+namespace Holdfast.Bench;
+
+/// <summary>
+/// The field both raid benchmarks play on: three routes into a base that never falls, the shipped zombie templates,
+/// and a horde that can be topped up at the start of a route.
+/// </summary>
+internal sealed class BenchRaidField
+{
+    private readonly Scene _scene;
+    private readonly SeededRandom _random = new(7);
+
+    private BenchRaidField(GameHost host, RaidManager raid)
+    {
+        _scene = host.Scene;
+        SpawnObject = _scene.CreateObject("SpawnManager");
+        Spawn = SpawnObject.AddComponent<SpawnManager>();
+        raid._spawnManager = Spawn;
+        Spawn._zombiePrefabList = new MobFactory(host.World.Content.Mobs, host.World.EffectsChannel).Prefabs();
+        Routes =
+        [
+            Route((0, 80), (0, 20), (10, 10), (10, 0)),
+            Route((-30, 80), (-30, 30), (5, 5), (8, 0)),
+            Route((40, 80), (40, 40), (15, 5), (12, 0)),
+        ];
+        Spawn.Init([], Routes);
+
+        var baseObject = _scene.CreateObject("Base", new Vector3(10f, 0f, 0f));
+        baseObject.Tag = Mob.BaseTag;
+        var raidBase = baseObject.AddComponent<Base>();
+        var volume = baseObject.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Size = new Vector3(8f, 3f, 2f);
+        GameLayers.Assign(volume, GameLayers.Base);
+        raidBase.Init(int.MaxValue, null);
+    }
+
+    public GameObject SpawnObject { get; }
+
+    public SpawnManager Spawn { get; }
+
+    public List<RouteData> Routes { get; }
+
+    public static BenchRaidField Lay(GameHost host, RaidManager raid) => new(host, raid);
+
+    /// <summary>One more mob on a random route: the starting horde is spread along the first leg, a replacement starts at its first point.</summary>
+    public void SpawnOne(bool spread)
+    {
+        var route = Routes[_random.Range(0, Routes.Count)];
+        var prefabs = Spawn.ZombiePrefabList;
+        var obj = _scene.Instantiate(prefabs[_random.Range(0, prefabs.Count)], SpawnObject);
+        var first = route.Points[0];
+        var along = spread ? _random.Range(0f, 1f) * 55f : 0f;
+        obj.Transform.LocalPosition = new Vector3(first.X, 0f, first.Z - along);
+        obj.GetComponent<Mob>()!.Init(route, _random.Range(-Mob.MaxOffset, Mob.MaxOffset));
+        Spawn.AddActiveMob();
+    }
+
+    /// <summary>The time of each measured frame of one fixed step, in milliseconds, after the warm-up frames; sorted.</summary>
+    public static double[] TimeSteps(GameHost host, int warmUp, int measured)
+    {
+        var steps = new double[measured];
+        for (var i = -warmUp; i < measured; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            host.Tick(Clock.DefaultFixedDeltaTime);
+            var end = Stopwatch.GetTimestamp();
+            if (i >= 0)
+            {
+                steps[i] = (end - start) * 1000.0 / Stopwatch.Frequency;
+            }
+        }
+
+        return steps.Order().ToArray();
+    }
+
+    private static RouteData Route(params (float X, float Z)[] points) =>
+        new() { Points = points.Select(p => new PointData { X = p.X, Z = p.Z }).ToList() };
+}
