@@ -35,7 +35,7 @@ public sealed class ContentBenchmark : IBenchmark
 
     private static int BuildScenery(GameContent content)
     {
-        var scene = new Scene(Services());
+        var scene = new Scene(BenchHost.Services());
         var camp = scene.CreateObject("Camp");
         var factory = new SceneryFactory(content.CampTemplates, scene.Services.Log);
         using (scene.BeginBuild())
@@ -74,23 +74,6 @@ public sealed class ContentBenchmark : IBenchmark
         Array.Sort(times);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{what,-14} median {times[rounds / 2]:0.000} ms, p95 {times[(int)(rounds * 0.95)]:0.000} ms, {allocated / rounds / 1024.0:0.0} KiB allocated (result {result})"));
-    }
-
-    private static EngineServices Services()
-    {
-        var queue = new MainThreadQueue();
-        return new EngineServices
-        {
-            Log = new Log(new ConsoleLogSink()),
-            Preferences = new MemoryPreferences(),
-            DataFolder = new DataFolder(Path.Combine(Path.GetTempPath(), "holdfast-bench")),
-            Resources = new MemoryResources(),
-            Random = new SeededRandom(1),
-            Http = new FakeHttp(queue),
-            Platform = new HostPlatform(RuntimePlatform.Other, "bench"),
-            Audio = new SilentAudioBackend(),
-            MainThread = queue,
-        };
     }
 
     private static string? Option(string[] args, string name) =>

@@ -45,7 +45,7 @@ public sealed class PhysicsStepBenchmark : IBenchmark
 
     private static void Measure(int count, float cellSize)
     {
-        var scene = new Scene(Services());
+        var scene = new Scene(BenchHost.Services());
         scene.Physics.CellSize = cellSize;
         var random = new Random(count);
         for (var i = 0; i < count; i++)
@@ -106,23 +106,6 @@ public sealed class PhysicsStepBenchmark : IBenchmark
     private static double Micro(long ticks) => ticks * 1e6 / Stopwatch.Frequency;
 
     private static float Uniform(Random random, float min, float max) => min + ((float)random.NextDouble() * (max - min));
-
-    internal static EngineServices Services()
-    {
-        var queue = new MainThreadQueue();
-        return new EngineServices
-        {
-            Log = new Log(new ConsoleLogSink()),
-            Preferences = new MemoryPreferences(),
-            DataFolder = new DataFolder(Path.Combine(Path.GetTempPath(), "holdfast-bench")),
-            Resources = new MemoryResources(),
-            Random = new SeededRandom(1),
-            Http = new FakeHttp(queue),
-            Platform = new HostPlatform(RuntimePlatform.Other, "bench"),
-            Audio = new SilentAudioBackend(),
-            MainThread = queue,
-        };
-    }
 
     /// <summary>A small xorshift, so that every mover draws its own numbers without a shared generator.</summary>
     private static float Next(ref uint state)

@@ -49,7 +49,7 @@ internal static class RaidPhysicsLayout
 
     private static double Measure(int count, float cellSize)
     {
-        var scene = new Scene(PhysicsStepBenchmark.Services());
+        var scene = new Scene(BenchHost.Services());
         scene.Physics.CellSize = cellSize;
         var random = new Random(count);
         var paths = Routes.Select(r => new RoutePath(r)).ToArray();
