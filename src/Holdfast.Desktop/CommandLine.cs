@@ -17,6 +17,7 @@ public static class CommandLine
                              (default: $XDG_DATA_HOME/Holdfast, else ~/.local/share/Holdfast)
           --seed N           seed of the game's random numbers
           --frames N         quit after N frames, and log the frame rate and frame times
+          --measure-from F   the frame times count only frames F and later (with --frames)
           --screenshot FILE  write the last frame to FILE (a .png) before quitting
           --headless         run without a window, in frames of 1/60 s (needs --frames)
           --log FILE         also write the log to FILE
@@ -83,6 +84,7 @@ public static class CommandLine
                 "--demo-camp" => options with { DemoCamp = Integer(name, Value(args, ref i, name, inlineValue), 0) },
                 "--raid" => options with { Raid = Integer(name, Value(args, ref i, name, inlineValue), int.MinValue) },
                 "--frames" => options with { Frames = Integer(name, Value(args, ref i, name, inlineValue), 1) },
+                "--measure-from" => options with { MeasureFrom = Integer(name, Value(args, ref i, name, inlineValue), 1) },
                 _ => throw new CommandLineException($"unknown option '{name}'"),
             };
         }
@@ -95,6 +97,11 @@ public static class CommandLine
         if (options.Headless && options.Frames == null)
         {
             throw new CommandLineException("--headless needs --frames N");
+        }
+
+        if (options.MeasureFrom is { } from && !(options.Frames >= from))
+        {
+            throw new CommandLineException("--measure-from needs --frames N with N at least F");
         }
 
         if (options.Headless && options.ScreenshotPath != null)

@@ -12,6 +12,9 @@ public sealed record CommandLineOptions
     /// <summary>Quit after this many frames; null runs until the window is closed.</summary>
     public int? Frames { get; init; }
 
+    /// <summary>The frame-time line counts only frames from this one on, so that a scene set up late is measured alone.</summary>
+    public int? MeasureFrom { get; init; }
+
     /// <summary>Where to write a PNG of the last frame before quitting.</summary>
     public string? ScreenshotPath { get; init; }
 

@@ -166,6 +166,7 @@ public sealed class DesktopHost : IDisposable
         var clock = Stopwatch.StartNew();
         long frame = 0;
         var nextFrameAt = 0.0;
+        var measuredSince = 0.0;
         while (true)
         {
             var frameStart = clock.Elapsed.TotalSeconds;
@@ -230,7 +231,16 @@ public sealed class DesktopHost : IDisposable
 
             Raylib.EndDrawing();
             var frameEnd = clock.Elapsed.TotalSeconds;
-            _frameTimes.Record(frameEnd - frameStart, drawCalls, _sceneRenderer.ShapesDrawn, drawingBytes);
+            if (frame == _options.MeasureFrom)
+            {
+                measuredSince = frameStart;
+            }
+
+            if (frame >= (_options.MeasureFrom ?? 0))
+            {
+                _frameTimes.Record(frameEnd - frameStart, drawCalls, _sceneRenderer.ShapesDrawn, drawingBytes);
+            }
+
             if (last)
             {
                 break;
@@ -240,7 +250,10 @@ public sealed class DesktopHost : IDisposable
         }
 
         var seconds = clock.Elapsed.TotalSeconds;
-        _host.Services.Log.Info($"Drew {frame} frames in {seconds:0.0} s ({frame / Math.Max(seconds, 1e-3):0} frames a second); {_frameTimes.Report()}.");
+        var measured = _options.MeasureFrom is { } from && frame >= from
+            ? $" from frame {from} on, {_frameTimes.Count} frames in {seconds - measuredSince:0.0} s ({_frameTimes.Count / Math.Max(seconds - measuredSince, 1e-3):0} frames a second);"
+            : "";
+        _host.Services.Log.Info($"Drew {frame} frames in {seconds:0.0} s ({frame / Math.Max(seconds, 1e-3):0} frames a second);{measured} {_frameTimes.Report()}.");
         return screenshotWritten;
     }
 

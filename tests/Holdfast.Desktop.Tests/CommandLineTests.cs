@@ -11,6 +11,7 @@ public class CommandLineTests
         { new[] { "--data-dir=/tmp/save", "--seed", "-7" }, new CommandLineOptions { DataDirectory = "/tmp/save", Seed = -7 } },
         { new[] { "--frames", "420", "--screenshot", "shot.PNG", "--log", "run.log" }, new CommandLineOptions { Frames = 420, ScreenshotPath = "shot.PNG", LogPath = "run.log" } },
         { new[] { "--headless", "--frames=60" }, new CommandLineOptions { Headless = true, Frames = 60 } },
+        { new[] { "--frames", "900", "--measure-from", "600" }, new CommandLineOptions { Frames = 900, MeasureFrom = 600 } },
         { new[] { "--demo-walk", "--demo-ui" }, new CommandLineOptions { DemoWalk = true, DemoUi = true } },
         { new[] { "--demo-boosts" }, new CommandLineOptions { DemoBoosts = true } },
         { new[] { "--autoplay" }, new CommandLineOptions { Autoplay = true } },
@@ -65,6 +66,8 @@ public class CommandLineTests
     [InlineData("--size must be from 640x360 to 16384x16384, not '99999x720'", "--size", "99999x720")]
     [InlineData("--msaa is on or off, not 'yes'", "--msaa", "yes")]
     [InlineData("--msaa needs a value", "--msaa")]
+    [InlineData("--measure-from needs --frames N with N at least F", "--measure-from", "600")]
+    [InlineData("--measure-from needs --frames N with N at least F", "--frames", "500", "--measure-from", "600")]
     public void Bad_lines_say_what_is_wrong(string message, params string[] args)
     {
         var error = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));

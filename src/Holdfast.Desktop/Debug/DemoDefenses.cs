@@ -11,16 +11,22 @@ namespace Holdfast.Desktop.Debug;
 
 /// <summary>
 /// For --demo-defenses MODE (with --raid N for the raid modes): "raid" builds every tower kind and every trap
-/// kind on the level's places and starts the wave; "build" opens a tower place's build window with the range
+/// kind on the level's places and sends zombies along the routes past each of them, the camera over one of them
+/// (HOLDFAST_DEMO_FOCUS: towers first, then traps); "horde" builds 20 towers of the kinds in turn and keeps 300
+/// zombies on the routes, seen from the raid's own camera, to measure a busy raid; "build" opens a tower place's build window with the range
 /// ring of its first kind; "upgrade" opens a built tower's upgrade window; "towers" and "traps" open the
 /// workshops of the camp, with the info window of the first kind over them.
 /// </summary>
 public sealed class DemoDefenses : Component
 {
-    public static readonly IReadOnlyList<string> Modes = ["raid", "build", "upgrade", "towers", "traps"];
+    public static readonly IReadOnlyList<string> Modes = ["raid", "horde", "build", "upgrade", "towers", "traps"];
 
     // the raid's level is laid out again while its loading screen shows: build after that
     private const int WaitFrames = 400;
+    private const int HordeTowers = 20;
+    private const int HordeSize = 300;
+    // a level's tile: tower places sit a tile away from the road
+    private const float Tile = 5f;
 
     private string _mode = "raid";
     private GameWorld? _world;
@@ -69,17 +75,25 @@ public sealed class DemoDefenses : Component
 
                 var raid = registry.Resolve<RaidManager>()!;
                 raid.SetTokenCount(100000);
-                if (_mode == "raid")
+                if (_mode is "raid" or "horde")
                 {
-                    MoreTrapPlaces(zones);
+                    if (_mode == "raid")
+                    {
+                        MoreTrapPlaces(zones);
+                    }
+                    else
+                    {
+                        MoreTowerPlaces(zones, HordeTowers);
+                    }
+
                     zones = Scene.FindObjectsOfType<ActionZoneBuild>().Where(z => z.GameObject.ActiveInHierarchy).ToList();
                 }
 
-                BuildAll(manager, zones);
-                if (_mode == "raid")
+                BuildAll(manager, zones, cycle: _mode == "horde");
+                if (_mode is "raid" or "horde")
                 {
                     raid.SetTokenCount(0);
-                    Horde(manager);
+                    SendZombies(manager);
                 }
                 else if (_mode == "upgrade")
                 {
@@ -106,45 +120,81 @@ public sealed class DemoDefenses : Component
         foreach (var zone in zones.Where(z => z.ZoneType == ActionZoneBuild.Type.Trap).ToList())
         {
             var place = zone.Place;
-            var copy = Scene.CreateObject(place.Name, place.Transform.Position + place.Transform.Right * 3.4f, place.Parent);
+            var copy = Scene.CreateObject(place.Name, place.Parent);
+            copy.Transform.Position = place.Transform.Position + place.Transform.Right * 3.4f;
             copy.Transform.Rotation = place.Transform.Rotation;
             Scene.CreateObject("Model", copy);
             Scene.CreateObject("BuildZone", copy).AddComponent<ActionZoneBuild>().Init("Trap");
         }
     }
 
-    // zombies standing before the towers and on the traps, so every defence has work
-    private void Horde(DefenseManager manager)
+    // beside the routes, on free ground a tile away from the road, more tower places until there are enough
+    private void MoreTowerPlaces(List<ActionZoneBuild> zones, int wanted)
     {
-        if (_world == null)
+        var spawn = Scene.FindObjectOfType<SpawnManager>();
+        var towerZones = zones.Where(z => z.ZoneType == ActionZoneBuild.Type.Tower).ToList();
+        if (spawn == null || towerZones.Count == 0)
         {
             return;
         }
 
-        var kinds = new MobFactory(_world.Content.Mobs, null).Prefabs();
-        var random = new Random(5);
-        void Put(System.Numerics.Vector3 at)
+        var frame = spawn.Transform;
+        var taken = zones.Select(z => frame.InverseTransformPoint(z.Place.Transform.Position)).ToList();
+        var roads = spawn.RouteList.Select(r => r.Points.Select(p => new System.Numerics.Vector2(p.X, p.Z)).ToList()).ToList();
+        var all = roads.SelectMany(r => r).ToList();
+        var candidates = new List<(System.Numerics.Vector3 At, float Road)>();
+        for (var x = all.Min(p => p.X); x <= all.Max(p => p.X); x += Tile)
         {
-            var mob = Scene.Instantiate(kinds[random.Next(kinds.Count)]);
-            mob.Transform.Position = at;
-            mob.Transform.Rotation = Orientation.Yaw(random.Next(360));
-            // a route of one point: the zombie stands where it is, at full health
-            mob.GetComponent<Mob>()!.Init(new Holdfast.Game.Levels.RouteData { Points = [new Holdfast.Game.Levels.PointData { X = at.X, Z = at.Z }] });
-        }
-
-        foreach (var tower in manager.Towers)
-        {
-            var p = tower.Transform.Position;
-            for (var i = 0; i < 5; i++)
+            for (var z = all.Min(p => p.Y); z <= all.Max(p => p.Y); z += Tile)
             {
-                Put(p + new System.Numerics.Vector3(random.Next(-5, 6), 0f, -4f - random.Next(0, 4)));
+                var road = roads.Min(r => DistanceToRoute(r, new System.Numerics.Vector2(x, z)));
+                var at = new System.Numerics.Vector3(x, 0f, z);
+                if (road >= Tile * 0.9f && road <= Tile * 1.6f && taken.All(t => System.Numerics.Vector3.Distance(t, at) >= Tile * 0.9f))
+                {
+                    candidates.Add((at, road));
+                }
             }
         }
 
-        foreach (var trap in manager.Traps)
+        var model = towerZones[0].Place;
+        foreach (var (at, _) in candidates.OrderBy(c => c.Road).ThenBy(c => c.At.Z).Take(Math.Max(0, wanted - towerZones.Count)))
         {
-            Put(trap.Transform.Position + new System.Numerics.Vector3(0.3f, 0f, 0.2f));
-            Put(trap.Transform.Position + new System.Numerics.Vector3(-0.4f, 0f, 1.0f));
+            var place = Scene.CreateObject(model.Name, model.Parent);
+            place.Transform.Position = frame.TransformPoint(at);
+            Scene.CreateObject("Model", place);
+            Scene.CreateObject("BuildZone", place).AddComponent<ActionZoneBuild>().Init("Tower");
+        }
+    }
+
+    private static float DistanceToRoute(List<System.Numerics.Vector2> route, System.Numerics.Vector2 point)
+    {
+        var best = float.MaxValue;
+        for (var i = 0; i + 1 < route.Count; i++)
+        {
+            var leg = route[i + 1] - route[i];
+            var t = leg.LengthSquared() < 1e-6f ? 0f : Math.Clamp(System.Numerics.Vector2.Dot(point - route[i], leg) / leg.LengthSquared(), 0f, 1f);
+            best = Math.Min(best, System.Numerics.Vector2.Distance(route[i] + leg * t, point));
+        }
+
+        return best;
+    }
+
+    private void SendZombies(DefenseManager manager)
+    {
+        if (_world == null || Scene.FindObjectOfType<SpawnManager>() is not { } spawn)
+        {
+            return;
+        }
+
+        var kinds = spawn.ZombiePrefabList.Count > 0 ? spawn.ZombiePrefabList : new MobFactory(_world.Content.Mobs, _world.EffectsChannel).Prefabs();
+        var walkers = DemoWalkers.Start(Scene, spawn, kinds);
+        if (_mode == "horde")
+        {
+            walkers.KeepHorde(HordeSize);
+        }
+        else
+        {
+            walkers.StreamPast(manager.Towers.Select(t => t.Transform.Position).Concat(manager.Traps.Select(t => t.Transform.Position)));
         }
     }
 
@@ -156,14 +206,17 @@ public sealed class DemoDefenses : Component
             return;
         }
 
-        var towers = DependencyContainer.Instance.Resolve<DefenseManager>()!.Towers;
-        if (towers.Count == 0)
+        var manager = DependencyContainer.Instance.Resolve<DefenseManager>()!;
+        var towers = manager.Towers;
+        var defenses = towers.Select(t => (t.Transform.Position, Near: 11f)).Concat(manager.Traps.Select(t => (t.Transform.Position, Near: 7f))).ToList();
+        if (defenses.Count == 0 || towers.Count == 0)
         {
             return;
         }
 
-        var focus = towers[Math.Min(_focus, towers.Count - 1)].Transform.Position + new System.Numerics.Vector3(0f, 0f, -3f);
-        camera.Transform.Position = focus + new System.Numerics.Vector3(0f, 11f, -11f);
+        var (at, near) = defenses[Math.Clamp(_focus, 0, defenses.Count - 1)];
+        var focus = at + new System.Numerics.Vector3(0f, 0f, -3f * near / 11f);
+        camera.Transform.Position = focus + new System.Numerics.Vector3(0f, near, -near);
         camera.Transform.LookAt(focus);
         if (!_logged)
         {
@@ -172,22 +225,23 @@ public sealed class DemoDefenses : Component
         }
     }
 
-    private static void BuildAll(DefenseManager manager, List<ActionZoneBuild> zones)
+    // each kind once, or with cycle the kinds in turn on every place
+    private static void BuildAll(DefenseManager manager, List<ActionZoneBuild> zones, bool cycle = false)
     {
         var towers = manager.GetTowerList();
         var traps = manager.GetTrapList();
         int t = 0, p = 0;
         foreach (var zone in zones)
         {
-            if (zone.ZoneType == ActionZoneBuild.Type.Tower && t < towers.Count)
+            if (zone.ZoneType == ActionZoneBuild.Type.Tower && (cycle || t < towers.Count) && towers.Count > 0)
             {
                 zone.Fire();
-                manager.CreateTower(towers[t++].Name);
+                manager.CreateTower(towers[t++ % towers.Count].Name);
             }
-            else if (zone.ZoneType == ActionZoneBuild.Type.Trap && p < traps.Count)
+            else if (zone.ZoneType == ActionZoneBuild.Type.Trap && (cycle || p < traps.Count) && traps.Count > 0)
             {
                 zone.Fire();
-                manager.CreateTrap(traps[p++].Name);
+                manager.CreateTrap(traps[p++ % traps.Count].Name);
             }
         }
     }

@@ -296,6 +296,9 @@ public sealed unsafe class UiRenderer : IDisposable
 
     private static Color Dim(Color color, bool dimmed) => dimmed ? UiLook.Dimmed(color) : color;
 
+    // a corner of a few pixels needs two segments to look round, a large one up to ten
+    internal static int CornerSegments(float radiusPixels) => Math.Clamp((int)MathF.Ceiling(radiusPixels / 1.5f), 2, 10);
+
     private static void Fill(Rectangle rect, float radius, Color color)
     {
         if (color.A == 0)
@@ -311,6 +314,6 @@ public sealed unsafe class UiRenderer : IDisposable
             return;
         }
 
-        Raylib.DrawRectangleRounded(rect, MathF.Min(1f, 2f * radius / shortest), 10, rl);
+        Raylib.DrawRectangleRounded(rect, MathF.Min(1f, 2f * radius / shortest), CornerSegments(radius), rl);
     }
 }

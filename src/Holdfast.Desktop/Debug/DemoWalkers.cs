@@ -1,0 +1,192 @@
+using System.Numerics;
+using Holdfast.Engine;
+using Holdfast.Game.Core;
+using Holdfast.Game.Levels;
+using Holdfast.Game.Raid;
+
+namespace Holdfast.Desktop.Debug;
+
+/// <summary>
+/// Zombies for the defence demos, walking the level's own routes into a base that does not fall: either a stream
+/// sent past each of some points (every defence gets a visitor every few seconds), or a horde of a fixed size spread
+/// along the routes, each one that dies or arrives replaced at the start of a route.
+/// </summary>
+public sealed class DemoWalkers : Component
+{
+    private const float StreamInterval = 1.6f;
+    private const float StreamLeadIn = 14f;
+
+    private readonly List<Vector3> _streamPoints = [];
+    private readonly Random _random = new(5);
+    private SpawnManager? _spawn;
+    private IReadOnlyList<Prefab> _kinds = [];
+    private int _hordeSize;
+    private int _missing;
+    private double _nextStreamAt;
+
+    public static DemoWalkers Start(Scene scene, SpawnManager spawn, IReadOnlyList<Prefab> kinds)
+    {
+        var walkers = scene.CreateObject("Demo Walkers").AddComponent<DemoWalkers>();
+        walkers._spawn = spawn;
+        walkers._kinds = kinds;
+        // the demo is about the defences: the base outlasts any horde
+        foreach (var raidBase in scene.FindObjectsOfType<Base>())
+        {
+            raidBase.Init(int.MaxValue, raidBase.DamagePanel);
+        }
+
+        return walkers;
+    }
+
+    /// <summary>Every few seconds a zombie sets off along the nearest route some way before each point (in the world).</summary>
+    public void StreamPast(IEnumerable<Vector3> points)
+    {
+        // routes are in the frame of the spawner's object, as the mobs walking them are
+        foreach (var point in points)
+        {
+            _streamPoints.Add(_spawn?.Transform.InverseTransformPoint(point) ?? point);
+        }
+    }
+
+    /// <summary>Keeps <paramref name="size"/> zombies on the routes, the first ones spread along them.</summary>
+    public void KeepHorde(int size)
+    {
+        _hordeSize = size;
+        for (var i = 0; i < size; i++)
+        {
+            SpawnOn(_random.Next(Routes.Count), -1f);
+        }
+    }
+
+    public override void OnEnable()
+    {
+        Mob.MobDiedAction += Replace;
+        Mob.MobBaseAttackAction += ReplaceArrived;
+    }
+
+    public override void OnDisable()
+    {
+        Mob.MobDiedAction -= Replace;
+        Mob.MobBaseAttackAction -= ReplaceArrived;
+    }
+
+    public override void Update()
+    {
+        for (; _missing > 0; _missing--)
+        {
+            SpawnOn(_random.Next(Routes.Count), 0f);
+        }
+
+        if (_streamPoints.Count == 0 || Time.Time < _nextStreamAt)
+        {
+            return;
+        }
+
+        _nextStreamAt = Time.Time + StreamInterval;
+        foreach (var point in _streamPoints)
+        {
+            var (route, along) = Nearest(point);
+            SpawnOn(route, Math.Max(0f, along - StreamLeadIn));
+        }
+    }
+
+    private IReadOnlyList<RouteData> Routes => _spawn?.RouteList ?? [];
+
+    private void Replace(int _) => ReplaceArrived();
+
+    private void ReplaceArrived()
+    {
+        if (_hordeSize > 0)
+        {
+            _missing++;
+        }
+    }
+
+    // a negative distance puts the zombie anywhere along the route
+    private void SpawnOn(int routeIndex, float along)
+    {
+        if (_spawn == null || _kinds.Count == 0 || routeIndex >= Routes.Count)
+        {
+            return;
+        }
+
+        var points = Routes[routeIndex].Points;
+        var length = Length(points);
+        var rest = RouteFrom(points, along < 0f ? (float)_random.NextDouble() * length * 0.9f : along);
+        if (rest.Points.Count < 2)
+        {
+            return;
+        }
+
+        var mob = Scene.Instantiate(_kinds[_random.Next(_kinds.Count)], _spawn.GameObject);
+        mob.Transform.LocalPosition = new Vector3(rest.Points[0].X, 0f, rest.Points[0].Z);
+        mob.GetComponent<Mob>()!.Init(rest);
+        _spawn.AddActiveMob();
+    }
+
+    private (int Route, float Along) Nearest(Vector3 point)
+    {
+        var best = (Route: 0, Along: 0f);
+        var bestDistance = float.MaxValue;
+        for (var r = 0; r < Routes.Count; r++)
+        {
+            var points = Routes[r].Points;
+            var walked = 0f;
+            for (var i = 0; i + 1 < points.Count; i++)
+            {
+                var a = new Vector2(points[i].X, points[i].Z);
+                var b = new Vector2(points[i + 1].X, points[i + 1].Z);
+                var leg = b - a;
+                var legLength = leg.Length();
+                var t = legLength < 1e-4f ? 0f : Math.Clamp(Vector2.Dot(new Vector2(point.X, point.Z) - a, leg) / (legLength * legLength), 0f, 1f);
+                var distance = Vector2.Distance(a + leg * t, new Vector2(point.X, point.Z));
+                if (distance < bestDistance)
+                {
+                    bestDistance = distance;
+                    best = (r, walked + t * legLength);
+                }
+
+                walked += legLength;
+            }
+        }
+
+        return best;
+    }
+
+    private static float Length(IReadOnlyList<PointData> points)
+    {
+        var length = 0f;
+        for (var i = 0; i + 1 < points.Count; i++)
+        {
+            length += Vector2.Distance(new Vector2(points[i].X, points[i].Z), new Vector2(points[i + 1].X, points[i + 1].Z));
+        }
+
+        return length;
+    }
+
+    // the part of a route from a distance along it to its end
+    private static RouteData RouteFrom(IReadOnlyList<PointData> points, float along)
+    {
+        var rest = new RouteData { Points = [] };
+        for (var i = 0; i + 1 < points.Count; i++)
+        {
+            var a = new Vector2(points[i].X, points[i].Z);
+            var b = new Vector2(points[i + 1].X, points[i + 1].Z);
+            var legLength = Vector2.Distance(a, b);
+            if (rest.Points.Count == 0 && along <= legLength)
+            {
+                var start = legLength < 1e-4f ? a : Vector2.Lerp(a, b, along / legLength);
+                rest.Points.Add(new PointData { X = start.X, Z = start.Y });
+            }
+
+            if (rest.Points.Count > 0)
+            {
+                rest.Points.Add(points[i + 1]);
+            }
+
+            along -= legLength;
+        }
+
+        return rest;
+    }
+}
