@@ -19,6 +19,7 @@ public static class CommandLine
           --frames N         quit after N frames, and log the frame rate and frame times
           --measure-from F   the frame times count only frames F and later (with --frames)
           --screenshot FILE  write the last frame to FILE (a .png) before quitting
+          --screenshot-every K  also write FILE-N.png at every K-th frame N (with --screenshot)
           --headless         run without a window, in frames of 1/60 s (needs --frames)
           --log FILE         also write the log to FILE
           --size WxH         open the window at that size (default 1280x720)
@@ -84,6 +85,7 @@ public static class CommandLine
                 "--demo-camp" => options with { DemoCamp = Integer(name, Value(args, ref i, name, inlineValue), 0) },
                 "--raid" => options with { Raid = Integer(name, Value(args, ref i, name, inlineValue), int.MinValue) },
                 "--frames" => options with { Frames = Integer(name, Value(args, ref i, name, inlineValue), 1) },
+                "--screenshot-every" => options with { ScreenshotEvery = Integer(name, Value(args, ref i, name, inlineValue), 1) },
                 "--measure-from" => options with { MeasureFrom = Integer(name, Value(args, ref i, name, inlineValue), 1) },
                 _ => throw new CommandLineException($"unknown option '{name}'"),
             };
@@ -97,6 +99,11 @@ public static class CommandLine
         if (options.Headless && options.Frames == null)
         {
             throw new CommandLineException("--headless needs --frames N");
+        }
+
+        if (options.ScreenshotEvery != null && options.ScreenshotPath == null)
+        {
+            throw new CommandLineException("--screenshot-every needs --screenshot FILE");
         }
 
         if (options.MeasureFrom is { } from && !(options.Frames >= from))

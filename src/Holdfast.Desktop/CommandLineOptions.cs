@@ -18,6 +18,9 @@ public sealed record CommandLineOptions
     /// <summary>Where to write a PNG of the last frame before quitting.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>Also write a PNG every this many frames, named after the screenshot with the frame number added.</summary>
+    public int? ScreenshotEvery { get; init; }
+
     public bool Headless { get; init; }
 
     public string? LogPath { get; init; }

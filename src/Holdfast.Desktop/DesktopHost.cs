@@ -228,6 +228,10 @@ public sealed class DesktopHost : IDisposable
             {
                 screenshotWritten = Screenshot.Capture(_options.ScreenshotPath, _host.Services.Log);
             }
+            else if (_options is { ScreenshotEvery: { } every, ScreenshotPath: { } path } && frame % every == 0)
+            {
+                Screenshot.Capture(Screenshot.NumberedPath(path, frame), _host.Services.Log);
+            }
 
             Raylib.EndDrawing();
             var frameEnd = clock.Elapsed.TotalSeconds;

@@ -14,6 +14,10 @@ public static class Screenshot
     // the end chunk, always the last 12 bytes: no data, type "IEND", its fixed checksum
     private static readonly byte[] End = { 0, 0, 0, 0, 0x49, 0x45, 0x4E, 0x44, 0xAE, 0x42, 0x60, 0x82 };
 
+    /// <summary>"shots/a.png" and frame 120 give "shots/a-120.png".</summary>
+    public static string NumberedPath(string path, long frame) =>
+        Path.Combine(Path.GetDirectoryName(path) ?? "", $"{Path.GetFileNameWithoutExtension(path)}-{frame}{Path.GetExtension(path)}");
+
     /// <summary>Call between drawing and the end of the frame. False (and one error line) unless a whole PNG is on disk.</summary>
     public static bool Capture(string path, ILog log)
     {

@@ -12,6 +12,7 @@ public class CommandLineTests
         { new[] { "--frames", "420", "--screenshot", "shot.PNG", "--log", "run.log" }, new CommandLineOptions { Frames = 420, ScreenshotPath = "shot.PNG", LogPath = "run.log" } },
         { new[] { "--headless", "--frames=60" }, new CommandLineOptions { Headless = true, Frames = 60 } },
         { new[] { "--frames", "900", "--measure-from", "600" }, new CommandLineOptions { Frames = 900, MeasureFrom = 600 } },
+        { new[] { "--screenshot", "a.png", "--screenshot-every", "30" }, new CommandLineOptions { ScreenshotPath = "a.png", ScreenshotEvery = 30 } },
         { new[] { "--demo-walk", "--demo-ui" }, new CommandLineOptions { DemoWalk = true, DemoUi = true } },
         { new[] { "--demo-boosts" }, new CommandLineOptions { DemoBoosts = true } },
         { new[] { "--autoplay" }, new CommandLineOptions { Autoplay = true } },
@@ -67,6 +68,7 @@ public class CommandLineTests
     [InlineData("--msaa is on or off, not 'yes'", "--msaa", "yes")]
     [InlineData("--msaa needs a value", "--msaa")]
     [InlineData("--measure-from needs --frames N with N at least F", "--measure-from", "600")]
+    [InlineData("--screenshot-every needs --screenshot FILE", "--screenshot-every", "30")]
     [InlineData("--measure-from needs --frames N with N at least F", "--frames", "500", "--measure-from", "600")]
     public void Bad_lines_say_what_is_wrong(string message, params string[] args)
     {

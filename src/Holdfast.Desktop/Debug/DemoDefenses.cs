@@ -98,11 +98,17 @@ public sealed class DemoDefenses : Component
                 else if (_mode == "upgrade")
                 {
                     manager.SaveDefenseProgress(manager.Towers[0].GetDefenseData().Name, 3);
+                    StandOn(manager.Towers[0].GameObject);
                     manager.Towers[0].UpgradeZone!.Action();
                 }
                 else
                 {
                     var free = Scene.FindObjectsOfType<ActionZoneBuild>().FirstOrDefault(z => z.GameObject.ActiveInHierarchy && z.ZoneType == ActionZoneBuild.Type.Tower);
+                    if (free != null)
+                    {
+                        StandOn(free.Place);
+                    }
+
                     free?.Fire();
                     var build = (DefenseBuildWindow)windows.Windows[WindowNames.TowerBuild];
                     build.PointAt(build.Items.LastOrDefault());
@@ -114,18 +120,60 @@ public sealed class DemoDefenses : Component
         _done = true;
     }
 
-    // beside each trap place another one, so that every trap kind has a place of its own
+    // the character stands where a player opening the window would, so the camera frames the place as in play
+    private void StandOn(GameObject place)
+    {
+        if (Scene.FindObjectOfType<Holdfast.Game.Player.PlayerMovement>() is { } player)
+        {
+            player.Transform.Position = place.Transform.Position + new System.Numerics.Vector3(0f, 0f, -0.5f);
+        }
+    }
+
+    // before each trap place on its road another one, so that every trap kind has a place of its own
     private void MoreTrapPlaces(List<ActionZoneBuild> zones)
     {
+        var spawn = Scene.FindObjectOfType<SpawnManager>();
         foreach (var zone in zones.Where(z => z.ZoneType == ActionZoneBuild.Type.Trap).ToList())
         {
             var place = zone.Place;
             var copy = Scene.CreateObject(place.Name, place.Parent);
-            copy.Transform.Position = place.Transform.Position + place.Transform.Right * 3.4f;
             copy.Transform.Rotation = place.Transform.Rotation;
+            copy.Transform.Position = spawn == null ? place.Transform.Position : UpTheRoad(spawn, place.Transform.Position, 4.5f);
             Scene.CreateObject("Model", copy);
             Scene.CreateObject("BuildZone", copy).AddComponent<ActionZoneBuild>().Init("Trap");
         }
+    }
+
+    // the point on the nearest route that lies the given distance before the one nearest to a world point
+    private static System.Numerics.Vector3 UpTheRoad(SpawnManager spawn, System.Numerics.Vector3 world, float distance)
+    {
+        var frame = spawn.Transform;
+        var local = frame.InverseTransformPoint(world);
+        var at = new System.Numerics.Vector2(local.X, local.Z);
+        var best = (Distance: float.MaxValue, Point: at);
+        foreach (var route in spawn.RouteList)
+        {
+            for (var i = 0; i + 1 < route.Points.Count; i++)
+            {
+                var a = new System.Numerics.Vector2(route.Points[i].X, route.Points[i].Z);
+                var leg = new System.Numerics.Vector2(route.Points[i + 1].X, route.Points[i + 1].Z) - a;
+                if (leg.LengthSquared() < 1e-6f)
+                {
+                    continue;
+                }
+
+                var t = Math.Clamp(System.Numerics.Vector2.Dot(at - a, leg) / leg.LengthSquared(), 0f, 1f);
+                var onRoad = a + leg * t;
+                var gap = System.Numerics.Vector2.Distance(onRoad, at);
+                if (gap < best.Distance)
+                {
+                    var back = Math.Min(distance, t * leg.Length());
+                    best = (gap, onRoad - System.Numerics.Vector2.Normalize(leg) * back);
+                }
+            }
+        }
+
+        return frame.TransformPoint(new System.Numerics.Vector3(best.Point.X, local.Y, best.Point.Y));
     }
 
     // beside the routes, on free ground a tile away from the road, more tower places until there are enough
@@ -221,7 +269,8 @@ public sealed class DemoDefenses : Component
         if (!_logged)
         {
             _logged = true;
-            Log.Info($"Demo: {towers.Count} towers, first at {towers[0].Transform.Position}, {DependencyContainer.Instance.Resolve<DefenseManager>()!.Traps.Count} traps");
+            Log.Info($"Demo: {towers.Count} towers and {manager.Traps.Count} traps: "
+                + string.Join(", ", towers.Select(t => (t.GetDefenseData().Name, t.Transform.Position)).Concat(manager.Traps.Select(t => (t.GetDefenseData().Name, t.Transform.Position)))));
         }
     }
 
@@ -233,14 +282,15 @@ public sealed class DemoDefenses : Component
         int t = 0, p = 0;
         foreach (var zone in zones)
         {
+            // the place is chosen as its build window would choose it (a trap place's zone asks for the camp's workshop first)
             if (zone.ZoneType == ActionZoneBuild.Type.Tower && (cycle || t < towers.Count) && towers.Count > 0)
             {
-                zone.Fire();
+                manager.OpenWindow(WindowNames.TowerBuild, zone.Place);
                 manager.CreateTower(towers[t++ % towers.Count].Name);
             }
             else if (zone.ZoneType == ActionZoneBuild.Type.Trap && (cycle || p < traps.Count) && traps.Count > 0)
             {
-                zone.Fire();
+                manager.OpenWindow(WindowNames.TrapBuild, zone.Place);
                 manager.CreateTrap(traps[p++ % traps.Count].Name);
             }
         }

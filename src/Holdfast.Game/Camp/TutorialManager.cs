@@ -184,9 +184,14 @@ public sealed class TutorialManager : Component
         {
             _arrowPath?.HideArrow();
         }
-        else if (IsActive)
+        else if (IsActive && _currentTutorialStep >= ResumeStep)
         {
             _arrowPath?.ShowArrow();
+        }
+        else
+        {
+            // a raid entered before the camp's steps are done: their targets are in the camp, not here
+            _arrowPath?.HideArrow();
         }
     }
 

@@ -14,6 +14,7 @@ public abstract class DefenseBuildWindow : BaseWindow
     internal Prefab? _itemPrefab;
     internal Label? _emptyText;
     internal RangeRing? _ring;
+    internal float _oneRowHeight;
 
     private BuildDefenseItem? _pointed;
 
@@ -47,7 +48,24 @@ public abstract class DefenseBuildWindow : BaseWindow
 
         // an empty catalogue (a damaged defences file) says so instead of showing an empty frame
         _emptyText?.GameObject.SetActive(list.Count == 0);
+        FitRows();
     }
+
+    // the window is a strip at the bottom of the view, one row of cards high; each further row raises its top
+    private void FitRows()
+    {
+        if (_gridLayout?.GetComponent<Grid>() is not { Columns: > 0 } grid || _gridLayout.Parent?.GetComponent<UiElement>() is not { } frame || _oneRowHeight <= 0f)
+        {
+            return;
+        }
+
+        var rows = Math.Max(1, (Items.Count() + grid.Columns - 1) / grid.Columns);
+        frame.Size = new System.Numerics.Vector2(frame.Size.X, _oneRowHeight + (rows - 1) * (grid.CellSize.Y + grid.Spacing.Y));
+    }
+
+    public override void OnEnable() => DefenseWindows.ShiftView(Scene, true);
+
+    public override void OnDisable() => DefenseWindows.ShiftView(Scene, false);
 
     public override void Update()
     {

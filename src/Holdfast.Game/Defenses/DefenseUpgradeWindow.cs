@@ -51,6 +51,7 @@ public sealed class DefenseUpgradeWindow : BaseWindow
         _upgradeButton?.AddListener(UpgradeButtonClick);
         _sellButton?.AddListener(SellButtonClick);
         DisarmSell();
+        DefenseWindows.ShiftView(Scene, true);
     }
 
     public override void OnDisable()
@@ -59,6 +60,7 @@ public sealed class DefenseUpgradeWindow : BaseWindow
         _upgradeButton?.RemoveListener(UpgradeButtonClick);
         _sellButton?.RemoveListener(SellButtonClick);
         _ring?.Hide();
+        DefenseWindows.ShiftView(Scene, false);
     }
 
     public void Init(DefenseData defenseData, int defenseId)

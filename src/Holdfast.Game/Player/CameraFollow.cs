@@ -25,6 +25,9 @@ public sealed class CameraFollow : Component
 
     public Vector3 Offset => _offset;
 
+    /// <summary>Added to the offset, eased in and out like a move of the target: a window that covers part of the view looks past it.</summary>
+    public Vector3 Shift { get; set; }
+
     public override int UpdateOrder => StepOrder.Camera;
 
     /// <summary>Puts the camera on its place at once (after the character has been moved far).</summary>
@@ -62,7 +65,7 @@ public sealed class CameraFollow : Component
             _targetFrom = _targetTo = position;
         }
 
-        var desired = Vector3.Lerp(_targetFrom, _targetTo, Time.FixedStepProgress) + _offset;
+        var desired = Vector3.Lerp(_targetFrom, _targetTo, Time.FixedStepProgress) + _offset + Shift;
         var blend = 1f - MathF.Exp(-_sharpness * Time.DeltaTime);
         Transform.Position = Vector3.Lerp(Transform.Position, desired, blend);
     }

@@ -14,6 +14,7 @@ internal static class UiFactory
     public static readonly Vector2 TopRight = new(1f, 0f);
     public static readonly Vector2 Left = new(0f, 0.5f);
     public static readonly Vector2 Right = new(1f, 0.5f);
+    public static readonly Vector2 BottomRight = new(1f, 1f);
 
     public static T Element<T>(GameObject parent, string name) where T : UiElement, new() =>
         parent.Scene.CreateObject(name, parent).AddComponent<T>();

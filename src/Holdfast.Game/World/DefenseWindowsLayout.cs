@@ -11,7 +11,12 @@ namespace Holdfast.Game.World;
 /// <summary>Lays out the defence windows: the two build windows, the upgrade window, the two fabric windows and the info window.</summary>
 public static class DefenseWindowsLayout
 {
-    private static readonly Vector2 FrameSize = new(900f, 560f);
+    // the build and upgrade windows sit low on the screen as a strip, so that the place and the range ring drawn
+    // round it (where the character stands, in the middle of the view) stay in sight above them
+    // one row of cards; a catalogue longer than a row makes the strip grow upwards (see DefenseBuildWindow)
+    private static readonly Vector2 SheetSize = new(900f, 360f);
+    private const float SheetBottomInset = 12f;
+    private const int SheetColumns = 5;
 
     // a workshop lists every kind, two rows of cards, so it takes nearly the whole height of the screen
     private static readonly Vector2 WorkshopFrameSize = new(900f, 690f);
@@ -19,8 +24,8 @@ public static class DefenseWindowsLayout
     private static readonly Color PointerColor = new(255, 120, 40);
 
     // a build window's cards and their build button; the tutorial's pointers are placed from the same numbers
-    private static readonly Vector2 BuildCell = new(190f, 240f);
-    private static readonly Vector2 BuildButtonSize = new(160f, 50f);
+    private static readonly Vector2 BuildCell = new(150f, 240f);
+    private static readonly Vector2 BuildButtonSize = new(130f, 50f);
     private const float BuildButtonInset = 10f;
     private const float GridTop = 100f;
     private const float GridSideInset = 60f;
@@ -69,7 +74,7 @@ public static class DefenseWindowsLayout
         var frame = window._gridLayout!.Parent!;
         const float margin = 7f;
         const float thickness = 5f;
-        var left = -(FrameSize.X - GridSideInset) / 2f + (BuildCell.X - BuildButtonSize.X) / 2f - margin;
+        var left = -(SheetSize.X - GridSideInset) / 2f + (BuildCell.X - BuildButtonSize.X) / 2f - margin;
         var top = GridTop + BuildCell.Y - BuildButtonInset - BuildButtonSize.Y - margin;
         var size = BuildButtonSize + new Vector2(2f * margin, 2f * margin);
         var pointer = Layer(frame, name);
@@ -98,8 +103,9 @@ public static class DefenseWindowsLayout
     {
         var root = scene.CreateObject("RangeRing");
         var ring = root.AddComponent<RangeRing>();
-        ring._next = Disc(scene, root, "Next", new Color(174, 208, 0, 60));
-        ring._now = Disc(scene, root, "Now", new Color(120, 200, 255, 90));
+        // unlit and fairly opaque, so that the disc still reads under the window's dimming
+        ring._next = Disc(scene, root, "Next", new Color(174, 208, 0, 90));
+        ring._now = Disc(scene, root, "Now", new Color(120, 200, 255, 130));
         root.SetActive(false);
         return ring;
     }
@@ -110,23 +116,25 @@ public static class DefenseWindowsLayout
         disc.Shape = ShapeKind.Cylinder;
         disc.Size = new Vector3(1f, 0.02f, 1f);
         disc.Color = color;
+        disc.Unlit = true;
         return disc;
     }
 
     private static T BuildWindow<T>(GameObject layer, string name, string title, RangeRing ring) where T : DefenseBuildWindow, new()
     {
-        var (window, frame) = InterfaceBuilder.WindowFrame<T>(layer, name, title, FrameSize);
+        var (window, frame) = Sheet<T>(layer, name, title);
         window._closeButton = Cross(frame.GameObject);
-        window._gridLayout = Grid(frame.GameObject, BuildCell, 4).GameObject;
+        window._gridLayout = Grid(frame.GameObject, BuildCell, SheetColumns, SheetSize).GameObject;
         window._emptyText = Empty(frame.GameObject, "Nothing can be built here right now.");
         window._ring = ring;
+        window._oneRowHeight = SheetSize.Y;
         window._itemPrefab = new Prefab(name + "Item", scene =>
         {
-            var root = CardRoot(scene, name + "Item");
+            var root = CardRoot(scene, name + "Item", BuildCell);
             var item = root.GameObject.AddComponent<BuildDefenseItem>();
             item._image = Icon(root.GameObject);
             item._title = Label(root.GameObject, "Name", string.Empty, 20f, UiPalette.Text, bold: true);
-            item._title.Place(Top, new Vector2(0f, 140f), new Vector2(180f, 28f));
+            item._title.Place(Top, new Vector2(0f, 140f), new Vector2(BuildCell.X - 8f, 28f));
             var build = Button(root.GameObject, "BuildButton", string.Empty, UiPalette.Button, 22f);
             build.Place(Bottom, new Vector2(0f, -BuildButtonInset), BuildButtonSize);
             Shape(build.GameObject, "Token", ImageShape.Circle, UiPalette.Gold).Place(Left, new Vector2(14f, 0f), new Vector2(26f, 26f));
@@ -140,24 +148,25 @@ public static class DefenseWindowsLayout
 
     private static DefenseUpgradeWindow UpgradeWindow(GameObject layer, RangeRing ring)
     {
-        var (window, frame) = InterfaceBuilder.WindowFrame<DefenseUpgradeWindow>(layer, WindowNames.DefenseUpgrade, "Defence", FrameSize);
+        var (window, frame) = Sheet<DefenseUpgradeWindow>(layer, WindowNames.DefenseUpgrade, "Defence");
         var f = frame.GameObject;
         window._levelText = f.FindChild("Title")!.GetComponent<Label>();
         window._closeButton = Cross(f);
         window._ring = ring;
+        // the stats on the left, the two buttons on the right
         window._description = Label(f, "Description", string.Empty, 22f, UiPalette.MutedText, TextAlign.Left);
-        window._description.Place(TopLeft, new Vector2(40f, 100f), new Vector2(820f, 60f));
-        (window._damageValue, _) = StatRow(f, "Damage", 180f);
-        (window._reloadValue, _) = StatRow(f, "Reload", 230f);
-        (window._healthValue, _) = StatRow(f, "Health", 280f);
-        (window._radiusValue, _) = StatRow(f, "Radius", 330f);
+        window._description.Place(TopLeft, new Vector2(40f, 92f), new Vector2(700f, 56f));
+        (window._damageValue, _) = StatRow(f, "Damage", 150f);
+        (window._reloadValue, _) = StatRow(f, "Reload", 196f);
+        (window._healthValue, _) = StatRow(f, "Health", 242f);
+        (window._radiusValue, _) = StatRow(f, "Radius", 288f);
         var upgrade = Button(f, "UpgradeButton", DefenseUpgradeWindow.UpgradeText, UiPalette.Progress, 28f);
-        upgrade.Place(Bottom, new Vector2(-150f, -30f), new Vector2(260f, 90f));
+        upgrade.Place(BottomRight, new Vector2(-290f, -40f), new Vector2(260f, 90f));
         window._upgradeButton = upgrade;
         window._upgradeCostText = Label(upgrade.GameObject, "Cost", "0", 24f, UiPalette.Gold, bold: true);
         window._upgradeCostText.Place(Center, new Vector2(0f, 20f), new Vector2(200f, 30f));
         var sell = Button(f, "SellButton", DefenseUpgradeWindow.SellText, UiPalette.Close, 28f);
-        sell.Place(Bottom, new Vector2(150f, -30f), new Vector2(220f, 90f));
+        sell.Place(BottomRight, new Vector2(-40f, -40f), new Vector2(220f, 90f));
         window._sellButton = sell;
         return window;
     }
@@ -170,7 +179,7 @@ public static class DefenseWindowsLayout
         window._emptyText = Empty(frame.GameObject, "No kinds are known to the workshop.");
         window._itemPrefab = new Prefab(name + "Item", scene =>
         {
-            var root = CardRoot(scene, name + "Item");
+            var root = CardRoot(scene, name + "Item", new Vector2(190f, 240f));
             var item = root.GameObject.AddComponent<DefenseItem>();
             item._image = Icon(root.GameObject);
             item._title = Label(root.GameObject, "Name", string.Empty, 20f, UiPalette.Text, bold: true);
@@ -193,12 +202,20 @@ public static class DefenseWindowsLayout
         return window;
     }
 
-    private static Panel CardRoot(Scene scene, string name)
+    /// <summary>A window frame low on the screen, as wide as the view allows.</summary>
+    private static (T Window, Panel Frame) Sheet<T>(GameObject layer, string name, string title) where T : BaseWindow, new()
+    {
+        var (window, frame) = InterfaceBuilder.WindowFrame<T>(layer, name, title, SheetSize);
+        frame.Place(Bottom, new Vector2(0f, -SheetBottomInset), SheetSize);
+        return (window, frame);
+    }
+
+    private static Panel CardRoot(Scene scene, string name, Vector2 size)
     {
         var root = scene.CreateObject(name).AddComponent<Panel>();
         root.Color = Card;
         root.CornerRadius = 14f;
-        root.Size = new Vector2(190f, 240f);
+        root.Size = size;
         return root;
     }
 
@@ -211,7 +228,7 @@ public static class DefenseWindowsLayout
 
     private static Grid Grid(GameObject frame, Vector2 cell, int columns, Vector2? frameSize = null)
     {
-        var size = frameSize ?? FrameSize;
+        var size = frameSize ?? SheetSize;
         var grid = Element<Grid>(frame, "Grid");
         grid.CellSize = cell;
         grid.Columns = columns;

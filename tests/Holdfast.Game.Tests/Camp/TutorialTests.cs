@@ -127,6 +127,19 @@ public class TutorialTests
     }
 
     [Fact]
+    public void A_raid_entered_during_a_camp_step_shows_no_pointer_back_at_the_camp()
+    {
+        using var game = new GameFixture();
+        game.Frame();
+        var tutorial = game.World.Tutorial;
+        Assert.Equal(TutorialManager.BuyZoneTower, tutorial.CurrentStepId);
+        game.World.RaidZone.Fire();
+        game.Step(2.5f);
+        Assert.Equal(TutorialManager.BuyZoneTower, tutorial.CurrentStepId);
+        Assert.False(tutorial.ArrowPath!.IsArrowShown);
+    }
+
+    [Fact]
     public void The_build_window_points_at_the_first_build_button_during_each_build_step_and_the_press_hides_it()
     {
         using var game = new GameFixture();

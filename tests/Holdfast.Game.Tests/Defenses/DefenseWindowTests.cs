@@ -39,6 +39,28 @@ public sealed class DefenseWindowTests
     }
 
     [Fact]
+    public void A_build_window_is_a_strip_low_on_the_screen_that_grows_upwards_by_a_row_and_looks_past_the_place()
+    {
+        using var rig = new DefenseRig(Enumerable.Range(1, 7).Select(i => DefenseRig.Tower(name: "Gun" + i, cost: 10, needLevel: 1)).ToArray());
+        var follow = rig.Game.Scene.MainCamera!.GetComponent<Holdfast.Game.Player.CameraFollow>()!;
+        rig.Manager.OpenWindow(WindowNames.TowerBuild, rig.Place(Vector3.Zero));
+        rig.Game.Frame();
+        var window = (TowerBuildWindow)rig.Game.Window(WindowNames.TowerBuild);
+        var frame = window._gridLayout!.Parent!.GetComponent<UiElement>()!.GetRect()!.Value;
+        Assert.Equal(7, window.Items.Count());
+        Assert.Equal(window._oneRowHeight + 256f, frame.Height, 0.01f);
+        Assert.True(frame.Y >= 0f && frame.Y + frame.Height <= 720f && frame.Y + frame.Height > 690f, frame.ToString());
+        // every card inside the strip
+        Assert.All(window.Items, item => Assert.True(item.GetComponent<UiElement>()!.GetRect()!.Value.Y + 240f <= frame.Y + frame.Height + 0.01f));
+        Assert.NotEqual(Vector3.Zero, follow.Shift);
+
+        window.CloseWindow();
+        rig.Game.Step(0.5f);
+        Assert.False(window.IsOpen);
+        Assert.Equal(Vector3.Zero, follow.Shift);
+    }
+
+    [Fact]
     public void An_empty_catalogue_says_that_nothing_can_be_built()
     {
         using var rig = new DefenseRig();
