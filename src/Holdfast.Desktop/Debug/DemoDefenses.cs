@@ -21,8 +21,8 @@ public sealed class DemoDefenses : Component
 {
     public static readonly IReadOnlyList<string> Modes = ["raid", "horde", "build", "upgrade", "towers", "traps"];
 
-    // the raid's level is laid out again while its loading screen shows: build after that
-    private const int WaitFrames = 400;
+    // the raid's level is laid out again while its loading screen shows: build a while after the game screen is back
+    private const int WaitFrames = 60;
     private const int HordeTowers = 20;
     private const int HordeSize = 300;
     // a level's tile: tower places sit a tile away from the road
@@ -44,8 +44,9 @@ public sealed class DemoDefenses : Component
 
     public override void Update()
     {
-        _frame++;
         var registry = DependencyContainer.Instance;
+        // counted from the first frame on the game screen: a busy machine loads later
+        _frame = registry.TryResolve<ScreenManager>()?.CurrentScreen is GameScreen ? _frame + 1 : 0;
         if (_done || _frame < WaitFrames || !registry.IsRegistered<DefenseManager>())
         {
             return;
@@ -57,11 +58,6 @@ public sealed class DemoDefenses : Component
         {
             case "towers":
             case "traps":
-                if (registry.Resolve<ScreenManager>()?.CurrentScreen is not GameScreen)
-                {
-                    return;
-                }
-
                 windows.OpenWindow(_mode == "towers" ? WindowNames.TowerFabric : WindowNames.TrapFabric, true, true);
                 var window = (DefenseFabricWindow)windows.Windows[_mode == "towers" ? WindowNames.TowerFabric : WindowNames.TrapFabric];
                 window.Items.FirstOrDefault()?.UpgradeButtonClick();
@@ -149,31 +145,13 @@ public sealed class DemoDefenses : Component
     {
         var frame = spawn.Transform;
         var local = frame.InverseTransformPoint(world);
-        var at = new System.Numerics.Vector2(local.X, local.Z);
-        var best = (Distance: float.MaxValue, Point: at);
-        foreach (var route in spawn.RouteList)
+        var (route, along, _) = DemoRoutes.Nearest(spawn.RouteList, new System.Numerics.Vector2(local.X, local.Z));
+        if (route >= spawn.RouteList.Count || DemoRoutes.From(spawn.RouteList[route].Points, along - distance).Points is not [var start, ..])
         {
-            for (var i = 0; i + 1 < route.Points.Count; i++)
-            {
-                var a = new System.Numerics.Vector2(route.Points[i].X, route.Points[i].Z);
-                var leg = new System.Numerics.Vector2(route.Points[i + 1].X, route.Points[i + 1].Z) - a;
-                if (leg.LengthSquared() < 1e-6f)
-                {
-                    continue;
-                }
-
-                var t = Math.Clamp(System.Numerics.Vector2.Dot(at - a, leg) / leg.LengthSquared(), 0f, 1f);
-                var onRoad = a + leg * t;
-                var gap = System.Numerics.Vector2.Distance(onRoad, at);
-                if (gap < best.Distance)
-                {
-                    var back = Math.Min(distance, t * leg.Length());
-                    best = (gap, onRoad - System.Numerics.Vector2.Normalize(leg) * back);
-                }
-            }
+            return world;
         }
 
-        return frame.TransformPoint(new System.Numerics.Vector3(best.Point.X, local.Y, best.Point.Y));
+        return frame.TransformPoint(new System.Numerics.Vector3(start.X, local.Y, start.Z));
     }
 
     // beside the routes, on free ground a tile away from the road, more tower places until there are enough
@@ -188,14 +166,13 @@ public sealed class DemoDefenses : Component
 
         var frame = spawn.Transform;
         var taken = zones.Select(z => frame.InverseTransformPoint(z.Place.Transform.Position)).ToList();
-        var roads = spawn.RouteList.Select(r => r.Points.Select(p => new System.Numerics.Vector2(p.X, p.Z)).ToList()).ToList();
-        var all = roads.SelectMany(r => r).ToList();
+        var all = spawn.RouteList.SelectMany(r => r.Points).Select(DemoRoutes.At).ToList();
         var candidates = new List<(System.Numerics.Vector3 At, float Road)>();
         for (var x = all.Min(p => p.X); x <= all.Max(p => p.X); x += Tile)
         {
             for (var z = all.Min(p => p.Y); z <= all.Max(p => p.Y); z += Tile)
             {
-                var road = roads.Min(r => DistanceToRoute(r, new System.Numerics.Vector2(x, z)));
+                var road = DemoRoutes.Nearest(spawn.RouteList, new System.Numerics.Vector2(x, z)).Distance;
                 var at = new System.Numerics.Vector3(x, 0f, z);
                 if (road >= Tile * 0.9f && road <= Tile * 1.6f && taken.All(t => System.Numerics.Vector3.Distance(t, at) >= Tile * 0.9f))
                 {
@@ -212,19 +189,6 @@ public sealed class DemoDefenses : Component
             Scene.CreateObject("Model", place);
             Scene.CreateObject("BuildZone", place).AddComponent<ActionZoneBuild>().Init("Tower");
         }
-    }
-
-    private static float DistanceToRoute(List<System.Numerics.Vector2> route, System.Numerics.Vector2 point)
-    {
-        var best = float.MaxValue;
-        for (var i = 0; i + 1 < route.Count; i++)
-        {
-            var leg = route[i + 1] - route[i];
-            var t = leg.LengthSquared() < 1e-6f ? 0f : Math.Clamp(System.Numerics.Vector2.Dot(point - route[i], leg) / leg.LengthSquared(), 0f, 1f);
-            best = Math.Min(best, System.Numerics.Vector2.Distance(route[i] + leg * t, point));
-        }
-
-        return best;
     }
 
     private void SendZombies(DefenseManager manager)

@@ -85,7 +85,7 @@ public sealed class DemoWalkers : Component
         _nextStreamAt = Time.Time + StreamInterval;
         foreach (var point in _streamPoints)
         {
-            var (route, along) = Nearest(point);
+            var (route, along, _) = DemoRoutes.Nearest(Routes, new Vector2(point.X, point.Z));
             SpawnOn(route, Math.Max(0f, along - StreamLeadIn));
         }
     }
@@ -111,8 +111,7 @@ public sealed class DemoWalkers : Component
         }
 
         var points = Routes[routeIndex].Points;
-        var length = Length(points);
-        var rest = RouteFrom(points, along < 0f ? (float)_random.NextDouble() * length * 0.9f : along);
+        var rest = DemoRoutes.From(points, along < 0f ? (float)_random.NextDouble() * DemoRoutes.Length(points) * 0.9f : along);
         if (rest.Points.Count < 2)
         {
             return;
@@ -122,71 +121,5 @@ public sealed class DemoWalkers : Component
         mob.Transform.LocalPosition = new Vector3(rest.Points[0].X, 0f, rest.Points[0].Z);
         mob.GetComponent<Mob>()!.Init(rest);
         _spawn.AddActiveMob();
-    }
-
-    private (int Route, float Along) Nearest(Vector3 point)
-    {
-        var best = (Route: 0, Along: 0f);
-        var bestDistance = float.MaxValue;
-        for (var r = 0; r < Routes.Count; r++)
-        {
-            var points = Routes[r].Points;
-            var walked = 0f;
-            for (var i = 0; i + 1 < points.Count; i++)
-            {
-                var a = new Vector2(points[i].X, points[i].Z);
-                var b = new Vector2(points[i + 1].X, points[i + 1].Z);
-                var leg = b - a;
-                var legLength = leg.Length();
-                var t = legLength < 1e-4f ? 0f : Math.Clamp(Vector2.Dot(new Vector2(point.X, point.Z) - a, leg) / (legLength * legLength), 0f, 1f);
-                var distance = Vector2.Distance(a + leg * t, new Vector2(point.X, point.Z));
-                if (distance < bestDistance)
-                {
-                    bestDistance = distance;
-                    best = (r, walked + t * legLength);
-                }
-
-                walked += legLength;
-            }
-        }
-
-        return best;
-    }
-
-    private static float Length(IReadOnlyList<PointData> points)
-    {
-        var length = 0f;
-        for (var i = 0; i + 1 < points.Count; i++)
-        {
-            length += Vector2.Distance(new Vector2(points[i].X, points[i].Z), new Vector2(points[i + 1].X, points[i + 1].Z));
-        }
-
-        return length;
-    }
-
-    // the part of a route from a distance along it to its end
-    private static RouteData RouteFrom(IReadOnlyList<PointData> points, float along)
-    {
-        var rest = new RouteData { Points = [] };
-        for (var i = 0; i + 1 < points.Count; i++)
-        {
-            var a = new Vector2(points[i].X, points[i].Z);
-            var b = new Vector2(points[i + 1].X, points[i + 1].Z);
-            var legLength = Vector2.Distance(a, b);
-            if (rest.Points.Count == 0 && along <= legLength)
-            {
-                var start = legLength < 1e-4f ? a : Vector2.Lerp(a, b, along / legLength);
-                rest.Points.Add(new PointData { X = start.X, Z = start.Y });
-            }
-
-            if (rest.Points.Count > 0)
-            {
-                rest.Points.Add(points[i + 1]);
-            }
-
-            along -= legLength;
-        }
-
-        return rest;
     }
 }
