@@ -25,6 +25,7 @@ internal sealed class RoutineScheduler
 
         var routine = new Routine(owner, name, body);
         _routines.Add(routine);
+        owner.RoutineEntries++;
         StepContained(routine);
         return routine;
     }
@@ -33,6 +34,11 @@ internal sealed class RoutineScheduler
 
     public void Stop(Component owner, string name)
     {
+        if (owner.RoutineEntries == 0)
+        {
+            return;
+        }
+
         foreach (var routine in _routines)
         {
             if (routine.Owner == owner && routine.Name == name)
@@ -44,6 +50,12 @@ internal sealed class RoutineScheduler
 
     public void StopAll(Component owner)
     {
+        // most components never start a routine: a destroy of a large tree then costs no walk of every routine
+        if (owner.RoutineEntries == 0)
+        {
+            return;
+        }
+
         foreach (var routine in _routines)
         {
             if (routine.Owner == owner)
@@ -55,6 +67,11 @@ internal sealed class RoutineScheduler
 
     public bool IsRunning(Component owner, string name)
     {
+        if (owner.RoutineEntries == 0)
+        {
+            return false;
+        }
+
         foreach (var routine in _routines)
         {
             if (routine.IsRunning && routine.Owner == owner && routine.Name == name)
@@ -80,7 +97,16 @@ internal sealed class RoutineScheduler
             }
         }
 
-        _routines.RemoveAll(r => !r.IsRunning);
+        _routines.RemoveAll(static r =>
+        {
+            if (r.IsRunning)
+            {
+                return false;
+            }
+
+            r.Owner.RoutineEntries--;
+            return true;
+        });
     }
 
     private void StepContained(Routine routine)
