@@ -25,7 +25,7 @@ internal sealed class RoutineScheduler
 
         var routine = new Routine(owner, name, body);
         _routines.Add(routine);
-        owner.RoutineEntries++;
+        (owner.OwnRoutines ??= new List<Routine>(1)).Add(routine);
         StepContained(routine);
         return routine;
     }
@@ -34,14 +34,14 @@ internal sealed class RoutineScheduler
 
     public void Stop(Component owner, string name)
     {
-        if (owner.RoutineEntries == 0)
+        if (owner.OwnRoutines is not { } owned)
         {
             return;
         }
 
-        foreach (var routine in _routines)
+        foreach (var routine in owned)
         {
-            if (routine.Owner == owner && routine.Name == name)
+            if (routine.Name == name)
             {
                 routine.Stop();
             }
@@ -50,31 +50,28 @@ internal sealed class RoutineScheduler
 
     public void StopAll(Component owner)
     {
-        // most components never start a routine: a destroy of a large tree then costs no walk of every routine
-        if (owner.RoutineEntries == 0)
+        // the owner's own list: destroying a large tree then costs what its routines are, not a walk of every routine
+        if (owner.OwnRoutines is not { } owned)
         {
             return;
         }
 
-        foreach (var routine in _routines)
+        foreach (var routine in owned)
         {
-            if (routine.Owner == owner)
-            {
-                routine.Stop();
-            }
+            routine.Stop();
         }
     }
 
     public bool IsRunning(Component owner, string name)
     {
-        if (owner.RoutineEntries == 0)
+        if (owner.OwnRoutines is not { } owned)
         {
             return false;
         }
 
-        foreach (var routine in _routines)
+        foreach (var routine in owned)
         {
-            if (routine.IsRunning && routine.Owner == owner && routine.Name == name)
+            if (routine.IsRunning && routine.Name == name)
             {
                 return true;
             }
@@ -104,7 +101,7 @@ internal sealed class RoutineScheduler
                 return false;
             }
 
-            r.Owner.RoutineEntries--;
+            r.Owner.OwnRoutines!.Remove(r);
             return true;
         });
     }
