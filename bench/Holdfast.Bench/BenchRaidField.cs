@@ -65,6 +65,13 @@ internal sealed class BenchRaidField
         Spawn.AddActiveMob();
     }
 
+    /// <summary>A full, compacting collection: what was built so far moves to the oldest generation, as in a long play.</summary>
+    public static void SettleHeap()
+    {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.WaitForPendingFinalizers();
+    }
+
     /// <summary>The time of each measured frame of one fixed step, in milliseconds, after the warm-up frames; sorted.</summary>
     public static double[] TimeSteps(GameHost host, int warmUp, int measured)
     {

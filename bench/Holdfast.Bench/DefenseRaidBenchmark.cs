@@ -18,7 +18,8 @@ namespace Holdfast.Bench;
 /// the start of their route, so the horde keeps its size. One measured step is a frame of one fixed step (0.02 s).
 /// Each case is first played once unmeasured in a world of its own and the harness then pauses, so that the
 /// runtime has compiled the code of a raid at its optimised tier: the measured steps show the steady state of a
-/// long play, not the first seconds of a fresh process.
+/// long play, not the first seconds of a fresh process. The heap is collected once the field is laid, so the
+/// collections the steps meet are those of the play itself (the dead replaced), not of building the world.
 /// </summary>
 public sealed class DefenseRaidBenchmark : IBenchmark
 {
@@ -33,7 +34,7 @@ public sealed class DefenseRaidBenchmark : IBenchmark
     public string Name => "raid-defenses";
 
     public string Description => "fixed steps of a raid of 300 mobs against 20 towers and 20 traps, and 2,000 against 60 and 40 against 2 and 12 ms, " +
-        "each case played once unmeasured first so that the code runs optimised; NORESPAWN=1 lets the horde thin out instead of replacing its dead";
+        "each case played once unmeasured first so that the code runs optimised, the heap collected before the steps; NORESPAWN=1 lets the horde thin out instead of replacing its dead";
 
     public void Run(string[] args)
     {
@@ -99,6 +100,9 @@ public sealed class DefenseRaidBenchmark : IBenchmark
         {
             field.SpawnOne(spread: true);
         }
+
+        // the world just built is old in a long play: collected now, its building is not charged to the steps
+        BenchRaidField.SettleHeap();
 
         var arrived = 0;
         var killed = 0;
