@@ -123,7 +123,15 @@ public sealed class DefenseRaidBenchmark : IBenchmark
 
         Mob.MobBaseAttackAction += Arrived;
         Mob.MobDiedAction += Died;
-        var sorted = BenchRaidField.TimeSteps(host, WarmUpSteps, MeasuredSteps);
+        // the kills of each step: every kill writes its experience to the save on the disk before the step goes on
+        var killsInStep = new int[MeasuredSteps];
+        var killedBefore = 0;
+        var times = BenchRaidField.StepTimes(host, WarmUpSteps, MeasuredSteps, i =>
+        {
+            killsInStep[i] = killed - killedBefore;
+            killedBefore = killed;
+        });
+        var sorted = times.Order().ToArray();
         Mob.MobBaseAttackAction -= Arrived;
         Mob.MobDiedAction -= Died;
         var median = sorted[sorted.Length / 2];
@@ -136,6 +144,11 @@ public sealed class DefenseRaidBenchmark : IBenchmark
 
         Console.WriteLine($"{mobCount} mobs, {defenses.Towers.Count} towers, {defenses.Traps.Count} traps standing at the end: {killed} killed, {arrived} reached the base, {MeasuredSteps} steps");
         Console.WriteLine($"  median {median:F3} ms, p95 {sorted[sorted.Length * 95 / 100]:F3} ms, worst {worst:F3} ms; goal <= {goalMs} ms: median {(median <= goalMs ? "met" : "NOT met")}, worst {(worst <= goalMs ? "met" : "NOT met")}");
+        var quiet = Enumerable.Range(0, MeasuredSteps).Where(i => killsInStep[i] == 0).ToList();
+        var busy = Enumerable.Range(0, MeasuredSteps).Where(i => killsInStep[i] > 0).ToList();
+        var worstStep = Array.IndexOf(times, worst);
+        Console.WriteLine($"  {quiet.Count} steps without a kill: {BenchRaidField.Spread(quiet.Select(i => times[i]))}");
+        Console.WriteLine($"  {busy.Count} steps with kills (at most {killsInStep.Max()} in one, each saved): {BenchRaidField.Spread(busy.Select(i => times[i]))}; the worst step had {killsInStep[worstStep]} kills");
         if (log.Errors.Any())
         {
             Console.WriteLine("  errors in the log: " + string.Join(" | ", log.Errors.Take(3)));
