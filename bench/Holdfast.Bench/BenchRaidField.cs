@@ -75,7 +75,10 @@ internal sealed class BenchRaidField
     /// <summary>The time of each measured frame of one fixed step, in milliseconds, after the warm-up frames; sorted.</summary>
     public static double[] TimeSteps(GameHost host, int warmUp, int measured) => StepTimes(host, warmUp, measured, null).Order().ToArray();
 
-    /// <summary>The time of each measured frame in the order they ran; <paramref name="afterStep"/> hears each measured index outside the timing.</summary>
+    /// <summary>
+    /// The time of each measured frame in the order they ran; <paramref name="afterStep"/> hears the index of every
+    /// frame (negative in the warm-up) outside the timing.
+    /// </summary>
     public static double[] StepTimes(GameHost host, int warmUp, int measured, Action<int>? afterStep)
     {
         var steps = new double[measured];
@@ -87,8 +90,9 @@ internal sealed class BenchRaidField
             if (i >= 0)
             {
                 steps[i] = (end - start) * 1000.0 / Stopwatch.Frequency;
-                afterStep?.Invoke(i);
             }
+
+            afterStep?.Invoke(i);
         }
 
         return steps;

@@ -128,7 +128,11 @@ public sealed class DefenseRaidBenchmark : IBenchmark
         var killedBefore = 0;
         var times = BenchRaidField.StepTimes(host, WarmUpSteps, MeasuredSteps, i =>
         {
-            killsInStep[i] = killed - killedBefore;
+            if (i >= 0)
+            {
+                killsInStep[i] = killed - killedBefore;
+            }
+
             killedBefore = killed;
         });
         var sorted = times.Order().ToArray();
@@ -142,7 +146,7 @@ public sealed class DefenseRaidBenchmark : IBenchmark
             return;
         }
 
-        Console.WriteLine($"{mobCount} mobs, {defenses.Towers.Count} towers, {defenses.Traps.Count} traps standing at the end: {killed} killed, {arrived} reached the base, {MeasuredSteps} steps");
+        Console.WriteLine($"{mobCount} mobs, {defenses.Towers.Count} towers, {defenses.Traps.Count} traps standing at the end: {killed} killed ({killsInStep.Sum()} in the measured steps), {arrived} reached the base, {WarmUpSteps} + {MeasuredSteps} steps");
         Console.WriteLine($"  median {median:F3} ms, p95 {sorted[sorted.Length * 95 / 100]:F3} ms, worst {worst:F3} ms; goal <= {goalMs} ms: median {(median <= goalMs ? "met" : "NOT met")}, worst {(worst <= goalMs ? "met" : "NOT met")}");
         var quiet = Enumerable.Range(0, MeasuredSteps).Where(i => killsInStep[i] == 0).ToList();
         var busy = Enumerable.Range(0, MeasuredSteps).Where(i => killsInStep[i] > 0).ToList();
