@@ -65,8 +65,21 @@ internal sealed class BenchRaidField
         Spawn.AddActiveMob();
     }
 
+    /// <summary>A full, compacting collection: what was built so far moves to the oldest generation, as in a long play.</summary>
+    public static void SettleHeap()
+    {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.WaitForPendingFinalizers();
+    }
+
     /// <summary>The time of each measured frame of one fixed step, in milliseconds, after the warm-up frames; sorted.</summary>
-    public static double[] TimeSteps(GameHost host, int warmUp, int measured)
+    public static double[] TimeSteps(GameHost host, int warmUp, int measured) => StepTimes(host, warmUp, measured, null).Order().ToArray();
+
+    /// <summary>
+    /// The time of each measured frame in the order they ran; <paramref name="afterStep"/> hears the index of every
+    /// frame (negative in the warm-up) outside the timing.
+    /// </summary>
+    public static double[] StepTimes(GameHost host, int warmUp, int measured, Action<int>? afterStep)
     {
         var steps = new double[measured];
         for (var i = -warmUp; i < measured; i++)
@@ -78,9 +91,20 @@ internal sealed class BenchRaidField
             {
                 steps[i] = (end - start) * 1000.0 / Stopwatch.Frequency;
             }
+
+            afterStep?.Invoke(i);
         }
 
-        return steps.Order().ToArray();
+        return steps;
+    }
+
+    /// <summary>"median, p95 and worst" of some step times, in milliseconds.</summary>
+    public static string Spread(IEnumerable<double> times)
+    {
+        var sorted = times.Order().ToArray();
+        return sorted.Length == 0
+            ? "none"
+            : $"median {sorted[sorted.Length / 2]:F3} ms, p95 {sorted[sorted.Length * 95 / 100]:F3} ms, worst {sorted[^1]:F3} ms";
     }
 
     private static RouteData Route(params (float X, float Z)[] points) =>

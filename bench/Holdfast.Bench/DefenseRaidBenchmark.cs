@@ -16,35 +16,54 @@ namespace Holdfast.Bench;
 /// The raid's horde against the shipped defences: the shipped zombie templates walk three routes into the base
 /// past towers of every kind beside the routes and traps on them; the mobs that die or arrive are replaced at
 /// the start of their route, so the horde keeps its size. One measured step is a frame of one fixed step (0.02 s).
+/// Each case is first played once unmeasured in a world of its own and the harness then pauses, so that the
+/// runtime has compiled the code of a raid at its optimised tier: the measured steps show the steady state of a
+/// long play, not the first seconds of a fresh process. The heap is collected once the field is laid, so the
+/// collections the steps meet are those of the play itself (the dead replaced), not of building the world.
 /// </summary>
 public sealed class DefenseRaidBenchmark : IBenchmark
 {
     private const int WarmUpSteps = 100;
     private const int MeasuredSteps = 500;
 
+    // long enough for the runtime's background compiler to finish what the rehearsal queued
+    private static readonly TimeSpan TierUpPause = TimeSpan.FromSeconds(1);
+
     private static readonly (int Mobs, int Towers, int Traps, double GoalMs)[] Cases = [(300, 20, 20, 2.0), (2000, 60, 40, 12.0)];
 
     public string Name => "raid-defenses";
 
-    public string Description => "fixed steps of a raid of 300 mobs against 20 towers and 20 traps, and 2,000 against 60 and 40 against 2 and 12 ms; NORESPAWN=1 lets the horde thin out instead of replacing its dead";
+    public string Description => "fixed steps of a raid of 300 mobs against 20 towers and 20 traps, and 2,000 against 60 and 40 against 2 and 12 ms, " +
+        "each case played once unmeasured first so that the code runs optimised, the heap collected before the steps; NORESPAWN=1 lets the horde thin out instead of replacing its dead";
 
     public void Run(string[] args)
     {
         foreach (var c in Cases)
         {
-            var folder = Path.Combine(Path.GetTempPath(), "holdfast-defense-bench-" + Guid.NewGuid().ToString("N"));
-            try
-            {
-                Measure(folder, c.Mobs, c.Towers, c.Traps, c.GoalMs);
-            }
-            finally
-            {
-                Directory.Delete(folder, recursive: true);
-            }
+            Play(c.Mobs, c.Towers, c.Traps, c.GoalMs, report: false);
+        }
+
+        Thread.Sleep(TierUpPause);
+        foreach (var c in Cases)
+        {
+            Play(c.Mobs, c.Towers, c.Traps, c.GoalMs, report: true);
         }
     }
 
-    private static void Measure(string folder, int mobCount, int towerCount, int trapCount, double goalMs)
+    private static void Play(int mobCount, int towerCount, int trapCount, double goalMs, bool report)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "holdfast-defense-bench-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Measure(folder, mobCount, towerCount, trapCount, goalMs, report);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static void Measure(string folder, int mobCount, int towerCount, int trapCount, double goalMs, bool report)
     {
         var log = new MemoryLogSink();
         var host = BenchHost.Create(folder, log);
@@ -82,6 +101,9 @@ public sealed class DefenseRaidBenchmark : IBenchmark
             field.SpawnOne(spread: true);
         }
 
+        // the world just built is old in a long play: collected now, its building is not charged to the steps
+        BenchRaidField.SettleHeap();
+
         var arrived = 0;
         var killed = 0;
         void Arrived()
@@ -101,13 +123,36 @@ public sealed class DefenseRaidBenchmark : IBenchmark
 
         Mob.MobBaseAttackAction += Arrived;
         Mob.MobDiedAction += Died;
-        var sorted = BenchRaidField.TimeSteps(host, WarmUpSteps, MeasuredSteps);
+        // the kills of each step: every kill writes its experience to the save on the disk before the step goes on
+        var killsInStep = new int[MeasuredSteps];
+        var killedBefore = 0;
+        var times = BenchRaidField.StepTimes(host, WarmUpSteps, MeasuredSteps, i =>
+        {
+            if (i >= 0)
+            {
+                killsInStep[i] = killed - killedBefore;
+            }
+
+            killedBefore = killed;
+        });
+        var sorted = times.Order().ToArray();
         Mob.MobBaseAttackAction -= Arrived;
         Mob.MobDiedAction -= Died;
         var median = sorted[sorted.Length / 2];
         var worst = sorted[^1];
-        Console.WriteLine($"{mobCount} mobs, {defenses.Towers.Count} towers, {defenses.Traps.Count} traps standing at the end: {killed} killed, {arrived} reached the base, {MeasuredSteps} steps");
+        if (!report)
+        {
+            host.Dispose();
+            return;
+        }
+
+        Console.WriteLine($"{mobCount} mobs, {defenses.Towers.Count} towers, {defenses.Traps.Count} traps standing at the end: {killed} killed ({killsInStep.Sum()} in the measured steps), {arrived} reached the base, {WarmUpSteps} + {MeasuredSteps} steps");
         Console.WriteLine($"  median {median:F3} ms, p95 {sorted[sorted.Length * 95 / 100]:F3} ms, worst {worst:F3} ms; goal <= {goalMs} ms: median {(median <= goalMs ? "met" : "NOT met")}, worst {(worst <= goalMs ? "met" : "NOT met")}");
+        var quiet = Enumerable.Range(0, MeasuredSteps).Where(i => killsInStep[i] == 0).ToList();
+        var busy = Enumerable.Range(0, MeasuredSteps).Where(i => killsInStep[i] > 0).ToList();
+        var worstStep = Array.IndexOf(times, worst);
+        Console.WriteLine($"  {quiet.Count} steps without a kill: {BenchRaidField.Spread(quiet.Select(i => times[i]))}");
+        Console.WriteLine($"  {busy.Count} steps with kills (at most {killsInStep.Max()} in one, each saved): {BenchRaidField.Spread(busy.Select(i => times[i]))}; the worst step had {killsInStep[worstStep]} kills");
         if (log.Errors.Any())
         {
             Console.WriteLine("  errors in the log: " + string.Join(" | ", log.Errors.Take(3)));

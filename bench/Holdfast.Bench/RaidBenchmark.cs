@@ -16,35 +16,52 @@ namespace Holdfast.Bench;
 /// (turning at the bends), a wall across one route stops the mobs that reach it and takes their strikes, and the
 /// ones that arrive strike the base and are replaced at the start of their route, so the horde keeps its size.
 /// One measured step is a frame of one fixed step (0.02 s): contacts, walking, strikes, animation, health bars.
+/// As in the defence raid benchmark, each horde is played once unmeasured and the harness pauses, so the steps run
+/// optimised code, and the heap is collected once the horde stands.
 /// </summary>
 public sealed class RaidBenchmark : IBenchmark
 {
     private const int WarmUpSteps = 100;
     private const int MeasuredSteps = 500;
 
+    // long enough for the runtime's background compiler to finish what the rehearsal queued
+    private static readonly TimeSpan TierUpPause = TimeSpan.FromSeconds(1);
+
     private static readonly (int Mobs, double GoalMs)[] Hordes = [(300, 1.0), (2000, 8.0)];
 
     public string Name => "raid";
 
-    public string Description => "fixed steps of a headless raid with 300 and 2,000 mobs on three routes, against 1 and 8 ms";
+    public string Description => "fixed steps of a headless raid with 300 and 2,000 mobs on three routes, against 1 and 8 ms, " +
+        "each horde played once unmeasured first so that the code runs optimised, the heap collected before the steps";
 
     public void Run(string[] args)
     {
         foreach (var (mobs, goal) in Hordes)
         {
-            var folder = Path.Combine(Path.GetTempPath(), "holdfast-raid-bench-" + Guid.NewGuid().ToString("N"));
-            try
-            {
-                Measure(folder, mobs, goal);
-            }
-            finally
-            {
-                Directory.Delete(folder, recursive: true);
-            }
+            Play(mobs, goal, report: false);
+        }
+
+        Thread.Sleep(TierUpPause);
+        foreach (var (mobs, goal) in Hordes)
+        {
+            Play(mobs, goal, report: true);
         }
     }
 
-    private static void Measure(string folder, int mobCount, double goalMs)
+    private static void Play(int mobCount, double goalMs, bool report)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "holdfast-raid-bench-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Measure(folder, mobCount, goalMs, report);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static void Measure(string folder, int mobCount, double goalMs, bool report)
     {
         var log = new MemoryLogSink();
         var host = BenchHost.Create(folder, log);
@@ -68,6 +85,8 @@ public sealed class RaidBenchmark : IBenchmark
             field.SpawnOne(spread: true);
         }
 
+        BenchRaidField.SettleHeap();
+
         var arrived = 0;
         void Arrived()
         {
@@ -80,6 +99,13 @@ public sealed class RaidBenchmark : IBenchmark
         Mob.MobBaseAttackAction -= Arrived;
         var live = field.SpawnObject.Children.Count(c => c.GetComponent<Mob>() != null);
         var median = sorted[sorted.Length / 2];
+        if (!report)
+        {
+            BenchWall.Strikes = 0;
+            host.Dispose();
+            return;
+        }
+
         Console.WriteLine($"{mobCount} mobs ({live} at the end): {arrived} reached the base, {BenchWall.Strikes} strikes on the wall, {MeasuredSteps} steps");
         Console.WriteLine($"  median {median:F3} ms, p95 {sorted[sorted.Length * 95 / 100]:F3} ms, worst {sorted[^1]:F3} ms; goal <= {goalMs} ms: {(median <= goalMs ? "met" : "NOT met")}");
         if (log.Errors.Any())

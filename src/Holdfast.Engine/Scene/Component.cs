@@ -39,6 +39,9 @@ public abstract class Component
     /// <summary>Set once the scene has logged an error of this component, so that its destroy writes the repeats.</summary>
     internal bool HasReportedErrors { get; set; }
 
+    /// <summary>The scheduler's routines this component owns, finished ones included until they are swept out.</summary>
+    internal List<Routine>? OwnRoutines { get; set; }
+
     /// <summary>
     /// Where this component runs in each frame step: lower first, equal values in the order they were added
     /// (see <see cref="StepOrder"/>). Read when the component joins the scene.

@@ -6,6 +6,10 @@ internal sealed class Lifecycle
     private readonly Scene _scene;
     private readonly List<Component> _held = new();
     private readonly List<Component> _pendingStart = new();
+    // one buffer for the components and children that a change walks: each call works on its own range at the
+    // end and removes it before it returns, so a handler that changes another object (a nested call) is safe
+    private readonly List<Component> _walk = new();
+    private readonly List<GameObject> _walkChildren = new();
     private int _holdDepth;
 
     public Lifecycle(Scene scene)
@@ -65,18 +69,26 @@ internal sealed class Lifecycle
             return;
         }
 
-        var affected = new List<Component>();
-        Collect(root, affected);
-        foreach (var component in affected)
+        var start = _walk.Count;
+        Collect(root, _walk);
+        var end = _walk.Count;
+        try
         {
-            if (active)
+            for (var i = start; i < end; i++)
             {
-                Activate(component);
+                if (active)
+                {
+                    Activate(_walk[i]);
+                }
+                else
+                {
+                    Deactivate(_walk[i]);
+                }
             }
-            else
-            {
-                Deactivate(component);
-            }
+        }
+        finally
+        {
+            _walk.RemoveRange(start, _walk.Count - start);
         }
     }
 
@@ -135,11 +147,19 @@ internal sealed class Lifecycle
     {
         if (root.ActiveInHierarchy)
         {
-            var active = new List<Component>();
-            Collect(root, active);
-            foreach (var component in active)
+            var start = _walk.Count;
+            Collect(root, _walk);
+            var end = _walk.Count;
+            try
             {
-                Deactivate(component);
+                for (var i = start; i < end; i++)
+                {
+                    Deactivate(_walk[i]);
+                }
+            }
+            finally
+            {
+                _walk.RemoveRange(start, _walk.Count - start);
             }
         }
 
@@ -148,21 +168,43 @@ internal sealed class Lifecycle
 
     private void DestroyTree(GameObject obj)
     {
-        foreach (var component in obj.Components.ToArray())
+        // what OnDestroy adds to the object is not destroyed with it, as with a copy of the lists taken first
+        var start = _walk.Count;
+        _walk.AddRange(obj.Components);
+        var end = _walk.Count;
+        try
         {
-            _scene.Routines.StopAll(component);
-            if (component.Awoken)
+            for (var i = start; i < end; i++)
             {
-                _scene.Guard(component.OnDestroy, component, nameof(Component.OnDestroy));
-            }
+                var component = _walk[i];
+                _scene.Routines.StopAll(component);
+                if (component.Awoken)
+                {
+                    _scene.Guard(component.OnDestroy, component, nameof(Component.OnDestroy));
+                }
 
-            component.MarkDestroyed();
-            _scene.Unregister(component);
+                component.MarkDestroyed();
+                _scene.Unregister(component);
+            }
+        }
+        finally
+        {
+            _walk.RemoveRange(start, _walk.Count - start);
         }
 
-        foreach (var child in obj.Children.ToArray())
+        var first = _walkChildren.Count;
+        _walkChildren.AddRange(obj.Children);
+        var last = _walkChildren.Count;
+        try
         {
-            DestroyTree(child);
+            for (var i = first; i < last; i++)
+            {
+                DestroyTree(_walkChildren[i]);
+            }
+        }
+        finally
+        {
+            _walkChildren.RemoveRange(first, _walkChildren.Count - first);
         }
 
         obj.MarkDestroyed();

@@ -25,6 +25,7 @@ internal sealed class RoutineScheduler
 
         var routine = new Routine(owner, name, body);
         _routines.Add(routine);
+        (owner.OwnRoutines ??= new List<Routine>(1)).Add(routine);
         StepContained(routine);
         return routine;
     }
@@ -33,9 +34,14 @@ internal sealed class RoutineScheduler
 
     public void Stop(Component owner, string name)
     {
-        foreach (var routine in _routines)
+        if (owner.OwnRoutines is not { } owned)
         {
-            if (routine.Owner == owner && routine.Name == name)
+            return;
+        }
+
+        foreach (var routine in owned)
+        {
+            if (routine.Name == name)
             {
                 routine.Stop();
             }
@@ -44,20 +50,28 @@ internal sealed class RoutineScheduler
 
     public void StopAll(Component owner)
     {
-        foreach (var routine in _routines)
+        // the owner's own list: destroying a large tree then costs what its routines are, not a walk of every routine
+        if (owner.OwnRoutines is not { } owned)
         {
-            if (routine.Owner == owner)
-            {
-                routine.Stop();
-            }
+            return;
+        }
+
+        foreach (var routine in owned)
+        {
+            routine.Stop();
         }
     }
 
     public bool IsRunning(Component owner, string name)
     {
-        foreach (var routine in _routines)
+        if (owner.OwnRoutines is not { } owned)
         {
-            if (routine.IsRunning && routine.Owner == owner && routine.Name == name)
+            return false;
+        }
+
+        foreach (var routine in owned)
+        {
+            if (routine.IsRunning && routine.Name == name)
             {
                 return true;
             }
@@ -80,7 +94,16 @@ internal sealed class RoutineScheduler
             }
         }
 
-        _routines.RemoveAll(r => !r.IsRunning);
+        _routines.RemoveAll(static r =>
+        {
+            if (r.IsRunning)
+            {
+                return false;
+            }
+
+            r.Owner.OwnRoutines!.Remove(r);
+            return true;
+        });
     }
 
     private void StepContained(Routine routine)

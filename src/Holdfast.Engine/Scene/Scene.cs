@@ -32,7 +32,8 @@ public sealed class Scene
     private bool _stepHasDestroyed;
     private double _fixedAccumulator;
     private double _fixedTime;
-    private bool _componentsDirty;
+    // destroyed components still in the list; the searches skip them, so they are swept out only now and then
+    private int _destroyedInList;
 
     public Scene(EngineServices services)
     {
@@ -277,7 +278,7 @@ public sealed class Scene
 
     internal void Unregister(Component component)
     {
-        _componentsDirty = true;
+        _destroyedInList++;
         _stepHasDestroyed = true;
         _errors.Forget(component);
         Physics.OwnersChanged();
@@ -403,10 +404,11 @@ public sealed class Scene
 
     private void CompactComponents()
     {
-        if (_componentsDirty)
+        // a sweep walks every component: once a quarter of the list is gone, not at every frame with a destroy
+        if (_destroyedInList > 0 && (IsUnloaded || _destroyedInList * 4 > _components.Count))
         {
-            _components.RemoveAll(c => c.IsDestroyed);
-            _componentsDirty = false;
+            _components.RemoveAll(static c => c.IsDestroyed);
+            _destroyedInList = 0;
         }
     }
 

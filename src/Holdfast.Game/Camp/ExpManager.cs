@@ -46,9 +46,9 @@ public sealed class ExpManager : Component
         var level = exp >= _nextExp ? _currentLevel + 1 : _currentLevel;
 
         _saveManager ??= DependencyContainer.Instance.Resolve<SaveManager>()!;
-        if (!_saveManager.SaveUserLevel(level) || !_saveManager.SaveExp(exp))
+        if (!_saveManager.SaveUserLevelAndExp(level, exp))
         {
-            // the level may have been stored before the total failed: take back what the file holds
+            // take back what the file holds
             var loadManager = DependencyContainer.Instance.Resolve<LoadManager>()!;
             _currentLevel = loadManager.GetCurrentUserLevel();
             _currentExp = loadManager.GetCurrentExp();

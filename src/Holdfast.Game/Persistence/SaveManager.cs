@@ -64,6 +64,9 @@ public sealed class SaveManager
 
     public bool SaveExp(int exp) => Update(SaveField.Exp, Text(exp));
 
+    /// <summary>The user level and the experience total in one write of the record, so the file never holds one without the other.</summary>
+    public bool SaveUserLevelAndExp(int level, int exp) => Update(SaveField.UserLevel, Text(level), SaveField.Exp, Text(exp));
+
     public bool SaveWeapon(int weapon) => Update(SaveField.Weapon, Text(weapon));
 
     public bool SaveCurrencyProgress(int currency) => Update(SaveField.Currency, Text(currency));
@@ -92,8 +95,10 @@ public sealed class SaveManager
 
     private static string Flag(bool value) => value ? "1" : "0";
 
+    private bool Update(SaveField field, string value) => Update(field, value, null, null);
+
     // read-modify-write: the fields this writer does not set keep what the file held
-    private bool Update(SaveField field, string value)
+    private bool Update(SaveField field, string value, SaveField? second, string? secondValue)
     {
         var data = LoadSaveData(out var state);
         if (_initialised && state != SaveFileState.Readable)
@@ -109,6 +114,7 @@ public sealed class SaveManager
         }
 
         field.Store(data, value);
+        second?.Store(data, secondValue!);
         return TryWrite(data, state);
     }
 

@@ -144,6 +144,46 @@ public class LifecycleTests
         Assert.Equal(new[] { "Awake", "OnEnable" }, a.GetComponent<Probe>()!.Journal);
     }
 
+    [Fact]
+    public void A_farewell_that_switches_off_other_objects_leaves_every_part_of_both_trees_its_own_farewell()
+    {
+        // as a mob hides its health bar, which lives elsewhere in the scene, while it goes
+        var (scene, _) = TestScene.Create();
+        var mob = scene.CreateObject("mob");
+        var toggler = mob.AddComponent<Toggler>();
+        var own = mob.AddComponent<Probe>();
+        var model = scene.CreateObject("model", mob).AddComponent<Probe>();
+        var hiddenOnDisable = scene.CreateObject("bar");
+        var bar = hiddenOnDisable.AddComponent<Probe>();
+        var barChild = scene.CreateObject("fill", hiddenOnDisable).AddComponent<Probe>();
+        var hiddenOnDestroy = scene.CreateObject("label").AddComponent<Probe>();
+        toggler.OnDisableHides = hiddenOnDisable;
+        toggler.OnDestroyHides = hiddenOnDestroy.GameObject;
+        var probes = new[] { own, model, bar, barChild, hiddenOnDestroy };
+        scene.Tick(0.02f);
+        Assert.All(probes, p => p.Journal.Clear());
+
+        scene.Destroy(mob);
+        scene.Tick(0.02f);
+
+        Assert.All(new[] { own, model }, p => Assert.Equal(new[] { "OnDisable", "OnDestroy" }, p.Journal));
+        // the others went on with their frame steps until the destroy came at the end of it
+        Assert.All(new[] { bar, barChild, hiddenOnDestroy }, p => Assert.Equal(new[] { "OnDisable" }, p.Journal.Where(j => j.StartsWith("On", StringComparison.Ordinal))));
+        Assert.True(model.IsDestroyed && own.IsDestroyed && toggler.IsDestroyed);
+        Assert.False(bar.IsDestroyed || hiddenOnDestroy.IsDestroyed);
+    }
+
+    private sealed class Toggler : Component
+    {
+        public GameObject? OnDisableHides { get; set; }
+
+        public GameObject? OnDestroyHides { get; set; }
+
+        public override void OnDisable() => OnDisableHides?.SetActive(false);
+
+        public override void OnDestroy() => OnDestroyHides?.SetActive(false);
+    }
+
     private sealed class Probe : Component
     {
         public List<string> Journal { get; } = new();

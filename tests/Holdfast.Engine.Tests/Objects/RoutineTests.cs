@@ -102,6 +102,44 @@ public class RoutineTests
     }
 
     [Fact]
+    public void Stopping_one_owners_routines_leaves_those_of_the_others_and_a_finished_name_can_run_again()
+    {
+        var (scene, _) = TestScene.Create();
+        var obj = scene.CreateObject("both");
+        var first = obj.AddComponent<Owner>();
+        var second = obj.AddComponent<Owner>();
+        var other = scene.CreateObject("other").AddComponent<Owner>();
+        var ran = new List<string>();
+        first.StartRoutine("Walk", After(0.5f, "first"));
+        second.StartRoutine("Walk", After(0.5f, "second"));
+        other.StartRoutine("Walk", After(0.5f, "other"));
+
+        first.StopAllRoutines();
+        second.StopRoutine("Missing");
+        Assert.False(first.IsRunning("Walk"));
+        Assert.True(second.IsRunning("Walk") && other.IsRunning("Walk"));
+        for (var i = 0; i < 40; i++)
+        {
+            scene.Tick(Frame);
+        }
+
+        Assert.Equal(new[] { "second", "other" }, ran);
+        Assert.False(second.IsRunning("Walk"));
+        second.StartRoutine("Walk", After(0.5f, "again"));
+        Assert.True(second.IsRunning("Walk"));
+        second.StopRoutine("Walk");
+        scene.Tick(1f);
+        Assert.Equal(new[] { "second", "other" }, ran);
+        Assert.Equal(0, scene.RoutineCount);
+
+        IEnumerator After(float s, string name)
+        {
+            yield return Wait.Seconds(s);
+            ran.Add(name);
+        }
+    }
+
+    [Fact]
     public void Named_delayed_calls_can_be_asked_about_and_cancelled()
     {
         var (scene, _) = TestScene.Create();

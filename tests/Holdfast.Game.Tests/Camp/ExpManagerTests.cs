@@ -99,4 +99,21 @@ public class ExpManagerTests
         Assert.Equal(120f, exp._expBar.Width, 3);
         Assert.Same(exp, restarted.Resolve<ExpManager>());
     }
+
+    [Theory]
+    [InlineData(50, 1)]
+    [InlineData(400, 2)]
+    public void A_gain_is_one_write_of_the_record_holding_the_level_and_the_total_together(int gain, int level)
+    {
+        RefusingDataFolder folder = null!;
+        using var game = new GameFixture(dataFolder: dir => folder = new RefusingDataFolder(dir));
+        game.Frame();
+        var writesBefore = folder.Writes;
+
+        game.World.Experience.Add(gain);
+
+        Assert.Equal(1, folder.Writes - writesBefore);
+        var stored = game.Resolve<LoadManager>();
+        Assert.Equal((level, gain), (stored.GetCurrentUserLevel(), stored.GetCurrentExp()));
+    }
 }
