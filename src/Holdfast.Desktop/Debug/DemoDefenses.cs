@@ -1,4 +1,5 @@
 using Holdfast.Engine;
+using Holdfast.Game.Boosts;
 using Holdfast.Game.Camp;
 using Holdfast.Game.Core;
 using Holdfast.Game.Defenses;
@@ -33,6 +34,7 @@ public sealed class DemoDefenses : Component
     private int _focus = int.TryParse(Environment.GetEnvironmentVariable("HOLDFAST_DEMO_FOCUS"), out var focus) ? focus : 0;
     private int _frame;
     private bool _done;
+    private bool _boostTaken;
     private bool _logged;
 
     public static void Build(GameWorld world, string mode)
@@ -54,6 +56,17 @@ public sealed class DemoDefenses : Component
 
         var manager = registry.Resolve<DefenseManager>()!;
         var windows = registry.Resolve<WindowsManager>()!;
+        if (_mode is "raid" or "horde" && !_boostTaken)
+        {
+            // a raid opens with its boost offer: the first one is taken, as a player would, before the defences go up
+            if (windows.TopOpenWindowName == WindowNames.BoostManager && windows.Windows[WindowNames.BoostManager] is BoostManagerWindow boosts)
+            {
+                _boostTaken = boosts.BoostButtons.FirstOrDefault(b => b.GameObject.ActiveInHierarchy)?.Click() == true;
+            }
+
+            return;
+        }
+
         switch (_mode)
         {
             case "towers":

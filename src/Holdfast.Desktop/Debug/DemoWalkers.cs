@@ -2,6 +2,7 @@ using System.Numerics;
 using Holdfast.Engine;
 using Holdfast.Game.Core;
 using Holdfast.Game.Levels;
+using Holdfast.Game.Player;
 using Holdfast.Game.Raid;
 
 namespace Holdfast.Desktop.Debug;
@@ -15,6 +16,9 @@ public sealed class DemoWalkers : Component
 {
     private const float StreamInterval = 1.6f;
     private const float StreamLeadIn = 14f;
+    private const float OffRoad = 5f;
+    // enough for an hour of a horde at the gate, still a number the health label can show
+    private const int DemoBaseHealth = 1_000_000;
 
     private readonly List<Vector3> _streamPoints = [];
     private readonly Random _random = new(5);
@@ -30,9 +34,15 @@ public sealed class DemoWalkers : Component
         walkers._spawn = spawn;
         walkers._kinds = kinds;
         // the demo is about the defences: the base outlasts any horde
-        foreach (var raidBase in scene.FindObjectsOfType<Base>())
+        foreach (var raidBase in scene.FindObjectsOfType<Base>(includeInactive: true))
         {
-            raidBase.Init(int.MaxValue, raidBase.DamagePanel);
+            raidBase.Init(DemoBaseHealth, raidBase.DamagePanel);
+        }
+
+        // every zombie that touches the character hurts it: it steps off the roads, out of their way
+        if (scene.FindObjectOfType<PlayerController>() is { } player)
+        {
+            player.Transform.Position = OffTheRoads(spawn, player.Transform.Position);
         }
 
         return walkers;
@@ -88,6 +98,26 @@ public sealed class DemoWalkers : Component
             var (route, along, _) = DemoRoutes.Nearest(Routes, new Vector2(point.X, point.Z));
             SpawnOn(route, Math.Max(0f, along - StreamLeadIn));
         }
+    }
+
+    // the nearest point (in rings round a world point) that lies more than a tile from every route
+    private static Vector3 OffTheRoads(SpawnManager spawn, Vector3 world)
+    {
+        var frame = spawn.Transform;
+        var local = frame.InverseTransformPoint(world);
+        for (var radius = 0f; radius <= 20f; radius += 1f)
+        {
+            for (var angle = 0; angle < 360; angle += 15)
+            {
+                var at = new Vector2(local.X, local.Z) + radius * new Vector2(MathF.Cos(angle * MathF.PI / 180f), MathF.Sin(angle * MathF.PI / 180f));
+                if (DemoRoutes.Nearest(spawn.RouteList, at).Distance > OffRoad)
+                {
+                    return frame.TransformPoint(new Vector3(at.X, local.Y, at.Y));
+                }
+            }
+        }
+
+        return world;
     }
 
     private IReadOnlyList<RouteData> Routes => _spawn?.RouteList ?? [];
