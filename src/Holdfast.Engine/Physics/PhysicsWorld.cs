@@ -40,6 +40,9 @@ public sealed class PhysicsWorld
     private readonly ContactTracker _contacts;
     private long[] _order = new long[64];
     private long[] _orderSpare = new long[64];
+    // the join numbers seen by a large query as bits from the smallest one, and each one's slot by its offset
+    private ulong[] _seen = new ulong[64];
+    private int[] _slotAt = new int[64 * 64];
     private int _lastSequence;
     private long _lastTypedQuery;
     // counts additions and removals of components, changes of parents and destroys, so typed answers can be kept until one
@@ -324,7 +327,10 @@ public sealed class PhysicsWorld
         var order = _order;
         if (count > InsertionSortLimit)
         {
-            RadixSortBySequence(count);
+            if (!SortByPresence(count))
+            {
+                RadixSortBySequence(count);
+            }
         }
         else
         {
@@ -341,6 +347,60 @@ public sealed class PhysicsWorld
                 order[j + 1] = item;
             }
         }
+    }
+
+    /// <summary>
+    /// Sorts the collected slots by marking each join number's bit and reading the bits back in order: join
+    /// numbers are unique, and a crowd's hits lie close together in them. Declines (false) when they are spread thin.
+    /// </summary>
+    private bool SortByPresence(int count)
+    {
+        var order = _order;
+        var smallest = long.MaxValue;
+        var largest = 0L;
+        for (var i = 0; i < count; i++)
+        {
+            smallest = Math.Min(smallest, order[i]);
+            largest = Math.Max(largest, order[i]);
+        }
+
+        var first = (int)(smallest >> 32);
+        var span = (int)(largest >> 32) - first + 1;
+        if (span > count * 64)
+        {
+            return false;
+        }
+
+        var words = (span + 63) >> 6;
+        if (_seen.Length < words)
+        {
+            _seen = new ulong[Math.Max(words, _seen.Length * 2)];
+            _slotAt = new int[_seen.Length * 64];
+        }
+
+        var seen = _seen;
+        var slotAt = _slotAt;
+        for (var i = 0; i < count; i++)
+        {
+            var offset = (int)(order[i] >> 32) - first;
+            seen[offset >> 6] |= 1UL << offset;
+            slotAt[offset] = (int)(order[i] & 0xFFFFFFFF);
+        }
+
+        var k = 0;
+        for (var w = 0; w < words; w++)
+        {
+            var bits = seen[w];
+            seen[w] = 0;
+            while (bits != 0)
+            {
+                var offset = (w << 6) + BitOperations.TrailingZeroCount(bits);
+                bits &= bits - 1;
+                order[k++] = ((long)(first + offset) << 32) | (uint)slotAt[offset];
+            }
+        }
+
+        return true;
     }
 
     /// <summary>
