@@ -123,6 +123,9 @@ public sealed class PhysicsWorld
         var mark = ++_lastTypedQuery;
         var type = typeof(T);
         var kept = 0;
+        // written through a span: no per-item type check on the store, and the list is cut to size at the end
+        CollectionsMarshal.SetCount(results, count);
+        var found = CollectionsMarshal.AsSpan(results);
         for (var i = 0; i < count; i++)
         {
             var slot = (int)(_order[i] & 0xFFFFFFFF);
@@ -145,10 +148,10 @@ public sealed class PhysicsWorld
             }
 
             holderTransform.QueryMark = mark;
-            results.Add(Unsafe.As<T>(cache.Owner)!);
-            kept++;
+            found[kept++] = Unsafe.As<T>(cache.Owner)!;
         }
 
+        CollectionsMarshal.SetCount(results, kept);
         return kept;
     }
 

@@ -142,6 +142,15 @@ public sealed class Transform
     public void SetParent(Transform? parent, bool worldPositionStays = true) =>
         GameObject.SetParent(parent?.GameObject, worldPositionStays);
 
+    /// <summary>The world pose in one read, for a volume that needs all of it.</summary>
+    internal void GetWorldPose(out Vector3 position, out Quaternion rotation, out Vector3 scale)
+    {
+        Refresh();
+        position = _position;
+        rotation = _rotation;
+        scale = _lossyScale;
+    }
+
     /// <summary>The object was put under another parent (or none); kept here so that pose reads go straight up.</summary>
     internal void ParentChanged(Transform? parent) => Parent = parent;
 
