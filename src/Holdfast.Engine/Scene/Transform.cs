@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Holdfast.Engine.Physics;
 
 namespace Holdfast.Engine;
@@ -171,6 +172,17 @@ public sealed class Transform
             {
                 colliders[i].MarkMoved();
             }
+        }
+
+        // the object hands out its own list: read as a span, marking a crowd skips the list's calls per child
+        if (GameObject.Children is List<GameObject> list)
+        {
+            foreach (var child in CollectionsMarshal.AsSpan(list))
+            {
+                child.Transform.Moved();
+            }
+
+            return;
         }
 
         var children = GameObject.Children;
