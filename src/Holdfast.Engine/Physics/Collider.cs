@@ -97,6 +97,9 @@ public abstract class Collider : Component
     /// <summary>The object (or a size) changed: the world re-reads the volume before its next query or step.</summary>
     internal void MarkMoved() => World?.MarkMoved(this);
 
+    /// <summary>The object's pose was just set whole: the world re-reads the volume now.</summary>
+    internal void ReadNow() => World?.ReadNow(this);
+
     /// <summary>Reads the transform once and works out the volume in world axes.</summary>
     internal WorldShape ComputeShape()
     {

@@ -248,6 +248,15 @@ public sealed class PhysicsWorld
         FillInJoinOrder(count, into);
     }
 
+    /// <summary>Re-reads one collider's volume now; if it waits among the moved ones, that read is then done.</summary>
+    internal void ReadNow(Collider collider)
+    {
+        collider.InMovedList = false;
+        collider.ComputeShape(ref Table.Shapes[collider.Slot]);
+        Table.ShapeWritten(collider.Slot);
+        _grid.Moved(collider.Slot);
+    }
+
     /// <summary>Re-reads the volumes of the colliders whose objects moved since the last query or step.</summary>
     internal void SyncMoved()
     {

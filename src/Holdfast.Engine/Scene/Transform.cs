@@ -124,10 +124,24 @@ public sealed class Transform
 
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 
+    /// <summary>
+    /// Sets the world position and rotation together. The pose is then complete, so the volumes below are re-read
+    /// at once, while their objects are at hand, instead of at the next query or step.
+    /// </summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        if (_stale)
+        {
+            // already waiting for a read, and so is everything below: the usual way marks nothing new
+            Position = position;
+            Rotation = rotation;
+            return;
+        }
+
+        var parent = Parent;
+        _localPosition = parent == null ? position : parent.InverseTransformPoint(position);
+        _localRotation = parent == null ? rotation : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * rotation);
+        MovedAndRead();
     }
 
     /// <summary>Turns the object so that its forward axis points at <paramref name="worldPoint"/>.</summary>
@@ -189,6 +203,41 @@ public sealed class Transform
         for (var i = 0; i < children.Count; i++)
         {
             children[i].Transform.Moved();
+        }
+    }
+
+    /// <summary>
+    /// The world pose of this fresh object and everything below it changed and is complete: works it out now for
+    /// the objects that have colliders or children, and has the colliders re-read. An object below that was
+    /// already stale keeps waiting, with everything under it, as it did.
+    /// </summary>
+    private void MovedAndRead()
+    {
+        _stale = true;
+        var colliders = Colliders;
+        var children = GameObject.Children;
+        var hasColliders = colliders != null && colliders.Count > 0;
+        if (!hasColliders && children.Count == 0)
+        {
+            return;
+        }
+
+        Refresh();
+        if (hasColliders)
+        {
+            for (var i = 0; i < colliders!.Count; i++)
+            {
+                colliders[i].ReadNow();
+            }
+        }
+
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i].Transform;
+            if (!child._stale)
+            {
+                child.MovedAndRead();
+            }
         }
     }
 
