@@ -225,9 +225,9 @@ public sealed class Transform
         Refresh();
         if (hasColliders)
         {
-            for (var i = 0; i < colliders!.Count; i++)
+            foreach (var collider in CollectionsMarshal.AsSpan(colliders))
             {
-                colliders[i].ReadNow();
+                collider.ReadNow();
             }
         }
 
