@@ -192,21 +192,34 @@ internal sealed class SpatialGrid
     {
         var entries = _table.Entries;
         var stamps = _table.Stamps;
+        if (_found.Length < _foundCount + listed.Length)
+        {
+            Array.Resize(ref _found, Math.Max(_foundCount + listed.Length, _found.Length * 2));
+        }
+
+        var found = _found;
+        var count = _foundCount;
+        var loX = min.X - Geometry.Touch;
+        var loY = min.Y - Geometry.Touch;
+        var loZ = min.Z - Geometry.Touch;
+        var hiX = max.X + Geometry.Touch;
+        var hiY = max.Y + Geometry.Touch;
+        var hiZ = max.Z + Geometry.Touch;
         for (var i = 0; i < listed.Length; i++)
         {
-            // the layer listed beside the slot rules out other layers without reading the slot's data
+            // every test is taken and the slot written whatever they say: a crowd's answers do not follow a pattern
+            // the processor could guess, and a slot of another layer seen here is one this query never wants
             var slot = listed[i];
-            if ((listedLayers[i] & layers) == 0 || stamps[slot] == stamp)
-            {
-                continue;
-            }
-
+            ref var entry = ref entries[slot];
+            var keep = (stamps[slot] != stamp) & ((listedLayers[i] & layers) != 0)
+                & (entry.Min.X <= hiX) & (entry.Max.X >= loX) & (entry.Min.Z <= hiZ) & (entry.Max.Z >= loZ)
+                & (entry.Min.Y <= hiY) & (entry.Max.Y >= loY);
             stamps[slot] = stamp;
-            if (entries[slot].BoundsOverlap(min, max))
-            {
-                Push(ref _found, ref _foundCount, slot);
-            }
+            found[count] = slot;
+            count += keep ? 1 : 0;
         }
+
+        _foundCount = count;
     }
 
     /// <summary>
