@@ -34,6 +34,9 @@ public sealed class PhysicsWorld
     // sorting a handful of results by insertion beats the general sort
     private const int InsertionSortLimit = 16;
 
+    // the widest range of join numbers sorted by marking them, so that the marks stay a few hundred kilobytes
+    private const int MaxPresenceSpan = 1 << 16;
+
     private readonly List<Collider> _moved = new();
     private readonly List<Collider> _queryResults = new();
     private readonly SpatialGrid _grid;
@@ -378,7 +381,7 @@ public sealed class PhysicsWorld
 
         var first = (int)(smallest >> 32);
         var span = (int)(largest >> 32) - first + 1;
-        if (span > count * 64)
+        if (span > count * 64 || span > MaxPresenceSpan)
         {
             return false;
         }
