@@ -231,13 +231,28 @@ public sealed class Transform
             }
         }
 
+        if (children is List<GameObject> list)
+        {
+            foreach (var child in CollectionsMarshal.AsSpan(list))
+            {
+                child.Transform.ReadUnlessWaiting();
+            }
+
+            return;
+        }
+
         for (var i = 0; i < children.Count; i++)
         {
-            var child = children[i].Transform;
-            if (!child._stale)
-            {
-                child.MovedAndRead();
-            }
+            children[i].Transform.ReadUnlessWaiting();
+        }
+    }
+
+    /// <summary>A child whose parent's pose was set whole: a child already stale keeps waiting, with everything under it.</summary>
+    private void ReadUnlessWaiting()
+    {
+        if (!_stale)
+        {
+            MovedAndRead();
         }
     }
 
