@@ -207,11 +207,17 @@ internal sealed class SpatialGrid
         var hiZ = max.Z + Geometry.Touch;
         for (var i = 0; i < listed.Length; i++)
         {
-            // every test is taken and the slot written whatever they say: a crowd's answers do not follow a pattern
-            // the processor could guess, and a slot of another layer seen here is one this query never wants
+            // the layer listed beside the slot rules out other layers without reading the slot's data
             var slot = listed[i];
+            if ((listedLayers[i] & layers) == 0)
+            {
+                continue;
+            }
+
+            // the other tests are all taken and the slot written whatever they say: which of a crowd's
+            // slots pass does not follow a pattern the processor could guess
             ref var entry = ref entries[slot];
-            var keep = (stamps[slot] != stamp) & ((listedLayers[i] & layers) != 0)
+            var keep = (stamps[slot] != stamp)
                 & (entry.Min.X <= hiX) & (entry.Max.X >= loX) & (entry.Min.Z <= hiZ) & (entry.Max.Z >= loZ)
                 & (entry.Min.Y <= hiY) & (entry.Max.Y >= loY);
             stamps[slot] = stamp;
