@@ -164,14 +164,25 @@ internal static class RaidPhysicsLayout
     {
         private readonly Vector3[] _points;
         private readonly float[] _starts;
+        // each segment's heading, worked out once: a crowd of walkers asks for it every step
+        private readonly Vector3[] _directions;
+        private readonly Vector3[] _rights;
+        private readonly Quaternion[] _rotations;
 
         public RoutePath(Vector3[] points)
         {
             _points = points;
             _starts = new float[points.Length];
+            _directions = new Vector3[points.Length];
+            _rights = new Vector3[points.Length];
+            _rotations = new Quaternion[points.Length];
             for (var i = 1; i < points.Length; i++)
             {
                 _starts[i] = _starts[i - 1] + Vector3.Distance(points[i - 1], points[i]);
+                var direction = Vector3.Normalize(points[i] - points[i - 1]);
+                _directions[i] = direction;
+                _rights[i] = new Vector3(direction.Z, 0f, -direction.X);
+                _rotations[i] = Orientation.LookRotation(direction);
             }
 
             Length = _starts[^1];
@@ -188,11 +199,8 @@ internal static class RaidPhysicsLayout
                 segment++;
             }
 
-            var from = _points[segment - 1];
-            var direction = Vector3.Normalize(_points[segment] - from);
-            var right = new Vector3(direction.Z, 0f, -direction.X);
-            var position = from + (direction * (along - _starts[segment - 1])) + (right * aside);
-            return (position, Orientation.LookRotation(direction));
+            var position = _points[segment - 1] + (_directions[segment] * (along - _starts[segment - 1])) + (_rights[segment] * aside);
+            return (position, _rotations[segment]);
         }
     }
 

@@ -97,6 +97,9 @@ public abstract class Collider : Component
     /// <summary>The object (or a size) changed: the world re-reads the volume before its next query or step.</summary>
     internal void MarkMoved() => World?.MarkMoved(this);
 
+    /// <summary>The object's pose was just set whole: the world re-reads the volume now.</summary>
+    internal void ReadNow() => World?.ReadNow(this);
+
     /// <summary>Reads the transform once and works out the volume in world axes.</summary>
     internal WorldShape ComputeShape()
     {
@@ -109,9 +112,11 @@ public abstract class Collider : Component
     {
         // an object keeps its transform for life: held here, re-reading a crowd's volumes skips a hop per collider
         var transform = _transform ??= Transform;
-        var rotation = transform.Rotation;
-        var scale = transform.LossyScale;
-        var center = transform.Position + Vector3.Transform(_center * scale, rotation);
+        transform.GetWorldPose(out var position, out var rotation, out var scale);
+        // a finite pose turns a zero offset into zero: the object's own position, without the turn
+        var center = _center == Vector3.Zero && float.IsFinite(scale.X + scale.Y + scale.Z + rotation.X + rotation.Y + rotation.Z + rotation.W)
+            ? position
+            : position + Vector3.Transform(_center * scale, rotation);
         BuildShape(center, rotation, Vector3.Abs(scale), ref into);
     }
 

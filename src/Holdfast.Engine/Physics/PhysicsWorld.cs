@@ -34,12 +34,18 @@ public sealed class PhysicsWorld
     // sorting a handful of results by insertion beats the general sort
     private const int InsertionSortLimit = 16;
 
+    // the widest range of join numbers sorted by marking them, so that the marks stay a few hundred kilobytes
+    private const int MaxPresenceSpan = 1 << 16;
+
     private readonly List<Collider> _moved = new();
     private readonly List<Collider> _queryResults = new();
     private readonly SpatialGrid _grid;
     private readonly ContactTracker _contacts;
     private long[] _order = new long[64];
     private long[] _orderSpare = new long[64];
+    // the join numbers seen by a large query as bits from the smallest one, and each one's slot by its offset
+    private ulong[] _seen = new ulong[64];
+    private int[] _slotAt = new int[64 * 64];
     private int _lastSequence;
     private long _lastTypedQuery;
     // counts additions and removals of components, changes of parents and destroys, so typed answers can be kept until one
@@ -120,6 +126,9 @@ public sealed class PhysicsWorld
         var mark = ++_lastTypedQuery;
         var type = typeof(T);
         var kept = 0;
+        // written through a span: no per-item type check on the store, and the list is cut to size at the end
+        CollectionsMarshal.SetCount(results, count);
+        var found = CollectionsMarshal.AsSpan(results);
         for (var i = 0; i < count; i++)
         {
             var slot = (int)(_order[i] & 0xFFFFFFFF);
@@ -142,10 +151,10 @@ public sealed class PhysicsWorld
             }
 
             holderTransform.QueryMark = mark;
-            results.Add(Unsafe.As<T>(cache.Owner)!);
-            kept++;
+            found[kept++] = Unsafe.As<T>(cache.Owner)!;
         }
 
+        CollectionsMarshal.SetCount(results, kept);
         return kept;
     }
 
@@ -242,6 +251,15 @@ public sealed class PhysicsWorld
         FillInJoinOrder(count, into);
     }
 
+    /// <summary>Re-reads one collider's volume now; if it waits among the moved ones, that read is then done.</summary>
+    internal void ReadNow(Collider collider)
+    {
+        collider.InMovedList = false;
+        collider.ComputeShape(ref Table.Shapes[collider.Slot]);
+        Table.ShapeWritten(collider.Slot);
+        _grid.Moved(collider.Slot);
+    }
+
     /// <summary>Re-reads the volumes of the colliders whose objects moved since the last query or step.</summary>
     internal void SyncMoved()
     {
@@ -324,7 +342,10 @@ public sealed class PhysicsWorld
         var order = _order;
         if (count > InsertionSortLimit)
         {
-            RadixSortBySequence(count);
+            if (!SortByPresence(count))
+            {
+                RadixSortBySequence(count);
+            }
         }
         else
         {
@@ -341,6 +362,60 @@ public sealed class PhysicsWorld
                 order[j + 1] = item;
             }
         }
+    }
+
+    /// <summary>
+    /// Sorts the collected slots by marking each join number's bit and reading the bits back in order: join
+    /// numbers are unique, and a crowd's hits lie close together in them. Declines (false) when they are spread thin.
+    /// </summary>
+    private bool SortByPresence(int count)
+    {
+        var order = _order;
+        var smallest = long.MaxValue;
+        var largest = 0L;
+        for (var i = 0; i < count; i++)
+        {
+            smallest = Math.Min(smallest, order[i]);
+            largest = Math.Max(largest, order[i]);
+        }
+
+        var first = (int)(smallest >> 32);
+        var span = (int)(largest >> 32) - first + 1;
+        if (span > count * 64 || span > MaxPresenceSpan)
+        {
+            return false;
+        }
+
+        var words = (span + 63) >> 6;
+        if (_seen.Length < words)
+        {
+            _seen = new ulong[Math.Max(words, _seen.Length * 2)];
+            _slotAt = new int[_seen.Length * 64];
+        }
+
+        var seen = _seen;
+        var slotAt = _slotAt;
+        for (var i = 0; i < count; i++)
+        {
+            var offset = (int)(order[i] >> 32) - first;
+            seen[offset >> 6] |= 1UL << offset;
+            slotAt[offset] = (int)(order[i] & 0xFFFFFFFF);
+        }
+
+        var k = 0;
+        for (var w = 0; w < words; w++)
+        {
+            var bits = seen[w];
+            seen[w] = 0;
+            while (bits != 0)
+            {
+                var offset = (w << 6) + BitOperations.TrailingZeroCount(bits);
+                bits &= bits - 1;
+                order[k++] = ((long)(first + offset) << 32) | (uint)slotAt[offset];
+            }
+        }
+
+        return true;
     }
 
     /// <summary>

@@ -192,21 +192,40 @@ internal sealed class SpatialGrid
     {
         var entries = _table.Entries;
         var stamps = _table.Stamps;
+        if (_found.Length < _foundCount + listed.Length)
+        {
+            Array.Resize(ref _found, Math.Max(_foundCount + listed.Length, _found.Length * 2));
+        }
+
+        var found = _found;
+        var count = _foundCount;
+        var loX = min.X - Geometry.Touch;
+        var loY = min.Y - Geometry.Touch;
+        var loZ = min.Z - Geometry.Touch;
+        var hiX = max.X + Geometry.Touch;
+        var hiY = max.Y + Geometry.Touch;
+        var hiZ = max.Z + Geometry.Touch;
         for (var i = 0; i < listed.Length; i++)
         {
             // the layer listed beside the slot rules out other layers without reading the slot's data
             var slot = listed[i];
-            if ((listedLayers[i] & layers) == 0 || stamps[slot] == stamp)
+            if ((listedLayers[i] & layers) == 0)
             {
                 continue;
             }
 
+            // the other tests are all taken and the slot written whatever they say: which of a crowd's
+            // slots pass does not follow a pattern the processor could guess
+            ref var entry = ref entries[slot];
+            var keep = (stamps[slot] != stamp)
+                & (entry.Min.X <= hiX) & (entry.Max.X >= loX) & (entry.Min.Z <= hiZ) & (entry.Max.Z >= loZ)
+                & (entry.Min.Y <= hiY) & (entry.Max.Y >= loY);
             stamps[slot] = stamp;
-            if (entries[slot].BoundsOverlap(min, max))
-            {
-                Push(ref _found, ref _foundCount, slot);
-            }
+            found[count] = slot;
+            count += keep ? 1 : 0;
         }
+
+        _foundCount = count;
     }
 
     /// <summary>

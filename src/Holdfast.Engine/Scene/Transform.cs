@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Holdfast.Engine.Physics;
 
 namespace Holdfast.Engine;
@@ -123,10 +124,24 @@ public sealed class Transform
 
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 
+    /// <summary>
+    /// Sets the world position and rotation together. The pose is then complete, so the volumes below are re-read
+    /// at once, while their objects are at hand, instead of at the next query or step.
+    /// </summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        if (_stale)
+        {
+            // already waiting for a read, and so is everything below: the usual way marks nothing new
+            Position = position;
+            Rotation = rotation;
+            return;
+        }
+
+        var parent = Parent;
+        _localPosition = parent == null ? position : parent.InverseTransformPoint(position);
+        _localRotation = parent == null ? rotation : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * rotation);
+        MovedAndRead();
     }
 
     /// <summary>Turns the object so that its forward axis points at <paramref name="worldPoint"/>.</summary>
@@ -141,6 +156,15 @@ public sealed class Transform
 
     public void SetParent(Transform? parent, bool worldPositionStays = true) =>
         GameObject.SetParent(parent?.GameObject, worldPositionStays);
+
+    /// <summary>The world pose in one read, for a volume that needs all of it.</summary>
+    internal void GetWorldPose(out Vector3 position, out Quaternion rotation, out Vector3 scale)
+    {
+        Refresh();
+        position = _position;
+        rotation = _rotation;
+        scale = _lossyScale;
+    }
 
     /// <summary>The object was put under another parent (or none); kept here so that pose reads go straight up.</summary>
     internal void ParentChanged(Transform? parent) => Parent = parent;
@@ -164,10 +188,71 @@ public sealed class Transform
             }
         }
 
+        // the object hands out its own list: read as a span, marking a crowd skips the list's calls per child
+        if (GameObject.Children is List<GameObject> list)
+        {
+            foreach (var child in CollectionsMarshal.AsSpan(list))
+            {
+                child.Transform.Moved();
+            }
+
+            return;
+        }
+
         var children = GameObject.Children;
         for (var i = 0; i < children.Count; i++)
         {
             children[i].Transform.Moved();
+        }
+    }
+
+    /// <summary>
+    /// The world pose of this fresh object and everything below it changed and is complete: works it out now for
+    /// the objects that have colliders or children, and has the colliders re-read. An object below that was
+    /// already stale keeps waiting, with everything under it, as it did.
+    /// </summary>
+    private void MovedAndRead()
+    {
+        _stale = true;
+        var colliders = Colliders;
+        var children = GameObject.Children;
+        var hasColliders = colliders != null && colliders.Count > 0;
+        if (!hasColliders && children.Count == 0)
+        {
+            return;
+        }
+
+        Refresh();
+        if (hasColliders)
+        {
+            foreach (var collider in CollectionsMarshal.AsSpan(colliders))
+            {
+                collider.ReadNow();
+            }
+        }
+
+        if (children is List<GameObject> list)
+        {
+            foreach (var child in CollectionsMarshal.AsSpan(list))
+            {
+                child.Transform.ReadUnlessWaiting();
+            }
+
+            return;
+        }
+
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].Transform.ReadUnlessWaiting();
+        }
+    }
+
+    /// <summary>A child whose parent's pose was set whole: a child already stale keeps waiting, with everything under it.</summary>
+    private void ReadUnlessWaiting()
+    {
+        if (!_stale)
+        {
+            MovedAndRead();
         }
     }
 
