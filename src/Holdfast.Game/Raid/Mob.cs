@@ -218,13 +218,13 @@ public sealed class Mob : Component, IDamagable, IAttacker, IHostile
                 if (!_isAttacking)
                 {
                     var dt = Time.DeltaTime;
-                    // a mob that already faces the leg is left unturned: turning it again would only refresh its body
-                    if (d != Vector3.Zero && MathF.Abs(Quaternion.Dot(Transform.Rotation, facing)) < FacingDot)
-                    {
-                        Transform.Rotation = Orientation.Slerp(Transform.Rotation, facing, _rotationSpeed * dt);
-                    }
-
-                    Transform.Position = Orientation.MoveTowards(Transform.Position, laneTarget, _speed * dt);
+                    var position = Orientation.MoveTowards(Transform.Position, laneTarget, _speed * dt);
+                    // a mob that already faces the leg keeps its rotation as it is
+                    var rotation = d != Vector3.Zero && MathF.Abs(Quaternion.Dot(Transform.Rotation, facing)) < FacingDot
+                        ? Orientation.Slerp(Transform.Rotation, facing, _rotationSpeed * dt)
+                        : Transform.Rotation;
+                    // one pose set: the body's volume is read again at once, while the mob is at hand
+                    Transform.SetPositionAndRotation(position, rotation);
                 }
 
                 yield return null;
