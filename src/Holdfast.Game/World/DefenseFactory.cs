@@ -228,7 +228,9 @@ public sealed class DefenseFactory
         out Animator animator, out AudioSource audio, float labelHeight)
     {
         deleteZone = scene.CreateObject("DeleteZone", new Vector3(1.3f, 0.05f, -1.3f), root);
-        Shape(scene, deleteZone, "Marker", ShapeKind.Box, new Vector3(0.5f, 0.04f, 0.12f), new Color(206, 72, 72), Vector3.Zero);
+        // the sell marker: a coin with a minus on it
+        Shape(scene, deleteZone, "Coin", ShapeKind.Cylinder, new Vector3(0.62f, 0.05f, 0.62f), new Color(236, 190, 60), Vector3.Zero);
+        Shape(scene, deleteZone, "Marker", ShapeKind.Box, new Vector3(0.36f, 0.03f, 0.1f), new Color(206, 72, 72), new Vector3(0f, 0.04f, 0f));
 
         var zone = scene.CreateObject("UpgradeZone", root);
         var volume = zone.AddComponent<BoxCollider>();
