@@ -9,17 +9,19 @@ namespace Holdfast.Desktop.Rendering;
 /// </summary>
 public sealed class LightingShader : IDisposable
 {
-    // every copy of a mesh brings its own model matrix, colour and unlit flag
     // every copy of a mesh brings its own model matrix, colour and unlit flag; the light is worked out per vertex
-    // (the software renderer shades far fewer vertices than pixels), only the haze per pixel, as it spans the ground
+    // (the software renderer shades far fewer vertices than pixels), only the haze per pixel, as it spans the ground.
+    // A box face on the side away from the eye turns about its axis onto the near side (see MeshGeometry.Turned).
     private const string VertexSource = """
         #version 330
         layout(location = 0) in vec3 vertexPosition;
         layout(location = 2) in vec3 vertexNormal;
+        layout(location = 3) in vec3 vertexTurn;
         layout(location = 8) in mat4 instanceModel;
         layout(location = 12) in vec4 instanceColor;
         layout(location = 13) in vec4 instanceExtra;
         uniform mat4 viewProjection;
+        uniform vec3 viewPosition;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 skyAmbient;
@@ -28,11 +30,15 @@ public sealed class LightingShader : IDisposable
         out vec4 fragColor;
         void main()
         {
-            vec4 world = instanceModel * vec4(vertexPosition, 1.0);
             mat3 turn = mat3(instanceModel);
+            // the eye's side of the face's middle plane, in the mesh's own space up to a positive scale
+            float away = step(dot(viewPosition - instanceModel[3].xyz, turn * vertexNormal), 0.0) * dot(vertexTurn, vertexTurn);
+            vec3 position = mix(vertexPosition, 2.0 * dot(vertexTurn, vertexPosition) * vertexTurn - vertexPosition, away);
+            vec3 facing = vertexNormal * (1.0 - 2.0 * away);
+            vec4 world = instanceModel * vec4(position, 1.0);
             // the inverse transpose of a rotation times a scale turns by the rotation and divides by the scale
             vec3 scale2 = vec3(dot(turn[0], turn[0]), dot(turn[1], turn[1]), dot(turn[2], turn[2]));
-            vec3 normal = normalize(turn * (vertexNormal / max(scale2, vec3(1e-12))));
+            vec3 normal = normalize(turn * (facing / max(scale2, vec3(1e-12))));
             float sun = max(dot(normal, -sunDirection), 0.0);
             vec3 ambient = mix(groundAmbient, skyAmbient, normal.y * 0.5 + 0.5);
             vec3 lit = instanceColor.rgb * (ambient + sunColor * sun);

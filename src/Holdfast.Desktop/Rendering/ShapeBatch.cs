@@ -23,13 +23,18 @@ public sealed class ShapeBatch
     /// <summary>Below this part of the view's height the coarsest mesh is drawn.</summary>
     public const float TinyOnScreen = 0.021f;
 
+    // eight faces stray from the circle by r(1 - cos(pi / 4)), under a pixel up to about 6 pixels across
+
+    /// <summary>A sphere narrower on screen than this part of the view's height is drawn as a speck.</summary>
+    public const float SpeckOnScreen = 0.008f;
+
     private static readonly int MeshCount = Enum.GetValues<MeshKind>().Length;
 
     // solid meshes in the order they are drawn: the big ground planes last, so that what stands on them
     // has already filled the depth buffer and most of their pixels are skipped
     private static readonly MeshKind[] SolidOrder =
     {
-        MeshKind.Box, MeshKind.TinyCylinder, MeshKind.SmallCylinder, MeshKind.Cylinder, MeshKind.TinySphere, MeshKind.SmallSphere,
+        MeshKind.Box, MeshKind.TinyCylinder, MeshKind.SmallCylinder, MeshKind.Cylinder, MeshKind.SpeckSphere, MeshKind.TinySphere, MeshKind.SmallSphere,
         MeshKind.Sphere, MeshKind.Cone, MeshKind.Plane,
     };
 
@@ -163,7 +168,7 @@ public sealed class ShapeBatch
         return kind switch
         {
             ShapeKind.Box => MeshKind.Box,
-            ShapeKind.Sphere => tiny ? MeshKind.TinySphere : small ? MeshKind.SmallSphere : MeshKind.Sphere,
+            ShapeKind.Sphere => onScreen < SpeckOnScreen ? MeshKind.SpeckSphere : tiny ? MeshKind.TinySphere : small ? MeshKind.SmallSphere : MeshKind.Sphere,
             ShapeKind.Cone => MeshKind.Cone,
             ShapeKind.Plane => MeshKind.Plane,
             _ => tiny ? MeshKind.TinyCylinder : small ? MeshKind.SmallCylinder : MeshKind.Cylinder,

@@ -66,15 +66,30 @@ public class MeshGeometryTests
         }
 
         var mesh = MeshGeometry.Of(kind);
-        var points = Vectors(mesh.Positions);
+        var points = Vectors(mesh.Positions).ToList();
+        var indices = mesh.Indices.Select(i => (int)i).ToList();
+        // a box's faces that can turn are there on both sides, one at a time
+        var normals = Vectors(mesh.Normals);
+        var turns = Vectors(mesh.Turns);
+        var own = points.Count;
+        for (var v = 0; v < own; v++)
+        {
+            points.Add(turns[v] == Vector3.Zero ? points[v] : MeshGeometry.Turned(points[v], normals[v], turns[v], -normals[v]).Position);
+        }
+
+        foreach (var i in mesh.Indices.Chunk(3).Where(t => t.Any(i => turns[i] != Vector3.Zero)))
+        {
+            indices.AddRange(i.Select(v => v + own));
+        }
+
         // corners meet by position: a box's faces, and a cone's tips, have vertices of their own
         var edges = new Dictionary<((int, int, int) From, (int, int, int) To), int>();
-        for (var t = 0; t < mesh.Indices.Length; t += 3)
+        for (var t = 0; t < indices.Count; t += 3)
         {
             for (var e = 0; e < 3; e++)
             {
-                var from = Key(points[mesh.Indices[t + e]]);
-                var to = Key(points[mesh.Indices[t + (e + 1) % 3]]);
+                var from = Key(points[indices[t + e]]);
+                var to = Key(points[indices[t + (e + 1) % 3]]);
                 if (from != to)
                 {
                     edges[(from, to)] = edges.GetValueOrDefault((from, to)) + 1;
@@ -87,6 +102,39 @@ public class MeshGeometryTests
             Assert.True(count == 1, $"{kind}: the edge {from} -> {to} is used {count} times one way");
             Assert.True(edges.ContainsKey((to, from)), $"{kind}: the edge {from} -> {to} has no neighbour: the surface has a hole or a flipped triangle");
         }
+    }
+
+    [Theory]
+    [InlineData(3f, 0.2f, -0.1f)]
+    [InlineData(-3f, 2f, 0.3f)]
+    [InlineData(0.2f, -4f, 0.1f)]
+    [InlineData(-2f, -2f, -2f)]
+    [InlineData(1.5f, 2.5f, -3f)]
+    // beside a face, inside its plane's slab: only the faces beyond the eye's side show
+    [InlineData(0.3f, 0.1f, 2f)]
+    public void A_box_shows_each_face_that_faces_the_eye_and_only_those(float x, float y, float z)
+    {
+        var eye = new Vector3(x, y, z);
+        var mesh = MeshGeometry.Box();
+        var points = Vectors(mesh.Positions);
+        var normals = Vectors(mesh.Normals);
+        var turns = Vectors(mesh.Turns);
+        var shown = new HashSet<(int, int, int)>();
+        for (var t = 0; t < mesh.Indices.Length; t += 3)
+        {
+            var corners = mesh.Indices.Skip(t).Take(3).Select(i => MeshGeometry.Turned(points[i], normals[i], turns[i], eye)).ToArray();
+            var (a, b, c) = (corners[0].Position, corners[1].Position, corners[2].Position);
+            // counter-clockwise towards the eye is what back-face culling keeps
+            if (Vector3.Dot(Vector3.Cross(b - a, c - a), eye - a) > 0f)
+            {
+                shown.Add(Key(corners[0].Normal));
+                Assert.Equal(Vector3.Normalize(Vector3.Cross(b - a, c - a)), corners[0].Normal);
+            }
+        }
+
+        var facing = new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ }
+            .Where(n => Vector3.Dot(eye - n * 0.5f, n) > 0f).Select(Key).ToHashSet();
+        Assert.Equal(facing, shown);
     }
 
     private static (int, int, int) Key(Vector3 p) =>

@@ -109,6 +109,10 @@ public class ShapeBatchTests
     [InlineData(ShapeKind.Sphere, 2f, 120f, "TinySphere")]
     [InlineData(ShapeKind.Sphere, 0.46f, 5f, "SmallSphere")]
     [InlineData(ShapeKind.Sphere, 0.46f, 25f, "TinySphere")]
+    [InlineData(ShapeKind.Sphere, 0.46f, 60f, "SpeckSphere")]
+    // an eye of a zombie a few steps away is a speck; the head around it is not
+    [InlineData(ShapeKind.Sphere, 0.06f, 8f, "SpeckSphere")]
+    [InlineData(ShapeKind.Sphere, 0.33f, 8f, "SmallSphere")]
     [InlineData(ShapeKind.Cylinder, 1.3f, 20f, "Cylinder")]
     [InlineData(ShapeKind.Cylinder, 1.3f, 40f, "SmallCylinder")]
     [InlineData(ShapeKind.Cylinder, 1.3f, 80f, "TinyCylinder")]
