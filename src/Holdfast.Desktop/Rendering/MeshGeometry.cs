@@ -6,9 +6,9 @@ namespace Holdfast.Desktop.Rendering;
 /// The unit meshes the instancing shader draws: centred on the origin, 1 unit across on every axis (a
 /// plane is 1 x 1 in x and z), with shared vertices and smooth normals. Every vertex is shaded once per
 /// copy by the software renderer, so sides that are straight along their height have one band, not eight.
-/// Triangles wind counter-clockwise seen from outside. A box keeps only the three faces towards +x, +y and +z:
-/// each is turned half a circle about its <see cref="Turns"/> axis onto the opposite side when the eye is on that
-/// side (see <see cref="Turned"/>), so the three faces a box can show are the only ones shaded.
+/// Triangles wind counter-clockwise seen from outside. A box keeps only the three faces towards +x, +y and +z, and
+/// a cylinder only its top: each is turned half a circle about its <see cref="Turns"/> axis onto the opposite side
+/// when the eye is on that side (see <see cref="Turned"/>), so only the faces that can show are shaded.
 /// </summary>
 public sealed class MeshGeometry
 {
@@ -112,8 +112,8 @@ public sealed class MeshGeometry
             mesh.Quad(bottom[i], bottom[next], top[next], top[i]);
         }
 
-        mesh.Disk(slices, 0.5f);
-        mesh.Disk(slices, -0.5f);
+        // one end at a time can be seen: the top, turned half a circle about x onto the bottom when the eye is below
+        mesh.Disk(slices, 0.5f, Vector3.UnitX);
         return mesh.Done();
     }
 
@@ -190,15 +190,15 @@ public sealed class MeshGeometry
     }
 
     /// <summary>A flat round end at height <paramref name="y"/>, facing away from the middle.</summary>
-    private void Disk(int slices, float y)
+    private void Disk(int slices, float y, Vector3 turn = default)
     {
         var normal = new Vector3(0f, MathF.Sign(y), 0f);
-        var centre = Vertex(new Vector3(0f, y, 0f), normal);
+        var centre = Vertex(new Vector3(0f, y, 0f), normal, turn);
         var first = _positions.Count;
         for (var i = 0; i < slices; i++)
         {
             var (x, z) = Around(i, slices);
-            Vertex(new Vector3(x * 0.5f, y, z * 0.5f), normal);
+            Vertex(new Vector3(x * 0.5f, y, z * 0.5f), normal, turn);
         }
 
         for (var i = 0; i < slices; i++)

@@ -38,13 +38,16 @@ public sealed class ShapeBatch
         MeshKind.Sphere, MeshKind.Cone, MeshKind.Plane,
     };
 
-    private static readonly Comparison<Pending> NearFirst = (a, b) => a.Key != b.Key ? a.Key.CompareTo(b.Key) : a.Order.CompareTo(b.Order);
-    private static readonly Comparison<Pending> FarFirst = (a, b) => a.Key != b.Key ? b.Key.CompareTo(a.Key) : a.Order.CompareTo(b.Order);
+    // the shapes are sorted as small keys that point into the pool, not as whole instances
+    private static readonly Comparison<SortKey> NearFirst = (a, b) => a.Key != b.Key ? a.Key.CompareTo(b.Key) : a.Index.CompareTo(b.Index);
+    private static readonly Comparison<SortKey> FarFirst = (a, b) => a.Key != b.Key ? b.Key.CompareTo(a.Key) : a.Index.CompareTo(b.Index);
 
-    private readonly Pending[][] _solid;
+    private readonly SortKey[][] _solid;
     private readonly int[] _solidCount;
-    private Pending[] _seeThrough = new Pending[16];
+    private SortKey[] _seeThrough = new SortKey[16];
     private int _seeThroughCount;
+    private ShapeInstance[] _pool = new ShapeInstance[256];
+    private MeshKind[] _poolMesh = new MeshKind[256];
     private ShapeInstance[] _instances = new ShapeInstance[256];
     private int _instanceCount;
     private DrawRange[] _ranges = new DrawRange[16];
@@ -53,11 +56,11 @@ public sealed class ShapeBatch
 
     public ShapeBatch()
     {
-        _solid = new Pending[MeshCount][];
+        _solid = new SortKey[MeshCount][];
         _solidCount = new int[MeshCount];
         for (var i = 0; i < MeshCount; i++)
         {
-            _solid[i] = new Pending[64];
+            _solid[i] = new SortKey[64];
         }
     }
 
@@ -149,9 +152,9 @@ public sealed class ShapeBatch
         var start = 0;
         for (var i = 1; i <= seeThrough.Length; i++)
         {
-            if (i == seeThrough.Length || seeThrough[i].Mesh != seeThrough[start].Mesh)
+            if (i == seeThrough.Length || _poolMesh[seeThrough[i].Index] != _poolMesh[seeThrough[start].Index])
             {
-                AddRange(seeThrough[start].Mesh, seeThrough[start..i], seeThrough: true);
+                AddRange(_poolMesh[seeThrough[start].Index], seeThrough[start..i], seeThrough: true);
                 start = i;
             }
         }
@@ -185,18 +188,26 @@ public sealed class ShapeBatch
 
     private void Put(MeshKind mesh, Matrix4x4 model, Vector4 colour, Vector4 extra, bool seeThrough, float key)
     {
-        var pending = new Pending(new ShapeInstance { Model = model, Color = colour, Extra = extra }, mesh, key, _order++);
+        if (_order == _pool.Length)
+        {
+            Array.Resize(ref _pool, _pool.Length * 2);
+            Array.Resize(ref _poolMesh, _pool.Length);
+        }
+
+        _pool[_order] = new ShapeInstance { Model = model, Color = colour, Extra = extra };
+        _poolMesh[_order] = mesh;
+        var sortKey = new SortKey(key, _order++);
         if (seeThrough)
         {
-            Append(ref _seeThrough, ref _seeThroughCount, pending);
+            Append(ref _seeThrough, ref _seeThroughCount, sortKey);
             return;
         }
 
         var index = (int)mesh;
-        Append(ref _solid[index], ref _solidCount[index], pending);
+        Append(ref _solid[index], ref _solidCount[index], sortKey);
     }
 
-    private void AddRange(MeshKind mesh, ReadOnlySpan<Pending> pending, bool seeThrough)
+    private void AddRange(MeshKind mesh, ReadOnlySpan<SortKey> pending, bool seeThrough)
     {
         if (_instanceCount + pending.Length > _instances.Length)
         {
@@ -211,11 +222,11 @@ public sealed class ShapeBatch
         _ranges[_rangeCount++] = new DrawRange(mesh, _instanceCount, pending.Length, seeThrough);
         foreach (var item in pending)
         {
-            _instances[_instanceCount++] = item.Instance;
+            _instances[_instanceCount++] = _pool[item.Index];
         }
     }
 
-    private static void Append(ref Pending[] items, ref int count, in Pending item)
+    private static void Append(ref SortKey[] items, ref int count, SortKey item)
     {
         if (count == items.Length)
         {
@@ -225,5 +236,5 @@ public sealed class ShapeBatch
         items[count++] = item;
     }
 
-    private readonly record struct Pending(ShapeInstance Instance, MeshKind Mesh, float Key, int Order);
+    private readonly record struct SortKey(float Key, int Index);
 }

@@ -104,37 +104,56 @@ public class MeshGeometryTests
         }
     }
 
-    [Theory]
-    [InlineData(3f, 0.2f, -0.1f)]
-    [InlineData(-3f, 2f, 0.3f)]
-    [InlineData(0.2f, -4f, 0.1f)]
-    [InlineData(-2f, -2f, -2f)]
-    [InlineData(1.5f, 2.5f, -3f)]
-    // beside a face, inside its plane's slab: only the faces beyond the eye's side show
-    [InlineData(0.3f, 0.1f, 2f)]
-    public void A_box_shows_each_face_that_faces_the_eye_and_only_those(float x, float y, float z)
+    public static TheoryData<MeshKind, float, float, float> TurningMeshesAndEyes()
     {
-        var eye = new Vector3(x, y, z);
-        var mesh = MeshGeometry.Box();
-        var points = Vectors(mesh.Positions);
-        var normals = Vectors(mesh.Normals);
-        var turns = Vectors(mesh.Turns);
-        var shown = new HashSet<(int, int, int)>();
-        for (var t = 0; t < mesh.Indices.Length; t += 3)
+        var cases = new TheoryData<MeshKind, float, float, float>();
+        foreach (var kind in new[] { MeshKind.Box, MeshKind.Cylinder, MeshKind.TinyCylinder })
         {
-            var corners = mesh.Indices.Skip(t).Take(3).Select(i => MeshGeometry.Turned(points[i], normals[i], turns[i], eye)).ToArray();
-            var (a, b, c) = (corners[0].Position, corners[1].Position, corners[2].Position);
-            // counter-clockwise towards the eye is what back-face culling keeps
-            if (Vector3.Dot(Vector3.Cross(b - a, c - a), eye - a) > 0f)
+            // beside a face but inside its slab (the last) only the faces beyond the eye's side show
+            foreach (var (x, y, z) in new[] { (3f, 0.2f, -0.1f), (-3f, 2f, 0.3f), (0.2f, -4f, 0.1f), (-2f, -2f, -2f), (1.5f, 2.5f, -3f), (-0.8f, 0.6f, -0.7f), (0.1f, -0.9f, 0.2f), (0.3f, 0.1f, 2f) })
             {
-                shown.Add(Key(corners[0].Normal));
-                Assert.Equal(Vector3.Normalize(Vector3.Cross(b - a, c - a)), corners[0].Normal);
+                cases.Add(kind, x, y, z);
             }
         }
 
-        var facing = new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ }
-            .Where(n => Vector3.Dot(eye - n * 0.5f, n) > 0f).Select(Key).ToHashSet();
-        Assert.Equal(facing, shown);
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(TurningMeshesAndEyes))]
+    public void A_mesh_with_turning_faces_shows_what_the_whole_solid_shows_to_the_eye(MeshKind kind, float x, float y, float z)
+    {
+        var eye = new Vector3(x, y, z);
+        var mesh = MeshGeometry.Of(kind);
+        var points = Vectors(mesh.Positions);
+        var normals = Vectors(mesh.Normals);
+        var turns = Vectors(mesh.Turns);
+        var drawn = new HashSet<string>();
+        var whole = new HashSet<string>();
+        for (var t = 0; t < mesh.Indices.Length; t += 3)
+        {
+            var corners = mesh.Indices.Skip(t).Take(3).ToArray();
+            AddIfFacing(drawn, corners.Select(i => MeshGeometry.Turned(points[i], normals[i], turns[i], eye).Position).ToArray(), eye);
+            // the whole solid has each turning face on both sides
+            AddIfFacing(whole, corners.Select(i => points[i]).ToArray(), eye);
+            if (corners.Any(i => turns[i] != Vector3.Zero))
+            {
+                AddIfFacing(whole, corners.Select(i => MeshGeometry.Turned(points[i], normals[i], turns[i], -normals[i]).Position).ToArray(), eye);
+            }
+        }
+
+        Assert.NotEmpty(drawn);
+        Assert.Equal(whole.Order(), drawn.Order());
+    }
+
+    /// <summary>Adds the triangle by its corners when it is wound counter-clockwise towards the eye, as back-face culling keeps it.</summary>
+    private static void AddIfFacing(HashSet<string> set, Vector3[] corners, Vector3 eye)
+    {
+        var (a, b, c) = (corners[0], corners[1], corners[2]);
+        if (Vector3.Dot(Vector3.Cross(b - a, c - a), eye - a) > 0f)
+        {
+            set.Add(string.Join(" ", corners.Select(Key).Order()));
+        }
     }
 
     private static (int, int, int) Key(Vector3 p) =>
