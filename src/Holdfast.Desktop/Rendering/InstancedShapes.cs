@@ -86,11 +86,18 @@ public sealed unsafe class InstancedShapes : IDisposable
         }
 
         // raylib multiplies as (left, right) = right * left; in System.Numerics that is projection * view
-        _light.Begin(Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview());
+        var viewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
         var calls = 0;
         var depthWrites = true;
+        bool? wide = null;
         foreach (var range in batch.Ranges)
         {
+            if (range.Wide != wide)
+            {
+                wide = range.Wide;
+                _light.Begin(viewProjection, range.Wide);
+            }
+
             if (range.SeeThrough == depthWrites)
             {
                 // see-through shapes do not hide what is drawn after them
