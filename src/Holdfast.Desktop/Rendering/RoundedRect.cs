@@ -4,13 +4,19 @@ using Raylib_cs;
 namespace Holdfast.Desktop.Rendering;
 
 /// <summary>
-/// The outline of a rectangle with round corners, as raylib rounds them, for filling it as one fan of triangles: a
-/// health bar's plate then costs a few triangles instead of a fan per corner and five rectangles.
+/// The outline of a rectangle with round corners, as raylib rounds them, for filling a small one as one fan of triangles:
+/// a health bar's plate then costs a few triangles instead of a fan per corner and five rectangles.
 /// </summary>
 public static class RoundedRect
 {
     // raylib's own allowance (in pixels) for how far a corner's segments may stray from the arc
     private const float SmoothError = 0.5f;
+
+    /// <summary>Up to this many segments a corner, and this many square pixels, a fan is cheaper than raylib's own fill.</summary>
+    public const int FanSegments = 2;
+
+    /// <inheritdoc cref="FanSegments"/>
+    public const float FanArea = 4096f;
 
     /// <summary>The most points an outline has (ten segments a corner).</summary>
     public const int MaxPoints = 4 * 11;

@@ -315,10 +315,18 @@ public sealed unsafe class UiRenderer : IDisposable
             return;
         }
 
-        // the same outline raylib's rounded rectangle has, filled as one fan
+        // a small plate with corners of a segment or two (a health bar) is the same outline raylib's rounded rectangle
+        // has, filled as one fan; a large one raylib draws faster itself, without long thin triangles
         var corner = MathF.Min(radius, shortest / 2f);
+        var segments = RoundedRect.Segments(corner, CornerSegments(radius));
+        if (segments > RoundedRect.FanSegments || rect.Width * rect.Height > RoundedRect.FanArea)
+        {
+            Raylib.DrawRectangleRounded(rect, MathF.Min(1f, 2f * radius / shortest), CornerSegments(radius), rl);
+            return;
+        }
+
         Span<Vector2> outline = stackalloc Vector2[RoundedRect.MaxPoints];
-        var count = RoundedRect.Outline(rect, corner, RoundedRect.Segments(corner, CornerSegments(radius)), outline);
+        var count = RoundedRect.Outline(rect, corner, segments, outline);
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.Color4ub(rl.R, rl.G, rl.B, rl.A);
         for (var i = 1; i + 1 < count; i++)
