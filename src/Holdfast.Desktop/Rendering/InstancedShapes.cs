@@ -15,6 +15,7 @@ public sealed unsafe class InstancedShapes : IDisposable
     private const int GlFloat = 0x1406;
     private const uint PositionLocation = 0;
     private const uint NormalLocation = 2;
+    private const uint TurnLocation = 3;
 
     // the shader's per-copy attributes: four columns of the model matrix, the colour, the extras
     private const uint FirstInstanceLocation = 8;
@@ -85,11 +86,18 @@ public sealed unsafe class InstancedShapes : IDisposable
         }
 
         // raylib multiplies as (left, right) = right * left; in System.Numerics that is projection * view
-        _light.Begin(Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview());
+        var viewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
         var calls = 0;
         var depthWrites = true;
+        bool? wide = null;
         foreach (var range in batch.Ranges)
         {
+            if (range.Wide != wide)
+            {
+                wide = range.Wide;
+                _light.Begin(viewProjection, range.Wide);
+            }
+
             if (range.SeeThrough == depthWrites)
             {
                 // see-through shapes do not hide what is drawn after them
@@ -129,6 +137,7 @@ public sealed unsafe class InstancedShapes : IDisposable
                 UnloadVertexArray(mesh.Array);
                 UnloadVertexBuffer(mesh.Positions);
                 UnloadVertexBuffer(mesh.Normals);
+                UnloadVertexBuffer(mesh.Turns);
                 UnloadVertexBuffer(mesh.Indices);
             }
         }
@@ -149,7 +158,7 @@ public sealed unsafe class InstancedShapes : IDisposable
     {
         var array = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(array);
-        uint positions, normals, indices;
+        uint positions, normals, turns, indices;
         fixed (float* data = mesh.Positions)
         {
             positions = Rlgl.LoadVertexBuffer(data, mesh.Positions.Length * sizeof(float), false);
@@ -164,6 +173,13 @@ public sealed unsafe class InstancedShapes : IDisposable
 
         Rlgl.SetVertexAttribute(NormalLocation, 3, GlFloat, false, 0, 0);
         Rlgl.EnableVertexAttribute(NormalLocation);
+        fixed (float* data = mesh.Turns)
+        {
+            turns = Rlgl.LoadVertexBuffer(data, mesh.Turns.Length * sizeof(float), false);
+        }
+
+        Rlgl.SetVertexAttribute(TurnLocation, 3, GlFloat, false, 0, 0);
+        Rlgl.EnableVertexAttribute(TurnLocation);
         fixed (ushort* data = mesh.Indices)
         {
             indices = Rlgl.LoadVertexBufferElement(data, mesh.Indices.Length * sizeof(ushort), false);
@@ -180,7 +196,7 @@ public sealed unsafe class InstancedShapes : IDisposable
 
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
-        return new GpuMesh(array, positions, normals, indices, indexCount);
+        return new GpuMesh(array, positions, normals, turns, indices, indexCount);
     }
 
     /// <summary>Points the per-copy attributes of the bound vertex array at the bound buffer, from a byte offset.</summary>
@@ -246,5 +262,5 @@ public sealed unsafe class InstancedShapes : IDisposable
     [DllImport(Rlgl.NativeLibName, EntryPoint = "rlUnloadVertexBuffer", CallingConvention = CallingConvention.Cdecl)]
     private static extern void UnloadVertexBuffer(uint id);
 
-    private readonly record struct GpuMesh(uint Array, uint Positions, uint Normals, uint Indices, int IndexCount);
+    private readonly record struct GpuMesh(uint Array, uint Positions, uint Normals, uint Turns, uint Indices, int IndexCount);
 }

@@ -6,7 +6,9 @@ namespace Holdfast.Desktop.Rendering;
 /// The unit meshes the instancing shader draws: centred on the origin, 1 unit across on every axis (a
 /// plane is 1 x 1 in x and z), with shared vertices and smooth normals. Every vertex is shaded once per
 /// copy by the software renderer, so sides that are straight along their height have one band, not eight.
-/// Triangles wind counter-clockwise seen from outside.
+/// Triangles wind counter-clockwise seen from outside. A box keeps only the three faces towards +x, +y and +z, and
+/// a cylinder only its top: each is turned half a circle about its <see cref="Turns"/> axis onto the opposite side
+/// when the eye is on that side (see <see cref="Turned"/>), so only the faces that can show are shaded.
 /// </summary>
 public sealed class MeshGeometry
 {
@@ -21,9 +23,12 @@ public sealed class MeshGeometry
     public const int TinyCylinderSlices = 6;
     public const int TinySphereRings = 4;
     public const int TinySphereSlices = 6;
+    public const int SpeckSphereRings = 2;
+    public const int SpeckSphereSlices = 4;
 
     private readonly List<Vector3> _positions = new();
     private readonly List<Vector3> _normals = new();
+    private readonly List<Vector3> _turns = new();
     private readonly List<ushort> _indices = new();
 
     private MeshGeometry()
@@ -34,6 +39,9 @@ public sealed class MeshGeometry
     public float[] Positions { get; private set; } = Array.Empty<float>();
 
     public float[] Normals { get; private set; } = Array.Empty<float>();
+
+    /// <summary>Per vertex, the axis its face turns about to face the other way; zero for a face that stays.</summary>
+    public float[] Turns { get; private set; } = Array.Empty<float>();
 
     /// <summary>Three vertex numbers a triangle.</summary>
     public ushort[] Indices { get; private set; } = Array.Empty<ushort>();
@@ -50,22 +58,24 @@ public sealed class MeshGeometry
         MeshKind.SmallSphere => Sphere(SmallSphereRings, SmallSphereSlices),
         MeshKind.TinyCylinder => Cylinder(TinyCylinderSlices),
         MeshKind.TinySphere => Sphere(TinySphereRings, TinySphereSlices),
+        MeshKind.SpeckSphere => Sphere(SpeckSphereRings, SpeckSphereSlices),
         _ => Plane(),
     };
 
     public static MeshGeometry Box()
     {
         var mesh = new MeshGeometry();
-        foreach (var normal in new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ })
+        foreach (var normal in new[] { Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ })
         {
-            // two axes across the face, so that the four corners are centre ± u ± v
+            // two axes across the face, so that the four corners are centre ± u ± v; a half turn about u
+            // carries the face onto the opposite side with its winding still outwards
             var u = MathF.Abs(normal.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
             var v = Vector3.Cross(normal, u);
             var centre = normal * 0.5f;
-            var first = mesh.Vertex(centre - (u + v) * 0.5f, normal);
-            mesh.Vertex(centre + (u - v) * 0.5f, normal);
-            mesh.Vertex(centre + (u + v) * 0.5f, normal);
-            mesh.Vertex(centre - (u - v) * 0.5f, normal);
+            var first = mesh.Vertex(centre - (u + v) * 0.5f, normal, u);
+            mesh.Vertex(centre + (u - v) * 0.5f, normal, u);
+            mesh.Vertex(centre + (u + v) * 0.5f, normal, u);
+            mesh.Vertex(centre - (u - v) * 0.5f, normal, u);
             mesh.Quad(first, first + 1, first + 2, first + 3);
         }
 
@@ -102,8 +112,8 @@ public sealed class MeshGeometry
             mesh.Quad(bottom[i], bottom[next], top[next], top[i]);
         }
 
-        mesh.Disk(slices, 0.5f);
-        mesh.Disk(slices, -0.5f);
+        // one end at a time can be seen: the top, turned half a circle about x onto the bottom when the eye is below
+        mesh.Disk(slices, 0.5f, Vector3.UnitX);
         return mesh.Done();
     }
 
@@ -159,6 +169,20 @@ public sealed class MeshGeometry
         return mesh.Done();
     }
 
+    /// <summary>
+    /// Where a vertex is drawn (unit-mesh space) for an eye at <paramref name="eye"/> in the same space: a face that can turn
+    /// and whose side the eye is not on is turned half a circle about its axis. The shader does the same.
+    /// </summary>
+    public static (Vector3 Position, Vector3 Normal) Turned(Vector3 position, Vector3 normal, Vector3 turn, Vector3 eye)
+    {
+        if (turn == Vector3.Zero || Vector3.Dot(eye, normal) > 0f)
+        {
+            return (position, normal);
+        }
+
+        return (2f * Vector3.Dot(turn, position) * turn - position, -normal);
+    }
+
     private static (float X, float Z) Around(float step, int steps)
     {
         var angle = MathF.PI * 2f * step / steps;
@@ -166,15 +190,15 @@ public sealed class MeshGeometry
     }
 
     /// <summary>A flat round end at height <paramref name="y"/>, facing away from the middle.</summary>
-    private void Disk(int slices, float y)
+    private void Disk(int slices, float y, Vector3 turn = default)
     {
         var normal = new Vector3(0f, MathF.Sign(y), 0f);
-        var centre = Vertex(new Vector3(0f, y, 0f), normal);
+        var centre = Vertex(new Vector3(0f, y, 0f), normal, turn);
         var first = _positions.Count;
         for (var i = 0; i < slices; i++)
         {
             var (x, z) = Around(i, slices);
-            Vertex(new Vector3(x * 0.5f, y, z * 0.5f), normal);
+            Vertex(new Vector3(x * 0.5f, y, z * 0.5f), normal, turn);
         }
 
         for (var i = 0; i < slices; i++)
@@ -183,10 +207,11 @@ public sealed class MeshGeometry
         }
     }
 
-    private int Vertex(Vector3 position, Vector3 normal)
+    private int Vertex(Vector3 position, Vector3 normal, Vector3 turn = default)
     {
         _positions.Add(position);
         _normals.Add(Vector3.Normalize(normal));
+        _turns.Add(turn);
         return _positions.Count - 1;
     }
 
@@ -215,6 +240,7 @@ public sealed class MeshGeometry
     {
         Positions = Flatten(_positions);
         Normals = Flatten(_normals);
+        Turns = Flatten(_turns);
         Indices = _indices.ToArray();
         return this;
     }

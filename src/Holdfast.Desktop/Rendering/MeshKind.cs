@@ -3,7 +3,8 @@ namespace Holdfast.Desktop.Rendering;
 /// <summary>
 /// The unit meshes that every shape is drawn from (a capsule is two spheres and a cylinder). Small shapes
 /// use coarser spheres and cylinders: at their size the difference does not show, and a horde is mostly small shapes.
-/// Round shapes that cover only a few pixels, however big they are, use the coarsest ones.
+/// Round shapes that cover only a few pixels, however big they are, use the coarsest ones, and a sphere of a pixel
+/// or two (an eye far off) is an eight-sided speck.
 /// </summary>
 public enum MeshKind
 {
@@ -16,4 +17,5 @@ public enum MeshKind
     SmallSphere,
     TinyCylinder,
     TinySphere,
+    SpeckSphere,
 }

@@ -20,10 +20,22 @@ public static class RenderSpace
     /// The model matrix (System.Numerics row-vector order) of a shape centred on <paramref name="worldCenter"/>,
     /// turned by <paramref name="worldRotation"/> and scaled to <paramref name="size"/> from a unit mesh.
     /// </summary>
-    public static Matrix4x4 Model(Vector3 worldCenter, Quaternion worldRotation, Vector3 size) =>
-        Matrix4x4.CreateScale(size)
-        * Matrix4x4.CreateFromQuaternion(Rotation(worldRotation))
-        * Matrix4x4.CreateTranslation(Point(worldCenter));
+    public static Matrix4x4 Model(Vector3 worldCenter, Quaternion worldRotation, Vector3 size)
+    {
+        // scale, then turn, then move: the rotation's rows scaled by the size, and the centre below them
+        var model = Matrix4x4.CreateFromQuaternion(Rotation(worldRotation));
+        model.M11 *= size.X;
+        model.M12 *= size.X;
+        model.M13 *= size.X;
+        model.M21 *= size.Y;
+        model.M22 *= size.Y;
+        model.M23 *= size.Y;
+        model.M31 *= size.Z;
+        model.M32 *= size.Z;
+        model.M33 *= size.Z;
+        model.Translation = Point(worldCenter);
+        return model;
+    }
 
     /// <summary>Where the render camera stands, what it looks at and which way is up.</summary>
     public static (Vector3 Position, Vector3 Target, Vector3 Up) View(Camera camera)

@@ -23,23 +23,37 @@ public sealed class ShapeBatch
     /// <summary>Below this part of the view's height the coarsest mesh is drawn.</summary>
     public const float TinyOnScreen = 0.021f;
 
+    // eight faces stray from the circle by r(1 - cos(pi / 4)), under a pixel up to about 6 pixels across
+
+    /// <summary>A sphere narrower on screen than this part of the view's height is drawn as a speck.</summary>
+    public const float SpeckOnScreen = 0.008f;
+
+    /// <summary>
+    /// A solid shape longer than this (in world units) gets its haze per pixel: over a shorter one the haze, drawn per
+    /// vertex, strays from it by far less than a shade.
+    /// </summary>
+    public const float WideShape = 30f;
+
     private static readonly int MeshCount = Enum.GetValues<MeshKind>().Length;
 
     // solid meshes in the order they are drawn: the big ground planes last, so that what stands on them
     // has already filled the depth buffer and most of their pixels are skipped
     private static readonly MeshKind[] SolidOrder =
     {
-        MeshKind.Box, MeshKind.TinyCylinder, MeshKind.SmallCylinder, MeshKind.Cylinder, MeshKind.TinySphere, MeshKind.SmallSphere,
+        MeshKind.Box, MeshKind.TinyCylinder, MeshKind.SmallCylinder, MeshKind.Cylinder, MeshKind.SpeckSphere, MeshKind.TinySphere, MeshKind.SmallSphere,
         MeshKind.Sphere, MeshKind.Cone, MeshKind.Plane,
     };
 
-    private static readonly Comparison<Pending> NearFirst = (a, b) => a.Key != b.Key ? a.Key.CompareTo(b.Key) : a.Order.CompareTo(b.Order);
-    private static readonly Comparison<Pending> FarFirst = (a, b) => a.Key != b.Key ? b.Key.CompareTo(a.Key) : a.Order.CompareTo(b.Order);
+    // the shapes are sorted as small keys that point into the pool, not as whole instances
+    private static readonly Comparison<SortKey> NearFirst = (a, b) => a.Key != b.Key ? a.Key.CompareTo(b.Key) : a.Index.CompareTo(b.Index);
+    private static readonly Comparison<SortKey> FarFirst = (a, b) => a.Key != b.Key ? b.Key.CompareTo(a.Key) : a.Index.CompareTo(b.Index);
 
-    private readonly Pending[][] _solid;
+    private readonly SortKey[][] _solid;
     private readonly int[] _solidCount;
-    private Pending[] _seeThrough = new Pending[16];
+    private SortKey[] _seeThrough = new SortKey[16];
     private int _seeThroughCount;
+    private ShapeInstance[] _pool = new ShapeInstance[256];
+    private MeshKind[] _poolMesh = new MeshKind[256];
     private ShapeInstance[] _instances = new ShapeInstance[256];
     private int _instanceCount;
     private DrawRange[] _ranges = new DrawRange[16];
@@ -48,11 +62,12 @@ public sealed class ShapeBatch
 
     public ShapeBatch()
     {
-        _solid = new Pending[MeshCount][];
-        _solidCount = new int[MeshCount];
-        for (var i = 0; i < MeshCount; i++)
+        // a list per mesh, and one more per mesh for its wide copies
+        _solid = new SortKey[MeshCount * 2][];
+        _solidCount = new int[MeshCount * 2];
+        for (var i = 0; i < _solid.Length; i++)
         {
-            _solid[i] = new Pending[64];
+            _solid[i] = new SortKey[64];
         }
     }
 
@@ -88,12 +103,13 @@ public sealed class ShapeBatch
         var extra = new Vector4(unlit ? 1f : 0f, 0f, 0f, 0f);
         var seeThrough = color.A < 255;
         var distance = Vector3.DistanceSquared(center, eye);
+        var wide = extent.Length() > WideShape;
         switch (kind)
         {
             case ShapeKind.Plane:
                 // the ground is drawn last among the solids; a small plane usually lies on a larger one
                 Put(MeshKind.Plane, Model(center, rotation, new Vector3(size.X, 1f, size.Z)), colour, extra, seeThrough,
-                    seeThrough ? distance : MathF.Abs(size.X * size.Z));
+                    seeThrough ? distance : MathF.Abs(size.X * size.Z), wide: true);
                 break;
             case ShapeKind.Capsule:
                 // the ends are half spheres as wide as the capsule; what is left of the height is the cylinder
@@ -102,17 +118,17 @@ public sealed class ShapeBatch
                 var up = Vector3.Transform(Vector3.UnitY, rotation) * (middle / 2f);
                 var capSize = new Vector3(size.X, capHeight, size.Z);
                 var cap = MeshOf(ShapeKind.Sphere, capSize, view.OnScreen(center, Width(ShapeKind.Sphere, capSize)));
-                Put(cap, Model(center + up, rotation, capSize), colour, extra, seeThrough, distance);
-                Put(cap, Model(center - up, rotation, capSize), colour, extra, seeThrough, distance);
+                Put(cap, Model(center + up, rotation, capSize), colour, extra, seeThrough, distance, wide);
+                Put(cap, Model(center - up, rotation, capSize), colour, extra, seeThrough, distance, wide);
                 if (middle > 1e-4f)
                 {
                     var body = new Vector3(size.X, middle, size.Z);
-                    Put(MeshOf(ShapeKind.Cylinder, body, view.OnScreen(center, Width(ShapeKind.Cylinder, body))), Model(center, rotation, body), colour, extra, seeThrough, distance);
+                    Put(MeshOf(ShapeKind.Cylinder, body, view.OnScreen(center, Width(ShapeKind.Cylinder, body))), Model(center, rotation, body), colour, extra, seeThrough, distance, wide);
                 }
 
                 break;
             default:
-                Put(MeshOf(kind, size, view.OnScreen(center, Width(kind, size))), Model(center, rotation, size), colour, extra, seeThrough, distance);
+                Put(MeshOf(kind, size, view.OnScreen(center, Width(kind, size))), Model(center, rotation, size), colour, extra, seeThrough, distance, wide);
                 break;
         }
 
@@ -124,19 +140,23 @@ public sealed class ShapeBatch
     {
         _instanceCount = 0;
         _rangeCount = 0;
-        foreach (var mesh in SolidOrder)
+        for (var pass = 0; pass < 2; pass++)
         {
-            var index = (int)mesh;
-            var count = _solidCount[index];
-            if (count == 0)
+            var wide = pass == 1;
+            foreach (var mesh in SolidOrder)
             {
-                continue;
-            }
+                var index = (int)mesh + (wide ? MeshCount : 0);
+                var count = _solidCount[index];
+                if (count == 0)
+                {
+                    continue;
+                }
 
-            // near to far, so that the depth test skips what is hidden
-            var pending = _solid[index].AsSpan(0, count);
-            pending.Sort(NearFirst);
-            AddRange(mesh, pending, seeThrough: false);
+                // near to far, so that the depth test skips what is hidden
+                var pending = _solid[index].AsSpan(0, count);
+                pending.Sort(NearFirst);
+                AddRange(mesh, pending, seeThrough: false, wide);
+            }
         }
 
         var seeThrough = _seeThrough.AsSpan(0, _seeThroughCount);
@@ -144,9 +164,9 @@ public sealed class ShapeBatch
         var start = 0;
         for (var i = 1; i <= seeThrough.Length; i++)
         {
-            if (i == seeThrough.Length || seeThrough[i].Mesh != seeThrough[start].Mesh)
+            if (i == seeThrough.Length || _poolMesh[seeThrough[i].Index] != _poolMesh[seeThrough[start].Index])
             {
-                AddRange(seeThrough[start].Mesh, seeThrough[start..i], seeThrough: true);
+                AddRange(_poolMesh[seeThrough[start].Index], seeThrough[start..i], seeThrough: true, wide: true);
                 start = i;
             }
         }
@@ -163,7 +183,7 @@ public sealed class ShapeBatch
         return kind switch
         {
             ShapeKind.Box => MeshKind.Box,
-            ShapeKind.Sphere => tiny ? MeshKind.TinySphere : small ? MeshKind.SmallSphere : MeshKind.Sphere,
+            ShapeKind.Sphere => onScreen < SpeckOnScreen ? MeshKind.SpeckSphere : tiny ? MeshKind.TinySphere : small ? MeshKind.SmallSphere : MeshKind.Sphere,
             ShapeKind.Cone => MeshKind.Cone,
             ShapeKind.Plane => MeshKind.Plane,
             _ => tiny ? MeshKind.TinyCylinder : small ? MeshKind.SmallCylinder : MeshKind.Cylinder,
@@ -178,20 +198,28 @@ public sealed class ShapeBatch
     /// <summary>The render-space model matrix of a unit mesh scaled to <paramref name="size"/> and centred on <paramref name="center"/>.</summary>
     public static Matrix4x4 Model(Vector3 center, Quaternion rotation, Vector3 size) => RenderSpace.Model(center, rotation, size);
 
-    private void Put(MeshKind mesh, Matrix4x4 model, Vector4 colour, Vector4 extra, bool seeThrough, float key)
+    private void Put(MeshKind mesh, Matrix4x4 model, Vector4 colour, Vector4 extra, bool seeThrough, float key, bool wide)
     {
-        var pending = new Pending(new ShapeInstance { Model = model, Color = colour, Extra = extra }, mesh, key, _order++);
+        if (_order == _pool.Length)
+        {
+            Array.Resize(ref _pool, _pool.Length * 2);
+            Array.Resize(ref _poolMesh, _pool.Length);
+        }
+
+        _pool[_order] = new ShapeInstance { Model = model, Color = colour, Extra = extra };
+        _poolMesh[_order] = mesh;
+        var sortKey = new SortKey(key, _order++);
         if (seeThrough)
         {
-            Append(ref _seeThrough, ref _seeThroughCount, pending);
+            Append(ref _seeThrough, ref _seeThroughCount, sortKey);
             return;
         }
 
-        var index = (int)mesh;
-        Append(ref _solid[index], ref _solidCount[index], pending);
+        var index = (int)mesh + (wide ? MeshCount : 0);
+        Append(ref _solid[index], ref _solidCount[index], sortKey);
     }
 
-    private void AddRange(MeshKind mesh, ReadOnlySpan<Pending> pending, bool seeThrough)
+    private void AddRange(MeshKind mesh, ReadOnlySpan<SortKey> pending, bool seeThrough, bool wide)
     {
         if (_instanceCount + pending.Length > _instances.Length)
         {
@@ -203,14 +231,14 @@ public sealed class ShapeBatch
             Array.Resize(ref _ranges, _ranges.Length * 2);
         }
 
-        _ranges[_rangeCount++] = new DrawRange(mesh, _instanceCount, pending.Length, seeThrough);
+        _ranges[_rangeCount++] = new DrawRange(mesh, _instanceCount, pending.Length, seeThrough, wide);
         foreach (var item in pending)
         {
-            _instances[_instanceCount++] = item.Instance;
+            _instances[_instanceCount++] = _pool[item.Index];
         }
     }
 
-    private static void Append(ref Pending[] items, ref int count, in Pending item)
+    private static void Append(ref SortKey[] items, ref int count, SortKey item)
     {
         if (count == items.Length)
         {
@@ -220,5 +248,5 @@ public sealed class ShapeBatch
         items[count++] = item;
     }
 
-    private readonly record struct Pending(ShapeInstance Instance, MeshKind Mesh, float Key, int Order);
+    private readonly record struct SortKey(float Key, int Index);
 }

@@ -26,7 +26,7 @@ public sealed class ShapeMeshes : IDisposable
         MeshKind.Box => _cube,
         MeshKind.Cylinder or MeshKind.SmallCylinder or MeshKind.TinyCylinder => _cylinder,
         MeshKind.Cone => _cone,
-        MeshKind.Sphere or MeshKind.SmallSphere or MeshKind.TinySphere => _sphere,
+        MeshKind.Sphere or MeshKind.SmallSphere or MeshKind.TinySphere or MeshKind.SpeckSphere => _sphere,
         _ => _plane,
     };
 

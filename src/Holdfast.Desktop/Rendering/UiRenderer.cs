@@ -308,12 +308,34 @@ public sealed unsafe class UiRenderer : IDisposable
 
         var rl = SceneRenderer.ToRaylib(color);
         var shortest = MathF.Min(rect.Width, rect.Height);
-        if (radius <= 0.5f || shortest <= 0f)
+        // raylib too draws a rectangle under a pixel across without its corners
+        if (radius <= 0.5f || rect.Width < 1f || rect.Height < 1f)
         {
             Raylib.DrawRectangleRec(rect, rl);
             return;
         }
 
-        Raylib.DrawRectangleRounded(rect, MathF.Min(1f, 2f * radius / shortest), CornerSegments(radius), rl);
+        // a small plate with corners of a segment or two (a health bar) is the same outline raylib's rounded rectangle
+        // has, filled as one fan; a large one raylib draws faster itself, without long thin triangles
+        var corner = MathF.Min(radius, shortest / 2f);
+        var segments = RoundedRect.Segments(corner, CornerSegments(radius));
+        if (segments > RoundedRect.FanSegments || rect.Width * rect.Height > RoundedRect.FanArea)
+        {
+            Raylib.DrawRectangleRounded(rect, MathF.Min(1f, 2f * radius / shortest), CornerSegments(radius), rl);
+            return;
+        }
+
+        Span<Vector2> outline = stackalloc Vector2[RoundedRect.MaxPoints];
+        var count = RoundedRect.Outline(rect, corner, segments, outline);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(rl.R, rl.G, rl.B, rl.A);
+        for (var i = 1; i + 1 < count; i++)
+        {
+            Rlgl.Vertex2f(outline[0].X, outline[0].Y);
+            Rlgl.Vertex2f(outline[i].X, outline[i].Y);
+            Rlgl.Vertex2f(outline[i + 1].X, outline[i + 1].Y);
+        }
+
+        Rlgl.End();
     }
 }

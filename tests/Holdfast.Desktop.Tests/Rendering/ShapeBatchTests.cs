@@ -68,6 +68,21 @@ public class ShapeBatchTests
     }
 
     [Fact]
+    public void The_ground_see_through_and_very_long_shapes_get_their_haze_per_pixel_after_the_rest()
+    {
+        var (batch, view) = Batch();
+        batch.Add(ShapeKind.Plane, new Vector3(0f, -1f, 40f), Quaternion.Identity, new Vector3(200f, 1f, 200f), Solid, false, view);
+        batch.Add(ShapeKind.Box, new Vector3(0f, 0f, 60f), Quaternion.Identity, new Vector3(40f, 2f, 2f), Solid, false, view);
+        batch.Add(ShapeKind.Box, new Vector3(0f, 0f, 10f), Quaternion.Identity, Vector3.One, Solid, false, view);
+        batch.Add(ShapeKind.Box, new Vector3(0f, 0f, 12f), Quaternion.Identity, Vector3.One, new Color(0, 0, 0, 70), false, view);
+        batch.Finish();
+
+        Assert.Equal(
+            new[] { (MeshKind.Box, false, false), (MeshKind.Box, true, false), (MeshKind.Plane, true, false), (MeshKind.Box, true, true) },
+            batch.Ranges.ToArray().Select(r => (r.Mesh, r.Wide, r.SeeThrough)));
+    }
+
+    [Fact]
     public void A_capsule_is_two_spheres_as_wide_as_it_and_a_cylinder_between_them()
     {
         var (batch, view) = Batch();
@@ -109,6 +124,10 @@ public class ShapeBatchTests
     [InlineData(ShapeKind.Sphere, 2f, 120f, "TinySphere")]
     [InlineData(ShapeKind.Sphere, 0.46f, 5f, "SmallSphere")]
     [InlineData(ShapeKind.Sphere, 0.46f, 25f, "TinySphere")]
+    [InlineData(ShapeKind.Sphere, 0.46f, 60f, "SpeckSphere")]
+    // an eye of a zombie a few steps away is a speck; the head around it is not
+    [InlineData(ShapeKind.Sphere, 0.06f, 8f, "SpeckSphere")]
+    [InlineData(ShapeKind.Sphere, 0.33f, 8f, "SmallSphere")]
     [InlineData(ShapeKind.Cylinder, 1.3f, 20f, "Cylinder")]
     [InlineData(ShapeKind.Cylinder, 1.3f, 40f, "SmallCylinder")]
     [InlineData(ShapeKind.Cylinder, 1.3f, 80f, "TinyCylinder")]
