@@ -71,24 +71,17 @@ internal sealed class Lifecycle
 
         var start = _walk.Count;
         Collect(root, _walk);
-        var end = _walk.Count;
-        try
+        using var range = new ScratchRange<Component>(_walk, start);
+        for (var i = range.Start; i < range.End; i++)
         {
-            for (var i = start; i < end; i++)
+            if (active)
             {
-                if (active)
-                {
-                    Activate(_walk[i]);
-                }
-                else
-                {
-                    Deactivate(_walk[i]);
-                }
+                Activate(_walk[i]);
             }
-        }
-        finally
-        {
-            _walk.RemoveRange(start, _walk.Count - start);
+            else
+            {
+                Deactivate(_walk[i]);
+            }
         }
     }
 
@@ -149,17 +142,10 @@ internal sealed class Lifecycle
         {
             var start = _walk.Count;
             Collect(root, _walk);
-            var end = _walk.Count;
-            try
+            using var range = new ScratchRange<Component>(_walk, start);
+            for (var i = range.Start; i < range.End; i++)
             {
-                for (var i = start; i < end; i++)
-                {
-                    Deactivate(_walk[i]);
-                }
-            }
-            finally
-            {
-                _walk.RemoveRange(start, _walk.Count - start);
+                Deactivate(_walk[i]);
             }
         }
 
@@ -169,12 +155,11 @@ internal sealed class Lifecycle
     private void DestroyTree(GameObject obj)
     {
         // what OnDestroy adds to the object is not destroyed with it, as with a copy of the lists taken first
-        var start = _walk.Count;
+        var first = _walk.Count;
         _walk.AddRange(obj.Components);
-        var end = _walk.Count;
-        try
+        using (var components = new ScratchRange<Component>(_walk, first))
         {
-            for (var i = start; i < end; i++)
+            for (var i = components.Start; i < components.End; i++)
             {
                 var component = _walk[i];
                 _scene.Routines.StopAll(component);
@@ -187,24 +172,15 @@ internal sealed class Lifecycle
                 _scene.Unregister(component);
             }
         }
-        finally
-        {
-            _walk.RemoveRange(start, _walk.Count - start);
-        }
 
-        var first = _walkChildren.Count;
+        first = _walkChildren.Count;
         _walkChildren.AddRange(obj.Children);
-        var last = _walkChildren.Count;
-        try
+        using (var children = new ScratchRange<GameObject>(_walkChildren, first))
         {
-            for (var i = first; i < last; i++)
+            for (var i = children.Start; i < children.End; i++)
             {
                 DestroyTree(_walkChildren[i]);
             }
-        }
-        finally
-        {
-            _walkChildren.RemoveRange(first, _walkChildren.Count - first);
         }
 
         obj.MarkDestroyed();
