@@ -56,7 +56,7 @@ public sealed class DemoDefenses : Component
 
         var manager = registry.Resolve<DefenseManager>()!;
         var windows = registry.Resolve<WindowsManager>()!;
-        if (_mode is "raid" or "horde" && !_boostTaken)
+        if (_mode is "raid" or "horde" or "build" or "upgrade" && !_boostTaken)
         {
             // a raid opens with its boost offer: the first one is taken, as a player would, before the defences go up
             if (windows.TopOpenWindowName == WindowNames.BoostManager && windows.Windows[WindowNames.BoostManager] is BoostManagerWindow boosts)

@@ -161,12 +161,12 @@ public static class DefenseWindowsLayout
         (window._healthValue, _) = StatRow(f, "Health", 242f);
         (window._radiusValue, _) = StatRow(f, "Radius", 288f);
         var upgrade = Button(f, "UpgradeButton", DefenseUpgradeWindow.UpgradeText, UiPalette.Progress, 28f);
-        upgrade.Place(BottomRight, new Vector2(-290f, -40f), new Vector2(260f, 90f));
+        upgrade.Place(BottomRight, new Vector2(-250f, -40f), new Vector2(200f, 90f));
         window._upgradeButton = upgrade;
         window._upgradeCostText = Label(upgrade.GameObject, "Cost", "0", 24f, UiPalette.Gold, bold: true);
-        window._upgradeCostText.Place(Center, new Vector2(0f, 20f), new Vector2(200f, 30f));
+        window._upgradeCostText.Place(Center, new Vector2(0f, 20f), new Vector2(180f, 30f));
         var sell = Button(f, "SellButton", DefenseUpgradeWindow.SellText, UiPalette.Close, 28f);
-        sell.Place(BottomRight, new Vector2(-40f, -40f), new Vector2(220f, 90f));
+        sell.Place(BottomRight, new Vector2(-40f, -40f), new Vector2(180f, 90f));
         window._sellButton = sell;
         return window;
     }
