@@ -121,7 +121,7 @@ public sealed class DefenseFactory
             tower._projectilePrefab = ProjectilePrefab(kind, tower is RocketGunTower);
         }
 
-        Common(scene, root, kind, out tower._deleteZone, out tower._upgradeZone, out tower._levelValue, out tower._animator, out tower._audioSource, 3.4f);
+        Common(scene, root, kind, tower, 3.4f);
         return root;
     }
 
@@ -201,7 +201,7 @@ public sealed class DefenseFactory
             }
         }
 
-        Common(scene, root, kind, out trap._deleteZone, out trap._upgradeZone, out trap._levelValue, out trap._animator, out trap._audioSource, 2.2f);
+        Common(scene, root, kind, trap, 2.2f);
         return root;
     }
 
@@ -223,11 +223,10 @@ public sealed class DefenseFactory
         return collider;
     }
 
-    private void Common(
-        Scene scene, GameObject root, DefenseData kind, out GameObject deleteZone, out UpgradeZoneDefense upgradeZone, out Label levelValue,
-        out Animator animator, out AudioSource audio, float labelHeight)
+    // what every defence's template has: the sell marker, the upgrade zone, the level label, the animator and the sound
+    private void Common(Scene scene, GameObject root, DefenseData kind, Defense defense, float labelHeight)
     {
-        deleteZone = scene.CreateObject("DeleteZone", new Vector3(1.3f, 0.05f, -1.3f), root);
+        var deleteZone = scene.CreateObject("DeleteZone", new Vector3(1.3f, 0.05f, -1.3f), root);
         // the sell marker: a coin with a minus on it
         Shape(scene, deleteZone, "Coin", ShapeKind.Cylinder, new Vector3(0.62f, 0.05f, 0.62f), new Color(236, 190, 60), Vector3.Zero);
         Shape(scene, deleteZone, "Marker", ShapeKind.Box, new Vector3(0.36f, 0.03f, 0.1f), new Color(206, 72, 72), new Vector3(0f, 0.04f, 0f));
@@ -238,19 +237,22 @@ public sealed class DefenseFactory
         volume.Size = new Vector3(3.4f, 2f, 3.4f);
         volume.Center = new Vector3(0f, 1f, 0f);
         GameLayers.Assign(volume, GameLayers.Zone);
-        upgradeZone = zone.AddComponent<UpgradeZoneDefense>();
+        defense._deleteZone = deleteZone;
+        defense._upgradeZone = zone.AddComponent<UpgradeZoneDefense>();
 
         var anchor = scene.CreateObject("LevelAnchor", new Vector3(0f, labelHeight, 0f), root);
         var canvas = scene.Ui.Canvas;
         var layer = canvas.FindChild(LabelsLayer) ?? UiFactory.Layer(canvas, LabelsLayer).GameObject;
-        levelValue = UiFactory.Label(layer, root.Name + "Level", "Level 1", 20f, UiPalette.Gold, bold: true);
+        var levelValue = UiFactory.Label(layer, root.Name + "Level", "Level 1", 20f, UiPalette.Gold, bold: true);
         levelValue.Size = new Vector2(120f, 26f);
         levelValue.BlocksClicks = false;
         levelValue.WorldAnchor = anchor.Transform;
         root.AddComponent<LabelOwner>()._label = levelValue;
+        defense._levelValue = levelValue;
 
-        animator = root.AddComponent<Animator>();
-        audio = root.AddComponent<AudioSource>();
+        defense._animator = root.AddComponent<Animator>();
+        var audio = root.AddComponent<AudioSource>();
+        defense._audioSource = audio;
         audio.Output = _effects;
         audio.Volume = 0.5f;
         audio.Clip = new AudioClip(kind.Sound);

@@ -22,8 +22,8 @@ public sealed class FiregunTower : Tower
             return;
         }
 
-        PlayShot();
-        StartRoutine(ShowEffect(_projectileVFX));
+        PlaySound();
+        StartRoutine(ShowFor(_projectileVFX, _VFXTime));
         _animator?.SetTrigger("Attack");
         Flame(damage);
     }

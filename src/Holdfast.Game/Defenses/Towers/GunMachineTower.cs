@@ -22,7 +22,7 @@ public sealed class GunMachineTower : Tower
             return;
         }
 
-        PlayShot();
+        PlaySound();
         _animator?.SetTrigger("Attack");
         StartRoutine(Burst(target, damage));
     }

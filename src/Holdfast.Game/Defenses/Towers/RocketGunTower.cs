@@ -36,8 +36,8 @@ public sealed class RocketGunTower : Tower
             return;
         }
 
-        PlayShot();
-        StartRoutine(ShowEffect(_projectileVFX));
+        PlaySound();
+        StartRoutine(ShowFor(_projectileVFX, _VFXTime));
         _animator?.SetTrigger("Attack");
         CreateProjectile(target, damage);
         if (_projectilePrefab != null && _projectileStartPositionsRight != null)
@@ -47,7 +47,7 @@ public sealed class RocketGunTower : Tower
 
         if (_projectileVFXRight != null)
         {
-            StartRoutine(ShowEffect(_projectileVFXRight));
+            StartRoutine(ShowFor(_projectileVFXRight, _VFXTime));
         }
     }
 }

@@ -17,96 +17,44 @@ namespace Holdfast.Game.Defenses.Towers;
 /// A tower on a tower place: finds the nearest living mob in range, turns its head towards it and fires one
 /// homing shot each time its reload has run out and it faces the aim point. The kinds change the attack.
 /// </summary>
-public class Tower : Component, IDefense, IAttacker, IBoostReceiver
+public class Tower : Defense, IAttacker
 {
     public const float TurnRate = 15f;
     public const float FacingAngle = 30f;
-    public const float DeleteZoneHeading = 205f;
 
     // template values, set by whoever builds the tower's template
-    internal int _level = 1;
-    internal GameObject? _deleteZone;
     internal Prefab? _projectilePrefab;
     internal Transform? _projectileStartPositions;
-    internal UpgradeZoneDefense? _upgradeZone;
     internal Transform? _rotateObject;
-    internal Animator? _animator;
     internal GameObject? _projectileVFX;
     internal float _VFXTime = 0.1f;
-    internal Label? _levelValue;
-    internal AudioSource? _audioSource;
 
-    internal float _damage;
-    internal float _range;
-    internal float _reload;
-    internal float _health;
-    internal float _attackCooldown;
     internal IDamagable? _target;
     internal Vector3 _targetYOffset;
     internal bool isFirstAttack = true;
 
-    private protected readonly List<Collider> _found = new();
     private readonly List<IDamagable> _candidates = new();
-    private GameObject? _placedZone;
-    private DefenseData _defenseData = null!;
-    private int _currentUpgradeLevel;
-    private int _id;
-
-    public int Id => _id;
-
-    public UpgradeZoneDefense? UpgradeZone => _upgradeZone;
-
-    public bool IsGone => IsDestroyed || GameObject.IsDestroyed || GameObject.IsDestroyPending;
-
-    public float Damage => _damage;
-
-    public float Range => _range;
-
-    public float Reload => _reload;
-
-    public float HealthValue => _health;
-
-    public int Level => _level;
 
     public float AttackCooldown => _attackCooldown;
 
     public IDamagable? Target => _target;
 
-    public DefenseData GetDefenseData() => _defenseData;
+    private protected override string ZoneKind => "Tower";
 
-    public GameObject? GetPlacedZone() => _placedZone;
+    private protected override BoostTarget BoostTarget => BoostTarget.Tower;
 
-    public void Init(GameObject place, DefenseData defenseData, int id)
+    private protected override void OnPlaced(GameObject place)
     {
-        _id = id;
-        _placedZone = place;
-        _defenseData = defenseData;
-        _currentUpgradeLevel = Manager?.GetDefenseProgress(defenseData.Name) ?? 1;
-
-        Transform.LocalPosition = place.Transform.LocalPosition;
-        Transform.LocalRotation = place.Transform.LocalRotation;
         if (place.Transform.ChildCount > 0 && Transform.ChildCount > 0)
         {
             Transform.GetChild(0).LocalRotation = place.Transform.GetChild(0).LocalRotation;
         }
-
-        _deleteZone?.Transform.Rotation = Orientation.Yaw(DeleteZoneHeading);
-        _upgradeZone?.Init("Tower", defenseData, id);
-        ComputeStats();
-        // the range is cut to a whole number at creation only
-        _range = MathF.Truncate(_range);
-        SetLevelText();
-        Resolve<BoostManager>()?.ApplyBoostToTower(this);
     }
 
-    public void Upgrade(int level)
-    {
-        _level = level;
-        ComputeStats();
-        SetLevelText();
-    }
+    // the range is cut to a whole number at creation only
+    private protected override void OnBuilt() => _range = MathF.Truncate(_range);
 
-    public void ApplyBoost(Boost boost) => BoostEffects.ApplyToDefense(BoostTarget.Tower, boost, ref _damage, ref _reload, ref _range);
+    private protected override void ApplyRaidBoost() => Resolve<BoostManager>()?.ApplyBoostToTower(this);
 
     public override void Update()
     {
@@ -198,8 +146,8 @@ public class Tower : Component, IDefense, IAttacker, IBoostReceiver
             return;
         }
 
-        PlayShot();
-        StartRoutine(ShowEffect(_projectileVFX));
+        PlaySound();
+        StartRoutine(ShowFor(_projectileVFX, _VFXTime));
         _animator?.SetTrigger("Attack");
         CreateProjectile(target, damage);
     }
@@ -244,37 +192,15 @@ public class Tower : Component, IDefense, IAttacker, IBoostReceiver
         return _candidates;
     }
 
-    private protected void PlayShot()
-    {
-        if (AudioSettingsManager.SoundEffectsOn)
-        {
-            _audioSource?.PlayOneShot(null);
-        }
-    }
-
-    private protected IEnumerator ShowEffect(GameObject? effect)
-    {
-        effect?.SetActive(true);
-        yield return Wait.Seconds(_VFXTime);
-        effect?.SetActive(false);
-    }
-
     private protected static bool Exists(Component component) =>
         Component.IsAlive(component) && !component.GameObject.IsDestroyed && !component.GameObject.IsDestroyPending;
 
-    private protected static T? Resolve<T>() where T : class =>
-        DependencyContainer.Instance.TryResolve<T>();
-
-    private DefenseManager? Manager => Resolve<DefenseManager>();
-
-    private void ComputeStats()
+    private protected override void ComputeStats()
     {
-        var data = _defenseData;
+        var data = GetDefenseData();
         _damage = (float)DefenseStats.Damage(data.BaseDamage, _level, _currentUpgradeLevel);
         _range = (float)DefenseStats.Range(data.BaseRange, _level);
         _reload = DefenseStats.Reload(data.BaseReload, _level);
         _health = (float)DefenseStats.Health(data.BaseHealth, _level);
     }
-
-    private void SetLevelText() => _levelValue?.Text = "Level " + _level.ToString(CultureInfo.InvariantCulture);
 }
