@@ -72,38 +72,10 @@ public sealed class PhysicsStepBenchmark : IBenchmark
         var prober = scene.CreateObject("Prober").AddComponent<Prober>();
         prober.Seed((uint)count * 7919u);
 
-        for (var i = 0; i < WarmUpSteps; i++)
-        {
-            scene.Tick(Clock.DefaultFixedDeltaTime);
-        }
-
-        var frameTicks = new long[MeasuredSteps];
-        var queryTicks = new long[MeasuredSteps];
-        long contacts = 0;
-        prober.Hits = 0;
-        GC.Collect();
-        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < MeasuredSteps; i++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            scene.Tick(Clock.DefaultFixedDeltaTime);
-            frameTicks[i] = Stopwatch.GetTimestamp() - start;
-            queryTicks[i] = prober.LastTicks;
-            contacts += scene.Physics.ContactCount;
-        }
-
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-        Array.Sort(frameTicks);
-        Array.Sort(queryTicks);
-        Console.WriteLine(
-            $"{count,6} {Micro(frameTicks[MeasuredSteps / 2]),10:F1} {Micro(frameTicks[MeasuredSteps * 95 / 100]),8:F1} "
-            + $"{Micro((long)frameTicks.Average()),8:F1} {Micro(queryTicks[MeasuredSteps / 2]),11:F1} "
-            + $"{(double)contacts / MeasuredSteps,9:F1} {(double)prober.Hits / (MeasuredSteps * QueriesPerStep),11:F2} "
-            + $"{(double)allocated / MeasuredSteps,11:F1}");
+        var steps = PhysicsSteps.Run(scene, WarmUpSteps, MeasuredSteps, () => prober.Hits = 0, () => prober.LastTicks);
+        Console.WriteLine(steps.Row(count, (double)prober.Hits / (MeasuredSteps * QueriesPerStep), 11));
         scene.Unload();
     }
-
-    private static double Micro(long ticks) => ticks * 1e6 / Stopwatch.Frequency;
 
     private static float Uniform(Random random, float min, float max) => min + ((float)random.NextDouble() * (max - min));
 

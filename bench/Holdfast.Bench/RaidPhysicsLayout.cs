@@ -96,37 +96,10 @@ internal static class RaidPhysicsLayout
         var battery = scene.CreateObject("Towers").AddComponent<TowerBattery>();
         battery.Towers = towers;
 
-        for (var i = 0; i < WarmUpSteps; i++)
-        {
-            scene.Tick(Clock.DefaultFixedDeltaTime);
-        }
-
-        var frameTicks = new long[MeasuredSteps];
-        var towerTicks = new long[MeasuredSteps];
-        long contacts = 0;
-        battery.Hits = 0;
-        GC.Collect();
-        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < MeasuredSteps; i++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            scene.Tick(Clock.DefaultFixedDeltaTime);
-            frameTicks[i] = Stopwatch.GetTimestamp() - start;
-            towerTicks[i] = battery.LastTicks;
-            contacts += scene.Physics.ContactCount;
-        }
-
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-        Array.Sort(frameTicks);
-        Array.Sort(towerTicks);
-        var median = Micro(frameTicks[MeasuredSteps / 2]);
-        Console.WriteLine(
-            $"{count,6} {median,10:F1} {Micro(frameTicks[MeasuredSteps * 95 / 100]),8:F1} "
-            + $"{Micro((long)frameTicks.Average()),8:F1} {Micro(towerTicks[MeasuredSteps / 2]),10:F1} "
-            + $"{(double)contacts / MeasuredSteps,9:F1} {(double)battery.Hits / (MeasuredSteps * Towers),11:F2} "
-            + $"{(double)allocated / MeasuredSteps,11:F1}");
+        var steps = PhysicsSteps.Run(scene, WarmUpSteps, MeasuredSteps, () => battery.Hits = 0, () => battery.LastTicks);
+        Console.WriteLine(steps.Row(count, (double)battery.Hits / (MeasuredSteps * Towers), 10));
         scene.Unload();
-        return median;
+        return steps.MedianMicroseconds;
     }
 
     private static void BuildScenery(Scene scene, RoutePath[] paths, Random random)
@@ -154,8 +127,6 @@ internal static class RaidPhysicsLayout
             GameLayers.Assign(box, GameLayers.Scenery);
         }
     }
-
-    private static double Micro(long ticks) => ticks * 1e6 / Stopwatch.Frequency;
 
     private static float Uniform(Random random, float min, float max) => min + ((float)random.NextDouble() * (max - min));
 
