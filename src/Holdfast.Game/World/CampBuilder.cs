@@ -54,7 +54,7 @@ public static class CampBuilder
 
         // the first child is the model: the only part that turns
         var model = scene.CreateObject("Model", player);
-        Shape(model, ShapeKind.Capsule, new Vector3(0.9f, 1.9f, 0.9f), Jacket, new Vector3(0f, 0.95f, 0f));
+        ShapeParts.Put(model, ShapeKind.Capsule, new Vector3(0.9f, 1.9f, 0.9f), Jacket, new Vector3(0f, 0.95f, 0f));
         Part(scene, model, "Visor", ShapeKind.Box, new Vector3(0f, 1.48f, 0.4f), new Vector3(0.66f, 0.26f, 0.3f), Visor);
         Part(scene, model, "Backpack", ShapeKind.Box, new Vector3(0f, 1.05f, -0.46f), new Vector3(0.62f, 0.72f, 0.28f), Pack);
 
@@ -94,16 +94,7 @@ public static class CampBuilder
     private static GameObject Part(Scene scene, GameObject parent, string name, ShapeKind kind, Vector3 position, Vector3 size, Color color)
     {
         var part = scene.CreateObject(name, position, parent);
-        Shape(part, kind, size, color, Vector3.Zero);
+        ShapeParts.Put(part, kind, size, color, Vector3.Zero);
         return part;
-    }
-
-    private static void Shape(GameObject obj, ShapeKind kind, Vector3 size, Color color, Vector3 offset)
-    {
-        var shape = obj.AddComponent<ShapeRenderer>();
-        shape.Shape = kind;
-        shape.Size = size;
-        shape.Color = color;
-        shape.Offset = offset;
     }
 }

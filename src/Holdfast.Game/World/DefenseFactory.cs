@@ -65,11 +65,11 @@ public sealed class DefenseFactory
 
         // the model is the first child: it takes the heading the level gives the place
         var model = scene.CreateObject("Model", root);
-        Shape(scene, model, "Base", ShapeKind.Cylinder, new Vector3(2.4f, 0.5f, 2.4f), Stone, new Vector3(0f, 0.25f, 0f));
-        Shape(scene, model, "Column", ShapeKind.Cylinder, new Vector3(1.3f, 1f, 1.3f), kind.Color, new Vector3(0f, 1f, 0f));
+        ShapeParts.Part(scene, model, "Base", ShapeKind.Cylinder, new Vector3(2.4f, 0.5f, 2.4f), Stone, new Vector3(0f, 0.25f, 0f));
+        ShapeParts.Part(scene, model, "Column", ShapeKind.Cylinder, new Vector3(1.3f, 1f, 1.3f), kind.Color, new Vector3(0f, 1f, 0f));
         var head = scene.CreateObject("Head", new Vector3(0f, 1.75f, 0f), model);
         tower._rotateObject = head.Transform;
-        Shape(scene, head, "Turret", ShapeKind.Box, new Vector3(1.1f, 0.7f, 1.1f), kind.Color, Vector3.Zero);
+        ShapeParts.Part(scene, head, "Turret", ShapeKind.Box, new Vector3(1.1f, 0.7f, 1.1f), kind.Color, Vector3.Zero);
         var muzzle = scene.CreateObject("Muzzle", new Vector3(0f, 0f, 1.5f), head);
         tower._projectileStartPositions = muzzle.Transform;
         switch (tower)
@@ -87,11 +87,11 @@ public sealed class DefenseFactory
                 // a pod on each side, each with its own start point and flash
                 foreach (var side in new[] { -1f, 1f })
                 {
-                    var pod = Shape(scene, head, side < 0 ? "LeftPod" : "RightPod", ShapeKind.Box, new Vector3(0.45f, 0.55f, 1.1f), Dark, Vector3.Zero);
+                    var pod = ShapeParts.Part(scene, head, side < 0 ? "LeftPod" : "RightPod", ShapeKind.Box, new Vector3(0.45f, 0.55f, 1.1f), Dark, Vector3.Zero);
                     pod.Transform.LocalPosition = new Vector3(side * 0.78f, 0.1f, 0.2f);
                     for (var i = 0; i < 4; i++)
                     {
-                        var tube = Shape(scene, pod, "Tube", ShapeKind.Sphere, new Vector3(0.16f), new Color(200, 60, 40), Vector3.Zero);
+                        var tube = ShapeParts.Part(scene, pod, "Tube", ShapeKind.Sphere, new Vector3(0.16f), new Color(200, 60, 40), Vector3.Zero);
                         tube.Transform.LocalPosition = new Vector3((i % 2 - 0.5f) * 0.2f, (i / 2 - 0.5f) * 0.24f, 0.56f);
                     }
                 }
@@ -105,7 +105,7 @@ public sealed class DefenseFactory
                 fire._flameRadius = kind.FlameRadius;
                 Barrel(scene, head, new Vector3(0f, 0f, 0.75f), 0.34f, 0.9f, Dark);
                 Barrel(scene, head, new Vector3(0f, 0f, 1.25f), 0.46f, 0.2f, new Color(90, 90, 96));
-                Shape(scene, head, "Tank", ShapeKind.Capsule, new Vector3(0.4f, 0.9f, 0.4f), new Color(200, 50, 40), new Vector3(0f, 0.1f, -0.7f));
+                ShapeParts.Part(scene, head, "Tank", ShapeKind.Capsule, new Vector3(0.4f, 0.9f, 0.4f), new Color(200, 50, 40), new Vector3(0f, 0.1f, -0.7f));
                 break;
             default:
                 Barrel(scene, head, new Vector3(0f, 0f, 0.85f), 0.3f, 1.3f, Dark);
@@ -136,8 +136,8 @@ public sealed class DefenseFactory
             {
                 var mine = root.AddComponent<MineTrap>();
                 trap = mine;
-                Shape(scene, model, "Casing", ShapeKind.Cylinder, new Vector3(0.9f, 0.22f, 0.9f), kind.Color, new Vector3(0f, 0.11f, 0f));
-                Shape(scene, model, "Fuse", ShapeKind.Sphere, new Vector3(0.22f), new Color(230, 40, 30), new Vector3(0f, 0.25f, 0f));
+                ShapeParts.Part(scene, model, "Casing", ShapeKind.Cylinder, new Vector3(0.9f, 0.22f, 0.9f), kind.Color, new Vector3(0f, 0.11f, 0f));
+                ShapeParts.Part(scene, model, "Fuse", ShapeKind.Sphere, new Vector3(0.22f), new Color(230, 40, 30), new Vector3(0f, 0.25f, 0f));
                 Trigger<SphereCollider>(root, 1.1f);
                 var blast = Effect(scene, root, "Blast", ShapeKind.Sphere, new Vector3(MathF.Max(2f, kind.BaseRange * 2f)), new Color(255, 140, 40, 170), new Vector3(0f, 0.6f, 0f));
                 mine._VFX = blast;
@@ -150,10 +150,10 @@ public sealed class DefenseFactory
                 var spikes = root.AddComponent<SpikeTrap>();
                 trap = spikes;
                 spikes._attackRange = kind.AttackRange;
-                Shape(scene, model, "Plate", ShapeKind.Box, new Vector3(2.6f, 0.1f, 2.6f), Dark, new Vector3(0f, 0.05f, 0f));
+                ShapeParts.Part(scene, model, "Plate", ShapeKind.Box, new Vector3(2.6f, 0.1f, 2.6f), Dark, new Vector3(0f, 0.05f, 0f));
                 for (var i = 0; i < 16; i++)
                 {
-                    var spike = Shape(scene, model, "Spike", ShapeKind.Cone, new Vector3(0.22f, 0.5f, 0.22f), kind.Color, new Vector3(0f, 0.25f, 0f));
+                    var spike = ShapeParts.Part(scene, model, "Spike", ShapeKind.Cone, new Vector3(0.22f, 0.5f, 0.22f), kind.Color, new Vector3(0f, 0.25f, 0f));
                     spike.Transform.LocalPosition = new Vector3((i % 4 - 1.5f) * 0.6f, 0.1f, (i / 4 - 1.5f) * 0.6f);
                 }
 
@@ -167,11 +167,11 @@ public sealed class DefenseFactory
                 trap = wall;
                 for (var i = 0; i < 5; i++)
                 {
-                    Shape(scene, model, "Plank", ShapeKind.Box, new Vector3(0.5f, 1.8f, 0.35f), i % 2 == 0 ? kind.Color : Wood, new Vector3((i - 2) * 0.55f, 0.9f, 0f));
+                    ShapeParts.Part(scene, model, "Plank", ShapeKind.Box, new Vector3(0.5f, 1.8f, 0.35f), i % 2 == 0 ? kind.Color : Wood, new Vector3((i - 2) * 0.55f, 0.9f, 0f));
                 }
 
-                Shape(scene, model, "Beam", ShapeKind.Box, new Vector3(3f, 0.25f, 0.2f), Wood, new Vector3(0f, 1.3f, -0.25f));
-                Shape(scene, model, "Beam", ShapeKind.Box, new Vector3(3f, 0.25f, 0.2f), Wood, new Vector3(0f, 0.5f, -0.25f));
+                ShapeParts.Part(scene, model, "Beam", ShapeKind.Box, new Vector3(3f, 0.25f, 0.2f), Wood, new Vector3(0f, 1.3f, -0.25f));
+                ShapeParts.Part(scene, model, "Beam", ShapeKind.Box, new Vector3(3f, 0.25f, 0.2f), Wood, new Vector3(0f, 0.5f, -0.25f));
                 Trigger<BoxCollider>(root, 0f).Size = new Vector3(3.2f, 2f, 1.6f);
                 wall._VFX = Splinters(scene, root, kind.Color);
                 wall._VFXTime = kind.EffectTime;
@@ -183,9 +183,9 @@ public sealed class DefenseFactory
                 var log = root.AddComponent<LogTrap>();
                 trap = log;
                 // the ramp is the model; the log sits on it and rolls off along the trap's forward
-                Shape(scene, model, "Ramp", ShapeKind.Box, new Vector3(2.8f, 0.3f, 1.4f), Wood, new Vector3(0f, 0.35f, -0.9f));
+                ShapeParts.Part(scene, model, "Ramp", ShapeKind.Box, new Vector3(2.8f, 0.3f, 1.4f), Wood, new Vector3(0f, 0.35f, -0.9f));
                 var mover = scene.CreateObject("Log", new Vector3(0f, 0.55f, -0.9f), root);
-                var logModel = Shape(scene, mover, "LogModel", ShapeKind.Cylinder, new Vector3(0.7f, 2.6f, 0.7f), kind.Color, Vector3.Zero);
+                var logModel = ShapeParts.Part(scene, mover, "LogModel", ShapeKind.Cylinder, new Vector3(0.7f, 2.6f, 0.7f), kind.Color, Vector3.Zero);
                 logModel.Transform.LocalRotation = Orientation.Euler(0f, 0f, 90f);
                 mover.AddComponent<LogMover>();
                 var body = mover.AddComponent<BoxCollider>();
@@ -228,8 +228,8 @@ public sealed class DefenseFactory
     {
         var deleteZone = scene.CreateObject("DeleteZone", new Vector3(1.3f, 0.05f, -1.3f), root);
         // the sell marker: a coin with a minus on it
-        Shape(scene, deleteZone, "Coin", ShapeKind.Cylinder, new Vector3(0.62f, 0.05f, 0.62f), new Color(236, 190, 60), Vector3.Zero);
-        Shape(scene, deleteZone, "Marker", ShapeKind.Box, new Vector3(0.36f, 0.03f, 0.1f), new Color(206, 72, 72), new Vector3(0f, 0.04f, 0f));
+        ShapeParts.Part(scene, deleteZone, "Coin", ShapeKind.Cylinder, new Vector3(0.62f, 0.05f, 0.62f), new Color(236, 190, 60), Vector3.Zero);
+        ShapeParts.Part(scene, deleteZone, "Marker", ShapeKind.Box, new Vector3(0.36f, 0.03f, 0.1f), new Color(206, 72, 72), new Vector3(0f, 0.04f, 0f));
 
         var zone = scene.CreateObject("UpgradeZone", root);
         var volume = zone.AddComponent<BoxCollider>();
@@ -265,15 +265,15 @@ public sealed class DefenseFactory
         projectile._speed = kind.ProjectileSpeed;
         if (rocket)
         {
-            Shape(scene, shot, "Body", ShapeKind.Capsule, new Vector3(0.22f, 0.6f, 0.22f), new Color(220, 220, 225), Vector3.Zero)
+            ShapeParts.Part(scene, shot, "Body", ShapeKind.Capsule, new Vector3(0.22f, 0.6f, 0.22f), new Color(220, 220, 225), Vector3.Zero)
                 .Transform.LocalRotation = Orientation.Euler(90f, 0f, 0f);
-            Shape(scene, shot, "Trail", ShapeKind.Cone, new Vector3(0.3f, 1f, 0.3f), Fire, Vector3.Zero)
+            ShapeParts.Part(scene, shot, "Trail", ShapeKind.Cone, new Vector3(0.3f, 1f, 0.3f), Fire, Vector3.Zero)
                 .Transform.LocalPosition = new Vector3(0f, 0f, -0.7f);
-            Shape(scene, shot, "Smoke", ShapeKind.Sphere, new Vector3(0.45f), Smoke, new Vector3(0f, 0f, -1.3f));
+            ShapeParts.Part(scene, shot, "Smoke", ShapeKind.Sphere, new Vector3(0.45f), Smoke, new Vector3(0f, 0f, -1.3f));
         }
         else
         {
-            Shape(scene, shot, "Bullet", ShapeKind.Sphere, new Vector3(0.22f), Flash, Vector3.Zero);
+            ShapeParts.Part(scene, shot, "Bullet", ShapeKind.Sphere, new Vector3(0.22f), Flash, Vector3.Zero);
         }
 
         return shot;
@@ -282,10 +282,10 @@ public sealed class DefenseFactory
     private static GameObject FlameCone(Scene scene, GameObject head, float reach)
     {
         var flame = scene.CreateObject("Flame", new Vector3(0f, 0f, 1.3f + reach / 2f), head);
-        var cone = Shape(scene, flame, "Cone", ShapeKind.Cone, new Vector3(reach * 1.1f, reach, reach * 1.1f), Fire, Vector3.Zero);
+        var cone = ShapeParts.Part(scene, flame, "Cone", ShapeKind.Cone, new Vector3(reach * 1.1f, reach, reach * 1.1f), Fire, Vector3.Zero);
         // the cone's tip at the nozzle, opening along the head's forward
         cone.Transform.LocalRotation = Orientation.Euler(-90f, 0f, 0f);
-        Shape(scene, flame, "Core", ShapeKind.Sphere, new Vector3(reach * 0.35f), Flash, new Vector3(0f, 0f, -reach * 0.3f));
+        ShapeParts.Part(scene, flame, "Core", ShapeKind.Sphere, new Vector3(reach * 0.35f), Flash, new Vector3(0f, 0f, -reach * 0.3f));
         flame.SetActive(false);
         return flame;
     }
@@ -295,7 +295,7 @@ public sealed class DefenseFactory
         var effect = scene.CreateObject("Splinters", new Vector3(0f, 0.8f, 0f), parent);
         for (var i = 0; i < 9; i++)
         {
-            var piece = Shape(scene, effect, "Splinter", ShapeKind.Box, new Vector3(0.18f, 0.5f, 0.1f), i % 2 == 0 ? color : Wood, Vector3.Zero);
+            var piece = ShapeParts.Part(scene, effect, "Splinter", ShapeKind.Box, new Vector3(0.18f, 0.5f, 0.1f), i % 2 == 0 ? color : Wood, Vector3.Zero);
             piece.Transform.LocalPosition = new Vector3((i % 3 - 1) * 0.7f, (i / 3 - 1) * 0.5f, 0f);
             piece.Transform.LocalRotation = Orientation.Euler(0f, 0f, i * 37f);
         }
@@ -306,26 +306,15 @@ public sealed class DefenseFactory
 
     private static GameObject Effect(Scene scene, GameObject parent, string name, ShapeKind kind, Vector3 size, Color color, Vector3 offset)
     {
-        var effect = Shape(scene, parent, name, kind, size, color, offset);
+        var effect = ShapeParts.Part(scene, parent, name, kind, size, color, offset);
         effect.SetActive(false);
         return effect;
     }
 
     private static void Barrel(Scene scene, GameObject head, Vector3 at, float width, float length, Color color)
     {
-        var barrel = Shape(scene, head, "Barrel", ShapeKind.Cylinder, new Vector3(width, length, width), color, Vector3.Zero);
+        var barrel = ShapeParts.Part(scene, head, "Barrel", ShapeKind.Cylinder, new Vector3(width, length, width), color, Vector3.Zero);
         barrel.Transform.LocalPosition = at;
         barrel.Transform.LocalRotation = Orientation.Euler(90f, 0f, 0f);
-    }
-
-    private static GameObject Shape(Scene scene, GameObject parent, string name, ShapeKind kind, Vector3 size, Color color, Vector3 offset)
-    {
-        var obj = scene.CreateObject(name, parent);
-        var shape = obj.AddComponent<ShapeRenderer>();
-        shape.Shape = kind;
-        shape.Size = size;
-        shape.Color = color;
-        shape.Offset = offset;
-        return obj;
     }
 }

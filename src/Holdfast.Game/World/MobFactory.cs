@@ -70,13 +70,13 @@ public sealed class MobFactory
 
         var model = scene.CreateObject("Model", root);
         var body = scene.CreateObject("Body", new Vector3(0f, legLength, 0f), model);
-        Shape(scene, body, "Torso", ShapeKind.Box, new Vector3(torsoWidth, torsoHeight, torsoWidth * 0.55f), look.Shirt, new Vector3(0f, torsoHeight / 2f, 0f));
-        var head = Shape(scene, body, "Head", ShapeKind.Sphere, new Vector3(headSize), look.Skin, Vector3.Zero);
+        ShapeParts.Part(scene, body, "Torso", ShapeKind.Box, new Vector3(torsoWidth, torsoHeight, torsoWidth * 0.55f), look.Shirt, new Vector3(0f, torsoHeight / 2f, 0f));
+        var head = ShapeParts.Part(scene, body, "Head", ShapeKind.Sphere, new Vector3(headSize), look.Skin, Vector3.Zero);
         head.Transform.LocalPosition = new Vector3(0f, torsoHeight + headSize * 0.45f, headSize * 0.1f);
         // two dark eyes, so the face shows which way it shambles
         foreach (var side in new[] { -1f, 1f })
         {
-            var eye = Shape(scene, head, side < 0 ? "LeftEye" : "RightEye", ShapeKind.Sphere, new Vector3(headSize * 0.18f), new Color(40, 10, 10), Vector3.Zero);
+            var eye = ShapeParts.Part(scene, head, side < 0 ? "LeftEye" : "RightEye", ShapeKind.Sphere, new Vector3(headSize * 0.18f), new Color(40, 10, 10), Vector3.Zero);
             eye.Transform.LocalPosition = new Vector3(side * headSize * 0.22f, headSize * 0.08f, headSize * 0.45f);
         }
 
@@ -86,19 +86,19 @@ public sealed class MobFactory
             var side = i == 0 ? -1f : 1f;
             var shoulder = scene.CreateObject(i == 0 ? "LeftArm" : "RightArm", new Vector3(side * (torsoWidth / 2f + limb / 2f), torsoHeight * 0.9f, 0f), body);
             // the arm hangs down from the shoulder; the animation lifts it forward
-            Shape(scene, shoulder, "Sleeve", ShapeKind.Box, new Vector3(limb, armLength * 0.55f, limb), look.Shirt, new Vector3(0f, -armLength * 0.275f, 0f));
-            Shape(scene, shoulder, "Hand", ShapeKind.Box, new Vector3(limb * 0.9f, armLength * 0.45f, limb * 0.9f), look.Skin, new Vector3(0f, -armLength * 0.775f, 0f));
+            ShapeParts.Part(scene, shoulder, "Sleeve", ShapeKind.Box, new Vector3(limb, armLength * 0.55f, limb), look.Shirt, new Vector3(0f, -armLength * 0.275f, 0f));
+            ShapeParts.Part(scene, shoulder, "Hand", ShapeKind.Box, new Vector3(limb * 0.9f, armLength * 0.45f, limb * 0.9f), look.Skin, new Vector3(0f, -armLength * 0.775f, 0f));
             shoulder.Transform.LocalRotation = Orientation.Euler(-80f, 0f, 0f);
             arms[i] = shoulder.Transform;
             if (look.Armor is { } armor)
             {
-                Shape(scene, shoulder, "Plate", ShapeKind.Box, new Vector3(limb * 1.8f, limb * 0.8f, limb * 1.8f), armor, new Vector3(0f, limb * 0.2f, 0f));
+                ShapeParts.Part(scene, shoulder, "Plate", ShapeKind.Box, new Vector3(limb * 1.8f, limb * 0.8f, limb * 1.8f), armor, new Vector3(0f, limb * 0.2f, 0f));
             }
         }
 
         if (look.Armor is { } helmet)
         {
-            var cap = Shape(scene, head, "Helmet", ShapeKind.Cylinder, new Vector3(headSize * 1.1f, headSize * 0.45f, headSize * 1.1f), helmet, Vector3.Zero);
+            var cap = ShapeParts.Part(scene, head, "Helmet", ShapeKind.Cylinder, new Vector3(headSize * 1.1f, headSize * 0.45f, headSize * 1.1f), helmet, Vector3.Zero);
             cap.Transform.LocalPosition = new Vector3(0f, headSize * 0.3f, 0f);
         }
 
@@ -107,7 +107,7 @@ public sealed class MobFactory
         {
             var side = i == 0 ? -1f : 1f;
             var hip = scene.CreateObject(i == 0 ? "LeftLeg" : "RightLeg", new Vector3(side * torsoWidth * 0.25f, legLength, 0f), model);
-            Shape(scene, hip, "Leg", ShapeKind.Box, new Vector3(limb * 1.15f, legLength, limb * 1.15f), look.Trousers, new Vector3(0f, -legLength / 2f, 0f));
+            ShapeParts.Part(scene, hip, "Leg", ShapeKind.Box, new Vector3(limb * 1.15f, legLength, limb * 1.15f), look.Trousers, new Vector3(0f, -legLength / 2f, 0f));
             legs[i] = hip.Transform;
         }
 
@@ -157,16 +157,5 @@ public sealed class MobFactory
         mob._healthPanel = anchor;
         mob._healthPanelElement = panel;
         mob._healthBar = bar;
-    }
-
-    private static GameObject Shape(Scene scene, GameObject parent, string name, ShapeKind kind, Vector3 size, Color color, Vector3 offset)
-    {
-        var obj = scene.CreateObject(name, parent);
-        var shape = obj.AddComponent<ShapeRenderer>();
-        shape.Shape = kind;
-        shape.Size = size;
-        shape.Color = color;
-        shape.Offset = offset;
-        return obj;
     }
 }

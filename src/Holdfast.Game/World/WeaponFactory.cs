@@ -182,11 +182,6 @@ public static class WeaponFactory
 
     private static void Shape(GameObject obj, ShapeDefinition look)
     {
-        var shape = obj.AddComponent<ShapeRenderer>();
-        shape.Shape = look.Kind;
-        shape.Size = look.Size;
-        shape.Color = look.Color;
-        shape.Offset = look.Offset;
-        shape.Unlit = look.Unlit;
+        ShapeParts.Put(obj, look.Kind, look.Size, look.Color, look.Offset).Unlit = look.Unlit;
     }
 }
