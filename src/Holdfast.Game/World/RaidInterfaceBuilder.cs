@@ -88,29 +88,39 @@ public static class RaidInterfaceBuilder
     /// <summary>The won raid's window: the coins collected and the two claim buttons; no cross, it is left by claiming.</summary>
     public static CompleteLevelWindow CompleteWindow(GameObject layer)
     {
-        var (window, frame) = InterfaceBuilder.WindowFrame<CompleteLevelWindow>(layer, WindowNames.CompleteLevel, "Raid complete", ResultSize);
-        var f = frame.GameObject;
-        Label(f, "Line", "The zombies are beaten. Your share:", 26f, UiPalette.MutedText).Place(Top, new Vector2(0f, 110f), new Vector2(600f, 34f));
-        window._rewardValue = Reward(f);
-        window._claimDoubleButton = Button(f, "ClaimDoubleButton", "Claim x2", UiPalette.DeepGold, 28f);
-        window._claimDoubleButton.Place(Bottom, new Vector2(-140f, -30f), new Vector2(240f, 70f));
-        window._claimButton = Button(f, "ClaimButton", "Claim", Go, 28f);
-        window._claimButton.Place(Bottom, new Vector2(140f, -30f), new Vector2(240f, 70f));
+        var (window, reward, left, right) = ResultWindow<CompleteLevelWindow>(layer, WindowNames.CompleteLevel, "Raid complete",
+            "The zombies are beaten. Your share:", ("ClaimDoubleButton", "Claim x2", UiPalette.DeepGold), ("ClaimButton", "Claim", Go));
+        window._rewardValue = reward;
+        window._claimDoubleButton = left;
+        window._claimButton = right;
         return window;
     }
 
-    /// <summary>The lost raid's window: the coins collected, replay and back to the camp; no cross.</summary>
+    /// <summary>The lost raid's window (the base fell or the character did): the coins collected, replay and back to the camp; no cross.</summary>
     public static FailLevelWindow FailWindow(GameObject layer)
     {
-        var (window, frame) = InterfaceBuilder.WindowFrame<FailLevelWindow>(layer, WindowNames.FailLevel, "Raid failed", ResultSize);
-        var f = frame.GameObject;
-        Label(f, "Line", "The base has fallen. You keep:", 26f, UiPalette.MutedText).Place(Top, new Vector2(0f, 110f), new Vector2(600f, 34f));
-        window._rewardValue = Reward(f);
-        window._replayButton = Button(f, "ReplayButton", "Try again", UiPalette.Button, 28f);
-        window._replayButton.Place(Bottom, new Vector2(-140f, -30f), new Vector2(240f, 70f));
-        window._continueButton = Button(f, "ContinueButton", "To the camp", Go, 28f);
-        window._continueButton.Place(Bottom, new Vector2(140f, -30f), new Vector2(240f, 70f));
+        var (window, reward, left, right) = ResultWindow<FailLevelWindow>(layer, WindowNames.FailLevel, "Raid failed",
+            "The raid is lost. You keep:", ("ReplayButton", "Try again", UiPalette.Button), ("ContinueButton", "To the camp", Go));
+        window._rewardValue = reward;
+        window._replayButton = left;
+        window._continueButton = right;
         return window;
+    }
+
+    // both result windows: a line, the coins and two buttons side by side at the bottom
+    private static (T Window, Label Reward, Button Left, Button Right) ResultWindow<T>(
+        GameObject layer, string name, string title, string line, (string Name, string Text, Color Color) left, (string Name, string Text, Color Color) right)
+        where T : BaseWindow, new()
+    {
+        var (window, frame) = InterfaceBuilder.WindowFrame<T>(layer, name, title, ResultSize);
+        var f = frame.GameObject;
+        Label(f, "Line", line, 26f, UiPalette.MutedText).Place(Top, new Vector2(0f, 110f), new Vector2(600f, 34f));
+        var reward = Reward(f);
+        var leftButton = Button(f, left.Name, left.Text, left.Color, 28f);
+        leftButton.Place(Bottom, new Vector2(-140f, -30f), new Vector2(240f, 70f));
+        var rightButton = Button(f, right.Name, right.Text, right.Color, 28f);
+        rightButton.Place(Bottom, new Vector2(140f, -30f), new Vector2(240f, 70f));
+        return (window, reward, leftButton, rightButton);
     }
 
     private static Label Reward(GameObject frame)
