@@ -6,6 +6,7 @@ using Holdfast.Game.Camp;
 using Holdfast.Game.Core;
 using Holdfast.Game.Defenses;
 using Holdfast.Game.Levels;
+using Holdfast.Game.Player.Weapons;
 using Holdfast.Game.Ui;
 using Holdfast.Game.World;
 
@@ -57,7 +58,7 @@ public sealed class CampAutoplayer : Component
         else
         {
             joystick.Release();
-            if (RaiseFabricLevel(windows, top, container))
+            if (RaiseFabricLevel(windows, top, container) || SelectBestWeapon(windows, top, container))
             {
                 return;
             }
@@ -106,6 +107,11 @@ public sealed class CampAutoplayer : Component
                 return workshop;
             }
 
+            if (WeaponWorkshop(container) is { } weapons)
+            {
+                return weapons;
+            }
+
             return FindObjectOfType<ActionZoneRaid>()?.Transform.Position;
         }
 
@@ -152,6 +158,49 @@ public sealed class CampAutoplayer : Component
         }
 
         return workshop == null || _workshopsVisited.Contains(workshop) ? null : workshop.Transform.Position;
+    }
+
+    /// <summary>Of the weapons the user level opens, the one opened last, as a player takes the newest gun (the catalogue's first on a tie).</summary>
+    public static WeaponData? BestWeapon(WeaponManager weapons, int userLevel) =>
+        weapons.GetWeaponList().Where(w => w.NeedLevel <= userLevel).OrderByDescending(w => w.NeedLevel).FirstOrDefault();
+
+    // the camp's weapon workshop, when the user level has opened a better weapon than the one in hand; not during the tutorial
+    private Vector3? WeaponWorkshop(DependencyContainer container)
+    {
+        if (container.Resolve<TutorialManager>() is { IsActive: true } || container.Resolve<WeaponManager>() is not { } weapons
+            || FindObjectOfType<ActionZoneWeaponFabric>() is not { } zone || !zone.GameObject.ActiveInHierarchy || _workshopsVisited.Contains(zone))
+        {
+            return null;
+        }
+
+        var best = BestWeapon(weapons, container.Resolve<ExpManager>()?.GetCurrentLevel() ?? 1);
+        return best != null && !weapons.IsWeaponSelected(best) ? zone.Transform.Position : null;
+    }
+
+    // in the weapon workshop: the best open weapon's "Select", once a stay
+    private bool SelectBestWeapon(WindowsManager windows, string top, DependencyContainer container)
+    {
+        if (top != WindowNames.WeaponFabric || _raisedIn == top || windows.Windows[top] is not WeaponFabricWindow workshop
+            || container.Resolve<WeaponManager>() is not { } weapons)
+        {
+            return false;
+        }
+
+        _raisedIn = top;
+        if (FindObjectOfType<ActionZoneWeaponFabric>() is { } zone)
+        {
+            _workshopsVisited.Add(zone);
+        }
+
+        var best = BestWeapon(weapons, container.Resolve<ExpManager>()?.GetCurrentLevel() ?? 1);
+        var item = workshop.Items.FirstOrDefault(i => i.GetWeaponData() == best && !i.IsCovered);
+        if (best == null || weapons.IsWeaponSelected(best) || item?.SelectButton is not { } select || !select.GameObject.ActiveInHierarchy || !Press(select))
+        {
+            return false;
+        }
+
+        Log.Info($"Autoplay: took the {best.Name} in the weapon workshop.");
+        return true;
     }
 
     // one press a step, as a player would: the cheapest affordable card's "Up", then the info window's upgrade

@@ -116,4 +116,45 @@ public class CampAutoplayTests
         Assert.Equal(2, manager.GetDefenseProgress(cheapest.Name));
         Assert.Equal(funds, game.Resolve<CurrencyManager>().GetCurrencyValue());
     }
+
+    [Fact]
+    public void Once_the_user_level_opens_a_newer_weapon_it_walks_into_the_weapon_workshop_and_takes_it()
+    {
+        using var game = new GameFixture();
+        game.ReachGameScreen();
+        game.World.Tutorial.Skip();
+        ActionZoneWeaponFabric? zone = null;
+        for (var i = 0; i < 12 && zone is not { GameObject.ActiveInHierarchy: true }; i++)
+        {
+            var buy = game.World.Zones.ZoneOnSale!.BuyZone!;
+            game.SetBalance(buy.TotalCost);
+            game.PutPlayerAt(buy.Transform.Position);
+            game.Step(2f);
+            zone = game.Scene.FindObjectOfType<ActionZoneWeaponFabric>();
+        }
+
+        Assert.True(zone is { GameObject.ActiveInHierarchy: true });
+        // off the workshop that was just built, its window closed, before the level rises
+        game.PutPlayerAt(CampRig.OpenGround);
+        game.World.Windows.CloseAllWindows();
+        game.Step(1f);
+        var exp = game.Resolve<ExpManager>();
+        exp.Add(exp.GetNextExp() - exp.GetCurrentExp());
+        var weapons = game.Resolve<Holdfast.Game.Player.Weapons.WeaponManager>();
+        var newest = CampAutoplayer.BestWeapon(weapons, exp.GetCurrentLevel())!;
+        Assert.False(weapons.IsWeaponSelected(newest));
+        // nothing to buy: the workshop is the only errand
+        game.SetBalance(0);
+        game.PutPlayerAt(CampRig.OpenGround);
+
+        CampAutoplayer.Attach(game.Scene);
+        for (var i = 0; i < 60 && !weapons.IsWeaponSelected(newest); i++)
+        {
+            game.Step(0.5f);
+        }
+
+        Assert.True(weapons.IsWeaponSelected(newest));
+        game.Step(2f);
+        Assert.Null(game.World.Windows.TopOpenWindowName);
+    }
 }
