@@ -2,7 +2,7 @@ namespace Holdfast.Engine;
 
 /// <summary>
 /// Update orders for the places where the order of a frame step matters: input is read before anything moves,
-/// and the camera follows what has moved.
+/// the camera follows what has moved, and what stores the frame's progress runs after everything that makes it.
 /// </summary>
 public static class StepOrder
 {
@@ -13,4 +13,6 @@ public static class StepOrder
     public const int Default = 0;
 
     public const int Camera = 100;
+
+    public const int Store = 1000;
 }

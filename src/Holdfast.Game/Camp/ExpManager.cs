@@ -9,6 +9,9 @@ namespace Holdfast.Game.Camp;
 /// <summary>
 /// The user level and the experience that drives it. Experience is a running total that a level-up does not
 /// reset; the total needed for the next level from level L is 200·L·L + 100.
+/// The gains of a frame are written to the save together, once, at the end of the frame: a blast that kills
+/// sixty zombies in one step is one write of the record, not sixty. Nothing reads the stored experience in
+/// between; everything asks this manager.
 /// </summary>
 public sealed class ExpManager : Component
 {
@@ -22,51 +25,78 @@ public sealed class ExpManager : Component
     private int _currentLevel;
     private int _currentExp;
     private int _nextExp;
+    private bool _unsaved;
     private SaveManager? _saveManager;
+    private LoadManager? _loadManager;
 
     public static event Action? UpLevelAction;
 
+    /// <summary>After everything that can kill a mob in the frame.</summary>
+    public override int UpdateOrder => StepOrder.Store;
+
+    /// <summary>True while gains are held that the save does not have yet (until the end of the frame).</summary>
+    public bool HasUnsavedGains => _unsaved;
+
     public void Init()
     {
-        var loadManager = DependencyContainer.Instance.Resolve<LoadManager>()!;
+        _loadManager = DependencyContainer.Instance.Resolve<LoadManager>()!;
         _saveManager = DependencyContainer.Instance.Resolve<SaveManager>()!;
-        _currentLevel = loadManager.GetCurrentUserLevel();
-        _currentExp = loadManager.GetCurrentExp();
+        _currentLevel = _loadManager.GetCurrentUserLevel();
+        _currentExp = _loadManager.GetCurrentExp();
         _nextExp = GetNextExp();
+        _unsaved = false;
         UpdateUI();
     }
 
     /// <summary>
-    /// Adds experience; one call gains at most one level, however far the total passes the threshold. Progress
-    /// that cannot be saved does not happen: the level and the total stay what the file holds.
+    /// Adds experience; one call gains at most one level, however far the total passes the threshold. The new
+    /// level and total are written at the end of the frame (see <see cref="Save"/>).
     /// </summary>
     public void Add(int expValue)
     {
-        var exp = (int)Math.Clamp((long)_currentExp + expValue, int.MinValue, int.MaxValue);
-        var level = exp >= _nextExp ? _currentLevel + 1 : _currentLevel;
-
-        _saveManager ??= DependencyContainer.Instance.Resolve<SaveManager>()!;
-        if (!_saveManager.SaveUserLevelAndExp(level, exp))
+        _currentExp = (int)Math.Clamp((long)_currentExp + expValue, int.MinValue, int.MaxValue);
+        _unsaved = true;
+        if (_currentExp >= _nextExp)
         {
-            // take back what the file holds
-            var loadManager = DependencyContainer.Instance.Resolve<LoadManager>()!;
-            _currentLevel = loadManager.GetCurrentUserLevel();
-            _currentExp = loadManager.GetCurrentExp();
-            _nextExp = GetNextExp();
-            UpdateUI();
-            return;
-        }
-
-        _currentExp = exp;
-        if (level != _currentLevel)
-        {
-            _currentLevel = level;
+            _currentLevel += 1;
             _nextExp = GetNextExp();
             UpLevelAction?.Invoke();
         }
 
         UpdateUI();
     }
+
+    /// <summary>
+    /// Writes the level and the total held since the last write, as one record. Progress that cannot be saved
+    /// does not happen: when the write is refused, the level and the total go back to what the file holds.
+    /// </summary>
+    public void Save()
+    {
+        if (!_unsaved)
+        {
+            return;
+        }
+
+        _unsaved = false;
+        _saveManager ??= DependencyContainer.Instance.Resolve<SaveManager>()!;
+        _loadManager ??= DependencyContainer.Instance.Resolve<LoadManager>()!;
+        if (_saveManager.SaveUserLevelAndExp(_currentLevel, _currentExp))
+        {
+            return;
+        }
+
+        _currentLevel = _loadManager.GetCurrentUserLevel();
+        _currentExp = _loadManager.GetCurrentExp();
+        _nextExp = GetNextExp();
+        UpdateUI();
+    }
+
+    public override void LateUpdate() => Save();
+
+    // a world that ends mid-frame (the window closed, the scene left) keeps the frame's gains
+    public override void OnDisable() => Save();
+
+    public override void OnDestroy() => Save();
 
     /// <summary>The total experience at which the current level gives way to the next.</summary>
     public int GetNextExp() => (_currentLevel * 200 - 200) * (_currentLevel + 1) + 300;

@@ -26,7 +26,7 @@ public class ExpManagerTests
     }
 
     [Fact]
-    public void Reaching_the_threshold_raises_the_level_saves_both_values_and_keeps_the_running_total()
+    public void Reaching_the_threshold_raises_the_level_at_once_saves_both_values_at_the_frame_end_and_keeps_the_running_total()
     {
         using var game = new GameFixture();
         game.Frame();
@@ -51,6 +51,9 @@ public class ExpManagerTests
             Assert.Equal(80f, exp._expBar.Width, 3);
 
             var stored = game.Resolve<LoadManager>();
+            Assert.True(exp.HasUnsavedGains);
+            game.Frame();
+            Assert.False(exp.HasUnsavedGains);
             Assert.Equal(2, stored.GetCurrentUserLevel());
             Assert.Equal(300, stored.GetCurrentExp());
         }
@@ -79,41 +82,62 @@ public class ExpManagerTests
         Assert.Equal(240f * 1001 / 1900, exp._expBar.Width, 3);
     }
 
-    [Fact]
-    public void Level_and_experience_survive_a_restart()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Level_and_experience_survive_a_restart_even_when_the_world_ends_before_the_frame_does(bool frameEnded)
     {
-        Action<string> prepare;
-        using (var game = new GameFixture())
+        var data = GameFixture.NewDataDirectory();
+        try
         {
-            game.Frame();
-            game.World.Experience.Add(450);
-            prepare = game.CopyOfDataFolder();
-        }
+            using (var game = new GameFixture(data))
+            {
+                game.Frame();
+                game.World.Experience.Add(450);
+                if (frameEnded)
+                {
+                    game.Frame();
+                }
+            }
 
-        using var restarted = new GameFixture(prepareDataFolder: prepare);
-        restarted.Frame();
-        var exp = restarted.World.Experience;
-        Assert.Equal(2, exp.GetCurrentLevel());
-        Assert.Equal(450, exp.GetCurrentExp());
-        Assert.Equal("LEVEL 2", exp._currencyLevelValue.Text);
-        Assert.Equal(120f, exp._expBar.Width, 3);
-        Assert.Same(exp, restarted.Resolve<ExpManager>());
+            using var restarted = new GameFixture(data);
+            restarted.Frame();
+            var exp = restarted.World.Experience;
+            Assert.Equal(2, exp.GetCurrentLevel());
+            Assert.Equal(450, exp.GetCurrentExp());
+            Assert.Equal("LEVEL 2", exp._currencyLevelValue.Text);
+            Assert.Equal(120f, exp._expBar.Width, 3);
+            Assert.Same(exp, restarted.Resolve<ExpManager>());
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
     }
 
     [Theory]
-    [InlineData(50, 1)]
-    [InlineData(400, 2)]
-    public void A_gain_is_one_write_of_the_record_holding_the_level_and_the_total_together(int gain, int level)
+    [InlineData(new[] { 50 }, 1, 50)]
+    [InlineData(new[] { 400 }, 2, 400)]
+    // a blast of twenty kills in one step: one write, and each gain still raises at most one level
+    [InlineData(new[] { 1000, 1, 5, 5, 5, 5, 5, 5, 5, 5, 5, 5, 5, 5, 5, 5, 5, 5, 5, 5 }, 3, 1091)]
+    public void The_gains_of_a_frame_are_one_write_of_the_record_holding_the_level_and_the_total_together(int[] gains, int level, int total)
     {
         RefusingDataFolder folder = null!;
         using var game = new GameFixture(dataFolder: dir => folder = new RefusingDataFolder(dir));
         game.Frame();
         var writesBefore = folder.Writes;
 
-        game.World.Experience.Add(gain);
+        foreach (var gain in gains)
+        {
+            game.World.Experience.Add(gain);
+        }
+
+        game.Frame();
+        game.Frame();
 
         Assert.Equal(1, folder.Writes - writesBefore);
         var stored = game.Resolve<LoadManager>();
-        Assert.Equal((level, gain), (stored.GetCurrentUserLevel(), stored.GetCurrentExp()));
+        Assert.Equal((level, total), (stored.GetCurrentUserLevel(), stored.GetCurrentExp()));
+        Assert.Equal((level, total), (game.World.Experience.GetCurrentLevel(), game.World.Experience.GetCurrentExp()));
     }
 }

@@ -88,6 +88,9 @@ public class UnwritableFolderTests
                 break;
             case "experience":
                 experience.Add(500);
+                // the frame's gains are written as it ends, and taken back there when the disk refuses them
+                Assert.Equal(2, experience.GetCurrentLevel());
+                game.Frame();
                 break;
         }
 
