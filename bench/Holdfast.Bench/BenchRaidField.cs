@@ -52,16 +52,28 @@ internal sealed class BenchRaidField
 
     public static BenchRaidField Lay(GameHost host, RaidManager raid) => new(host, raid);
 
+    /// <summary>
+    /// Builds the bodies of the horde before it walks, as a raid does while it loads: <paramref name="count"/> in
+    /// all, shared evenly by the kinds.
+    /// </summary>
+    public void PrepareBodies(int count)
+    {
+        var prefabs = Spawn.ZombiePrefabList;
+        foreach (var prefab in prefabs)
+        {
+            Spawn.Pool.Prepare(_scene, prefab, SpawnObject, (count + prefabs.Count - 1) / prefabs.Count);
+        }
+    }
+
     /// <summary>One more mob on a random route: the starting horde is spread along the first leg, a replacement starts at its first point.</summary>
     public void SpawnOne(bool spread)
     {
         var route = Routes[_random.Range(0, Routes.Count)];
         var prefabs = Spawn.ZombiePrefabList;
-        var obj = _scene.Instantiate(prefabs[_random.Range(0, prefabs.Count)], SpawnObject);
+        var prefab = prefabs[_random.Range(0, prefabs.Count)];
         var first = route.Points[0];
         var along = spread ? _random.Range(0f, 1f) * 55f : 0f;
-        obj.Transform.LocalPosition = new Vector3(first.X, 0f, first.Z - along);
-        obj.GetComponent<Mob>()!.Init(route, _random.Range(-Mob.MaxOffset, Mob.MaxOffset));
+        Spawn.TakeMob(prefab, new Vector3(first.X, 0f, first.Z - along))!.Init(route, _random.Range(-Mob.MaxOffset, Mob.MaxOffset));
         Spawn.AddActiveMob();
     }
 

@@ -16,6 +16,8 @@ namespace Holdfast.Bench;
 /// The raid's horde against the shipped defences: the shipped zombie templates walk three routes into the base
 /// past towers of every kind beside the routes and traps on them; the mobs that die or arrive are replaced at
 /// the start of their route, so the horde keeps its size. One measured step is a frame of one fixed step (0.02 s).
+/// The bodies of the horde are built before it walks, as a raid builds those of its waves while it loads, with
+/// half as many again for the dead that lie their two seconds before they walk again.
 /// Each case is first played once unmeasured in a world of its own and the harness then pauses, so that the
 /// runtime has compiled the code of a raid at its optimised tier: the measured steps show the steady state of a
 /// long play, not the first seconds of a fresh process. The heap is collected once the field is laid, so the
@@ -34,7 +36,7 @@ public sealed class DefenseRaidBenchmark : IBenchmark
     public string Name => "raid-defenses";
 
     public string Description => "fixed steps of a raid of 300 mobs against 20 towers and 20 traps, and 2,000 against 60 and 40 against 2 and 12 ms, " +
-        "each case played once unmeasured first so that the code runs optimised, the heap collected before the steps; NORESPAWN=1 lets the horde thin out instead of replacing its dead";
+        "each case played once unmeasured first so that the code runs optimised, the horde's bodies built and the heap collected before the steps; NORESPAWN=1 lets the horde thin out instead of replacing its dead";
 
     public void Run(string[] args)
     {
@@ -96,6 +98,7 @@ public sealed class DefenseRaidBenchmark : IBenchmark
                 () => defenses.CreateTrap(traps[i % traps.Count].Name));
         }
 
+        field.PrepareBodies(mobCount * 3 / 2);
         for (var i = 0; i < mobCount; i++)
         {
             field.SpawnOne(spread: true);
@@ -123,17 +126,21 @@ public sealed class DefenseRaidBenchmark : IBenchmark
 
         Mob.MobBaseAttackAction += Arrived;
         Mob.MobDiedAction += Died;
-        // the kills of each step: every kill writes its experience to the save on the disk before the step goes on
+        // the kills of each step: their experience is written to the save on the disk once, at the end of the step
         var killsInStep = new int[MeasuredSteps];
+        var collectionsInStep = new int[MeasuredSteps];
         var killedBefore = 0;
+        var collectionsBefore = GC.CollectionCount(0);
         var times = BenchRaidField.StepTimes(host, WarmUpSteps, MeasuredSteps, i =>
         {
             if (i >= 0)
             {
                 killsInStep[i] = killed - killedBefore;
+                collectionsInStep[i] = GC.CollectionCount(0) - collectionsBefore;
             }
 
             killedBefore = killed;
+            collectionsBefore = GC.CollectionCount(0);
         });
         var sorted = times.Order().ToArray();
         Mob.MobBaseAttackAction -= Arrived;
@@ -152,7 +159,9 @@ public sealed class DefenseRaidBenchmark : IBenchmark
         var busy = Enumerable.Range(0, MeasuredSteps).Where(i => killsInStep[i] > 0).ToList();
         var worstStep = Array.IndexOf(times, worst);
         Console.WriteLine($"  {quiet.Count} steps without a kill: {BenchRaidField.Spread(quiet.Select(i => times[i]))}");
-        Console.WriteLine($"  {busy.Count} steps with kills (at most {killsInStep.Max()} in one, each saved): {BenchRaidField.Spread(busy.Select(i => times[i]))}; the worst step had {killsInStep[worstStep]} kills");
+        Console.WriteLine($"  {busy.Count} steps with kills (at most {killsInStep.Max()} in one, their experience saved in one write): {BenchRaidField.Spread(busy.Select(i => times[i]))}; the worst step had {killsInStep[worstStep]} kills");
+        var collected = Enumerable.Range(0, MeasuredSteps).Where(i => collectionsInStep[i] > 0).ToList();
+        Console.WriteLine($"  {collected.Count} steps ran a collection: {BenchRaidField.Spread(collected.Select(i => times[i]))}; the worst step {(collectionsInStep[worstStep] > 0 ? "ran one" : "ran none")}; {field.Spawn.Pool.IdleCount} bodies waiting in the pool at the end");
         if (log.Errors.Any())
         {
             Console.WriteLine("  errors in the log: " + string.Join(" | ", log.Errors.Take(3)));

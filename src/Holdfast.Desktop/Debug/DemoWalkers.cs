@@ -147,9 +147,7 @@ public sealed class DemoWalkers : Component
             return;
         }
 
-        var mob = Scene.Instantiate(_kinds[_random.Next(_kinds.Count)], _spawn.GameObject);
-        mob.Transform.LocalPosition = new Vector3(rest.Points[0].X, 0f, rest.Points[0].Z);
-        mob.GetComponent<Mob>()!.Init(rest);
+        _spawn.TakeMob(_kinds[_random.Next(_kinds.Count)], new Vector3(rest.Points[0].X, 0f, rest.Points[0].Z))?.Init(rest);
         _spawn.AddActiveMob();
     }
 }

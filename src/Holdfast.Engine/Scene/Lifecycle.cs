@@ -94,7 +94,7 @@ internal sealed class Lifecycle
 
         component.EngineEnable();
         component.EnableCalled = true;
-        _scene.Guard(component.OnEnable, component, nameof(Component.OnEnable));
+        _scene.Guard(static c => c.OnEnable(), component, component, nameof(Component.OnEnable));
         if (!component.Started)
         {
             _pendingStart.Add(component);
@@ -114,7 +114,7 @@ internal sealed class Lifecycle
         }
 
         component.EnableCalled = false;
-        _scene.Guard(component.OnDisable, component, nameof(Component.OnDisable));
+        _scene.Guard(static c => c.OnDisable(), component, component, nameof(Component.OnDisable));
         component.EngineDisable();
     }
 
@@ -130,7 +130,7 @@ internal sealed class Lifecycle
             }
 
             component.Started = true;
-            _scene.Guard(component.Start, component, nameof(Component.Start));
+            _scene.Guard(static c => c.Start(), component, component, nameof(Component.Start));
         }
 
         _pendingStart.RemoveAll(c => c.Started || c.IsDestroyed);
@@ -165,7 +165,7 @@ internal sealed class Lifecycle
                 _scene.Routines.StopAll(component);
                 if (component.Awoken)
                 {
-                    _scene.Guard(component.OnDestroy, component, nameof(Component.OnDestroy));
+                    _scene.Guard(static c => c.OnDestroy(), component, component, nameof(Component.OnDestroy));
                 }
 
                 component.MarkDestroyed();
@@ -196,7 +196,7 @@ internal sealed class Lifecycle
         if (!component.Awoken)
         {
             component.Awoken = true;
-            _scene.Guard(component.Awake, component, nameof(Component.Awake));
+            _scene.Guard(static c => c.Awake(), component, component, nameof(Component.Awake));
             // Awake may have deactivated or destroyed the object
             if (component.IsDestroyed || !component.GameObject.ActiveInHierarchy)
             {
@@ -216,11 +216,13 @@ internal sealed class Lifecycle
     private static void Collect(GameObject root, List<Component> into)
     {
         into.AddRange(root.Components);
-        foreach (var child in root.Children)
+        // by index: a foreach over the read-only view would box its enumerator for every object
+        var children = root.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            if (child.ActiveSelf)
+            if (children[i].ActiveSelf)
             {
-                Collect(child, into);
+                Collect(children[i], into);
             }
         }
     }

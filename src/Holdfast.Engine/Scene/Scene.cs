@@ -262,6 +262,22 @@ public sealed class Scene
         }
     }
 
+    /// <summary>
+    /// As <see cref="Guard(Action, Component?, string)"/>, for a step that takes its own state: with a static
+    /// step, nothing is allocated, which matters for the lifecycle calls made for every part of every mob.
+    /// </summary>
+    public void Guard<TState>(Action<TState> step, TState state, Component? owner, string what)
+    {
+        try
+        {
+            step(state);
+        }
+        catch (Exception e)
+        {
+            ReportError(e, owner, what);
+        }
+    }
+
     /// <summary>Logs a contained error; a repeat of the same component, step and exception type is only counted.</summary>
     internal void ReportError(Exception e, Component? owner, string what) => _errors.Report(e, owner, what);
 
@@ -364,17 +380,19 @@ public sealed class Scene
 
     private void LeavePhysics(GameObject obj)
     {
-        foreach (var component in obj.Components)
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is Collider collider)
+            if (components[i] is Collider collider)
             {
                 Physics.Remove(collider);
             }
         }
 
-        foreach (var child in obj.Children)
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            LeavePhysics(child);
+            LeavePhysics(children[i]);
         }
     }
 

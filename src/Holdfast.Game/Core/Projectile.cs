@@ -53,7 +53,9 @@ public sealed class Projectile : Component
             return;
         }
 
-        if (_target is not Component target || !Component.IsAlive(target) || target.GameObject.IsDestroyed || target.GameObject.IsDestroyPending)
+        // a target out of play (destroyed, or put away to walk again later) is gone for this projectile
+        if (_target is not Component target || !Component.IsAlive(target) || target.GameObject.IsDestroyed || target.GameObject.IsDestroyPending
+            || !target.GameObject.ActiveInHierarchy)
         {
             Remove();
             return;

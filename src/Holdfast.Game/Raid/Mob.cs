@@ -65,12 +65,17 @@ public sealed class Mob : Component, IDamagable, IAttacker, IHostile
 
     internal bool isDied;
 
+    // the pool that built this mob and takes it back when it leaves play, and the kind it was built as
+    internal MobPool? _pool;
+    internal Prefab? _kind;
+
     private RouteData _route = new();
     private float _currentHealth;
     private float _offset;
     private bool _isAttacking;
     private IWall? _attackedTrap;
     private double _nextGroanAt = double.MaxValue;
+    private float _walkingSpeed = float.NaN;
 
     /// <summary>Raised with the dead mob's token value.</summary>
     public static event Action<int>? MobDiedAction;
@@ -198,7 +203,32 @@ public sealed class Mob : Component, IDamagable, IAttacker, IHostile
         MobBaseAttackAction?.Invoke();
         // gone at once: nothing else of this step reaches it
         GameObject.SetActive(false);
-        Scene.Destroy(GameObject);
+        LeavePlay();
+    }
+
+    /// <summary>
+    /// Makes a mob that left play whole again, as it was built: alive, at full health, standing upright, shown,
+    /// not yet walking (<see cref="Init(RouteData)"/> sends it out).
+    /// </summary>
+    internal void Revive()
+    {
+        isDied = false;
+        _isAttacking = false;
+        _attackedTrap = null;
+        if (!float.IsNaN(_walkingSpeed))
+        {
+            _speed = _walkingSpeed;
+        }
+
+        _currentHealth = _health;
+        if (_healthBar != null)
+        {
+            _healthBar.Width = HealthBarWidth;
+        }
+
+        Transform.SetPositionAndRotation(Transform.Position, Quaternion.Identity);
+        GetComponent<MobAnimation>()?.Stand();
+        GameObject.SetActive(true);
     }
 
     /// <summary>The lane runs across the larger ground component of the walking direction.</summary>
@@ -261,8 +291,36 @@ public sealed class Mob : Component, IDamagable, IAttacker, IHostile
         Resolve<RaidManager>()?.AddStackCurrency(_tokenCost);
         MobDiedAction?.Invoke(_tokenCost);
         isDied = true;
+        _walkingSpeed = _speed;
         _speed = 0f;
-        Scene.Destroy(GameObject, RemoveDelay);
+        if (_pool == null)
+        {
+            Scene.Destroy(GameObject, RemoveDelay);
+        }
+        else
+        {
+            StartRoutine("Remove", RemoveAfterDelay());
+        }
+    }
+
+    private IEnumerator RemoveAfterDelay()
+    {
+        yield return Wait.Seconds(RemoveDelay);
+        GameObject.SetActive(false);
+        LeavePlay();
+    }
+
+    // a pooled mob waits for its next walk; any other is destroyed
+    private void LeavePlay()
+    {
+        if (_pool == null)
+        {
+            Scene.Destroy(GameObject);
+            return;
+        }
+
+        StopAllRoutines();
+        _pool.Return(this, Time.FrameCount);
     }
 
     private static bool IsStanding(IWall wall) => wall is not Component component

@@ -53,6 +53,21 @@ public sealed class MobAnimation : Component
         }
     }
 
+    /// <summary>Back on its feet in the pose it was built in, for a mob sent out again.</summary>
+    internal void Stand()
+    {
+        _phase = 0f;
+        _fallen = false;
+        _armsForward = true;
+        _model.LocalRotation = Quaternion.Identity;
+        _model.LocalPosition = Vector3.Zero;
+        _body.LocalRotation = Pitch(_lean);
+        _leftArm.LocalRotation = ArmsForward;
+        _rightArm.LocalRotation = ArmsForward;
+        _leftLeg.LocalRotation = Quaternion.Identity;
+        _rightLeg.LocalRotation = Quaternion.Identity;
+    }
+
     // a turn about the body's own x axis (nose down for a positive angle)
     private static Quaternion Pitch(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * Orientation.Deg2Rad);
 

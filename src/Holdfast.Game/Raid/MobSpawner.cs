@@ -73,10 +73,7 @@ public sealed class MobSpawner : Component
 
     private void SpawnEnemy(Prefab prefab)
     {
-        var parent = _spawnManager.GameObject;
-        var mobObject = Scene.Instantiate(prefab, parent);
-        mobObject.Transform.LocalPosition = _spawnPosition;
-        mobObject.GetComponent<Mob>()?.Init(_spawnManager.GetRoute(_routeIndex));
+        _spawnManager.TakeMob(prefab, _spawnPosition)?.Init(_spawnManager.GetRoute(_routeIndex));
         _spawnManager.AddActiveMob();
     }
 }

@@ -21,6 +21,9 @@ public sealed class SpawnManager : Component
     /// <summary>How long the start-wave button stays away after a press.</summary>
     public const float StartButtonDelay = 10f;
 
+    /// <summary>At most this many bodies are built while a raid loads; a raid with more builds the rest as it goes.</summary>
+    public const int MaxPreparedMobs = 600;
+
     // scene references, set by whoever builds the raid world and its interface
     internal Label? _waveCounter;
     internal Button? _startWaveButton;
@@ -37,6 +40,7 @@ public sealed class SpawnManager : Component
     private int _activeMobCount;
     private bool _allWavesSpawned;
     private double _startButtonBackAt = double.NaN;
+    private readonly MobPool _pool = new();
 
     /// <summary>Raised with the index of the wave that starts; every spawner sends its part of it.</summary>
     public static event Action<int>? SpawnWaveAction;
@@ -92,6 +96,7 @@ public sealed class SpawnManager : Component
         _waveList = waveList;
         _routeList = routeList;
         CreateSpawner();
+        PrepareMobs();
         ShowWaveCounter();
         ShowWaveBar();
         _waveListCount = _waveList.Sum(w => w.WaveRouteList.Count);
@@ -105,6 +110,20 @@ public sealed class SpawnManager : Component
 
     public void AddActiveMob() => _activeMobCount += 1;
 
+    /// <summary>The mobs that left play and wait to be sent out again.</summary>
+    public MobPool Pool => _pool;
+
+    /// <summary>
+    /// A mob of the kind standing at <paramref name="localPosition"/> among this manager's children, one that left
+    /// play earlier where there is one, else newly built; <see cref="Mob.Init(RouteData)"/> starts its walk.
+    /// </summary>
+    public Mob? TakeMob(Prefab prefab, Vector3 localPosition)
+    {
+        var mob = _pool.Take(Scene, prefab, GameObject);
+        mob?.Transform.LocalPosition = localPosition;
+        return mob;
+    }
+
     /// <summary>A mob has died or reached the base.</summary>
     public void RemoveActiveMob()
     {
@@ -115,11 +134,42 @@ public sealed class SpawnManager : Component
     /// <summary>Removes every spawner and every mob with their routines; the counters stay.</summary>
     public void Clear()
     {
+        _pool.Clear();
         foreach (var child in GameObject.Children.ToList())
         {
             // out of play at once: a removed mob strikes and walks no more in the rest of this step
             child.SetActive(false);
             Scene.Destroy(child);
+        }
+    }
+
+    // every body the waves will send, built now; the dead ones are sent out again after they have lain
+    private void PrepareMobs()
+    {
+        var counts = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var wave in _waveList)
+        {
+            foreach (var route in wave.WaveRouteList)
+            {
+                foreach (var group in route.WaveGroupList)
+                {
+                    if (group.Name != null && group.Count > 0)
+                    {
+                        counts[group.Name] = counts.GetValueOrDefault(group.Name) + group.Count;
+                    }
+                }
+            }
+        }
+
+        var left = MaxPreparedMobs;
+        foreach (var (name, count) in counts)
+        {
+            if (FindZombiePrefab(name) is { } prefab && left > 0)
+            {
+                var prepared = Math.Min(count, left);
+                _pool.Prepare(Scene, prefab, GameObject, prepared);
+                left -= prepared;
+            }
         }
     }
 

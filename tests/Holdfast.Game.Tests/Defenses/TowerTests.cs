@@ -180,13 +180,24 @@ public sealed class TowerTests
         Assert.Empty(beyond.Hits);
     }
 
-    [Fact]
-    public void A_projectile_whose_target_is_gone_removes_itself_and_one_crossing_another_mob_hurts_that_one()
+    [Theory]
+    [InlineData(false)]
+    // a mob put away to walk again later is as gone for the shot as a destroyed one
+    [InlineData(true)]
+    public void A_projectile_whose_target_is_gone_removes_itself_and_one_crossing_another_mob_hurts_that_one(bool putAway)
     {
         using var rig = new DefenseRig();
         var target = rig.Dummy(new Vector3(0f, 0f, 20f));
         var shot = Shoot(rig, target, 30f);
-        rig.Game.Scene.Destroy(target.GameObject);
+        if (putAway)
+        {
+            target.GameObject.SetActive(false);
+        }
+        else
+        {
+            rig.Game.Scene.Destroy(target.GameObject);
+        }
+
         rig.Game.Step(0.1f);
         Assert.True(shot.IsDestroyed);
 

@@ -45,7 +45,8 @@ public class CampTests
         Assert.NotEmpty(raid);
         Assert.Equal(GameLayers.Player, game.World.Player.GetComponent<CharacterMover>()!.Layer);
         Assert.All(camp, c => Assert.Equal(c.IsTrigger ? GameLayers.Zone : GameLayers.Scenery, c.Layer));
-        Assert.All(raid, c => Assert.Contains(c.Layer, new[] { GameLayers.Scenery, GameLayers.Zone, GameLayers.Base }));
+        // the bodies the raid builds for its waves wait on the mob layer
+        Assert.All(raid, c => Assert.Contains(c.Layer, new[] { GameLayers.Scenery, GameLayers.Zone, GameLayers.Base, GameLayers.Mob }));
         Assert.All(raid.Where(c => c.IsTrigger), c => Assert.NotEqual(GameLayers.Scenery, c.Layer));
         Assert.False(GameLayers.CollidesWith(GameLayers.Scenery).Contains(GameLayers.TowerRange));
     }

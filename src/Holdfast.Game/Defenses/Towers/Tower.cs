@@ -193,7 +193,7 @@ public class Tower : Defense, IAttacker
     }
 
     private protected static bool Exists(Component component) =>
-        Component.IsAlive(component) && !component.GameObject.IsDestroyed && !component.GameObject.IsDestroyPending;
+        Component.IsAlive(component) && !component.GameObject.IsDestroyed && !component.GameObject.IsDestroyPending && component.GameObject.ActiveInHierarchy;
 
     private protected override void ComputeStats()
     {
