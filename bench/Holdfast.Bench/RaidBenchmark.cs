@@ -97,7 +97,7 @@ public sealed class RaidBenchmark : IBenchmark
         Mob.MobBaseAttackAction += Arrived;
         var sorted = BenchRaidField.TimeSteps(host, WarmUpSteps, MeasuredSteps);
         Mob.MobBaseAttackAction -= Arrived;
-        var live = field.SpawnObject.Children.Count(c => c.GetComponent<Mob>() != null);
+        var live = field.SpawnObject.Children.Count(c => c.ActiveSelf && c.GetComponent<Mob>() != null);
         var median = sorted[sorted.Length / 2];
         if (!report)
         {
