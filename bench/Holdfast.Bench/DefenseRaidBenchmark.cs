@@ -126,7 +126,7 @@ public sealed class DefenseRaidBenchmark : IBenchmark
 
         Mob.MobBaseAttackAction += Arrived;
         Mob.MobDiedAction += Died;
-        // the kills of each step: their experience is written to the save on the disk once, at the end of the step
+        // the kills of each step: the experience of a step goes to the save in one write, on a worker thread
         var killsInStep = new int[MeasuredSteps];
         var collectionsInStep = new int[MeasuredSteps];
         var killedBefore = 0;
@@ -159,7 +159,7 @@ public sealed class DefenseRaidBenchmark : IBenchmark
         var busy = Enumerable.Range(0, MeasuredSteps).Where(i => killsInStep[i] > 0).ToList();
         var worstStep = Array.IndexOf(times, worst);
         Console.WriteLine($"  {quiet.Count} steps without a kill: {BenchRaidField.Spread(quiet.Select(i => times[i]))}");
-        Console.WriteLine($"  {busy.Count} steps with kills (at most {killsInStep.Max()} in one, their experience saved in one write): {BenchRaidField.Spread(busy.Select(i => times[i]))}; the worst step had {killsInStep[worstStep]} kills");
+        Console.WriteLine($"  {busy.Count} steps with kills (at most {killsInStep.Max()} in one; the experience goes to the disk in the background, one write at a time): {BenchRaidField.Spread(busy.Select(i => times[i]))}; the worst step had {killsInStep[worstStep]} kills");
         var collected = Enumerable.Range(0, MeasuredSteps).Where(i => collectionsInStep[i] > 0).ToList();
         Console.WriteLine($"  {collected.Count} steps ran a collection: {BenchRaidField.Spread(collected.Select(i => times[i]))}; the worst step {(collectionsInStep[worstStep] > 0 ? "ran one" : "ran none")}; {field.Spawn.Pool.IdleCount} bodies waiting in the pool at the end");
         if (log.Errors.Any())

@@ -10,8 +10,10 @@ namespace Holdfast.Game.Camp;
 /// The user level and the experience that drives it. Experience is a running total that a level-up does not
 /// reset; the total needed for the next level from level L is 200·L·L + 100.
 /// The gains of a frame are written to the save together, once, at the end of the frame: a blast that kills
-/// sixty zombies in one step is one write of the record, not sixty. Nothing reads the stored experience in
-/// between; everything asks this manager.
+/// sixty zombies in one step is one write of the record, not sixty. The frame does not wait for the disk: the
+/// record goes to it in the background, the gains of the frames meanwhile wait for the next write, and a write
+/// the disk refuses takes the level and the total back to what the file holds. Nothing reads the stored
+/// experience in between; everything asks this manager.
 /// </summary>
 public sealed class ExpManager : Component
 {
@@ -34,7 +36,7 @@ public sealed class ExpManager : Component
     /// <summary>After everything that can kill a mob in the frame.</summary>
     public override int UpdateOrder => StepOrder.Store;
 
-    /// <summary>True while gains are held that the save does not have yet (until the end of the frame).</summary>
+    /// <summary>True while gains are held that the save does not have yet (until the end of a frame).</summary>
     public bool HasUnsavedGains => _unsaved;
 
     public void Init()
@@ -67,31 +69,53 @@ public sealed class ExpManager : Component
     }
 
     /// <summary>
-    /// Writes the level and the total held since the last write, as one record. Progress that cannot be saved
-    /// does not happen: when the write is refused, the level and the total go back to what the file holds.
+    /// Writes the level and the total held since the last write, as one record, and waits for the disk. Progress
+    /// that cannot be saved does not happen: when the write is refused, the level and the total go back to what
+    /// the file holds.
     /// </summary>
     public void Save()
     {
-        if (!_unsaved)
+        if (!Resolved())
         {
             return;
         }
 
-        _unsaved = false;
-        _saveManager ??= DependencyContainer.Instance.Resolve<SaveManager>()!;
-        _loadManager ??= DependencyContainer.Instance.Resolve<LoadManager>()!;
-        if (_saveManager.SaveUserLevelAndExp(_currentLevel, _currentExp))
+        var stored = _saveManager!.FinishBackgroundWrite();
+        if (stored && _unsaved)
         {
-            return;
+            _unsaved = false;
+            stored = _saveManager.SaveUserLevelAndExp(_currentLevel, _currentExp);
         }
 
-        _currentLevel = _loadManager.GetCurrentUserLevel();
-        _currentExp = _loadManager.GetCurrentExp();
-        _nextExp = GetNextExp();
-        UpdateUI();
+        if (!stored)
+        {
+            TakeBack();
+        }
     }
 
-    public override void LateUpdate() => Save();
+    // the end of every frame: hears how the last background write went, and sends the frame's gains after it
+    public override void LateUpdate()
+    {
+        if (!Resolved() || _saveManager!.IsWritingInBackground)
+        {
+            return;
+        }
+
+        if (!_saveManager.FinishBackgroundWrite())
+        {
+            TakeBack();
+            return;
+        }
+
+        if (_unsaved)
+        {
+            _unsaved = false;
+            if (!_saveManager.SaveUserLevelAndExpInBackground(_currentLevel, _currentExp))
+            {
+                TakeBack();
+            }
+        }
+    }
 
     // a world that ends mid-frame (the window closed, the scene left) keeps the frame's gains
     public override void OnDisable() => Save();
@@ -104,6 +128,23 @@ public sealed class ExpManager : Component
     public int GetCurrentLevel() => _currentLevel;
 
     public int GetCurrentExp() => _currentExp;
+
+    private bool Resolved()
+    {
+        _saveManager ??= DependencyContainer.Instance.TryResolve<SaveManager>();
+        _loadManager ??= DependencyContainer.Instance.TryResolve<LoadManager>();
+        return _saveManager != null && _loadManager != null;
+    }
+
+    // the gains the disk refused never happened
+    private void TakeBack()
+    {
+        _unsaved = false;
+        _currentLevel = _loadManager!.GetCurrentUserLevel();
+        _currentExp = _loadManager.GetCurrentExp();
+        _nextExp = GetNextExp();
+        UpdateUI();
+    }
 
     public void UpdateUI()
     {

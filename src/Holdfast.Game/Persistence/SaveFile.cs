@@ -18,6 +18,10 @@ internal sealed class SaveFile
     // the content last warned about, per save file, so that an unreadable file is reported once and not on every read
     private static readonly ConcurrentDictionary<string, string> WarnedContent = new(StringComparer.Ordinal);
 
+    // the write going on in the background, per save file: every reader and writer of that file waits for it first,
+    // so that nobody reads the record it replaces or writes over it
+    private static readonly ConcurrentDictionary<string, Task> InFlight = new(StringComparer.Ordinal);
+
     private readonly IDataFolder _folder;
     private readonly ILog _log;
 
@@ -35,6 +39,7 @@ internal sealed class SaveFile
 
     public SaveData Read(out SaveFileState state)
     {
+        WaitForBackgroundWrite();
         FileRead file;
         try
         {
@@ -76,14 +81,8 @@ internal sealed class SaveFile
     /// <exception cref="UnauthorizedAccessException">The folder may not be written; as above.</exception>
     public void Write(SaveData data, SaveFileState replacing)
     {
-        var json = JsonSerializer.Serialize(data, SaveDataJsonContext.Default.SaveData);
-        var text = Crypto.Encrypt(json, EncryptionKey);
-        if (text.Length == 0)
-        {
-            // the cipher failed: keep the previous file rather than write one that cannot be read back
-            throw new InvalidOperationException($"The save record could not be encrypted; {Path} was left as it was.");
-        }
-
+        WaitForBackgroundWrite();
+        var bytes = Encode(data);
         if (replacing == SaveFileState.Unreadable)
         {
             var copy = _folder.KeepUnreadableCopy(FileName);
@@ -93,12 +92,75 @@ internal sealed class SaveFile
             }
         }
 
-        _folder.WriteFile(FileName, Encoding.ASCII.GetBytes(text));
+        _folder.WriteFile(FileName, bytes);
         WarnedContent.TryRemove(Path, out _);
     }
 
+    /// <summary>
+    /// Replaces a readable file with the record as <see cref="Write"/> does, but the bytes go to the disk on a
+    /// worker thread; the call returns once they are made. Every read and write of the file waits for them.
+    /// </summary>
+    /// <returns>The write, which faults with the file system's error when it is refused.</returns>
+    /// <exception cref="InvalidOperationException">The record could not be encrypted; nothing is written.</exception>
+    public Task WriteInBackground(SaveData data)
+    {
+        WaitForBackgroundWrite();
+        var bytes = Encode(data);
+        var folder = _folder;
+        var write = Task.Run(() =>
+        {
+            folder.WriteFile(FileName, bytes);
+            WarnedContent.TryRemove(Path, out _);
+        });
+        InFlight[Path] = write;
+        return write;
+    }
+
+    /// <summary>Waits until the background write of this file, if any, has ended, however it ended (its owner hears how).</summary>
+    public void WaitForBackgroundWrite()
+    {
+        if (!InFlight.TryGetValue(Path, out var write))
+        {
+            return;
+        }
+
+        WaitQuietly(write);
+        InFlight.TryRemove(new KeyValuePair<string, Task>(Path, write));
+    }
+
+    /// <summary>Waits for a write to end; a refused one is not raised here, its owner reads its error.</summary>
+    public static void WaitQuietly(Task write)
+    {
+        try
+        {
+            write.Wait();
+        }
+        catch (AggregateException)
+        {
+            // kept on the task for its owner
+        }
+    }
+
+    private byte[] Encode(SaveData data)
+    {
+        var json = JsonSerializer.Serialize(data, SaveDataJsonContext.Default.SaveData);
+        var text = Crypto.Encrypt(json, EncryptionKey);
+        if (text.Length == 0)
+        {
+            // the cipher failed: keep the previous file rather than write one that cannot be read back
+            throw new InvalidOperationException($"The save record could not be encrypted; {Path} was left as it was.");
+        }
+
+        return Encoding.ASCII.GetBytes(text);
+    }
+
     /// <summary>Deletes what killed writes left beside the file.</summary>
-    public void RemoveLeftovers() => DurableFile.RemoveLeftovers(Path);
+    public void RemoveLeftovers()
+    {
+        // a write going on has its temporary file there
+        WaitForBackgroundWrite();
+        DurableFile.RemoveLeftovers(Path);
+    }
 
     /// <summary>
     /// The newest of the unreadable saves kept beside the file that reads as a record now (it was written with

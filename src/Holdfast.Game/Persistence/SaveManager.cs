@@ -17,6 +17,7 @@ public sealed class SaveManager
     private bool _initialised;
     private bool _failing;
     private bool _warnedMissing;
+    private Task? _backgroundWrite;
 
     public SaveManager(IDataFolder folder, ILog log)
     {
@@ -66,6 +67,70 @@ public sealed class SaveManager
 
     /// <summary>The user level and the experience total in one write of the record, so the file never holds one without the other.</summary>
     public bool SaveUserLevelAndExp(int level, int exp) => Update(SaveField.UserLevel, Text(level), SaveField.Exp, Text(exp));
+
+    /// <summary>
+    /// The user level and the experience total in one record, as <see cref="SaveUserLevelAndExp"/> writes it, but
+    /// the frame does not wait for the disk: the record is read, changed and encrypted now and goes to the disk on
+    /// a worker thread. Any read or write of the save waits for it; <see cref="FinishBackgroundWrite"/> says
+    /// whether it stored. A write that cannot go to the background (a missing or unreadable file to replace, a
+    /// write still going on) is made at once.
+    /// </summary>
+    /// <returns>False when the write was made at once and refused; true otherwise.</returns>
+    public bool SaveUserLevelAndExpInBackground(int level, int exp)
+    {
+        if (_backgroundWrite != null && !FinishBackgroundWrite())
+        {
+            return false;
+        }
+
+        var data = LoadSaveData(out var state);
+        if (state != SaveFileState.Readable)
+        {
+            return SaveUserLevelAndExp(level, exp);
+        }
+
+        SaveField.UserLevel.Store(data, Text(level));
+        SaveField.Exp.Store(data, Text(exp));
+        try
+        {
+            _backgroundWrite = _file.WriteInBackground(data);
+        }
+        catch (InvalidOperationException e)
+        {
+            return Refused(e);
+        }
+
+        return true;
+    }
+
+    /// <summary>True while a write made by <see cref="SaveUserLevelAndExpInBackground"/> is still going to the disk.</summary>
+    public bool IsWritingInBackground => _backgroundWrite is { IsCompleted: false };
+
+    /// <summary>Waits for the background write, if any, and says whether it stored (true when there was none).</summary>
+    public bool FinishBackgroundWrite()
+    {
+        if (_backgroundWrite is not { } write)
+        {
+            return true;
+        }
+
+        SaveFile.WaitQuietly(write);
+        _file.WaitForBackgroundWrite();
+        _backgroundWrite = null;
+        var error = write.Exception?.InnerException;
+        if (error is IOException or UnauthorizedAccessException)
+        {
+            return Refused(error);
+        }
+
+        if (error != null)
+        {
+            throw error;
+        }
+
+        Stored(SaveFileState.Readable);
+        return true;
+    }
 
     public bool SaveWeapon(int weapon) => Update(SaveField.Weapon, Text(weapon));
 
@@ -128,16 +193,27 @@ public sealed class SaveManager
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
-            if (!_failing)
-            {
-                _failing = true;
-                _log.Error($"Progress cannot be saved: writing {_file.Path} failed ({e.Message}). The game goes on from what the file holds.");
-                SaveFailedAction?.Invoke();
-            }
-
-            return false;
+            return Refused(e);
         }
 
+        Stored(replacing);
+        return true;
+    }
+
+    private bool Refused(Exception e)
+    {
+        if (!_failing)
+        {
+            _failing = true;
+            _log.Error($"Progress cannot be saved: writing {_file.Path} failed ({e.Message}). The game goes on from what the file holds.");
+            SaveFailedAction?.Invoke();
+        }
+
+        return false;
+    }
+
+    private void Stored(SaveFileState replacing)
+    {
         if (_failing)
         {
             _failing = false;
@@ -148,8 +224,6 @@ public sealed class SaveManager
         {
             _warnedMissing = false;
         }
-
-        return true;
     }
 
     // an unreadable file that this write replaces is kept beside it first

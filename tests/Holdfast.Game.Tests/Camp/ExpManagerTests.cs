@@ -135,9 +135,10 @@ public class ExpManagerTests
         game.Frame();
         game.Frame();
 
-        Assert.Equal(1, folder.Writes - writesBefore);
+        // a read waits for the write going on in the background
         var stored = game.Resolve<LoadManager>();
         Assert.Equal((level, total), (stored.GetCurrentUserLevel(), stored.GetCurrentExp()));
+        Assert.Equal(1, folder.Writes - writesBefore);
         Assert.Equal((level, total), (game.World.Experience.GetCurrentLevel(), game.World.Experience.GetCurrentExp()));
     }
 }

@@ -88,9 +88,10 @@ public class UnwritableFolderTests
                 break;
             case "experience":
                 experience.Add(500);
-                // the frame's gains are written as it ends, and taken back there when the disk refuses them
+                // the frame's gains go to the disk as it ends, and are taken back once the disk has refused them
                 Assert.Equal(2, experience.GetCurrentLevel());
                 game.Frame();
+                experience.Save();
                 break;
         }
 
