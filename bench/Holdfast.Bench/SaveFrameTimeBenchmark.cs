@@ -7,9 +7,9 @@ using Holdfast.Game.Core;
 namespace Holdfast.Bench;
 
 /// <summary>
-/// Frame times of the headless world while experience is gained at a raid's pace: every gain writes the save on
-/// the frame thread. Options: --dir=DIR (a folder on the disk to measure; default the system temp),
-/// --seconds=N of game time (default 60), --rate=N gains a second (default 10).
+/// Frame times of the headless world while experience is gained at a raid's pace: the gains of a frame are
+/// written at its end, the disk's part on a worker thread. Options: --dir=DIR (a folder on the disk to measure;
+/// default the system temp), --seconds=N of game time (default 60), --rate=N gains a second (default 10).
 /// </summary>
 public sealed class SaveFrameTimeBenchmark : IBenchmark
 {
