@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.ExceptionServices;
 using Holdfast.Engine.Services;
 
 namespace Holdfast.Game.Persistence;
@@ -72,10 +73,10 @@ public sealed class SaveManager
     /// The user level and the experience total in one record, as <see cref="SaveUserLevelAndExp"/> writes it, but
     /// the frame does not wait for the disk: the record is read, changed and encrypted now and goes to the disk on
     /// a worker thread. Any read or write of the save waits for it; <see cref="FinishBackgroundWrite"/> says
-    /// whether it stored. A write that cannot go to the background (a missing or unreadable file to replace, a
-    /// write still going on) is made at once.
+    /// whether it stored. The write before it, if still going on, is waited for and heard first. A missing or
+    /// unreadable file is replaced at once, as the other writers replace it.
     /// </summary>
-    /// <returns>False when the write was made at once and refused; true otherwise.</returns>
+    /// <returns>False when the write before it, or a write made at once, was refused; true otherwise.</returns>
     public bool SaveUserLevelAndExpInBackground(int level, int exp)
     {
         if (_backgroundWrite != null && !FinishBackgroundWrite())
@@ -125,7 +126,8 @@ public sealed class SaveManager
 
         if (error != null)
         {
-            throw error;
+            // not a refusal of the disk: a fault, raised as it happened
+            ExceptionDispatchInfo.Capture(error).Throw();
         }
 
         Stored(SaveFileState.Readable);
