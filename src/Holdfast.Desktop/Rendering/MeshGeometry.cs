@@ -17,6 +17,9 @@ public sealed class MeshGeometry
     public const int ConeSlices = 14;
     public const int SphereRings = 12;
     public const int SphereSlices = 18;
+    public const int MediumCylinderSlices = 12;
+    public const int MediumSphereRings = 6;
+    public const int MediumSphereSlices = 12;
     public const int SmallCylinderSlices = 8;
     public const int SmallSphereRings = 5;
     public const int SmallSphereSlices = 8;
@@ -54,6 +57,8 @@ public sealed class MeshGeometry
         MeshKind.Cylinder => Cylinder(CylinderSlices),
         MeshKind.Cone => Cone(ConeSlices),
         MeshKind.Sphere => Sphere(SphereRings, SphereSlices),
+        MeshKind.MediumCylinder => Cylinder(MediumCylinderSlices),
+        MeshKind.MediumSphere => Sphere(MediumSphereRings, MediumSphereSlices),
         MeshKind.SmallCylinder => Cylinder(SmallCylinderSlices),
         MeshKind.SmallSphere => Sphere(SmallSphereRings, SmallSphereSlices),
         MeshKind.TinyCylinder => Cylinder(TinyCylinderSlices),

@@ -3,6 +3,7 @@ namespace Holdfast.Desktop.Rendering;
 /// <summary>
 /// The unit meshes that every shape is drawn from (a capsule is two spheres and a cylinder). Small shapes
 /// use coarser spheres and cylinders: at their size the difference does not show, and a horde is mostly small shapes.
+/// A round shape of middle size on screen uses one a little coarser than the full one.
 /// Round shapes that cover only a few pixels, however big they are, use the coarsest ones, and a sphere of a pixel
 /// or two (an eye far off) is an eight-sided speck.
 /// </summary>
@@ -18,4 +19,6 @@ public enum MeshKind
     TinyCylinder,
     TinySphere,
     SpeckSphere,
+    MediumCylinder,
+    MediumSphere,
 }

@@ -14,8 +14,11 @@ public sealed class ShapeBatch
     /// <summary>A sphere or cylinder narrower than this (in world units) is drawn with the coarser mesh.</summary>
     public const float SmallShape = 0.6f;
 
-    // the outline of n slices strays from the circle by r(1 - cos(pi / n)): with 8 slices under a pixel up to about 26 pixels
-    // across in a 720-line view, with 6 up to about 15
+    // the outline of n slices strays from the circle by r(1 - cos(pi / n)): with 12 slices under a pixel up to about 58 pixels
+    // across in a 720-line view, with 8 up to about 26, with 6 up to about 15
+
+    /// <summary>A sphere or cylinder whose width spans less than this part of the view's height is drawn with the middle mesh.</summary>
+    public const float MediumOnScreen = 0.08f;
 
     /// <summary>A sphere or cylinder whose width spans less than this part of the view's height is drawn with the coarser mesh.</summary>
     public const float SmallOnScreen = 0.036f;
@@ -40,8 +43,8 @@ public sealed class ShapeBatch
     // has already filled the depth buffer and most of their pixels are skipped
     private static readonly MeshKind[] SolidOrder =
     {
-        MeshKind.Box, MeshKind.TinyCylinder, MeshKind.SmallCylinder, MeshKind.Cylinder, MeshKind.SpeckSphere, MeshKind.TinySphere, MeshKind.SmallSphere,
-        MeshKind.Sphere, MeshKind.Cone, MeshKind.Plane,
+        MeshKind.Box, MeshKind.TinyCylinder, MeshKind.SmallCylinder, MeshKind.MediumCylinder, MeshKind.Cylinder, MeshKind.SpeckSphere, MeshKind.TinySphere,
+        MeshKind.SmallSphere, MeshKind.MediumSphere, MeshKind.Sphere, MeshKind.Cone, MeshKind.Plane,
     };
 
     // the shapes are sorted as small keys that point into the pool, not as whole instances
@@ -180,13 +183,15 @@ public sealed class ShapeBatch
     {
         var tiny = onScreen < TinyOnScreen;
         var small = Width(kind, size) < SmallShape || onScreen < SmallOnScreen;
+        var medium = onScreen < MediumOnScreen;
         return kind switch
         {
             ShapeKind.Box => MeshKind.Box,
-            ShapeKind.Sphere => onScreen < SpeckOnScreen ? MeshKind.SpeckSphere : tiny ? MeshKind.TinySphere : small ? MeshKind.SmallSphere : MeshKind.Sphere,
+            ShapeKind.Sphere => onScreen < SpeckOnScreen ? MeshKind.SpeckSphere : tiny ? MeshKind.TinySphere : small ? MeshKind.SmallSphere
+                : medium ? MeshKind.MediumSphere : MeshKind.Sphere,
             ShapeKind.Cone => MeshKind.Cone,
             ShapeKind.Plane => MeshKind.Plane,
-            _ => tiny ? MeshKind.TinyCylinder : small ? MeshKind.SmallCylinder : MeshKind.Cylinder,
+            _ => tiny ? MeshKind.TinyCylinder : small ? MeshKind.SmallCylinder : medium ? MeshKind.MediumCylinder : MeshKind.Cylinder,
         };
     }
 

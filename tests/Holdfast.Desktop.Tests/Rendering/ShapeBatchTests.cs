@@ -39,8 +39,8 @@ public class ShapeBatchTests
     [Theory]
     // far to near whatever the mesh, so that each see-through shape blends over what is behind it
     [InlineData("Box:30 Box:20 Sphere:10", "Box,2 Sphere,1")]
-    [InlineData("Box:30 Sphere:20 Box:10", "Box,1 Sphere,1 Box,1")]
-    [InlineData("Box:10 Sphere:20 Box:30", "Box,1 Sphere,1 Box,1")]
+    [InlineData("Box:30 Sphere:20 Box:10", "Box,1 MediumSphere,1 Box,1")]
+    [InlineData("Box:10 Sphere:20 Box:30", "Box,1 MediumSphere,1 Box,1")]
     // a unit sphere 30 away is small enough on screen for the coarser mesh
     [InlineData("Sphere:10 Sphere:30 Box:20", "SmallSphere,1 Box,1 Sphere,1")]
     public void See_through_shapes_come_after_the_solid_ones_far_to_near(string shapes, string expected)
@@ -86,7 +86,7 @@ public class ShapeBatchTests
     public void A_capsule_is_two_spheres_as_wide_as_it_and_a_cylinder_between_them()
     {
         var (batch, view) = Batch();
-        var center = new Vector3(1f, 2f, 10f);
+        var center = new Vector3(1f, 2f, 6f);
         batch.Add(ShapeKind.Capsule, center, Quaternion.Identity, new Vector3(0.9f, 1.9f, 0.9f), Solid, false, view);
         batch.Finish();
 
@@ -120,6 +120,8 @@ public class ShapeBatchTests
     // the camera sees 60 degrees up and down, so at distance d the view is 1.15 d high
     [Theory]
     [InlineData(ShapeKind.Sphere, 2f, 10f, "Sphere")]
+    // 2 m at 25 m is about 50 of 720 lines: twelve slices stray from its outline by under a pixel
+    [InlineData(ShapeKind.Sphere, 2f, 25f, "MediumSphere")]
     [InlineData(ShapeKind.Sphere, 2f, 60f, "SmallSphere")]
     [InlineData(ShapeKind.Sphere, 2f, 120f, "TinySphere")]
     [InlineData(ShapeKind.Sphere, 0.46f, 5f, "SmallSphere")]
@@ -128,7 +130,8 @@ public class ShapeBatchTests
     // an eye of a zombie a few steps away is a speck; the head around it is not
     [InlineData(ShapeKind.Sphere, 0.06f, 8f, "SpeckSphere")]
     [InlineData(ShapeKind.Sphere, 0.33f, 8f, "SmallSphere")]
-    [InlineData(ShapeKind.Cylinder, 1.3f, 20f, "Cylinder")]
+    [InlineData(ShapeKind.Cylinder, 1.3f, 10f, "Cylinder")]
+    [InlineData(ShapeKind.Cylinder, 1.3f, 20f, "MediumCylinder")]
     [InlineData(ShapeKind.Cylinder, 1.3f, 40f, "SmallCylinder")]
     [InlineData(ShapeKind.Cylinder, 1.3f, 80f, "TinyCylinder")]
     [InlineData(ShapeKind.Capsule, 0.5f, 30f, "TinyCylinder TinySphere")]
