@@ -21,6 +21,8 @@ public sealed class MeshGeometry
     public const int MediumSphereRings = 6;
     public const int MediumSphereSlices = 12;
     public const int SmallCylinderSlices = 8;
+    public const int SmallConeSlices = 8;
+    public const int TinyConeSlices = 6;
     public const int SmallSphereRings = 5;
     public const int SmallSphereSlices = 8;
     public const int TinyCylinderSlices = 6;
@@ -60,6 +62,8 @@ public sealed class MeshGeometry
         MeshKind.MediumCylinder => Cylinder(MediumCylinderSlices),
         MeshKind.MediumSphere => Sphere(MediumSphereRings, MediumSphereSlices),
         MeshKind.SmallCylinder => Cylinder(SmallCylinderSlices),
+        MeshKind.SmallCone => Cone(SmallConeSlices),
+        MeshKind.TinyCone => Cone(TinyConeSlices),
         MeshKind.SmallSphere => Sphere(SmallSphereRings, SmallSphereSlices),
         MeshKind.TinyCylinder => Cylinder(TinyCylinderSlices),
         MeshKind.TinySphere => Sphere(TinySphereRings, TinySphereSlices),

@@ -21,4 +21,6 @@ public enum MeshKind
     SpeckSphere,
     MediumCylinder,
     MediumSphere,
+    SmallCone,
+    TinyCone,
 }

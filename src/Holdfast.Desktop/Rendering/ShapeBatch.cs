@@ -20,7 +20,7 @@ public sealed class ShapeBatch
     /// <summary>A sphere or cylinder whose width spans less than this part of the view's height is drawn with the middle mesh.</summary>
     public const float MediumOnScreen = 0.08f;
 
-    /// <summary>A sphere or cylinder whose width spans less than this part of the view's height is drawn with the coarser mesh.</summary>
+    /// <summary>A sphere, cylinder or cone whose width spans less than this part of the view's height is drawn with the coarser mesh.</summary>
     public const float SmallOnScreen = 0.036f;
 
     /// <summary>Below this part of the view's height the coarsest mesh is drawn.</summary>
@@ -44,7 +44,7 @@ public sealed class ShapeBatch
     private static readonly MeshKind[] SolidOrder =
     {
         MeshKind.Box, MeshKind.TinyCylinder, MeshKind.SmallCylinder, MeshKind.MediumCylinder, MeshKind.Cylinder, MeshKind.SpeckSphere, MeshKind.TinySphere,
-        MeshKind.SmallSphere, MeshKind.MediumSphere, MeshKind.Sphere, MeshKind.Cone, MeshKind.Plane,
+        MeshKind.SmallSphere, MeshKind.MediumSphere, MeshKind.Sphere, MeshKind.TinyCone, MeshKind.SmallCone, MeshKind.Cone, MeshKind.Plane,
     };
 
     // the shapes are sorted as small keys that point into the pool, not as whole instances
@@ -189,7 +189,8 @@ public sealed class ShapeBatch
             ShapeKind.Box => MeshKind.Box,
             ShapeKind.Sphere => onScreen < SpeckOnScreen ? MeshKind.SpeckSphere : tiny ? MeshKind.TinySphere : small ? MeshKind.SmallSphere
                 : medium ? MeshKind.MediumSphere : MeshKind.Sphere,
-            ShapeKind.Cone => MeshKind.Cone,
+            // a cone's outline seen from above is its base's circle
+            ShapeKind.Cone => onScreen < TinyOnScreen ? MeshKind.TinyCone : onScreen < SmallOnScreen ? MeshKind.SmallCone : MeshKind.Cone,
             ShapeKind.Plane => MeshKind.Plane,
             _ => tiny ? MeshKind.TinyCylinder : small ? MeshKind.SmallCylinder : medium ? MeshKind.MediumCylinder : MeshKind.Cylinder,
         };

@@ -134,6 +134,9 @@ public class ShapeBatchTests
     [InlineData(ShapeKind.Cylinder, 1.3f, 20f, "MediumCylinder")]
     [InlineData(ShapeKind.Cylinder, 1.3f, 40f, "SmallCylinder")]
     [InlineData(ShapeKind.Cylinder, 1.3f, 80f, "TinyCylinder")]
+    [InlineData(ShapeKind.Cone, 1.3f, 20f, "Cone")]
+    [InlineData(ShapeKind.Cone, 1.3f, 40f, "SmallCone")]
+    [InlineData(ShapeKind.Cone, 1.3f, 80f, "TinyCone")]
     [InlineData(ShapeKind.Capsule, 0.5f, 30f, "TinyCylinder TinySphere")]
     [InlineData(ShapeKind.Box, 2f, 120f, "Box")]
     public void Round_shapes_that_are_small_on_screen_use_the_coarser_meshes(ShapeKind kind, float width, float distance, string expected)
