@@ -47,13 +47,13 @@ public sealed class ShapeBatch
         MeshKind.SmallSphere, MeshKind.MediumSphere, MeshKind.Sphere, MeshKind.TinyCone, MeshKind.SmallCone, MeshKind.Cone, MeshKind.Plane,
     };
 
-    // the shapes are sorted as small keys that point into the pool, not as whole instances
-    private static readonly Comparison<SortKey> NearFirst = (a, b) => a.Key != b.Key ? a.Key.CompareTo(b.Key) : a.Index.CompareTo(b.Index);
-    private static readonly Comparison<SortKey> FarFirst = (a, b) => a.Key != b.Key ? b.Key.CompareTo(a.Key) : a.Index.CompareTo(b.Index);
+    // the shapes are sorted as keys of 64 bits that point into the pool, not as whole instances: the order in the high half
+    // (the bits of a float that is never negative order as the float does), the place in the pool in the low half, so
+    // that equal keys keep the order they came in
 
-    private readonly SortKey[][] _solid;
+    private readonly ulong[][] _solid;
     private readonly int[] _solidCount;
-    private SortKey[] _seeThrough = new SortKey[16];
+    private ulong[] _seeThrough = new ulong[16];
     private int _seeThroughCount;
     private ShapeInstance[] _pool = new ShapeInstance[256];
     private MeshKind[] _poolMesh = new MeshKind[256];
@@ -66,11 +66,11 @@ public sealed class ShapeBatch
     public ShapeBatch()
     {
         // a list per mesh, and one more per mesh for its wide copies
-        _solid = new SortKey[MeshCount * 2][];
+        _solid = new ulong[MeshCount * 2][];
         _solidCount = new int[MeshCount * 2];
         for (var i = 0; i < _solid.Length; i++)
         {
-            _solid[i] = new SortKey[64];
+            _solid[i] = new ulong[64];
         }
     }
 
@@ -157,19 +157,19 @@ public sealed class ShapeBatch
 
                 // near to far, so that the depth test skips what is hidden
                 var pending = _solid[index].AsSpan(0, count);
-                pending.Sort(NearFirst);
+                pending.Sort();
                 AddRange(mesh, pending, seeThrough: false, wide);
             }
         }
 
         var seeThrough = _seeThrough.AsSpan(0, _seeThroughCount);
-        seeThrough.Sort(FarFirst);
+        seeThrough.Sort();
         var start = 0;
         for (var i = 1; i <= seeThrough.Length; i++)
         {
-            if (i == seeThrough.Length || _poolMesh[seeThrough[i].Index] != _poolMesh[seeThrough[start].Index])
+            if (i == seeThrough.Length || _poolMesh[PoolIndex(seeThrough[i])] != _poolMesh[PoolIndex(seeThrough[start])])
             {
-                AddRange(_poolMesh[seeThrough[start].Index], seeThrough[start..i], seeThrough: true, wide: true);
+                AddRange(_poolMesh[PoolIndex(seeThrough[start])], seeThrough[start..i], seeThrough: true, wide: true);
                 start = i;
             }
         }
@@ -214,7 +214,9 @@ public sealed class ShapeBatch
 
         _pool[_order] = new ShapeInstance { Model = model, Color = colour, Extra = extra };
         _poolMesh[_order] = mesh;
-        var sortKey = new SortKey(key, _order++);
+        // far to near for the see-through ones: the order's bits turned over
+        var order = BitConverter.SingleToUInt32Bits(key);
+        var sortKey = ((ulong)(seeThrough ? ~order : order) << 32) | (uint)_order++;
         if (seeThrough)
         {
             Append(ref _seeThrough, ref _seeThroughCount, sortKey);
@@ -225,7 +227,7 @@ public sealed class ShapeBatch
         Append(ref _solid[index], ref _solidCount[index], sortKey);
     }
 
-    private void AddRange(MeshKind mesh, ReadOnlySpan<SortKey> pending, bool seeThrough, bool wide)
+    private void AddRange(MeshKind mesh, ReadOnlySpan<ulong> pending, bool seeThrough, bool wide)
     {
         if (_instanceCount + pending.Length > _instances.Length)
         {
@@ -240,11 +242,11 @@ public sealed class ShapeBatch
         _ranges[_rangeCount++] = new DrawRange(mesh, _instanceCount, pending.Length, seeThrough, wide);
         foreach (var item in pending)
         {
-            _instances[_instanceCount++] = _pool[item.Index];
+            _instances[_instanceCount++] = _pool[PoolIndex(item)];
         }
     }
 
-    private static void Append(ref SortKey[] items, ref int count, SortKey item)
+    private static void Append(ref ulong[] items, ref int count, ulong item)
     {
         if (count == items.Length)
         {
@@ -254,5 +256,5 @@ public sealed class ShapeBatch
         items[count++] = item;
     }
 
-    private readonly record struct SortKey(float Key, int Index);
+    private static int PoolIndex(ulong sortKey) => (int)(uint)sortKey;
 }
