@@ -120,8 +120,9 @@ public class ShapeBatchTests
     // the camera sees 60 degrees up and down, so at distance d the view is 1.15 d high
     [Theory]
     [InlineData(ShapeKind.Sphere, 2f, 10f, "Sphere")]
-    // 2 m at 25 m is about 50 of 720 lines: twelve slices stray from its outline by under a pixel
-    [InlineData(ShapeKind.Sphere, 2f, 25f, "MediumSphere")]
+    // 2 m at 35 m is about 36 of 720 lines: twelve slices stray from its outline by half a pixel
+    [InlineData(ShapeKind.Sphere, 2f, 25f, "Sphere")]
+    [InlineData(ShapeKind.Sphere, 2f, 35f, "MediumSphere")]
     [InlineData(ShapeKind.Sphere, 2f, 60f, "SmallSphere")]
     [InlineData(ShapeKind.Sphere, 2f, 120f, "TinySphere")]
     [InlineData(ShapeKind.Sphere, 0.46f, 5f, "SmallSphere")]
