@@ -33,8 +33,8 @@ public sealed class ShapeBatch
     public const float SpeckOnScreen = 0.008f;
 
     /// <summary>
-    /// A solid shape longer than this (in world units) gets its haze per pixel: over a shorter one the haze, drawn per
-    /// vertex, strays from it by far less than a shade.
+    /// A solid shape (a ground plane too) longer than this (in world units) gets its haze per pixel: over a shorter one the
+    /// haze, drawn per vertex, strays from it by far less than a shade.
     /// </summary>
     public const float WideShape = 30f;
 
@@ -111,9 +111,10 @@ public sealed class ShapeBatch
         switch (kind)
         {
             case ShapeKind.Plane:
-                // the ground is drawn last among the solids; a small plane usually lies on a larger one
+                // the ground is drawn last among the solids; a small plane usually lies on a larger one. A ground tile
+                // is short enough for its haze per vertex, like any other short shape
                 Put(MeshKind.Plane, Model(center, rotation, new Vector3(size.X, 1f, size.Z)), colour, extra, seeThrough,
-                    seeThrough ? distance : MathF.Abs(size.X * size.Z), wide: true);
+                    seeThrough ? distance : MathF.Abs(size.X * size.Z), wide);
                 break;
             case ShapeKind.Capsule:
                 // the ends are half spheres as wide as the capsule; what is left of the height is the cylinder

@@ -68,17 +68,19 @@ public class ShapeBatchTests
     }
 
     [Fact]
-    public void The_ground_see_through_and_very_long_shapes_get_their_haze_per_pixel_after_the_rest()
+    public void Large_ground_see_through_and_very_long_shapes_get_their_haze_per_pixel_after_the_rest()
     {
         var (batch, view) = Batch();
         batch.Add(ShapeKind.Plane, new Vector3(0f, -1f, 40f), Quaternion.Identity, new Vector3(200f, 1f, 200f), Solid, false, view);
+        // a ground tile is short: per vertex, after the short shapes that stand on it
+        batch.Add(ShapeKind.Plane, new Vector3(0f, -0.9f, 20f), Quaternion.Identity, new Vector3(5f, 1f, 5f), Solid, false, view);
         batch.Add(ShapeKind.Box, new Vector3(0f, 0f, 60f), Quaternion.Identity, new Vector3(40f, 2f, 2f), Solid, false, view);
         batch.Add(ShapeKind.Box, new Vector3(0f, 0f, 10f), Quaternion.Identity, Vector3.One, Solid, false, view);
         batch.Add(ShapeKind.Box, new Vector3(0f, 0f, 12f), Quaternion.Identity, Vector3.One, new Color(0, 0, 0, 70), false, view);
         batch.Finish();
 
         Assert.Equal(
-            new[] { (MeshKind.Box, false, false), (MeshKind.Box, true, false), (MeshKind.Plane, true, false), (MeshKind.Box, true, true) },
+            new[] { (MeshKind.Box, false, false), (MeshKind.Plane, false, false), (MeshKind.Box, true, false), (MeshKind.Plane, true, false), (MeshKind.Box, true, true) },
             batch.Ranges.ToArray().Select(r => (r.Mesh, r.Wide, r.SeeThrough)));
     }
 
