@@ -68,6 +68,7 @@ public sealed class MeshGeometry
         MeshKind.TinyCylinder => Cylinder(TinyCylinderSlices),
         MeshKind.TinySphere => Sphere(TinySphereRings, TinySphereSlices),
         MeshKind.SpeckSphere => Sphere(SpeckSphereRings, SpeckSphereSlices),
+        MeshKind.DotSphere => Dot(),
         _ => Plane(),
     };
 
@@ -123,6 +124,26 @@ public sealed class MeshGeometry
 
         // one end at a time can be seen: the top, turned half a circle about x onto the bottom when the eye is below
         mesh.Disk(slices, 0.5f, Vector3.UnitX);
+        return mesh.Done();
+    }
+
+    /// <summary>
+    /// The fewest faces that still fill the unit box: four, two edges across the top and the bottom at right angles, for a
+    /// sphere of a pixel or two.
+    /// </summary>
+    public static MeshGeometry Dot()
+    {
+        var mesh = new MeshGeometry();
+        var corners = new[] { new Vector3(-0.5f, 0.5f, 0f), new Vector3(0.5f, 0.5f, 0f), new Vector3(0f, -0.5f, -0.5f), new Vector3(0f, -0.5f, 0.5f) };
+        foreach (var corner in corners)
+        {
+            mesh.Vertex(corner, corner);
+        }
+
+        mesh.Triangle(0, 1, 2);
+        mesh.Triangle(0, 1, 3);
+        mesh.Triangle(2, 3, 0);
+        mesh.Triangle(2, 3, 1);
         return mesh.Done();
     }
 

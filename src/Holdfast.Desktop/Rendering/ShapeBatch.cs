@@ -32,6 +32,9 @@ public sealed class ShapeBatch
     /// <summary>A sphere narrower on screen than this part of the view's height is drawn as a speck.</summary>
     public const float SpeckOnScreen = 0.008f;
 
+    /// <summary>A sphere narrower on screen than this part of the view's height (about three pixels of 720) is drawn as a dot.</summary>
+    public const float DotOnScreen = 0.004f;
+
     /// <summary>
     /// A solid shape (a ground plane too) longer than this (in world units) gets its haze per pixel: over a shorter one the
     /// haze, drawn per vertex, strays from it by far less than a shade.
@@ -44,7 +47,7 @@ public sealed class ShapeBatch
     // has already filled the depth buffer and most of their pixels are skipped
     private static readonly MeshKind[] SolidOrder =
     {
-        MeshKind.Box, MeshKind.TinyCylinder, MeshKind.SmallCylinder, MeshKind.MediumCylinder, MeshKind.Cylinder, MeshKind.SpeckSphere, MeshKind.TinySphere,
+        MeshKind.Box, MeshKind.TinyCylinder, MeshKind.SmallCylinder, MeshKind.MediumCylinder, MeshKind.Cylinder, MeshKind.DotSphere, MeshKind.SpeckSphere, MeshKind.TinySphere,
         MeshKind.SmallSphere, MeshKind.MediumSphere, MeshKind.Sphere, MeshKind.TinyCone, MeshKind.SmallCone, MeshKind.Cone, MeshKind.Plane,
     };
 
@@ -189,7 +192,7 @@ public sealed class ShapeBatch
         return kind switch
         {
             ShapeKind.Box => MeshKind.Box,
-            ShapeKind.Sphere => onScreen < SpeckOnScreen ? MeshKind.SpeckSphere : tiny ? MeshKind.TinySphere : small ? MeshKind.SmallSphere
+            ShapeKind.Sphere => onScreen < DotOnScreen ? MeshKind.DotSphere : onScreen < SpeckOnScreen ? MeshKind.SpeckSphere : tiny ? MeshKind.TinySphere : small ? MeshKind.SmallSphere
                 : medium ? MeshKind.MediumSphere : MeshKind.Sphere,
             // a cone's outline seen from above is its base's circle
             ShapeKind.Cone => onScreen < TinyOnScreen ? MeshKind.TinyCone : onScreen < SmallOnScreen ? MeshKind.SmallCone : MeshKind.Cone,

@@ -26,7 +26,7 @@ public sealed class ShapeMeshes : IDisposable
         MeshKind.Box => _cube,
         MeshKind.Cylinder or MeshKind.MediumCylinder or MeshKind.SmallCylinder or MeshKind.TinyCylinder => _cylinder,
         MeshKind.Cone or MeshKind.SmallCone or MeshKind.TinyCone => _cone,
-        MeshKind.Sphere or MeshKind.MediumSphere or MeshKind.SmallSphere or MeshKind.TinySphere or MeshKind.SpeckSphere => _sphere,
+        MeshKind.Sphere or MeshKind.MediumSphere or MeshKind.SmallSphere or MeshKind.TinySphere or MeshKind.SpeckSphere or MeshKind.DotSphere => _sphere,
         _ => _plane,
     };
 

@@ -132,6 +132,8 @@ public class ShapeBatchTests
     [InlineData(ShapeKind.Sphere, 0.46f, 60f, "SpeckSphere")]
     // an eye of a zombie a few steps away is a speck; the head around it is not
     [InlineData(ShapeKind.Sphere, 0.06f, 8f, "SpeckSphere")]
+    // and farther off, at a pixel or two, a dot
+    [InlineData(ShapeKind.Sphere, 0.06f, 30f, "DotSphere")]
     [InlineData(ShapeKind.Sphere, 0.33f, 8f, "SmallSphere")]
     [InlineData(ShapeKind.Cylinder, 1.3f, 10f, "Cylinder")]
     [InlineData(ShapeKind.Cylinder, 1.3f, 20f, "MediumCylinder")]
