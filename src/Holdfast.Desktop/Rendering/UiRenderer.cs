@@ -24,10 +24,6 @@ public sealed unsafe class UiRenderer : IDisposable
     private const float LineSpacing = 1.18f;
     private const int LayoutCacheLimit = 1024;
 
-    private readonly FontSet _fonts;
-    private readonly IconCache _icons;
-    private readonly Dictionary<(string Text, float Size, float Width, bool Bold), IReadOnlyList<TextLine>> _layouts = new();
-    private readonly Dictionary<string, byte[]> _utf8 = new(StringComparer.Ordinal);
     // raylib's own vertex shader, and its colour without the texture
     private const string UntexturedFragment = """
         #version 330
@@ -40,6 +36,10 @@ public sealed unsafe class UiRenderer : IDisposable
         }
         """;
 
+    private readonly FontSet _fonts;
+    private readonly IconCache _icons;
+    private readonly Dictionary<(string Text, float Size, float Width, bool Bold), IReadOnlyList<TextLine>> _layouts = new();
+    private readonly Dictionary<string, byte[]> _utf8 = new(StringComparer.Ordinal);
     private readonly UiDrawOrder _order = new();
     private readonly CountedBatch? _batch;
     private readonly Shader _untextured;
