@@ -15,11 +15,11 @@ public sealed class ShapeBatch
     public const float SmallShape = 0.6f;
 
     // the outline of n slices strays from the circle by r(1 - cos(pi / n)): with 12 slices under a pixel up to about 58 pixels
-    // across in a 720-line view, with 8 up to about 26, with 6 up to about 15. The middle mesh stops well short of that:
+    // across in a 720-line view, with 8 up to about 26, with 6 up to about 15. The middle mesh stops well short of that, at 36:
     // its coarser bands of light show on a large shape, and one near the edge of the view looks larger than its distance says
 
     /// <summary>A sphere or cylinder whose width spans less than this part of the view's height is drawn with the middle mesh.</summary>
-    public const float MediumOnScreen = 0.06f;
+    public const float MediumOnScreen = 0.05f;
 
     /// <summary>A sphere, cylinder or cone whose width spans less than this part of the view's height is drawn with the coarser mesh.</summary>
     public const float SmallOnScreen = 0.036f;

@@ -122,9 +122,9 @@ public class ShapeBatchTests
     // the camera sees 60 degrees up and down, so at distance d the view is 1.15 d high
     [Theory]
     [InlineData(ShapeKind.Sphere, 2f, 10f, "Sphere")]
-    // 2 m at 35 m is about 36 of 720 lines: twelve slices stray from its outline by half a pixel
+    // 2 m at 40 m is about 31 of 720 lines: twelve slices stray from its outline by half a pixel
     [InlineData(ShapeKind.Sphere, 2f, 25f, "Sphere")]
-    [InlineData(ShapeKind.Sphere, 2f, 35f, "MediumSphere")]
+    [InlineData(ShapeKind.Sphere, 2f, 40f, "MediumSphere")]
     [InlineData(ShapeKind.Sphere, 2f, 60f, "SmallSphere")]
     [InlineData(ShapeKind.Sphere, 2f, 120f, "TinySphere")]
     [InlineData(ShapeKind.Sphere, 0.46f, 5f, "SmallSphere")]
@@ -135,8 +135,8 @@ public class ShapeBatchTests
     // and farther off, at a pixel or two, a dot
     [InlineData(ShapeKind.Sphere, 0.06f, 30f, "DotSphere")]
     [InlineData(ShapeKind.Sphere, 0.33f, 8f, "SmallSphere")]
-    [InlineData(ShapeKind.Cylinder, 1.3f, 10f, "Cylinder")]
-    [InlineData(ShapeKind.Cylinder, 1.3f, 20f, "MediumCylinder")]
+    [InlineData(ShapeKind.Cylinder, 1.3f, 20f, "Cylinder")]
+    [InlineData(ShapeKind.Cylinder, 1.3f, 25f, "MediumCylinder")]
     [InlineData(ShapeKind.Cylinder, 1.3f, 40f, "SmallCylinder")]
     [InlineData(ShapeKind.Cylinder, 1.3f, 80f, "TinyCylinder")]
     [InlineData(ShapeKind.Cone, 1.3f, 20f, "Cone")]
