@@ -80,7 +80,7 @@ public sealed class DesktopHost : IDisposable
         _icons = new IconCache(pathOf, log);
         _sceneRenderer = new SceneRenderer(log);
         _batch = new CountedBatch();
-        _uiRenderer = new UiRenderer(_fonts, _icons);
+        _uiRenderer = new UiRenderer(_fonts, _icons, _batch);
         _input = new InputMapper(_host.World.Joystick, _host.Scene.Ui);
         if (options.DemoUi)
         {
@@ -221,7 +221,7 @@ public sealed class DesktopHost : IDisposable
             Raylib.BeginDrawing();
             var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             var drawCalls = _sceneRenderer.Draw(scene);
-            _uiRenderer.Draw(scene.Ui, scale, _host.World.Joystick, scene.MainCamera);
+            drawCalls += _uiRenderer.Draw(scene.Ui, scale, _host.World.Joystick, scene.MainCamera);
             drawCalls += _batch.Flush();
             var drawingBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             if (last && _options.ScreenshotPath != null)

@@ -17,7 +17,12 @@ public sealed class MeshGeometry
     public const int ConeSlices = 14;
     public const int SphereRings = 12;
     public const int SphereSlices = 18;
+    public const int MediumCylinderSlices = 12;
+    public const int MediumSphereRings = 6;
+    public const int MediumSphereSlices = 12;
     public const int SmallCylinderSlices = 8;
+    public const int SmallConeSlices = 8;
+    public const int TinyConeSlices = 6;
     public const int SmallSphereRings = 5;
     public const int SmallSphereSlices = 8;
     public const int TinyCylinderSlices = 6;
@@ -54,11 +59,16 @@ public sealed class MeshGeometry
         MeshKind.Cylinder => Cylinder(CylinderSlices),
         MeshKind.Cone => Cone(ConeSlices),
         MeshKind.Sphere => Sphere(SphereRings, SphereSlices),
+        MeshKind.MediumCylinder => Cylinder(MediumCylinderSlices),
+        MeshKind.MediumSphere => Sphere(MediumSphereRings, MediumSphereSlices),
         MeshKind.SmallCylinder => Cylinder(SmallCylinderSlices),
+        MeshKind.SmallCone => Cone(SmallConeSlices),
+        MeshKind.TinyCone => Cone(TinyConeSlices),
         MeshKind.SmallSphere => Sphere(SmallSphereRings, SmallSphereSlices),
         MeshKind.TinyCylinder => Cylinder(TinyCylinderSlices),
         MeshKind.TinySphere => Sphere(TinySphereRings, TinySphereSlices),
         MeshKind.SpeckSphere => Sphere(SpeckSphereRings, SpeckSphereSlices),
+        MeshKind.DotSphere => Dot(),
         _ => Plane(),
     };
 
@@ -114,6 +124,26 @@ public sealed class MeshGeometry
 
         // one end at a time can be seen: the top, turned half a circle about x onto the bottom when the eye is below
         mesh.Disk(slices, 0.5f, Vector3.UnitX);
+        return mesh.Done();
+    }
+
+    /// <summary>
+    /// The fewest faces that still fill the unit box: four, two edges across the top and the bottom at right angles, for a
+    /// sphere of a pixel or two.
+    /// </summary>
+    public static MeshGeometry Dot()
+    {
+        var mesh = new MeshGeometry();
+        var corners = new[] { new Vector3(-0.5f, 0.5f, 0f), new Vector3(0.5f, 0.5f, 0f), new Vector3(0f, -0.5f, -0.5f), new Vector3(0f, -0.5f, 0.5f) };
+        foreach (var corner in corners)
+        {
+            mesh.Vertex(corner, corner);
+        }
+
+        mesh.Triangle(0, 1, 2);
+        mesh.Triangle(0, 1, 3);
+        mesh.Triangle(2, 3, 0);
+        mesh.Triangle(2, 3, 1);
         return mesh.Done();
     }
 

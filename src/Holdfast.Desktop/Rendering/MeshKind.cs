@@ -3,8 +3,9 @@ namespace Holdfast.Desktop.Rendering;
 /// <summary>
 /// The unit meshes that every shape is drawn from (a capsule is two spheres and a cylinder). Small shapes
 /// use coarser spheres and cylinders: at their size the difference does not show, and a horde is mostly small shapes.
+/// A round shape of middle size on screen uses one a little coarser than the full one.
 /// Round shapes that cover only a few pixels, however big they are, use the coarsest ones, and a sphere of a pixel
-/// or two (an eye far off) is an eight-sided speck.
+/// or two is an eight-sided speck, and one under about three pixels (an eye far off) a four-sided dot.
 /// </summary>
 public enum MeshKind
 {
@@ -18,4 +19,9 @@ public enum MeshKind
     TinyCylinder,
     TinySphere,
     SpeckSphere,
+    MediumCylinder,
+    MediumSphere,
+    SmallCone,
+    TinyCone,
+    DotSphere,
 }

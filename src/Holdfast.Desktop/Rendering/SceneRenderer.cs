@@ -43,6 +43,8 @@ public sealed class SceneRenderer : IDisposable
         Raylib.BeginMode3D(new Camera3D(position, target, up, camera.FieldOfView, CameraProjection.Perspective));
         var calls = _shapes.Draw(_found.Batch);
         Raylib.EndMode3D();
+        // the scene's pixels are filled while the interface is laid out
+        GlFlush.Now();
         return calls;
     }
 

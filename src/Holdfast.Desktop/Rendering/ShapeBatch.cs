@@ -14,10 +14,14 @@ public sealed class ShapeBatch
     /// <summary>A sphere or cylinder narrower than this (in world units) is drawn with the coarser mesh.</summary>
     public const float SmallShape = 0.6f;
 
-    // the outline of n slices strays from the circle by r(1 - cos(pi / n)): with 8 slices under a pixel up to about 26 pixels
-    // across in a 720-line view, with 6 up to about 15
+    // the outline of n slices strays from the circle by r(1 - cos(pi / n)): with 12 slices under a pixel up to about 58 pixels
+    // across in a 720-line view, with 8 up to about 26, with 6 up to about 15. The middle mesh stops well short of that, at 36:
+    // its coarser bands of light show on a large shape, and one near the edge of the view looks larger than its distance says
 
-    /// <summary>A sphere or cylinder whose width spans less than this part of the view's height is drawn with the coarser mesh.</summary>
+    /// <summary>A sphere or cylinder whose width spans less than this part of the view's height is drawn with the middle mesh.</summary>
+    public const float MediumOnScreen = 0.05f;
+
+    /// <summary>A sphere, cylinder or cone whose width spans less than this part of the view's height is drawn with the coarser mesh.</summary>
     public const float SmallOnScreen = 0.036f;
 
     /// <summary>Below this part of the view's height the coarsest mesh is drawn.</summary>
@@ -28,9 +32,12 @@ public sealed class ShapeBatch
     /// <summary>A sphere narrower on screen than this part of the view's height is drawn as a speck.</summary>
     public const float SpeckOnScreen = 0.008f;
 
+    /// <summary>A sphere narrower on screen than this part of the view's height (about three pixels of 720) is drawn as a dot.</summary>
+    public const float DotOnScreen = 0.004f;
+
     /// <summary>
-    /// A solid shape longer than this (in world units) gets its haze per pixel: over a shorter one the haze, drawn per
-    /// vertex, strays from it by far less than a shade.
+    /// A solid shape (a ground plane too) longer than this (in world units) gets its haze per pixel: over a shorter one the
+    /// haze, drawn per vertex, strays from it by far less than a shade.
     /// </summary>
     public const float WideShape = 30f;
 
@@ -40,17 +47,17 @@ public sealed class ShapeBatch
     // has already filled the depth buffer and most of their pixels are skipped
     private static readonly MeshKind[] SolidOrder =
     {
-        MeshKind.Box, MeshKind.TinyCylinder, MeshKind.SmallCylinder, MeshKind.Cylinder, MeshKind.SpeckSphere, MeshKind.TinySphere, MeshKind.SmallSphere,
-        MeshKind.Sphere, MeshKind.Cone, MeshKind.Plane,
+        MeshKind.Box, MeshKind.TinyCylinder, MeshKind.SmallCylinder, MeshKind.MediumCylinder, MeshKind.Cylinder, MeshKind.DotSphere, MeshKind.SpeckSphere, MeshKind.TinySphere,
+        MeshKind.SmallSphere, MeshKind.MediumSphere, MeshKind.Sphere, MeshKind.TinyCone, MeshKind.SmallCone, MeshKind.Cone, MeshKind.Plane,
     };
 
-    // the shapes are sorted as small keys that point into the pool, not as whole instances
-    private static readonly Comparison<SortKey> NearFirst = (a, b) => a.Key != b.Key ? a.Key.CompareTo(b.Key) : a.Index.CompareTo(b.Index);
-    private static readonly Comparison<SortKey> FarFirst = (a, b) => a.Key != b.Key ? b.Key.CompareTo(a.Key) : a.Index.CompareTo(b.Index);
+    // the shapes are sorted as keys of 64 bits that point into the pool, not as whole instances: the order in the high half
+    // (the bits of a float that is never negative order as the float does), the place in the pool in the low half, so
+    // that equal keys keep the order they came in
 
-    private readonly SortKey[][] _solid;
+    private readonly ulong[][] _solid;
     private readonly int[] _solidCount;
-    private SortKey[] _seeThrough = new SortKey[16];
+    private ulong[] _seeThrough = new ulong[16];
     private int _seeThroughCount;
     private ShapeInstance[] _pool = new ShapeInstance[256];
     private MeshKind[] _poolMesh = new MeshKind[256];
@@ -63,11 +70,11 @@ public sealed class ShapeBatch
     public ShapeBatch()
     {
         // a list per mesh, and one more per mesh for its wide copies
-        _solid = new SortKey[MeshCount * 2][];
+        _solid = new ulong[MeshCount * 2][];
         _solidCount = new int[MeshCount * 2];
         for (var i = 0; i < _solid.Length; i++)
         {
-            _solid[i] = new SortKey[64];
+            _solid[i] = new ulong[64];
         }
     }
 
@@ -107,9 +114,10 @@ public sealed class ShapeBatch
         switch (kind)
         {
             case ShapeKind.Plane:
-                // the ground is drawn last among the solids; a small plane usually lies on a larger one
+                // the ground is drawn last among the solids; a small plane usually lies on a larger one. A ground tile
+                // is short enough for its haze per vertex, like any other short shape
                 Put(MeshKind.Plane, Model(center, rotation, new Vector3(size.X, 1f, size.Z)), colour, extra, seeThrough,
-                    seeThrough ? distance : MathF.Abs(size.X * size.Z), wide: true);
+                    seeThrough ? distance : MathF.Abs(size.X * size.Z), wide);
                 break;
             case ShapeKind.Capsule:
                 // the ends are half spheres as wide as the capsule; what is left of the height is the cylinder
@@ -154,19 +162,19 @@ public sealed class ShapeBatch
 
                 // near to far, so that the depth test skips what is hidden
                 var pending = _solid[index].AsSpan(0, count);
-                pending.Sort(NearFirst);
+                pending.Sort();
                 AddRange(mesh, pending, seeThrough: false, wide);
             }
         }
 
         var seeThrough = _seeThrough.AsSpan(0, _seeThroughCount);
-        seeThrough.Sort(FarFirst);
+        seeThrough.Sort();
         var start = 0;
         for (var i = 1; i <= seeThrough.Length; i++)
         {
-            if (i == seeThrough.Length || _poolMesh[seeThrough[i].Index] != _poolMesh[seeThrough[start].Index])
+            if (i == seeThrough.Length || _poolMesh[PoolIndex(seeThrough[i])] != _poolMesh[PoolIndex(seeThrough[start])])
             {
-                AddRange(_poolMesh[seeThrough[start].Index], seeThrough[start..i], seeThrough: true, wide: true);
+                AddRange(_poolMesh[PoolIndex(seeThrough[start])], seeThrough[start..i], seeThrough: true, wide: true);
                 start = i;
             }
         }
@@ -180,13 +188,16 @@ public sealed class ShapeBatch
     {
         var tiny = onScreen < TinyOnScreen;
         var small = Width(kind, size) < SmallShape || onScreen < SmallOnScreen;
+        var medium = onScreen < MediumOnScreen;
         return kind switch
         {
             ShapeKind.Box => MeshKind.Box,
-            ShapeKind.Sphere => onScreen < SpeckOnScreen ? MeshKind.SpeckSphere : tiny ? MeshKind.TinySphere : small ? MeshKind.SmallSphere : MeshKind.Sphere,
-            ShapeKind.Cone => MeshKind.Cone,
+            ShapeKind.Sphere => onScreen < DotOnScreen ? MeshKind.DotSphere : onScreen < SpeckOnScreen ? MeshKind.SpeckSphere : tiny ? MeshKind.TinySphere : small ? MeshKind.SmallSphere
+                : medium ? MeshKind.MediumSphere : MeshKind.Sphere,
+            // a cone's outline seen from above is its base's circle
+            ShapeKind.Cone => onScreen < TinyOnScreen ? MeshKind.TinyCone : onScreen < SmallOnScreen ? MeshKind.SmallCone : MeshKind.Cone,
             ShapeKind.Plane => MeshKind.Plane,
-            _ => tiny ? MeshKind.TinyCylinder : small ? MeshKind.SmallCylinder : MeshKind.Cylinder,
+            _ => tiny ? MeshKind.TinyCylinder : small ? MeshKind.SmallCylinder : medium ? MeshKind.MediumCylinder : MeshKind.Cylinder,
         };
     }
 
@@ -208,7 +219,9 @@ public sealed class ShapeBatch
 
         _pool[_order] = new ShapeInstance { Model = model, Color = colour, Extra = extra };
         _poolMesh[_order] = mesh;
-        var sortKey = new SortKey(key, _order++);
+        // far to near for the see-through ones: the order's bits turned over
+        var order = BitConverter.SingleToUInt32Bits(key);
+        var sortKey = ((ulong)(seeThrough ? ~order : order) << 32) | (uint)_order++;
         if (seeThrough)
         {
             Append(ref _seeThrough, ref _seeThroughCount, sortKey);
@@ -219,7 +232,7 @@ public sealed class ShapeBatch
         Append(ref _solid[index], ref _solidCount[index], sortKey);
     }
 
-    private void AddRange(MeshKind mesh, ReadOnlySpan<SortKey> pending, bool seeThrough, bool wide)
+    private void AddRange(MeshKind mesh, ReadOnlySpan<ulong> pending, bool seeThrough, bool wide)
     {
         if (_instanceCount + pending.Length > _instances.Length)
         {
@@ -234,11 +247,11 @@ public sealed class ShapeBatch
         _ranges[_rangeCount++] = new DrawRange(mesh, _instanceCount, pending.Length, seeThrough, wide);
         foreach (var item in pending)
         {
-            _instances[_instanceCount++] = _pool[item.Index];
+            _instances[_instanceCount++] = _pool[PoolIndex(item)];
         }
     }
 
-    private static void Append(ref SortKey[] items, ref int count, SortKey item)
+    private static void Append(ref ulong[] items, ref int count, ulong item)
     {
         if (count == items.Length)
         {
@@ -248,5 +261,5 @@ public sealed class ShapeBatch
         items[count++] = item;
     }
 
-    private readonly record struct SortKey(float Key, int Index);
+    private static int PoolIndex(ulong sortKey) => (int)(uint)sortKey;
 }

@@ -24,9 +24,9 @@ public sealed class ShapeMeshes : IDisposable
     public Mesh Get(MeshKind kind) => kind switch
     {
         MeshKind.Box => _cube,
-        MeshKind.Cylinder or MeshKind.SmallCylinder or MeshKind.TinyCylinder => _cylinder,
-        MeshKind.Cone => _cone,
-        MeshKind.Sphere or MeshKind.SmallSphere or MeshKind.TinySphere or MeshKind.SpeckSphere => _sphere,
+        MeshKind.Cylinder or MeshKind.MediumCylinder or MeshKind.SmallCylinder or MeshKind.TinyCylinder => _cylinder,
+        MeshKind.Cone or MeshKind.SmallCone or MeshKind.TinyCone => _cone,
+        MeshKind.Sphere or MeshKind.MediumSphere or MeshKind.SmallSphere or MeshKind.TinySphere or MeshKind.SpeckSphere or MeshKind.DotSphere => _sphere,
         _ => _plane,
     };
 

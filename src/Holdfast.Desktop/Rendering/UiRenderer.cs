@@ -15,27 +15,55 @@ namespace Holdfast.Desktop.Rendering;
 /// <summary>
 /// Draws the interface over the 3D view in the order of <see cref="UiDrawOrder"/>, then the on-screen
 /// joystick while it is dragged. Interface units become pixels by the window's scale (its height / 720).
-/// Layouts and encoded texts are kept, so a frame of unchanged text allocates nothing.
+/// Layouts and encoded texts are kept, so a frame of unchanged text allocates nothing. Plain fills are drawn with a
+/// shader that reads no texture: raylib's own samples its blank white one for every pixel, which is much of what a
+/// large panel or a dimmed screen costs the software renderer.
 /// </summary>
 public sealed unsafe class UiRenderer : IDisposable
 {
     private const float LineSpacing = 1.18f;
     private const int LayoutCacheLimit = 1024;
 
+    // raylib's own vertex shader, and its colour without the texture
+    private const string UntexturedFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
+
     private readonly FontSet _fonts;
     private readonly IconCache _icons;
     private readonly Dictionary<(string Text, float Size, float Width, bool Bold), IReadOnlyList<TextLine>> _layouts = new();
     private readonly Dictionary<string, byte[]> _utf8 = new(StringComparer.Ordinal);
     private readonly UiDrawOrder _order = new();
+    private readonly CountedBatch? _batch;
+    private readonly Shader _untextured;
+    private readonly bool _untexturedValid;
+    private bool _untexturedOn;
+    private int _flushedCalls;
     private float _scale = 1f;
+    private float _lastCorner = float.NaN;
+    private int _lastAsked;
+    private int _lastSegments;
 
-    public UiRenderer(FontSet fonts, IconCache icons)
+    /// <param name="batch">the batch the interface is drawn into, flushed (and its draws counted) when the shader changes</param>
+    public UiRenderer(FontSet fonts, IconCache icons, CountedBatch? batch = null)
     {
         _fonts = fonts;
         _icons = icons;
+        _batch = batch;
+        _untextured = Raylib.LoadShaderFromMemory(null, UntexturedFragment);
+        // raylib hands back its own default shader when ours does not compile; then everything is drawn with that
+        _untexturedValid = Raylib.IsShaderValid(_untextured) && _untextured.Id != Rlgl.GetShaderIdDefault();
     }
 
-    public void Draw(UiRoot ui, float scale, Joystick joystick, Camera? camera)
+    /// <summary>Draws the interface into the batch; returns the draw calls it flushed on the way (the rest wait in the batch).</summary>
+    public int Draw(UiRoot ui, float scale, Joystick joystick, Camera? camera)
     {
         if (MathF.Abs(scale - _scale) > 1e-4f)
         {
@@ -53,13 +81,50 @@ public sealed unsafe class UiRenderer : IDisposable
         }
 
         DrawJoystick(ui, joystick);
+        Textured();
+        var flushed = _flushedCalls;
+        _flushedCalls = 0;
+        return flushed;
     }
 
     public void Dispose()
     {
         _layouts.Clear();
         _utf8.Clear();
+        if (_untexturedValid)
+        {
+            Raylib.UnloadShader(_untextured);
+        }
     }
+
+    /// <summary>What follows reads no texture (plain fills, circles, rings): raylib's shapes use its blank white one.</summary>
+    private void Untextured()
+    {
+        if (_untexturedOn || !_untexturedValid)
+        {
+            return;
+        }
+
+        Flush();
+        Raylib.BeginShaderMode(_untextured);
+        _untexturedOn = true;
+    }
+
+    /// <summary>What follows reads its texture (text, pictures).</summary>
+    private void Textured()
+    {
+        if (!_untexturedOn)
+        {
+            return;
+        }
+
+        Flush();
+        Raylib.EndShaderMode();
+        _untexturedOn = false;
+    }
+
+    // what is queued goes out with the shader it was queued under
+    private void Flush() => _flushedCalls += _batch?.Flush() ?? 0;
 
     /// <summary>Whether the element is, or sits inside, a button or switch that cannot be pressed now.</summary>
     private static bool IsDimmed(UiElement element)
@@ -158,6 +223,7 @@ public sealed unsafe class UiRenderer : IDisposable
         Fill(track, height / 2f, Dim(trackColor, dimmed));
         var knobRadius = height * 0.5f - MathF.Max(2f, height * 0.1f);
         var knobX = toggle.IsOn ? track.X + track.Width - height / 2f : track.X + height / 2f;
+        Untextured();
         Raylib.DrawCircleV(new Vector2(knobX, track.Y + height / 2f), knobRadius, SceneRenderer.ToRaylib(Dim(new Color(250, 250, 250), dimmed)));
     }
 
@@ -176,6 +242,7 @@ public sealed unsafe class UiRenderer : IDisposable
             var w = texture.Width * fit;
             var h = texture.Height * fit;
             var dest = new Rectangle(rect.X + (rect.Width - w) / 2f, rect.Y + (rect.Height - h) / 2f, w, h);
+            Textured();
             Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), dest, Vector2.Zero, 0f, SceneRenderer.ToRaylib(tint));
             return;
         }
@@ -185,9 +252,11 @@ public sealed unsafe class UiRenderer : IDisposable
         switch (image.Shape)
         {
             case ImageShape.Circle:
+                Untextured();
                 Raylib.DrawCircleSector(center, outer, 0f, 360f, 48, SceneRenderer.ToRaylib(tint));
                 break;
             case ImageShape.Ring:
+                Untextured();
                 Raylib.DrawRing(center, outer * 0.78f, outer, 0f, 360f, 48, SceneRenderer.ToRaylib(tint));
                 break;
             default:
@@ -225,6 +294,7 @@ public sealed unsafe class UiRenderer : IDisposable
                 var color = Dim(piece.Color ?? label.TextColor, dimmed);
                 fixed (byte* text = Utf8(piece.Text))
                 {
+                    Textured();
                     Raylib.DrawTextEx(font, (sbyte*)text, new Vector2(MathF.Round(x + piece.X), MathF.Round(y)), pixelSize, 0f, SceneRenderer.ToRaylib(color));
                 }
             }
@@ -289,6 +359,7 @@ public sealed unsafe class UiRenderer : IDisposable
         }
 
         var c = center * _scale;
+        Untextured();
         Raylib.DrawCircleV(c, radius * _scale, new Raylib_cs.Color(20, 24, 32, 70));
         Raylib.DrawRing(c, (radius - 5f) * _scale, radius * _scale, 0f, 360f, 64, new Raylib_cs.Color(255, 255, 255, 170));
         Raylib.DrawCircleV((center + offset) * _scale, radius * 0.42f * _scale, new Raylib_cs.Color(255, 255, 255, 210));
@@ -297,15 +368,29 @@ public sealed unsafe class UiRenderer : IDisposable
     private static Color Dim(Color color, bool dimmed) => dimmed ? UiLook.Dimmed(color) : color;
 
     // a corner of a few pixels needs two segments to look round, a large one up to ten
+    /// <summary>Segments for a corner; a crowd of health bars asks the same again and again.</summary>
+    private int Segments(float corner, int asked)
+    {
+        if (corner != _lastCorner || asked != _lastAsked)
+        {
+            _lastCorner = corner;
+            _lastAsked = asked;
+            _lastSegments = RoundedRect.Segments(corner, asked);
+        }
+
+        return _lastSegments;
+    }
+
     internal static int CornerSegments(float radiusPixels) => Math.Clamp((int)MathF.Ceiling(radiusPixels / 1.5f), 2, 10);
 
-    private static void Fill(Rectangle rect, float radius, Color color)
+    private void Fill(Rectangle rect, float radius, Color color)
     {
         if (color.A == 0)
         {
             return;
         }
 
+        Untextured();
         var rl = SceneRenderer.ToRaylib(color);
         var shortest = MathF.Min(rect.Width, rect.Height);
         // raylib too draws a rectangle under a pixel across without its corners
@@ -318,7 +403,7 @@ public sealed unsafe class UiRenderer : IDisposable
         // a small plate with corners of a segment or two (a health bar) is the same outline raylib's rounded rectangle
         // has, filled as one fan; a large one raylib draws faster itself, without long thin triangles
         var corner = MathF.Min(radius, shortest / 2f);
-        var segments = RoundedRect.Segments(corner, CornerSegments(radius));
+        var segments = Segments(corner, CornerSegments(radius));
         if (segments > RoundedRect.FanSegments || rect.Width * rect.Height > RoundedRect.FanArea)
         {
             Raylib.DrawRectangleRounded(rect, MathF.Min(1f, 2f * radius / shortest), CornerSegments(radius), rl);

@@ -39,8 +39,8 @@ public class ShapeBatchTests
     [Theory]
     // far to near whatever the mesh, so that each see-through shape blends over what is behind it
     [InlineData("Box:30 Box:20 Sphere:10", "Box,2 Sphere,1")]
-    [InlineData("Box:30 Sphere:20 Box:10", "Box,1 Sphere,1 Box,1")]
-    [InlineData("Box:10 Sphere:20 Box:30", "Box,1 Sphere,1 Box,1")]
+    [InlineData("Box:30 Sphere:20 Box:10", "Box,1 MediumSphere,1 Box,1")]
+    [InlineData("Box:10 Sphere:20 Box:30", "Box,1 MediumSphere,1 Box,1")]
     // a unit sphere 30 away is small enough on screen for the coarser mesh
     [InlineData("Sphere:10 Sphere:30 Box:20", "SmallSphere,1 Box,1 Sphere,1")]
     public void See_through_shapes_come_after_the_solid_ones_far_to_near(string shapes, string expected)
@@ -68,17 +68,19 @@ public class ShapeBatchTests
     }
 
     [Fact]
-    public void The_ground_see_through_and_very_long_shapes_get_their_haze_per_pixel_after_the_rest()
+    public void Large_ground_see_through_and_very_long_shapes_get_their_haze_per_pixel_after_the_rest()
     {
         var (batch, view) = Batch();
         batch.Add(ShapeKind.Plane, new Vector3(0f, -1f, 40f), Quaternion.Identity, new Vector3(200f, 1f, 200f), Solid, false, view);
+        // a ground tile is short: per vertex, after the short shapes that stand on it
+        batch.Add(ShapeKind.Plane, new Vector3(0f, -0.9f, 20f), Quaternion.Identity, new Vector3(5f, 1f, 5f), Solid, false, view);
         batch.Add(ShapeKind.Box, new Vector3(0f, 0f, 60f), Quaternion.Identity, new Vector3(40f, 2f, 2f), Solid, false, view);
         batch.Add(ShapeKind.Box, new Vector3(0f, 0f, 10f), Quaternion.Identity, Vector3.One, Solid, false, view);
         batch.Add(ShapeKind.Box, new Vector3(0f, 0f, 12f), Quaternion.Identity, Vector3.One, new Color(0, 0, 0, 70), false, view);
         batch.Finish();
 
         Assert.Equal(
-            new[] { (MeshKind.Box, false, false), (MeshKind.Box, true, false), (MeshKind.Plane, true, false), (MeshKind.Box, true, true) },
+            new[] { (MeshKind.Box, false, false), (MeshKind.Plane, false, false), (MeshKind.Box, true, false), (MeshKind.Plane, true, false), (MeshKind.Box, true, true) },
             batch.Ranges.ToArray().Select(r => (r.Mesh, r.Wide, r.SeeThrough)));
     }
 
@@ -86,7 +88,7 @@ public class ShapeBatchTests
     public void A_capsule_is_two_spheres_as_wide_as_it_and_a_cylinder_between_them()
     {
         var (batch, view) = Batch();
-        var center = new Vector3(1f, 2f, 10f);
+        var center = new Vector3(1f, 2f, 6f);
         batch.Add(ShapeKind.Capsule, center, Quaternion.Identity, new Vector3(0.9f, 1.9f, 0.9f), Solid, false, view);
         batch.Finish();
 
@@ -120,6 +122,9 @@ public class ShapeBatchTests
     // the camera sees 60 degrees up and down, so at distance d the view is 1.15 d high
     [Theory]
     [InlineData(ShapeKind.Sphere, 2f, 10f, "Sphere")]
+    // 2 m at 40 m is about 31 of 720 lines: twelve slices stray from its outline by half a pixel
+    [InlineData(ShapeKind.Sphere, 2f, 25f, "Sphere")]
+    [InlineData(ShapeKind.Sphere, 2f, 40f, "MediumSphere")]
     [InlineData(ShapeKind.Sphere, 2f, 60f, "SmallSphere")]
     [InlineData(ShapeKind.Sphere, 2f, 120f, "TinySphere")]
     [InlineData(ShapeKind.Sphere, 0.46f, 5f, "SmallSphere")]
@@ -127,10 +132,16 @@ public class ShapeBatchTests
     [InlineData(ShapeKind.Sphere, 0.46f, 60f, "SpeckSphere")]
     // an eye of a zombie a few steps away is a speck; the head around it is not
     [InlineData(ShapeKind.Sphere, 0.06f, 8f, "SpeckSphere")]
+    // and farther off, at a pixel or two, a dot
+    [InlineData(ShapeKind.Sphere, 0.06f, 30f, "DotSphere")]
     [InlineData(ShapeKind.Sphere, 0.33f, 8f, "SmallSphere")]
     [InlineData(ShapeKind.Cylinder, 1.3f, 20f, "Cylinder")]
+    [InlineData(ShapeKind.Cylinder, 1.3f, 25f, "MediumCylinder")]
     [InlineData(ShapeKind.Cylinder, 1.3f, 40f, "SmallCylinder")]
     [InlineData(ShapeKind.Cylinder, 1.3f, 80f, "TinyCylinder")]
+    [InlineData(ShapeKind.Cone, 1.3f, 20f, "Cone")]
+    [InlineData(ShapeKind.Cone, 1.3f, 40f, "SmallCone")]
+    [InlineData(ShapeKind.Cone, 1.3f, 80f, "TinyCone")]
     [InlineData(ShapeKind.Capsule, 0.5f, 30f, "TinyCylinder TinySphere")]
     [InlineData(ShapeKind.Box, 2f, 120f, "Box")]
     public void Round_shapes_that_are_small_on_screen_use_the_coarser_meshes(ShapeKind kind, float width, float distance, string expected)
