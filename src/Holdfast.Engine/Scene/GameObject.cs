@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Holdfast.Engine;
 
 /// <summary>A named object of the scene: a transform, ordered children, an active flag and components.</summary>
@@ -24,6 +26,12 @@ public sealed class GameObject
     public GameObject? Parent { get; private set; }
 
     public IReadOnlyList<GameObject> Children => _children;
+
+    /// <summary>
+    /// The children as a span, for the engine's walks of a whole tree (marking poses, collecting components),
+    /// which change no object's children while they walk.
+    /// </summary>
+    internal ReadOnlySpan<GameObject> ChildSpan => CollectionsMarshal.AsSpan(_children);
 
     public IReadOnlyList<Component> Components => _components;
 

@@ -216,13 +216,12 @@ internal sealed class Lifecycle
     private static void Collect(GameObject root, List<Component> into)
     {
         into.AddRange(root.Components);
-        // by index: a foreach over the read-only view would box its enumerator for every object
-        var children = root.Children;
-        for (var i = 0; i < children.Count; i++)
+        // a span: a foreach over the read-only view would box its enumerator for every object
+        foreach (var child in root.ChildSpan)
         {
-            if (children[i].ActiveSelf)
+            if (child.ActiveSelf)
             {
-                Collect(children[i], into);
+                Collect(child, into);
             }
         }
     }

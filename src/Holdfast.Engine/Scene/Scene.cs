@@ -389,10 +389,9 @@ public sealed class Scene
             }
         }
 
-        var children = obj.Children;
-        for (var i = 0; i < children.Count; i++)
+        foreach (var child in obj.ChildSpan)
         {
-            LeavePhysics(children[i]);
+            LeavePhysics(child);
         }
     }
 

@@ -188,21 +188,10 @@ public sealed class Transform
             }
         }
 
-        // the object hands out its own list: read as a span, marking a crowd skips the list's calls per child
-        if (GameObject.Children is List<GameObject> list)
+        // read as a span: marking a crowd skips the list's calls per child
+        foreach (var child in GameObject.ChildSpan)
         {
-            foreach (var child in CollectionsMarshal.AsSpan(list))
-            {
-                child.Transform.Moved();
-            }
-
-            return;
-        }
-
-        var children = GameObject.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            children[i].Transform.Moved();
+            child.Transform.Moved();
         }
     }
 
@@ -215,9 +204,9 @@ public sealed class Transform
     {
         _stale = true;
         var colliders = Colliders;
-        var children = GameObject.Children;
+        var children = GameObject.ChildSpan;
         var hasColliders = colliders != null && colliders.Count > 0;
-        if (!hasColliders && children.Count == 0)
+        if (!hasColliders && children.Length == 0)
         {
             return;
         }
@@ -231,19 +220,9 @@ public sealed class Transform
             }
         }
 
-        if (children is List<GameObject> list)
+        foreach (var child in children)
         {
-            foreach (var child in CollectionsMarshal.AsSpan(list))
-            {
-                child.Transform.ReadUnlessWaiting();
-            }
-
-            return;
-        }
-
-        for (var i = 0; i < children.Count; i++)
-        {
-            children[i].Transform.ReadUnlessWaiting();
+            child.Transform.ReadUnlessWaiting();
         }
     }
 
