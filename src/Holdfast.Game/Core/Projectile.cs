@@ -54,8 +54,7 @@ public sealed class Projectile : Component
         }
 
         // a target out of play (destroyed, or put away to walk again later) is gone for this projectile
-        if (_target is not Component target || !Component.IsAlive(target) || target.GameObject.IsDestroyed || target.GameObject.IsDestroyPending
-            || !target.GameObject.ActiveInHierarchy)
+        if (_target is not Component { IsActiveAndEnabled: true } target)
         {
             Remove();
             return;

@@ -335,7 +335,7 @@ public sealed class PlayerController : Component, IDamagable, ITargetSource, IBo
         }
     }
 
-    private static bool IsPresent(Component target) => Component.IsAlive(target) && !target.GameObject.IsDestroyed && target.GameObject.ActiveInHierarchy;
+    private static bool IsPresent(Component target) => target.IsActiveAndEnabled;
 
     private static bool IsDying(Component target) => target.GetComponent<IHostile>() is { } mob && mob.IsDied();
 }

@@ -192,8 +192,8 @@ public class Tower : Defense, IAttacker
         return _candidates;
     }
 
-    private protected static bool Exists(Component component) =>
-        Component.IsAlive(component) && !component.GameObject.IsDestroyed && !component.GameObject.IsDestroyPending && component.GameObject.ActiveInHierarchy;
+    // in play: not destroyed, not about to be, and not put away to walk again later
+    private protected static bool Exists(Component component) => component.IsActiveAndEnabled;
 
     private protected override void ComputeStats()
     {
