@@ -293,13 +293,10 @@ public sealed class Mob : Component, IDamagable, IAttacker, IHostile
         isDied = true;
         _walkingSpeed = _speed;
         _speed = 0f;
-        if (_pool == null)
+        if (StartRoutine("Remove", RemoveAfterDelay()) == null)
         {
-            Scene.Destroy(GameObject, RemoveDelay);
-        }
-        else
-        {
-            StartRoutine("Remove", RemoveAfterDelay());
+            // out of play already (a routine cannot start there): nothing to lie for
+            LeavePlay();
         }
     }
 

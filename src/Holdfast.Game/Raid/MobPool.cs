@@ -23,7 +23,7 @@ public sealed class MobPool
             {
                 var (mob, _) = waiting.Dequeue();
                 // a mob removed with the rest of the raid is not sent out again
-                if (Component.IsAlive(mob) && !mob.GameObject.IsDestroyed && !mob.GameObject.IsDestroyPending && mob.Transform.Parent == parent.Transform)
+                if (Component.IsAlive(mob) && !mob.GameObject.IsDestroyed && !mob.GameObject.IsDestroyPending)
                 {
                     mob.Revive();
                     return mob;
