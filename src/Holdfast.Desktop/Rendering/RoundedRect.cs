@@ -21,8 +21,6 @@ public static class RoundedRect
     /// <summary>The most points an outline has (ten segments a corner).</summary>
     public const int MaxPoints = 4 * 11;
 
-    private static readonly Vector2[]?[] Directions = new Vector2[]?[MaxPoints / 4];
-
     /// <summary>
     /// How many segments a corner of <paramref name="radius"/> pixels gets when <paramref name="asked"/> are asked for:
     /// below four raylib works the number out from its allowance.
@@ -55,40 +53,17 @@ public static class RoundedRect
             new(rect.X + rect.Width - radius, rect.Y + rect.Height - radius),
             new(rect.X + rect.Width - radius, rect.Y + radius),
         ];
-        var directions = DirectionsOf(segments);
-        for (var corner = 0; corner < 4; corner++)
-        {
-            for (var s = 0; s <= segments; s++)
-            {
-                points[count] = centres[corner] + directions[count] * radius;
-                count++;
-            }
-        }
-
-        return count;
-    }
-
-    /// <summary>Where each point of an outline lies from its corner's centre, for a radius of one: the same for every plate.</summary>
-    private static Vector2[] DirectionsOf(int segments)
-    {
-        if (Directions[segments] is { } known)
-        {
-            return known;
-        }
-
         ReadOnlySpan<float> ends = [270f, 180f, 90f, 360f];
         var step = 90f / segments;
-        var directions = new Vector2[4 * (segments + 1)];
         for (var corner = 0; corner < 4; corner++)
         {
             for (var s = 0; s <= segments; s++)
             {
                 var angle = (ends[corner] - s * step) * (MathF.PI / 180f);
-                directions[corner * (segments + 1) + s] = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+                points[count++] = centres[corner] + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius;
             }
         }
 
-        Directions[segments] = directions;
-        return directions;
+        return count;
     }
 }

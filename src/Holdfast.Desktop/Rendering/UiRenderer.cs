@@ -47,9 +47,6 @@ public sealed unsafe class UiRenderer : IDisposable
     private bool _untexturedOn;
     private int _flushedCalls;
     private float _scale = 1f;
-    private float _lastCorner = float.NaN;
-    private int _lastAsked;
-    private int _lastSegments;
 
     /// <param name="batch">the batch the interface is drawn into, flushed (and its draws counted) when the shader changes</param>
     public UiRenderer(FontSet fonts, IconCache icons, CountedBatch? batch = null)
@@ -368,19 +365,6 @@ public sealed unsafe class UiRenderer : IDisposable
     private static Color Dim(Color color, bool dimmed) => dimmed ? UiLook.Dimmed(color) : color;
 
     // a corner of a few pixels needs two segments to look round, a large one up to ten
-    /// <summary>Segments for a corner; a crowd of health bars asks the same again and again.</summary>
-    private int Segments(float corner, int asked)
-    {
-        if (corner != _lastCorner || asked != _lastAsked)
-        {
-            _lastCorner = corner;
-            _lastAsked = asked;
-            _lastSegments = RoundedRect.Segments(corner, asked);
-        }
-
-        return _lastSegments;
-    }
-
     internal static int CornerSegments(float radiusPixels) => Math.Clamp((int)MathF.Ceiling(radiusPixels / 1.5f), 2, 10);
 
     private void Fill(Rectangle rect, float radius, Color color)
@@ -403,7 +387,7 @@ public sealed unsafe class UiRenderer : IDisposable
         // a small plate with corners of a segment or two (a health bar) is the same outline raylib's rounded rectangle
         // has, filled as one fan; a large one raylib draws faster itself, without long thin triangles
         var corner = MathF.Min(radius, shortest / 2f);
-        var segments = Segments(corner, CornerSegments(radius));
+        var segments = RoundedRect.Segments(corner, CornerSegments(radius));
         if (segments > RoundedRect.FanSegments || rect.Width * rect.Height > RoundedRect.FanArea)
         {
             Raylib.DrawRectangleRounded(rect, MathF.Min(1f, 2f * radius / shortest), CornerSegments(radius), rl);
