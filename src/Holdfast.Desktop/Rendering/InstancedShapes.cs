@@ -235,8 +235,7 @@ public sealed unsafe class InstancedShapes : IDisposable
         foreach (var range in batch.Ranges)
         {
             var mesh = _meshes.Get(range.Mesh);
-            // raylib builds its cylinders and cones up from their base
-            var shift = range.Mesh is MeshKind.Cylinder or MeshKind.MediumCylinder or MeshKind.SmallCylinder or MeshKind.TinyCylinder or MeshKind.Cone or MeshKind.SmallCone or MeshKind.TinyCone ? Matrix4x4.CreateTranslation(0f, -0.5f, 0f) : Matrix4x4.Identity;
+            var shift = MeshFamily.BuiltFromBase(range.Mesh) ? Matrix4x4.CreateTranslation(0f, -0.5f, 0f) : Matrix4x4.Identity;
             for (var i = range.Start; i < range.Start + range.Count; i++)
             {
                 var colour = instances[i].Color * 255f;

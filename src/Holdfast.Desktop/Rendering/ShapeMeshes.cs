@@ -1,3 +1,4 @@
+using Holdfast.Engine.Rendering;
 using Raylib_cs;
 
 namespace Holdfast.Desktop.Rendering;
@@ -21,12 +22,12 @@ public sealed class ShapeMeshes : IDisposable
     }
 
     /// <summary>The unit mesh of a kind; raylib builds cylinders and cones up from their base.</summary>
-    public Mesh Get(MeshKind kind) => kind switch
+    public Mesh Get(MeshKind kind) => MeshFamily.Of(kind) switch
     {
-        MeshKind.Box => _cube,
-        MeshKind.Cylinder or MeshKind.MediumCylinder or MeshKind.SmallCylinder or MeshKind.TinyCylinder => _cylinder,
-        MeshKind.Cone or MeshKind.SmallCone or MeshKind.TinyCone => _cone,
-        MeshKind.Sphere or MeshKind.MediumSphere or MeshKind.SmallSphere or MeshKind.TinySphere or MeshKind.SpeckSphere or MeshKind.DotSphere => _sphere,
+        ShapeKind.Box => _cube,
+        ShapeKind.Cylinder => _cylinder,
+        ShapeKind.Cone => _cone,
+        ShapeKind.Sphere => _sphere,
         _ => _plane,
     };
 

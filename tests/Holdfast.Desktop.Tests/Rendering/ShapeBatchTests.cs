@@ -119,6 +119,21 @@ public class ShapeBatchTests
         Assert.Equal(expected, ShapeBatch.MeshOf(kind, new Vector3(x, y, z)));
     }
 
+    [Theory]
+    [InlineData(ShapeKind.Box)]
+    [InlineData(ShapeKind.Sphere)]
+    [InlineData(ShapeKind.Cylinder)]
+    [InlineData(ShapeKind.Cone)]
+    [InlineData(ShapeKind.Plane)]
+    public void Every_fineness_of_a_shape_is_drawn_from_that_shape_s_unit_mesh(ShapeKind kind)
+    {
+        // from the full size down to a dot, every mesh the batch chooses belongs to the shape it was chosen for
+        foreach (var onScreen in new[] { float.PositiveInfinity, 0.1f, 0.04f, 0.03f, 0.01f, 0.006f, 0.002f })
+        {
+            Assert.Equal(kind, MeshFamily.Of(ShapeBatch.MeshOf(kind, new Vector3(1f), onScreen)));
+        }
+    }
+
     // the camera sees 60 degrees up and down, so at distance d the view is 1.15 d high
     [Theory]
     [InlineData(ShapeKind.Sphere, 2f, 10f, "Sphere")]
