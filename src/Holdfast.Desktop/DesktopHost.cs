@@ -35,6 +35,9 @@ public sealed class DesktopHost : IDisposable
     private readonly FontSet _fonts;
     private readonly IconCache _icons;
     private readonly UiRenderer _uiRenderer;
+    private readonly UiPainter _uiPainter;
+    private readonly FramePicture[] _pictures = { new(), new() };
+    private readonly FrameWorker<(FrameInput Input, FramePicture Picture)> _worker;
     private readonly InputMapper _input;
     private readonly CountedBatch _batch;
     private readonly FrameTimes _frameTimes = new();
@@ -80,7 +83,8 @@ public sealed class DesktopHost : IDisposable
         _icons = new IconCache(pathOf, log);
         _sceneRenderer = new SceneRenderer(log);
         _batch = new CountedBatch();
-        _uiRenderer = new UiRenderer(_fonts, _icons, _batch);
+        _uiRenderer = new UiRenderer(_fonts);
+        _uiPainter = new UiPainter(_fonts, _icons, _batch);
         _input = new InputMapper(_host.World.Joystick, _host.Scene.Ui);
         if (options.DemoUi)
         {
@@ -113,6 +117,7 @@ public sealed class DesktopHost : IDisposable
             CampAutoplayer.Attach(_host.Scene);
         }
 
+        _worker = new FrameWorker<(FrameInput Input, FramePicture Picture)>("Holdfast game", Step);
         log.Info($"Holdfast is running in a {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window (multisampling {(options.Msaa ? "on" : "off")}); the save lives in {services.DataFolder.Path}.");
     }
 
@@ -147,9 +152,11 @@ public sealed class DesktopHost : IDisposable
         }
 
         _disposed = true;
+        // no step may run while the game is taken down
+        _worker.Dispose();
         _host.Quit();
         _host.Dispose();
-        _uiRenderer.Dispose();
+        _uiPainter.Dispose();
         _batch.Dispose();
         _icons.Dispose();
         _fonts.Dispose();
@@ -159,10 +166,14 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <returns>False when the screenshot asked for could not be written.</returns>
+    /// <remarks>
+    /// The game's step of a frame (its tick, and reading what it shows) runs on a worker while the window's thread draws
+    /// what the step before read: on the software renderer the drawing is most of a busy frame, and the two take turns
+    /// no longer. The first frame and the last draw their own step.
+    /// </remarks>
     private bool RunLoop()
     {
         var screenshotWritten = true;
-        var scene = _host.Scene;
         var clock = Stopwatch.StartNew();
         long frame = 0;
         var nextFrameAt = 0.0;
@@ -176,61 +187,47 @@ public sealed class DesktopHost : IDisposable
                 Raylib.ToggleBorderlessWindowed();
             }
 
-            if (RaylibInput.BackPressed())
-            {
-                // Esc or the gamepad's B closes the top-most window; with none open it does nothing
-                scene.Guard(() => _host.World.Windows.CloseTopWindow(), null, "Esc");
-            }
-
-            if (RaylibInput.ReadChoice() is { Any: true } choice && _host.World.Windows.TopChoiceWindow is { } choiceWindow)
-            {
-                // a window answered by a choice takes the number keys and the gamepad's focus and A
-                scene.Guard(() => choice.ApplyTo(choiceWindow), null, "choice keys");
-            }
-
-            else if (RaylibInput.ActPressed() && _host.World.Windows.TopOpenWindowName == null)
-            {
-                // with no window open, E or the gamepad's A acts in the zone the character stands in
-                scene.Guard(() => ActionZone.FireOccupied(scene), null, "act key");
-            }
-
-            var scale = FitCanvas(scene.Ui);
-            var input = RaylibInput.Read(scale);
-            if (_options.DemoWalk && input.Keys == Vector2.Zero && !_input.Dragging)
-            {
-                input = input with { Keys = DemoWalk.DirectionAt(scene.Clock.Time) };
-            }
-
-            // a minimised window is the desktop's "in the background"
-            _host.SetPaused(Raylib.IsWindowMinimized());
-            _input.Apply(input, releaseStick: !_options.Autoplay);
-            _host.Tick(Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds));
-            _audio?.Update();
+            var width = Math.Max(1, Raylib.GetScreenWidth());
+            var height = Math.Max(1, Raylib.GetScreenHeight());
+            var scale = height / UiRoot.ReferenceHeight;
             frame++;
-            if (_options.DemoCamp is { } bought)
-            {
-                DemoCamp.AfterFrame(_host, bought, frame);
-            }
-
-            if (_options.Raid is { } level)
-            {
-                RaidDirect.AfterFrame(_host, level, frame);
-            }
-
+            var input = new FrameInput(
+                frame,
+                Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds),
+                width,
+                height,
+                Raylib.IsWindowMinimized(),
+                RaylibInput.BackPressed(),
+                RaylibInput.ReadChoice(),
+                RaylibInput.ActPressed(),
+                RaylibInput.Read(scale));
             var last = closing || (_options.Frames is { } frames && frame >= frames);
+
+            // the step before is done, so nothing reads the fonts while they are made ready for the window's scale
+            _worker.Wait();
+            _fonts.Prepare(scale);
+            var picture = _pictures[frame % 2];
+            _worker.Start((input, picture));
+            var shown = _pictures[(frame - 1) % 2];
+            if (frame == 1 || last)
+            {
+                _worker.Wait();
+                shown = picture;
+            }
+
             Raylib.BeginDrawing();
             var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-            var drawCalls = _sceneRenderer.Draw(scene);
-            drawCalls += _uiRenderer.Draw(scene.Ui, scale, _host.World.Joystick, scene.MainCamera);
+            var drawCalls = _sceneRenderer.Draw(shown.Scene);
+            drawCalls += _uiPainter.Draw(shown.Ui);
             drawCalls += _batch.Flush();
-            var drawingBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+            var drawingBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore + shown.AllocatedBytes;
             if (last && _options.ScreenshotPath != null)
             {
                 screenshotWritten = Screenshot.Capture(_options.ScreenshotPath, _host.Services.Log);
             }
-            else if (_options is { ScreenshotEvery: { } every, ScreenshotPath: { } path } && frame % every == 0)
+            else if (_options is { ScreenshotEvery: { } every, ScreenshotPath: { } path } && shown.Frame % every == 0)
             {
-                Screenshot.Capture(Screenshot.NumberedPath(path, frame), _host.Services.Log);
+                Screenshot.Capture(Screenshot.NumberedPath(path, shown.Frame), _host.Services.Log);
             }
 
             Raylib.EndDrawing();
@@ -242,7 +239,7 @@ public sealed class DesktopHost : IDisposable
 
             if (frame >= (_options.MeasureFrom ?? 0))
             {
-                _frameTimes.Record(frameEnd - frameStart, drawCalls, _sceneRenderer.ShapesDrawn, drawingBytes);
+                _frameTimes.Record(frameEnd - frameStart, drawCalls, shown.Scene.Shapes.Count, drawingBytes);
             }
 
             if (last)
@@ -259,6 +256,61 @@ public sealed class DesktopHost : IDisposable
             : "";
         _host.Services.Log.Info($"Drew {frame} frames in {seconds:0.0} s ({frame / Math.Max(seconds, 1e-3):0} frames a second);{measured} {_frameTimes.Report()}.");
         return screenshotWritten;
+    }
+
+    /// <summary>
+    /// One step of the game, on the worker: the keys that act on windows, the devices, the tick, then what the frame shows is
+    /// read into <paramref name="step"/>'s picture. Only the step reads or changes the game while the window runs.
+    /// </summary>
+    private void Step((FrameInput Input, FramePicture Picture) step)
+    {
+        var (input, picture) = step;
+        var scene = _host.Scene;
+        if (input.Back)
+        {
+            // Esc or the gamepad's B closes the top-most window; with none open it does nothing
+            scene.Guard(() => _host.World.Windows.CloseTopWindow(), null, "Esc");
+        }
+
+        if (input.Choice is { Any: true } choice && _host.World.Windows.TopChoiceWindow is { } choiceWindow)
+        {
+            // a window answered by a choice takes the number keys and the gamepad's focus and A
+            scene.Guard(() => choice.ApplyTo(choiceWindow), null, "choice keys");
+        }
+
+        else if (input.Act && _host.World.Windows.TopOpenWindowName == null)
+        {
+            // with no window open, E or the gamepad's A acts in the zone the character stands in
+            scene.Guard(() => ActionZone.FireOccupied(scene), null, "act key");
+        }
+
+        var scale = FitCanvas(scene.Ui, input.Width, input.Height);
+        var devices = input.Devices;
+        if (_options.DemoWalk && devices.Keys == Vector2.Zero && !_input.Dragging)
+        {
+            devices = devices with { Keys = DemoWalk.DirectionAt(scene.Clock.Time) };
+        }
+
+        // a minimised window is the desktop's "in the background"
+        _host.SetPaused(input.Minimised);
+        _input.Apply(devices, releaseStick: !_options.Autoplay);
+        _host.Tick(input.Seconds);
+        _audio?.Update();
+        if (_options.DemoCamp is { } bought)
+        {
+            DemoCamp.AfterFrame(_host, bought, input.Frame);
+        }
+
+        if (_options.Raid is { } level)
+        {
+            RaidDirect.AfterFrame(_host, level, input.Frame);
+        }
+
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        SceneRenderer.Gather(scene, picture.Scene);
+        _uiRenderer.Record(scene.Ui, scale, _host.World.Joystick, scene.MainCamera, picture.Ui);
+        picture.AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        picture.Frame = input.Frame;
     }
 
     /// <summary>Waits for the start of the next frame on a steady beat; a late frame starts the beat again.</summary>
@@ -290,10 +342,8 @@ public sealed class DesktopHost : IDisposable
     /// The interface is 720 units high and as wide as the window's shape allows; the camera takes the
     /// window's shape too. Returns the pixels per interface unit.
     /// </summary>
-    private float FitCanvas(UiRoot ui)
+    private float FitCanvas(UiRoot ui, int width, int height)
     {
-        var width = Math.Max(1, Raylib.GetScreenWidth());
-        var height = Math.Max(1, Raylib.GetScreenHeight());
         var scale = height / UiRoot.ReferenceHeight;
         ui.CanvasSize = new Vector2(width / scale, UiRoot.ReferenceHeight);
         if (_host.Scene.MainCamera is { } camera)

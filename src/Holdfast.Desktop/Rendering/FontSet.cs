@@ -58,12 +58,16 @@ public sealed class FontSet : IDisposable
         _fonts[3] = Load(_boldPath!, LargeUnits * scale);
     }
 
-    /// <summary>The font to draw text of this pixel height with.</summary>
-    public Font Pick(bool bold, float pixelSize)
+    /// <summary>Which of the fonts (see <see cref="Get"/>) draws text of this pixel height. Kept as a number, it picks the right
+    /// font even when the fonts have been loaded again for a new scale in between.</summary>
+    public int IndexOf(bool bold, float pixelSize)
     {
         var large = pixelSize > SmallUnits * _loadedScale * 1.3f;
-        return _fonts[(bold ? 2 : 0) + (large ? 1 : 0)];
+        return (bold ? 2 : 0) + (large ? 1 : 0);
     }
+
+    /// <summary>The font of an <see cref="IndexOf"/>, as loaded for the scale made ready last.</summary>
+    public Font Get(int index) => _fonts[index];
 
     public void Dispose() => Unload();
 

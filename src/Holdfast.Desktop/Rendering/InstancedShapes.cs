@@ -13,9 +13,13 @@ namespace Holdfast.Desktop.Rendering;
 public sealed unsafe class InstancedShapes : IDisposable
 {
     private const int GlFloat = 0x1406;
+    private const int GlUnsignedByte = 0x1401;
     private const uint PositionLocation = 0;
     private const uint NormalLocation = 2;
     private const uint TurnLocation = 3;
+
+    // the lit colour of a vertex placed ahead
+    private const uint MergedColorLocation = 3;
 
     // the shader's per-copy attributes: four columns of the model matrix, the colour, the extras
     private const uint FirstInstanceLocation = 8;
@@ -29,6 +33,12 @@ public sealed unsafe class InstancedShapes : IDisposable
     // raylib's own meshes, for drawing without the lighting shader
     private readonly ShapeMeshes _meshes = new();
     private readonly LightingShader _light = new();
+    private readonly MergedShader _mergedShader = new();
+    private readonly uint[] _mergedVertices = new uint[BufferRing];
+    private readonly uint[] _mergedIndices = new uint[BufferRing];
+    private uint _mergedArray;
+    private int _mergedVertexCapacity;
+    private int _mergedIndexCapacity;
     private readonly GpuMesh[] _gpu;
     private readonly uint[] _instanceBuffers = new uint[BufferRing];
     private int _bufferCapacity = 1024;
@@ -54,6 +64,16 @@ public sealed unsafe class InstancedShapes : IDisposable
         {
             _gpu[i] = Upload(MeshGeometry.Of((MeshKind)i), _instanceBuffers[0]);
         }
+
+        if (_mergedShader.IsValid)
+        {
+            _mergedArray = Rlgl.LoadVertexArray();
+            GrowMerged(16_384, 32_768);
+        }
+        else
+        {
+            log.Warning("The shader for shapes placed ahead did not compile; every shape is drawn as a copy of its mesh.");
+        }
     }
 
     /// <summary>Sets the light's camera-dependent values for this frame (render space).</summary>
@@ -63,10 +83,18 @@ public sealed unsafe class InstancedShapes : IDisposable
         {
             _light.BeginFrame(renderViewPosition, hazeColor);
         }
+
+        if (_mergedArray != 0)
+        {
+            _mergedShader.BeginFrame(renderViewPosition, hazeColor);
+        }
     }
 
-    /// <summary>Draws the batch inside a 3D mode; returns the draw calls it took.</summary>
-    public int Draw(ShapeBatch batch)
+    /// <summary>
+    /// Draws the batch inside a 3D mode; returns the draw calls it took. The ranges <paramref name="merged"/> holds (built from
+    /// this batch) are drawn from it instead.
+    /// </summary>
+    public int Draw(ShapeBatch batch, MergedSolids? merged = null)
     {
         var instances = batch.Instances;
         if (instances.Length == 0)
@@ -80,6 +108,7 @@ public sealed unsafe class InstancedShapes : IDisposable
         }
 
         var buffer = NextBuffer(instances.Length);
+        var useMerged = merged != null && _mergedArray != 0;
         fixed (ShapeInstance* data = instances)
         {
             Rlgl.UpdateVertexBuffer(buffer, data, instances.Length * ShapeInstance.Stride, 0);
@@ -87,11 +116,16 @@ public sealed unsafe class InstancedShapes : IDisposable
 
         // raylib multiplies as (left, right) = right * left; in System.Numerics that is projection * view
         var viewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
-        var calls = 0;
+        var calls = useMerged ? DrawMerged(merged!, viewProjection) : 0;
         var depthWrites = true;
         bool? wide = null;
         foreach (var range in batch.Ranges)
         {
+            if (useMerged && MergedSolids.Takes(range))
+            {
+                continue;
+            }
+
             if (range.Wide != wide)
             {
                 wide = range.Wide;
@@ -150,8 +184,19 @@ public sealed unsafe class InstancedShapes : IDisposable
             }
         }
 
+        if (_mergedArray != 0)
+        {
+            UnloadVertexArray(_mergedArray);
+            for (var i = 0; i < BufferRing; i++)
+            {
+                UnloadVertexBuffer(_mergedVertices[i]);
+                UnloadVertexBuffer(_mergedIndices[i]);
+            }
+        }
+
         _meshes.Dispose();
         _light.Dispose();
+        _mergedShader.Dispose();
     }
 
     private static GpuMesh Upload(MeshGeometry mesh, uint instanceBuffer)
@@ -228,6 +273,82 @@ public sealed unsafe class InstancedShapes : IDisposable
         return _instanceBuffers[_turn];
     }
 
+    /// <summary>Draws the shapes placed ahead, one draw per chunk; returns the draw calls.</summary>
+    private int DrawMerged(MergedSolids merged, Matrix4x4 viewProjection)
+    {
+        var vertices = merged.Vertices;
+        var indices = merged.Indices;
+        if (indices.Length == 0)
+        {
+            return 0;
+        }
+
+        if (vertices.Length > _mergedVertexCapacity || indices.Length > _mergedIndexCapacity)
+        {
+            GrowMerged(Math.Max(vertices.Length, _mergedVertexCapacity), Math.Max(indices.Length, _mergedIndexCapacity));
+        }
+
+        // the same turn as the instance buffers: this frame writes what no earlier frame may still be reading
+        var vertexBuffer = _mergedVertices[_turn];
+        var indexBuffer = _mergedIndices[_turn];
+        Rlgl.EnableVertexArray(_mergedArray);
+        fixed (MergedVertex* data = vertices)
+        {
+            Rlgl.UpdateVertexBuffer(vertexBuffer, data, vertices.Length * MergedVertex.Stride, 0);
+        }
+
+        Rlgl.EnableVertexBufferElement(indexBuffer);
+        fixed (ushort* data = indices)
+        {
+            Rlgl.UpdateVertexBufferElements(indexBuffer, data, indices.Length * sizeof(ushort), 0);
+        }
+
+        _mergedShader.Begin(viewProjection);
+        Rlgl.EnableVertexBuffer(vertexBuffer);
+        var calls = 0;
+        foreach (var chunk in merged.Chunks)
+        {
+            var first = chunk.FirstVertex * MergedVertex.Stride;
+            Rlgl.SetVertexAttribute(PositionLocation, 3, GlFloat, false, MergedVertex.Stride, first);
+            Rlgl.SetVertexAttribute(MergedColorLocation, 4, GlUnsignedByte, true, MergedVertex.Stride, first + 3 * sizeof(float));
+            DrawVertexArrayElements(chunk.FirstIndex, chunk.IndexCount, null);
+            calls++;
+        }
+
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableVertexBufferElement();
+        return calls;
+    }
+
+    /// <summary>(Re)makes the buffers of the shapes placed ahead for at least this many vertices and indices.</summary>
+    private void GrowMerged(int vertices, int indices)
+    {
+        Rlgl.EnableVertexArray(_mergedArray);
+        for (var i = 0; i < BufferRing; i++)
+        {
+            if (_mergedVertices[i] != 0)
+            {
+                UnloadVertexBuffer(_mergedVertices[i]);
+                UnloadVertexBuffer(_mergedIndices[i]);
+            }
+
+            _mergedVertices[i] = Rlgl.LoadVertexBuffer(null, vertices * MergedVertex.Stride, true);
+            _mergedIndices[i] = Rlgl.LoadVertexBufferElement(null, indices * sizeof(ushort), true);
+        }
+
+        Rlgl.EnableVertexBuffer(_mergedVertices[0]);
+        Rlgl.SetVertexAttribute(PositionLocation, 3, GlFloat, false, MergedVertex.Stride, 0);
+        Rlgl.EnableVertexAttribute(PositionLocation);
+        Rlgl.SetVertexAttribute(MergedColorLocation, 4, GlUnsignedByte, true, MergedVertex.Stride, 3 * sizeof(float));
+        Rlgl.EnableVertexAttribute(MergedColorLocation);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableVertexBufferElement();
+        _mergedVertexCapacity = vertices;
+        _mergedIndexCapacity = indices;
+    }
+
     private int DrawFlat(ShapeBatch batch)
     {
         var instances = batch.Instances;
@@ -254,6 +375,9 @@ public sealed unsafe class InstancedShapes : IDisposable
 
     [DllImport(Rlgl.NativeLibName, EntryPoint = "rlDrawVertexArrayElementsInstanced", CallingConvention = CallingConvention.Cdecl)]
     private static extern void DrawVertexArrayElementsInstanced(int offset, int count, void* buffer, int instances);
+
+    [DllImport(Rlgl.NativeLibName, EntryPoint = "rlDrawVertexArrayElements", CallingConvention = CallingConvention.Cdecl)]
+    private static extern void DrawVertexArrayElements(int offset, int count, void* buffer);
 
     [DllImport(Rlgl.NativeLibName, EntryPoint = "rlUnloadVertexArray", CallingConvention = CallingConvention.Cdecl)]
     private static extern void UnloadVertexArray(uint id);

@@ -82,6 +82,28 @@ public sealed class LightingShader : IDisposable
     // the sun stands behind the default camera's left shoulder, high up
     private static readonly Vector3 SunDirectionWorld = Vector3.Normalize(new Vector3(0.45f, -1f, 0.55f));
 
+    /// <summary>Which way the sunlight goes, in render space.</summary>
+    public static readonly Vector3 SunDirection = RenderSpace.Direction(SunDirectionWorld);
+
+    public static readonly Vector3 SunColor = new(0.62f, 0.59f, 0.53f);
+
+    /// <summary>The light from the sky on a face turned up, and from the ground on one turned down; between, a mix.</summary>
+    public static readonly Vector3 SkyAmbient = new(0.46f, 0.49f, 0.56f);
+
+    /// <inheritdoc cref="SkyAmbient"/>
+    public static readonly Vector3 GroundAmbient = new(0.34f, 0.31f, 0.29f);
+
+    /// <summary>Where the haze starts and where it has the whole colour of the sky (distances from the eye).</summary>
+    public static readonly Vector2 HazeRange = new(45f, 150f);
+
+    /// <summary>The colour a vertex of <paramref name="color"/> with <paramref name="normal"/> (unit, render space) takes, as the shader lights it.</summary>
+    public static Vector3 Lit(Vector3 color, Vector3 normal)
+    {
+        var sun = MathF.Max(Vector3.Dot(normal, -SunDirection), 0f);
+        var ambient = Vector3.Lerp(GroundAmbient, SkyAmbient, normal.Y * 0.5f + 0.5f);
+        return color * (ambient + SunColor * sun);
+    }
+
     private readonly Program _perPixel = new(hazePerPixel: true);
     private readonly Program _perVertex = new(hazePerPixel: false);
 
@@ -123,11 +145,11 @@ public sealed class LightingShader : IDisposable
             ViewProjectionLocation = Raylib.GetShaderLocation(Shader, "viewProjection");
             _viewLocation = Raylib.GetShaderLocation(Shader, "viewPosition");
             _hazeColorLocation = Raylib.GetShaderLocation(Shader, "hazeColor");
-            Set("sunDirection", RenderSpace.Direction(SunDirectionWorld));
-            Set("sunColor", new Vector3(0.62f, 0.59f, 0.53f));
-            Set("skyAmbient", new Vector3(0.46f, 0.49f, 0.56f));
-            Set("groundAmbient", new Vector3(0.34f, 0.31f, 0.29f));
-            Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, "hazeRange"), new Vector2(45f, 150f), ShaderUniformDataType.Vec2);
+            Set("sunDirection", SunDirection);
+            Set("sunColor", SunColor);
+            Set("skyAmbient", SkyAmbient);
+            Set("groundAmbient", GroundAmbient);
+            Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, "hazeRange"), HazeRange, ShaderUniformDataType.Vec2);
         }
 
         public Shader Shader { get; }

@@ -7,43 +7,55 @@ using RlColor = Raylib_cs.Color;
 namespace Holdfast.Desktop.Rendering;
 
 /// <summary>
-/// Draws every active shape of the scene as the main camera sees it, in batches of instances. It only
-/// reads the world (see <see cref="SceneShapes"/>).
+/// Draws every active shape of the scene as the main camera sees it, in batches of instances. Reading the scene
+/// (<see cref="Gather"/>) and drawing what was read (<see cref="Draw"/>) are apart, so that the game can go on with the
+/// next frame while this one is drawn.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
     private readonly InstancedShapes _shapes;
-    private readonly SceneShapes _found = new();
 
     public SceneRenderer(ILog log)
     {
         _shapes = new InstancedShapes(log);
     }
 
-    /// <summary>How many shapes the last frame drew (the rest were out of view).</summary>
-    public int ShapesDrawn { get; private set; }
-
-    /// <summary>Draws the scene; returns the draw calls it took.</summary>
-    public int Draw(Scene scene)
+    /// <summary>Reads what the main camera sees into <paramref name="into"/>; touches no graphics.</summary>
+    public static void Gather(Scene scene, ScenePicture into)
     {
         var camera = scene.MainCamera;
-        var background = camera?.Background ?? new Holdfast.Engine.Color(0, 0, 0);
+        into.Background = camera?.Background ?? new Holdfast.Engine.Color(0, 0, 0);
+        into.HasCamera = camera != null && camera.IsActiveAndEnabled;
+        if (!into.HasCamera)
+        {
+            into.Shapes.Clear();
+            return;
+        }
+
+        into.Shapes.Gather(scene, new ViewVolume(camera!));
+        into.View = RenderSpace.View(camera!);
+        into.FieldOfView = camera!.FieldOfView;
+        into.NearClip = camera.NearClip;
+        into.FarClip = camera.FarClip;
+    }
+
+    /// <summary>Draws a gathered picture; returns the draw calls it took.</summary>
+    public int Draw(ScenePicture picture)
+    {
+        var background = picture.Background;
         Raylib.ClearBackground(ToRaylib(background));
-        ShapesDrawn = 0;
-        if (camera == null || !camera.IsActiveAndEnabled)
+        if (!picture.HasCamera)
         {
             return 0;
         }
 
-        _found.Gather(scene, new ViewVolume(camera));
-        ShapesDrawn = _found.Count;
-        var (position, target, up) = RenderSpace.View(camera);
-        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+        var (position, target, up) = picture.View;
+        Rlgl.SetClipPlanes(picture.NearClip, picture.FarClip);
         _shapes.BeginFrame(position, new Vector3(background.R, background.G, background.B) / 255f);
-        Raylib.BeginMode3D(new Camera3D(position, target, up, camera.FieldOfView, CameraProjection.Perspective));
-        var calls = _shapes.Draw(_found.Batch);
+        Raylib.BeginMode3D(new Camera3D(position, target, up, picture.FieldOfView, CameraProjection.Perspective));
+        var calls = _shapes.Draw(picture.Shapes.Batch, picture.Shapes.Merged);
         Raylib.EndMode3D();
-        // the scene's pixels are filled while the interface is laid out
+        // the software renderer fills the scene's pixels while the interface is drawn
         GlFlush.Now();
         return calls;
     }

@@ -20,8 +20,20 @@ public sealed class SceneShapes
 
     public ShapeBatch Batch { get; } = new();
 
+    /// <summary>The batch's solid short shapes, placed and culled ahead for the eye of the last gather.</summary>
+    public MergedSolids Merged { get; } = new();
+
     /// <summary>How many shapes the last gather kept (the rest were out of view).</summary>
     public int Count { get; private set; }
+
+    /// <summary>Forgets the last gather: nothing is drawn.</summary>
+    public void Clear()
+    {
+        Batch.Clear();
+        Batch.Finish();
+        Merged.Build(Batch, Vector3.Zero);
+        Count = 0;
+    }
 
     public void Gather(Scene scene, in ViewVolume view)
     {
@@ -70,6 +82,7 @@ public sealed class SceneShapes
         }
 
         Batch.Finish();
+        Merged.Build(Batch, RenderSpace.Point(view.Eye));
     }
 
     private bool Add(ShapeRenderer shape, float bob, in ViewVolume view)

@@ -13,54 +13,31 @@ using Image = Holdfast.Engine.Ui.Image;
 namespace Holdfast.Desktop.Rendering;
 
 /// <summary>
-/// Draws the interface over the 3D view in the order of <see cref="UiDrawOrder"/>, then the on-screen
-/// joystick while it is dragged. Interface units become pixels by the window's scale (its height / 720).
-/// Layouts and encoded texts are kept, so a frame of unchanged text allocates nothing. Plain fills are drawn with a
-/// shader that reads no texture: raylib's own samples its blank white one for every pixel, which is much of what a
-/// large panel or a dimmed screen costs the software renderer.
+/// Writes what the interface draws, in the order of <see cref="UiDrawOrder"/>, then the on-screen joystick while it is dragged,
+/// into a <see cref="UiPicture"/>: it reads the interface and draws nothing, so it runs with the game, and
+/// <see cref="UiPainter"/> draws the picture. Interface units become pixels by the window's scale (its height / 720).
+/// Layouts and encoded texts are kept, so a frame of unchanged text allocates nothing.
 /// </summary>
-public sealed unsafe class UiRenderer : IDisposable
+public sealed class UiRenderer
 {
     private const float LineSpacing = 1.18f;
     private const int LayoutCacheLimit = 1024;
 
-    // raylib's own vertex shader, and its colour without the texture
-    private const string UntexturedFragment = """
-        #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        out vec4 finalColor;
-        void main()
-        {
-            finalColor = fragColor;
-        }
-        """;
-
     private readonly FontSet _fonts;
-    private readonly IconCache _icons;
     private readonly Dictionary<(string Text, float Size, float Width, bool Bold), IReadOnlyList<TextLine>> _layouts = new();
     private readonly Dictionary<string, byte[]> _utf8 = new(StringComparer.Ordinal);
     private readonly UiDrawOrder _order = new();
-    private readonly CountedBatch? _batch;
-    private readonly Shader _untextured;
-    private readonly bool _untexturedValid;
-    private bool _untexturedOn;
-    private int _flushedCalls;
+    private UiPicture _picture = new();
     private float _scale = 1f;
 
-    /// <param name="batch">the batch the interface is drawn into, flushed (and its draws counted) when the shader changes</param>
-    public UiRenderer(FontSet fonts, IconCache icons, CountedBatch? batch = null)
+    /// <param name="fonts">measures the texts; they must have been made ready for the scale (<see cref="FontSet.Prepare"/>)</param>
+    public UiRenderer(FontSet fonts)
     {
         _fonts = fonts;
-        _icons = icons;
-        _batch = batch;
-        _untextured = Raylib.LoadShaderFromMemory(null, UntexturedFragment);
-        // raylib hands back its own default shader when ours does not compile; then everything is drawn with that
-        _untexturedValid = Raylib.IsShaderValid(_untextured) && _untextured.Id != Rlgl.GetShaderIdDefault();
     }
 
-    /// <summary>Draws the interface into the batch; returns the draw calls it flushed on the way (the rest wait in the batch).</summary>
-    public int Draw(UiRoot ui, float scale, Joystick joystick, Camera? camera)
+    /// <summary>Writes the interface as it is now into <paramref name="into"/>, which is cleared first.</summary>
+    public void Record(UiRoot ui, float scale, Joystick joystick, Camera? camera, UiPicture into)
     {
         if (MathF.Abs(scale - _scale) > 1e-4f)
         {
@@ -69,7 +46,8 @@ public sealed unsafe class UiRenderer : IDisposable
         }
 
         _scale = scale;
-        _fonts.Prepare(scale);
+        _picture = into;
+        into.Clear();
         _order.Build(ui, camera);
         var elements = _order.Elements;
         for (var i = 0; i < elements.Count; i++)
@@ -78,50 +56,7 @@ public sealed unsafe class UiRenderer : IDisposable
         }
 
         DrawJoystick(ui, joystick);
-        Textured();
-        var flushed = _flushedCalls;
-        _flushedCalls = 0;
-        return flushed;
     }
-
-    public void Dispose()
-    {
-        _layouts.Clear();
-        _utf8.Clear();
-        if (_untexturedValid)
-        {
-            Raylib.UnloadShader(_untextured);
-        }
-    }
-
-    /// <summary>What follows reads no texture (plain fills, circles, rings): raylib's shapes use its blank white one.</summary>
-    private void Untextured()
-    {
-        if (_untexturedOn || !_untexturedValid)
-        {
-            return;
-        }
-
-        Flush();
-        Raylib.BeginShaderMode(_untextured);
-        _untexturedOn = true;
-    }
-
-    /// <summary>What follows reads its texture (text, pictures).</summary>
-    private void Textured()
-    {
-        if (!_untexturedOn)
-        {
-            return;
-        }
-
-        Flush();
-        Raylib.EndShaderMode();
-        _untexturedOn = false;
-    }
-
-    // what is queued goes out with the shader it was queued under
-    private void Flush() => _flushedCalls += _batch?.Flush() ?? 0;
 
     /// <summary>Whether the element is, or sits inside, a button or switch that cannot be pressed now.</summary>
     private static bool IsDimmed(UiElement element)
@@ -220,8 +155,7 @@ public sealed unsafe class UiRenderer : IDisposable
         Fill(track, height / 2f, Dim(trackColor, dimmed));
         var knobRadius = height * 0.5f - MathF.Max(2f, height * 0.1f);
         var knobX = toggle.IsOn ? track.X + track.Width - height / 2f : track.X + height / 2f;
-        Untextured();
-        Raylib.DrawCircleV(new Vector2(knobX, track.Y + height / 2f), knobRadius, SceneRenderer.ToRaylib(Dim(new Color(250, 250, 250), dimmed)));
+        _picture.Circle(new Vector2(knobX, track.Y + height / 2f), knobRadius, Dim(new Color(250, 250, 250), dimmed));
     }
 
     private void DrawImage(Image image, Rectangle rect, float radius, bool dimmed)
@@ -232,15 +166,10 @@ public sealed unsafe class UiRenderer : IDisposable
             return;
         }
 
-        if (image.Picture is { Length: > 0 } picture && _icons.Get(picture) is { } texture)
+        if (image.Picture is { Length: > 0 } picture)
         {
-            // keep the picture's shape, centred in the rectangle
-            var fit = MathF.Min(rect.Width / texture.Width, rect.Height / texture.Height);
-            var w = texture.Width * fit;
-            var h = texture.Height * fit;
-            var dest = new Rectangle(rect.X + (rect.Width - w) / 2f, rect.Y + (rect.Height - h) / 2f, w, h);
-            Textured();
-            Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), dest, Vector2.Zero, 0f, SceneRenderer.ToRaylib(tint));
+            // the icon is found (and loaded) where it is drawn; its shape stands in when there is none
+            _picture.Picture(picture, rect, radius, tint, image.Shape);
             return;
         }
 
@@ -249,12 +178,10 @@ public sealed unsafe class UiRenderer : IDisposable
         switch (image.Shape)
         {
             case ImageShape.Circle:
-                Untextured();
-                Raylib.DrawCircleSector(center, outer, 0f, 360f, 48, SceneRenderer.ToRaylib(tint));
+                _picture.Disc(center, outer, tint);
                 break;
             case ImageShape.Ring:
-                Untextured();
-                Raylib.DrawRing(center, outer * 0.78f, outer, 0f, 360f, 48, SceneRenderer.ToRaylib(tint));
+                _picture.Ring(center, outer * 0.78f, outer, 48, tint);
                 break;
             default:
                 Fill(rect, radius, tint);
@@ -270,7 +197,8 @@ public sealed unsafe class UiRenderer : IDisposable
         }
 
         var pixelSize = MathF.Max(1f, label.FontSize * _scale);
-        var font = _fonts.Pick(label.Bold, pixelSize);
+        var fontIndex = _fonts.IndexOf(label.Bold, pixelSize);
+        var font = _fonts.Get(fontIndex);
         var lines = Layout(label, pixelSize, rect.Width, font);
         var lineHeight = pixelSize * LineSpacing;
         var y = rect.Y + (rect.Height - lineHeight * lines.Count) / 2f + (lineHeight - pixelSize) / 2f;
@@ -289,11 +217,7 @@ public sealed unsafe class UiRenderer : IDisposable
             {
                 var piece = pieces[p];
                 var color = Dim(piece.Color ?? label.TextColor, dimmed);
-                fixed (byte* text = Utf8(piece.Text))
-                {
-                    Textured();
-                    Raylib.DrawTextEx(font, (sbyte*)text, new Vector2(MathF.Round(x + piece.X), MathF.Round(y)), pixelSize, 0f, SceneRenderer.ToRaylib(color));
-                }
+                _picture.Text(fontIndex, Utf8(piece.Text), new Vector2(MathF.Round(x + piece.X), MathF.Round(y)), pixelSize, color);
             }
 
             y += lineHeight;
@@ -356,55 +280,18 @@ public sealed unsafe class UiRenderer : IDisposable
         }
 
         var c = center * _scale;
-        Untextured();
-        Raylib.DrawCircleV(c, radius * _scale, new Raylib_cs.Color(20, 24, 32, 70));
-        Raylib.DrawRing(c, (radius - 5f) * _scale, radius * _scale, 0f, 360f, 64, new Raylib_cs.Color(255, 255, 255, 170));
-        Raylib.DrawCircleV((center + offset) * _scale, radius * 0.42f * _scale, new Raylib_cs.Color(255, 255, 255, 210));
+        _picture.Circle(c, radius * _scale, new Color(20, 24, 32, 70));
+        _picture.Ring(c, (radius - 5f) * _scale, radius * _scale, 64, new Color(255, 255, 255, 170));
+        _picture.Circle((center + offset) * _scale, radius * 0.42f * _scale, new Color(255, 255, 255, 210));
     }
 
     private static Color Dim(Color color, bool dimmed) => dimmed ? UiLook.Dimmed(color) : color;
 
-    // a corner of a few pixels needs two segments to look round, a large one up to ten
-    internal static int CornerSegments(float radiusPixels) => Math.Clamp((int)MathF.Ceiling(radiusPixels / 1.5f), 2, 10);
-
     private void Fill(Rectangle rect, float radius, Color color)
     {
-        if (color.A == 0)
+        if (color.A != 0)
         {
-            return;
+            _picture.Fill(rect, radius, color);
         }
-
-        Untextured();
-        var rl = SceneRenderer.ToRaylib(color);
-        var shortest = MathF.Min(rect.Width, rect.Height);
-        // raylib too draws a rectangle under a pixel across without its corners
-        if (radius <= 0.5f || rect.Width < 1f || rect.Height < 1f)
-        {
-            Raylib.DrawRectangleRec(rect, rl);
-            return;
-        }
-
-        // a small plate with corners of a segment or two (a health bar) is the same outline raylib's rounded rectangle
-        // has, filled as one fan; a large one raylib draws faster itself, without long thin triangles
-        var corner = MathF.Min(radius, shortest / 2f);
-        var segments = RoundedRect.Segments(corner, CornerSegments(radius));
-        if (segments > RoundedRect.FanSegments || rect.Width * rect.Height > RoundedRect.FanArea)
-        {
-            Raylib.DrawRectangleRounded(rect, MathF.Min(1f, 2f * radius / shortest), CornerSegments(radius), rl);
-            return;
-        }
-
-        Span<Vector2> outline = stackalloc Vector2[RoundedRect.MaxPoints];
-        var count = RoundedRect.Outline(rect, corner, segments, outline);
-        Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.Color4ub(rl.R, rl.G, rl.B, rl.A);
-        for (var i = 1; i + 1 < count; i++)
-        {
-            Rlgl.Vertex2f(outline[0].X, outline[0].Y);
-            Rlgl.Vertex2f(outline[i].X, outline[i].Y);
-            Rlgl.Vertex2f(outline[i + 1].X, outline[i + 1].Y);
-        }
-
-        Rlgl.End();
     }
 }

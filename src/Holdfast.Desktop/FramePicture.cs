@@ -1,0 +1,17 @@
+using Holdfast.Desktop.Rendering;
+
+namespace Holdfast.Desktop;
+
+/// <summary>Everything one frame draws, read from the game by the frame's step: the scene and the interface.</summary>
+public sealed class FramePicture
+{
+    public ScenePicture Scene { get; } = new();
+
+    public UiPicture Ui { get; } = new();
+
+    /// <summary>The step (frame number) whose state it shows.</summary>
+    public long Frame { get; set; }
+
+    /// <summary>What reading it allocated.</summary>
+    public long AllocatedBytes { get; set; }
+}
