@@ -16,7 +16,6 @@ public sealed class MergedSolids
     private MergedVertex[] _vertices = new MergedVertex[4096];
     private ushort[] _indices = new ushort[8192];
     private Chunk[] _chunks = new Chunk[4];
-    private Vector3[] _placed = new Vector3[256];
     private int[] _kept = new int[256];
     private int _vertexCount;
     private int _indexCount;
@@ -68,16 +67,14 @@ public sealed class MergedSolids
             OpenChunk();
         }
 
-        if (_placed.Length < positions.Length)
+        if (_kept.Length < positions.Length)
         {
-            _placed = new Vector3[positions.Length * 2];
             _kept = new int[positions.Length * 2];
         }
 
         var model = instance.Model;
         for (var v = 0; v < positions.Length; v++)
         {
-            _placed[v] = Vector3.Transform(positions[v], model);
             _kept[v] = -1;
         }
 
@@ -86,24 +83,30 @@ public sealed class MergedSolids
             1f / MathF.Max(new Vector3(model.M11, model.M12, model.M13).LengthSquared(), 1e-12f),
             1f / MathF.Max(new Vector3(model.M21, model.M22, model.M23).LengthSquared(), 1e-12f),
             1f / MathF.Max(new Vector3(model.M31, model.M32, model.M33).LengthSquared(), 1e-12f));
+        // the eye in the mesh's own space: which side of a face it is on does not change with a turn, a scale or a move
+        var fromCentre = eye - model.Translation;
+        var localEye = new Vector3(
+            Vector3.Dot(fromCentre, new Vector3(model.M11, model.M12, model.M13)),
+            Vector3.Dot(fromCentre, new Vector3(model.M21, model.M22, model.M23)),
+            Vector3.Dot(fromCentre, new Vector3(model.M31, model.M32, model.M33))) * inverseScale2;
         var color = new Vector3(instance.Color.X, instance.Color.Y, instance.Color.Z);
         var unlit = instance.Extra.X > 0.5f;
         var indices = mesh.Indices;
+        var planes = mesh.FacePlanes;
         var start = CurrentChunkStart;
         EnsureIndices(indices.Length);
-        for (var t = 0; t < indices.Length; t += 3)
+        for (var t = 0; t < planes.Length; t++)
         {
-            int a = indices[t], b = indices[t + 1], c = indices[t + 2];
-            var pa = _placed[a];
             // a face turned away from the eye, or seen edge-on, is never drawn
-            if (Vector3.Dot(Vector3.Cross(_placed[b] - pa, _placed[c] - pa), eye - pa) <= 0f)
+            var plane = planes[t];
+            if (plane.X * localEye.X + plane.Y * localEye.Y + plane.Z * localEye.Z + plane.W <= 0f)
             {
                 continue;
             }
 
-            _indices[_indexCount++] = Keep(a, mesh, model, inverseScale2, color, unlit, start);
-            _indices[_indexCount++] = Keep(b, mesh, model, inverseScale2, color, unlit, start);
-            _indices[_indexCount++] = Keep(c, mesh, model, inverseScale2, color, unlit, start);
+            _indices[_indexCount++] = Keep(indices[t * 3], mesh, model, inverseScale2, color, unlit, start);
+            _indices[_indexCount++] = Keep(indices[t * 3 + 1], mesh, model, inverseScale2, color, unlit, start);
+            _indices[_indexCount++] = Keep(indices[t * 3 + 2], mesh, model, inverseScale2, color, unlit, start);
         }
     }
 
@@ -123,7 +126,7 @@ public sealed class MergedSolids
                 lit = LightingShader.Lit(color, normal);
             }
 
-            _vertices[_vertexCount] = new MergedVertex { Position = _placed[v], Color = Pack(lit) };
+            _vertices[_vertexCount] = new MergedVertex { Position = Vector3.Transform(mesh.Positions[v], model), Color = Pack(lit) };
             _kept[v] = _vertexCount++ - start;
         }
 

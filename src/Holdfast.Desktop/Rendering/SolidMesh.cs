@@ -51,6 +51,13 @@ public sealed class SolidMesh
         Positions = positions.ToArray();
         Normals = normals.ToArray();
         Indices = indices.ToArray();
+        FacePlanes = new Vector4[Indices.Length / 3];
+        for (var t = 0; t < FacePlanes.Length; t++)
+        {
+            Vector3 a = Positions[Indices[t * 3]], b = Positions[Indices[t * 3 + 1]], c = Positions[Indices[t * 3 + 2]];
+            var normal = Vector3.Cross(b - a, c - a);
+            FacePlanes[t] = new Vector4(normal, -Vector3.Dot(normal, a));
+        }
     }
 
     public Vector3[] Positions { get; }
@@ -59,6 +66,12 @@ public sealed class SolidMesh
 
     /// <summary>Three vertex numbers a triangle, wound counter-clockwise seen from outside.</summary>
     public int[] Indices { get; }
+
+    /// <summary>
+    /// Per triangle the plane it lies in, its normal (outwards, not of unit length) and its offset: a point p is on the
+    /// triangle's outer side when normal · p + offset is above zero.
+    /// </summary>
+    public Vector4[] FacePlanes { get; }
 
     public static SolidMesh Of(MeshKind kind) => Meshes[(int)kind];
 
