@@ -219,11 +219,13 @@ public sealed class MeshGeometry
         return (MathF.Cos(angle), MathF.Sin(angle));
     }
 
-    /// <summary>A flat round end at height <paramref name="y"/>, facing away from the middle.</summary>
+    /// <summary>
+    /// A flat round end at height <paramref name="y"/>, facing away from the middle: a fan from one point of its rim, the
+    /// fewest triangles that fill it. Its light is the same all over, so a middle point would add triangles and nothing else.
+    /// </summary>
     private void Disk(int slices, float y, Vector3 turn = default)
     {
         var normal = new Vector3(0f, MathF.Sign(y), 0f);
-        var centre = Vertex(new Vector3(0f, y, 0f), normal, turn);
         var first = _positions.Count;
         for (var i = 0; i < slices; i++)
         {
@@ -231,9 +233,9 @@ public sealed class MeshGeometry
             Vertex(new Vector3(x * 0.5f, y, z * 0.5f), normal, turn);
         }
 
-        for (var i = 0; i < slices; i++)
+        for (var i = 1; i + 1 < slices; i++)
         {
-            Triangle(centre, first + i, first + (i + 1) % slices);
+            Triangle(first, first + i, first + i + 1);
         }
     }
 
