@@ -116,12 +116,43 @@ public sealed unsafe class InstancedShapes : IDisposable
 
         // raylib multiplies as (left, right) = right * left; in System.Numerics that is projection * view
         var viewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
-        var calls = useMerged ? DrawMerged(merged!, viewProjection) : 0;
-        var depthWrites = true;
+        int calls;
+        if (useMerged)
+        {
+            // the ground and the other wide shapes first, handed to the renderer at once: their many pixels are filled while
+            // the shapes placed ahead are sent. What stands on the ground is drawn over it; the pixels stay the same
+            calls = DrawRanges(batch, buffer, viewProjection, seeThrough: false, wideOnly: true);
+            GlFlush.Now();
+            calls += DrawMerged(merged!, viewProjection);
+            calls += DrawRanges(batch, buffer, viewProjection, seeThrough: true, wideOnly: false);
+        }
+        else
+        {
+            calls = DrawRanges(batch, buffer, viewProjection, seeThrough: false, wideOnly: false);
+            calls += DrawRanges(batch, buffer, viewProjection, seeThrough: true, wideOnly: false);
+        }
+
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableShader();
+        Rlgl.EnableDepthMask();
+        return calls;
+    }
+
+    /// <summary>Draws the solid ranges (only the wide ones if asked) or the see-through ones, as copies of their meshes; returns the draws.</summary>
+    private int DrawRanges(ShapeBatch batch, uint buffer, Matrix4x4 viewProjection, bool seeThrough, bool wideOnly)
+    {
+        var calls = 0;
         bool? wide = null;
+        // see-through shapes do not hide what is drawn after them
+        if (seeThrough)
+        {
+            Rlgl.DisableDepthMask();
+        }
+
         foreach (var range in batch.Ranges)
         {
-            if (useMerged && MergedSolids.Takes(range))
+            if (range.SeeThrough != seeThrough || (wideOnly && !range.Wide))
             {
                 continue;
             }
@@ -132,32 +163,14 @@ public sealed unsafe class InstancedShapes : IDisposable
                 _light.Begin(viewProjection, range.Wide);
             }
 
-            if (range.SeeThrough == depthWrites)
-            {
-                // see-through shapes do not hide what is drawn after them
-                depthWrites = !range.SeeThrough;
-                if (depthWrites)
-                {
-                    Rlgl.EnableDepthMask();
-                }
-                else
-                {
-                    Rlgl.DisableDepthMask();
-                }
-            }
-
             var mesh = _gpu[(int)range.Mesh];
             Rlgl.EnableVertexArray(mesh.Array);
             Rlgl.EnableVertexBuffer(buffer);
             PointInstances(range.Start * ShapeInstance.Stride);
             DrawVertexArrayElementsInstanced(0, mesh.IndexCount, null, range.Count);
-
             calls++;
         }
 
-        Rlgl.DisableVertexArray();
-        Rlgl.DisableVertexBuffer();
-        Rlgl.DisableShader();
         Rlgl.EnableDepthMask();
         return calls;
     }
