@@ -58,6 +58,8 @@ public class WindowRunTests : IDisposable
         var lines = File.ReadAllLines(log);
         Assert.Contains(lines, l => l.Contains("Screenshot written", StringComparison.Ordinal));
         Assert.DoesNotContain(lines, l => l.Contains("[error]", StringComparison.Ordinal));
+        // our shaders compile on the software renderer too: a fallback would draw, but flat and slow
+        Assert.DoesNotContain(lines, l => l.Contains("did not compile", StringComparison.Ordinal));
     }
 
     private (int ExitCode, string Said) RunGame(string xvfbRun, string program, string screenshot, string log)

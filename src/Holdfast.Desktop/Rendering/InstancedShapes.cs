@@ -33,7 +33,6 @@ public sealed unsafe class InstancedShapes : IDisposable
     // raylib's own meshes, for drawing without the lighting shader
     private readonly ShapeMeshes _meshes = new();
     private readonly LightingShader _light = new();
-    private readonly MergedShader _mergedShader = new();
     private readonly uint[] _mergedVertices = new uint[BufferRing];
     private readonly uint[] _mergedIndices = new uint[BufferRing];
     private uint _mergedArray;
@@ -65,7 +64,7 @@ public sealed unsafe class InstancedShapes : IDisposable
             _gpu[i] = Upload(MeshGeometry.Of((MeshKind)i), _instanceBuffers[0]);
         }
 
-        if (_mergedShader.IsValid)
+        if (_light.CanDrawPlaced)
         {
             _mergedArray = Rlgl.LoadVertexArray();
             GrowMerged(16_384, 32_768);
@@ -82,11 +81,6 @@ public sealed unsafe class InstancedShapes : IDisposable
         if (_light.IsValid)
         {
             _light.BeginFrame(renderViewPosition, hazeColor);
-        }
-
-        if (_mergedArray != 0)
-        {
-            _mergedShader.BeginFrame(renderViewPosition, hazeColor);
         }
     }
 
@@ -209,7 +203,6 @@ public sealed unsafe class InstancedShapes : IDisposable
 
         _meshes.Dispose();
         _light.Dispose();
-        _mergedShader.Dispose();
     }
 
     private static GpuMesh Upload(MeshGeometry mesh, uint instanceBuffer)
@@ -316,7 +309,7 @@ public sealed unsafe class InstancedShapes : IDisposable
             Rlgl.UpdateVertexBufferElements(indexBuffer, data, indices.Length * sizeof(ushort), 0);
         }
 
-        _mergedShader.Begin(viewProjection);
+        _light.BeginPlaced(viewProjection);
         Rlgl.EnableVertexBuffer(vertexBuffer);
         var calls = 0;
         foreach (var chunk in merged.Chunks)

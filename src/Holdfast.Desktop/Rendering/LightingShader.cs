@@ -5,12 +5,25 @@ namespace Holdfast.Desktop.Rendering;
 
 /// <summary>
 /// Our directional light, for instanced shapes: lambert from one sun, a sky/ground ambient, and a haze that fades far ground
-/// into the sky colour. Unlit shapes keep their colour (markers, glows) but still fade with distance. It comes as two
-/// programs with the same light: one works the haze out per pixel, for the ground and other wide shapes across which it
-/// changes, the other per vertex, which leaves the software renderer one value less to carry to every pixel.
+/// into the sky colour. Unlit shapes keep their colour (markers, glows) but still fade with distance. It comes as three
+/// programs with the same light and haze: for copies of a mesh, one works the haze out per pixel, for the ground and other
+/// wide shapes across which it changes, the other per vertex, which leaves the software renderer one value less to carry to
+/// every pixel; the third takes vertices placed and lit ahead (<see cref="MergedSolids"/>, with <see cref="Lit"/>) and
+/// only adds the haze, per vertex.
 /// </summary>
 public sealed class LightingShader : IDisposable
 {
+    // the haze every program fades with: nothing up to the first distance, the sky's colour from the second, growing as a square
+    private const string HazeSource = """
+        uniform vec3 hazeColor;
+        uniform vec2 hazeRange;
+        vec3 hazed(vec3 color, vec3 world)
+        {
+            float haze = clamp((length(world - viewPosition) - hazeRange.x) / (hazeRange.y - hazeRange.x), 0.0, 1.0);
+            return mix(color, hazeColor, haze * haze);
+        }
+        """;
+
     // every copy of a mesh brings its own model matrix, colour and unlit flag; the light is worked out per vertex
     // (the software renderer shades far fewer vertices than pixels).
     // A box face on the side away from the eye turns about its axis onto the near side (see MeshGeometry.Turned).
@@ -22,13 +35,10 @@ public sealed class LightingShader : IDisposable
         layout(location = 12) in vec4 instanceColor;
         layout(location = 13) in vec4 instanceExtra;
         uniform mat4 viewProjection;
-        uniform vec3 viewPosition;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 skyAmbient;
         uniform vec3 groundAmbient;
-        uniform vec3 hazeColor;
-        uniform vec2 hazeRange;
         #ifdef HAZE_PER_PIXEL
         out vec3 fragPosition;
         #endif
@@ -51,8 +61,7 @@ public sealed class LightingShader : IDisposable
         #ifdef HAZE_PER_PIXEL
             fragPosition = world.xyz;
         #else
-            float haze = clamp((length(world.xyz - viewPosition) - hazeRange.x) / (hazeRange.y - hazeRange.x), 0.0, 1.0);
-            fragColor.rgb = mix(fragColor.rgb, hazeColor, haze * haze);
+            fragColor.rgb = hazed(fragColor.rgb, world.xyz);
         #endif
             gl_Position = viewProjection * world;
         }
@@ -63,19 +72,27 @@ public sealed class LightingShader : IDisposable
         in vec3 fragPosition;
         #endif
         in vec4 fragColor;
-        uniform vec3 viewPosition;
-        uniform vec3 hazeColor;
-        uniform vec2 hazeRange;
         out vec4 finalColor;
         void main()
         {
         #ifdef HAZE_PER_PIXEL
-            float distance = length(fragPosition - viewPosition);
-            float haze = clamp((distance - hazeRange.x) / (hazeRange.y - hazeRange.x), 0.0, 1.0);
-            finalColor = vec4(mix(fragColor.rgb, hazeColor, haze * haze), fragColor.a);
+            finalColor = vec4(hazed(fragColor.rgb, fragPosition), fragColor.a);
         #else
             finalColor = fragColor;
         #endif
+        }
+        """;
+
+    // a vertex placed and lit on the CPU: where it is (render space) and its lit colour
+    private const string PlacedVertexSource = """
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 3) in vec4 vertexColor;
+        uniform mat4 viewProjection;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vec4(hazed(vertexColor.rgb, vertexPosition), 1.0);
+            gl_Position = viewProjection * vec4(vertexPosition, 1.0);
         }
         """;
 
@@ -104,33 +121,37 @@ public sealed class LightingShader : IDisposable
         return color * (ambient + SunColor * sun);
     }
 
-    private readonly Program _perPixel = new(hazePerPixel: true);
-    private readonly Program _perVertex = new(hazePerPixel: false);
+    private readonly Program _perPixel = new(VertexSource, hazePerPixel: true, lit: true);
+    private readonly Program _perVertex = new(VertexSource, hazePerPixel: false, lit: true);
+    private readonly Program _placed = new(PlacedVertexSource, hazePerPixel: false, lit: false);
 
-    /// <summary>Whether the shaders compiled; without them shapes are drawn one by one with raylib's flat default.</summary>
+    /// <summary>Whether the shaders for copies of a mesh compiled; without them shapes are drawn one by one with raylib's flat default.</summary>
     public bool IsValid => _perPixel.IsValid && _perVertex.IsValid;
+
+    /// <summary>Whether the program for vertices placed ahead compiled; without it every shape is drawn as a copy of its mesh.</summary>
+    public bool CanDrawPlaced => _placed.IsValid;
 
     public void BeginFrame(Vector3 renderViewPosition, Vector3 hazeColor)
     {
         _perPixel.BeginFrame(renderViewPosition, hazeColor);
         _perVertex.BeginFrame(renderViewPosition, hazeColor);
+        _placed.BeginFrame(renderViewPosition, hazeColor);
     }
 
     /// <summary>
     /// Makes a program current with the camera's view and projection (raylib's column-vector matrices): the one with the
     /// haze per pixel for <paramref name="wide"/> shapes.
     /// </summary>
-    public void Begin(Matrix4x4 viewProjection, bool wide)
-    {
-        var program = wide ? _perPixel : _perVertex;
-        Rlgl.EnableShader(program.Shader.Id);
-        Rlgl.SetUniformMatrix(program.ViewProjectionLocation, viewProjection);
-    }
+    public void Begin(Matrix4x4 viewProjection, bool wide) => (wide ? _perPixel : _perVertex).Begin(viewProjection);
+
+    /// <summary>Makes the program for vertices placed and lit ahead current, with the camera's view and projection.</summary>
+    public void BeginPlaced(Matrix4x4 viewProjection) => _placed.Begin(viewProjection);
 
     public void Dispose()
     {
         _perPixel.Dispose();
         _perVertex.Dispose();
+        _placed.Dispose();
     }
 
     private sealed class Program : IDisposable
@@ -138,23 +159,31 @@ public sealed class LightingShader : IDisposable
         private readonly int _viewLocation;
         private readonly int _hazeColorLocation;
 
-        public Program(bool hazePerPixel)
+        private readonly int _viewProjectionLocation;
+
+        /// <param name="lit">whether the program lights its vertices itself (and takes the sun's and the sky's light)</param>
+        public Program(string vertexSource, bool hazePerPixel, bool lit)
         {
-            var head = "#version 330\n" + (hazePerPixel ? "#define HAZE_PER_PIXEL\n" : "");
-            Shader = Raylib.LoadShaderFromMemory(head + VertexSource, head + FragmentSource);
-            ViewProjectionLocation = Raylib.GetShaderLocation(Shader, "viewProjection");
+            // both stages know where the eye is (the vertex stage turns box faces to it)
+            var head = "#version 330\n" + (hazePerPixel ? "#define HAZE_PER_PIXEL\n" : "") + "uniform vec3 viewPosition;\n";
+            // per pixel the fragment stage fades, else the vertex stage
+            var (vertexHaze, fragmentHaze) = hazePerPixel ? ("", HazeSource + "\n") : (HazeSource + "\n", "");
+            Shader = Raylib.LoadShaderFromMemory(head + vertexHaze + vertexSource, head + fragmentHaze + FragmentSource);
+            _viewProjectionLocation = Raylib.GetShaderLocation(Shader, "viewProjection");
             _viewLocation = Raylib.GetShaderLocation(Shader, "viewPosition");
             _hazeColorLocation = Raylib.GetShaderLocation(Shader, "hazeColor");
-            Set("sunDirection", SunDirection);
-            Set("sunColor", SunColor);
-            Set("skyAmbient", SkyAmbient);
-            Set("groundAmbient", GroundAmbient);
+            if (lit)
+            {
+                Set("sunDirection", SunDirection);
+                Set("sunColor", SunColor);
+                Set("skyAmbient", SkyAmbient);
+                Set("groundAmbient", GroundAmbient);
+            }
+
             Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, "hazeRange"), HazeRange, ShaderUniformDataType.Vec2);
         }
 
         public Shader Shader { get; }
-
-        public int ViewProjectionLocation { get; }
 
         // raylib hands back its own default shader when ours does not compile or link
         public bool IsValid => Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
@@ -163,6 +192,12 @@ public sealed class LightingShader : IDisposable
         {
             Raylib.SetShaderValue(Shader, _viewLocation, renderViewPosition, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(Shader, _hazeColorLocation, hazeColor, ShaderUniformDataType.Vec3);
+        }
+
+        public void Begin(Matrix4x4 viewProjection)
+        {
+            Rlgl.EnableShader(Shader.Id);
+            Rlgl.SetUniformMatrix(_viewProjectionLocation, viewProjection);
         }
 
         public void Dispose() => Raylib.UnloadShader(Shader);
