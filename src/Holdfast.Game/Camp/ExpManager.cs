@@ -73,47 +73,14 @@ public sealed class ExpManager : Component
     /// that cannot be saved does not happen: when the write is refused, the level and the total go back to what
     /// the file holds.
     /// </summary>
-    public void Save()
-    {
-        if (!Resolved())
-        {
-            return;
-        }
-
-        var stored = _saveManager!.FinishBackgroundWrite();
-        if (stored && _unsaved)
-        {
-            _unsaved = false;
-            stored = _saveManager.SaveUserLevelAndExp(_currentLevel, _currentExp);
-        }
-
-        if (!stored)
-        {
-            TakeBack();
-        }
-    }
+    public void Save() => Store(inBackground: false);
 
     // the end of every frame: hears how the last background write went, and sends the frame's gains after it
     public override void LateUpdate()
     {
-        if (!Resolved() || _saveManager!.IsWritingInBackground)
+        if (Resolved() && !_saveManager!.IsWritingInBackground)
         {
-            return;
-        }
-
-        if (!_saveManager.FinishBackgroundWrite())
-        {
-            TakeBack();
-            return;
-        }
-
-        if (_unsaved)
-        {
-            _unsaved = false;
-            if (!_saveManager.SaveUserLevelAndExpInBackground(_currentLevel, _currentExp))
-            {
-                TakeBack();
-            }
+            Store(inBackground: true);
         }
     }
 
@@ -134,6 +101,29 @@ public sealed class ExpManager : Component
         _saveManager ??= DependencyContainer.Instance.TryResolve<SaveManager>();
         _loadManager ??= DependencyContainer.Instance.TryResolve<LoadManager>();
         return _saveManager != null && _loadManager != null;
+    }
+
+    // hears how the last background write went, then writes the gains held since; what the disk refuses is taken back
+    private void Store(bool inBackground)
+    {
+        if (!Resolved())
+        {
+            return;
+        }
+
+        var stored = _saveManager!.FinishBackgroundWrite();
+        if (stored && _unsaved)
+        {
+            _unsaved = false;
+            stored = inBackground
+                ? _saveManager.SaveUserLevelAndExpInBackground(_currentLevel, _currentExp)
+                : _saveManager.SaveUserLevelAndExp(_currentLevel, _currentExp);
+        }
+
+        if (!stored)
+        {
+            TakeBack();
+        }
     }
 
     // the gains the disk refused never happened
