@@ -43,8 +43,9 @@ public sealed class ShapeBatch
 
     private static readonly int MeshCount = Enum.GetValues<MeshKind>().Length;
 
-    // solid meshes in the order they are drawn: the big ground planes last, so that what stands on them
-    // has already filled the depth buffer and most of their pixels are skipped
+    // solid meshes in the order they are drawn: the ground tiles last, so that what stands on them has already filled the
+    // depth buffer and most of their pixels are skipped. The wide shapes (the big ground) come in a pass of their own, which
+    // InstancedShapes sends first when it places the rest ahead: their pixels are then filled while the rest is sent
     private static readonly MeshKind[] SolidOrder =
     {
         MeshKind.Box, MeshKind.TinyCylinder, MeshKind.SmallCylinder, MeshKind.MediumCylinder, MeshKind.Cylinder, MeshKind.DotSphere, MeshKind.SpeckSphere, MeshKind.TinySphere,
@@ -114,8 +115,8 @@ public sealed class ShapeBatch
         switch (kind)
         {
             case ShapeKind.Plane:
-                // the ground is drawn last among the solids; a small plane usually lies on a larger one. A ground tile
-                // is short enough for its haze per vertex, like any other short shape
+                // a plane is ordered by its area, so that a small one, which usually lies on a larger one, comes first.
+                // A ground tile is short enough for its haze per vertex, like any other short shape
                 Put(MeshKind.Plane, Model(center, rotation, new Vector3(size.X, 1f, size.Z)), colour, extra, seeThrough,
                     seeThrough ? distance : MathF.Abs(size.X * size.Z), wide);
                 break;
