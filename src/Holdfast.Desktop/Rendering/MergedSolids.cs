@@ -61,7 +61,8 @@ public sealed class MergedSolids
     private void Place(SolidMesh mesh, in ShapeInstance instance, Vector3 eye)
     {
         var positions = mesh.Positions;
-        if (_chunkCount == 0 && _vertexCount == 0 || _vertexCount - CurrentChunkStart + positions.Length > ChunkVertices)
+        // the first shape opens the first chunk; one that might not fit opens the next
+        if (_chunkCount == 0 || _vertexCount - CurrentChunkStart + positions.Length > ChunkVertices)
         {
             CloseChunk();
             OpenChunk();
