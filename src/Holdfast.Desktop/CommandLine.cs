@@ -30,6 +30,7 @@ public static class CommandLine
           --demo-ui          debug: show a sample of every interface element
           --demo-boosts      debug: open the boost window with a common, a rare and an epic boost
           --demo-defenses M  debug: defences at work (raid, with --raid N) or a window (build, upgrade, towers, traps)
+          --horde-size N     debug: how many zombies --demo-defenses horde keeps walking (default 300)
           --raid N           debug: start straight in a raid of level N
           --demo-weapons WHAT  debug: the character's weapons: "raid" (shooting at
                              practice dummies), "fabric" or "info" (the weapon windows)
@@ -82,6 +83,7 @@ public static class CommandLine
                 "--log" => options with { LogPath = Text(name, Value(args, ref i, name, inlineValue)) },
                 "--screenshot" => options with { ScreenshotPath = Png(name, Value(args, ref i, name, inlineValue)) },
                 "--seed" => options with { Seed = Integer(name, Value(args, ref i, name, inlineValue), int.MinValue) },
+                "--horde-size" => options with { HordeSize = Integer(name, Value(args, ref i, name, inlineValue), 0) },
                 "--demo-camp" => options with { DemoCamp = Integer(name, Value(args, ref i, name, inlineValue), 0) },
                 "--raid" => options with { Raid = Integer(name, Value(args, ref i, name, inlineValue), int.MinValue) },
                 "--frames" => options with { Frames = Integer(name, Value(args, ref i, name, inlineValue), 1) },
@@ -109,6 +111,11 @@ public static class CommandLine
         if (options.MeasureFrom is { } from && !(options.Frames >= from))
         {
             throw new CommandLineException("--measure-from needs --frames N with N at least F");
+        }
+
+        if (options.HordeSize != null && options.DemoDefenses != "horde")
+        {
+            throw new CommandLineException("--horde-size needs --demo-defenses horde");
         }
 
         if (options.Headless && options.ScreenshotPath != null)

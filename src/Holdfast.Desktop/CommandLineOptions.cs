@@ -62,4 +62,7 @@ public sealed record CommandLineOptions
 
     /// <summary>Debug: a view of the defences at work or of one of their windows (see DemoDefenses.Modes).</summary>
     public string? DemoDefenses { get; init; }
+
+    /// <summary>Debug: how many zombies the "horde" view of the defences keeps walking; none shows the level and its towers alone.</summary>
+    public int? HordeSize { get; init; }
 }

@@ -98,7 +98,7 @@ public sealed class DesktopHost : IDisposable
 
         if (options.DemoDefenses is { } defenses)
         {
-            DemoDefenses.Build(_host.World, defenses);
+            DemoDefenses.Build(_host.World, defenses, options.HordeSize ?? DemoDefenses.HordeSize);
         }
 
         if (options.DemoWeapons != null)
@@ -204,22 +204,29 @@ public sealed class DesktopHost : IDisposable
             var last = closing || (_options.Frames is { } frames && frame >= frames);
 
             // the step before is done, so nothing reads the fonts while they are made ready for the window's scale
+            var waitStart = clock.Elapsed.TotalMilliseconds;
             _worker.Wait();
+            var waited = clock.Elapsed.TotalMilliseconds - waitStart;
             _fonts.Prepare(scale);
             var picture = _pictures[frame % 2];
             _worker.Start((input, picture));
             var shown = _pictures[(frame - 1) % 2];
             if (frame == 1 || last)
             {
+                waitStart = clock.Elapsed.TotalMilliseconds;
                 _worker.Wait();
+                waited += clock.Elapsed.TotalMilliseconds - waitStart;
                 shown = picture;
             }
 
             Raylib.BeginDrawing();
             var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            var sceneStart = clock.Elapsed.TotalMilliseconds;
             var drawCalls = _sceneRenderer.Draw(shown.Scene);
+            var interfaceStart = clock.Elapsed.TotalMilliseconds;
             drawCalls += _uiPainter.Draw(shown.Ui);
             drawCalls += _batch.Flush();
+            var finishStart = clock.Elapsed.TotalMilliseconds;
             var drawingBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore + shown.AllocatedBytes;
             if (last && _options.ScreenshotPath != null)
             {
@@ -239,7 +246,13 @@ public sealed class DesktopHost : IDisposable
 
             if (frame >= (_options.MeasureFrom ?? 0))
             {
-                _frameTimes.Record(frameEnd - frameStart, drawCalls, shown.Scene.Shapes.Count, drawingBytes);
+                var parts = new FrameParts(
+                    (float)waited,
+                    (float)(interfaceStart - sceneStart),
+                    (float)(finishStart - interfaceStart),
+                    (float)(frameEnd * 1000.0 - finishStart),
+                    (float)shown.StepMilliseconds);
+                _frameTimes.Record(frameEnd - frameStart, drawCalls, shown.Scene.Shapes.Count, drawingBytes, parts);
             }
 
             if (last)
@@ -264,6 +277,7 @@ public sealed class DesktopHost : IDisposable
     /// </summary>
     private void Step((FrameInput Input, FramePicture Picture) step)
     {
+        var started = Stopwatch.GetTimestamp();
         var (input, picture) = step;
         var scene = _host.Scene;
         if (input.Back)
@@ -311,6 +325,7 @@ public sealed class DesktopHost : IDisposable
         _uiRenderer.Record(scene.Ui, scale, _host.World.Joystick, scene.MainCamera, picture.Ui);
         picture.AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         picture.Frame = input.Frame;
+        picture.StepMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
     }
 
     /// <summary>Waits for the start of the next frame on a steady beat; a late frame starts the beat again.</summary>

@@ -12,6 +12,9 @@ public sealed class FramePicture
     /// <summary>The step (frame number) whose state it shows.</summary>
     public long Frame { get; set; }
 
+    /// <summary>How long the step took, from the devices to the picture read.</summary>
+    public double StepMilliseconds { get; set; }
+
     /// <summary>What reading it allocated.</summary>
     public long AllocatedBytes { get; set; }
 }

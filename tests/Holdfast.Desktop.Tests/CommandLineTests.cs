@@ -22,6 +22,7 @@ public class CommandLineTests
         { new[] { "--raid=-1" }, new CommandLineOptions { Raid = -1 } },
         { new[] { "--demo-weapons", "info" }, new CommandLineOptions { DemoWeapons = "info" } },
         { new[] { "--demo-walk", "--demo-ui", "--demo-horde" }, new CommandLineOptions { DemoWalk = true, DemoUi = true, DemoHorde = true } },
+        { new[] { "--raid", "12", "--demo-defenses", "horde", "--horde-size", "0" }, new CommandLineOptions { Raid = 12, DemoDefenses = "horde", HordeSize = 0 } },
         { new[] { "--size", "1920x1080", "--msaa", "on" }, new CommandLineOptions { WindowSize = (1920, 1080), Msaa = true } },
         { new[] { "--size=640X360", "--msaa=off" }, new CommandLineOptions { WindowSize = (640, 360), Msaa = false } },
         // help wins over whatever else is wrong with the line
@@ -69,6 +70,8 @@ public class CommandLineTests
     [InlineData("--msaa needs a value", "--msaa")]
     [InlineData("--measure-from needs --frames N with N at least F", "--measure-from", "600")]
     [InlineData("--screenshot-every needs --screenshot FILE", "--screenshot-every", "30")]
+    [InlineData("--horde-size needs --demo-defenses horde", "--demo-defenses", "raid", "--horde-size", "10")]
+    [InlineData("--horde-size must be at least 0", "--demo-defenses", "horde", "--horde-size", "-1")]
     [InlineData("--measure-from needs --frames N with N at least F", "--frames", "500", "--measure-from", "600")]
     public void Bad_lines_say_what_is_wrong(string message, params string[] args)
     {

@@ -25,11 +25,12 @@ public sealed class DemoDefenses : Component
     // the raid's level is laid out again while its loading screen shows: build a while after the game screen is back
     private const int WaitFrames = 60;
     private const int HordeTowers = 20;
-    private const int HordeSize = 300;
+    public const int HordeSize = 300;
     // a level's tile: tower places sit a tile away from the road
     private const float Tile = 5f;
 
     private string _mode = "raid";
+    private int _hordeSize = HordeSize;
     private GameWorld? _world;
     private int _focus = int.TryParse(Environment.GetEnvironmentVariable("HOLDFAST_DEMO_FOCUS"), out var focus) ? focus : 0;
     private int _frame;
@@ -37,10 +38,12 @@ public sealed class DemoDefenses : Component
     private bool _boostTaken;
     private bool _logged;
 
-    public static void Build(GameWorld world, string mode)
+    /// <param name="hordeSize">how many zombies the "horde" mode keeps walking</param>
+    public static void Build(GameWorld world, string mode, int hordeSize = HordeSize)
     {
         var demo = world.Scene.CreateObject("Demo Defenses").AddComponent<DemoDefenses>();
         demo._mode = mode;
+        demo._hordeSize = hordeSize;
         demo._world = world;
     }
 
@@ -215,7 +218,7 @@ public sealed class DemoDefenses : Component
         var walkers = DemoWalkers.Start(Scene, spawn, kinds);
         if (_mode == "horde")
         {
-            walkers.KeepHorde(HordeSize);
+            walkers.KeepHorde(_hordeSize);
         }
         else
         {

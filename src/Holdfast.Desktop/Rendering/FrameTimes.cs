@@ -3,12 +3,13 @@ using System.Globalization;
 namespace Holdfast.Desktop.Rendering;
 
 /// <summary>
-/// The work time, draw calls and shapes of the frames drawn so far, for the report at exit. Keeps the last
-/// <see cref="Capacity"/> frames in a ring that is filled in place, so recording never allocates.
+/// The work time, draw calls and shapes of the frames drawn so far, and where the time of each went, for the report at exit.
+/// Keeps the last <see cref="Capacity"/> frames in a ring that is filled in place, so recording never allocates.
 /// </summary>
 public sealed class FrameTimes
 {
     private readonly float[] _milliseconds;
+    private readonly float[][] _parts;
     private readonly int[] _drawCalls;
     private readonly int[] _shapes;
     private readonly long[] _drawingBytes;
@@ -22,6 +23,11 @@ public sealed class FrameTimes
         _drawCalls = new int[capacity];
         _shapes = new int[capacity];
         _drawingBytes = new long[capacity];
+        _parts = new float[FrameParts.Count][];
+        for (var i = 0; i < _parts.Length; i++)
+        {
+            _parts[i] = new float[capacity];
+        }
     }
 
     public int Capacity => _milliseconds.Length;
@@ -30,8 +36,14 @@ public sealed class FrameTimes
     public int Count { get; private set; }
 
     /// <param name="drawingBytes">what drawing the frame allocated on the managed heap</param>
-    public void Record(double workSeconds, int drawCalls, int shapes, long drawingBytes)
+    /// <param name="parts">where the frame's time went</param>
+    public void Record(double workSeconds, int drawCalls, int shapes, long drawingBytes, FrameParts parts = default)
     {
+        for (var i = 0; i < _parts.Length; i++)
+        {
+            _parts[i][_next] = parts[i];
+        }
+
         _drawingBytes[_next] = drawingBytes;
         _milliseconds[_next] = (float)(workSeconds * 1000.0);
         _drawCalls[_next] = drawCalls;
@@ -41,7 +53,12 @@ public sealed class FrameTimes
     }
 
     /// <summary>The frame time that <paramref name="percent"/> % of the kept frames do not exceed (nearest rank).</summary>
-    public float PercentileMilliseconds(double percent)
+    public float PercentileMilliseconds(double percent) => Percentile(_milliseconds, percent);
+
+    /// <summary>The median of one part of the frames' time (<see cref="FrameParts"/>'s order).</summary>
+    public float MedianPart(int part) => Percentile(_parts[part], 50);
+
+    private float Percentile(float[] milliseconds, double percent)
     {
         if (Count == 0)
         {
@@ -49,7 +66,7 @@ public sealed class FrameTimes
         }
 
         _sorted ??= new float[Capacity];
-        Array.Copy(_milliseconds, _sorted, Count);
+        Array.Copy(milliseconds, _sorted, Count);
         Array.Sort(_sorted, 0, Count);
         var rank = (int)Math.Ceiling(percent / 100.0 * Count);
         return _sorted[Math.Clamp(rank, 1, Count) - 1];
@@ -82,14 +99,23 @@ public sealed class FrameTimes
         return Count == 0 ? 0 : sum / (double)Count;
     }
 
-    /// <summary>The frame-time part of the line at exit: median and p99 of the work of a frame, and what a frame drew.</summary>
+    /// <summary>
+    /// The frame-time part of the line at exit: median and p99 of the work of a frame, what a frame drew, and the median of
+    /// each part of a frame.
+    /// </summary>
     public string Report() => string.Format(
         CultureInfo.InvariantCulture,
-        "over the last {0} frames the work of a frame (without the wait for the next) took {1:0.0} ms at the median and {2:0.0} ms at p99, with {3:0} draw calls and {4:0} shapes a frame; drawing allocated memory in {5} of them",
+        "over the last {0} frames the work of a frame (without the wait for the next) took {1:0.0} ms at the median and {2:0.0} ms at p99, with {3:0} draw calls and {4:0} shapes a frame; drawing allocated memory in {5} of them; "
+            + "at the median, waiting for the game's step took {6:0.00} ms, sending the scene {7:0.00} ms, the interface {8:0.00} ms, and finishing and showing the frame {9:0.00} ms, while the step took {10:0.00} ms on its own thread",
         Count,
         PercentileMilliseconds(50),
         PercentileMilliseconds(99),
         MeanDrawCalls(),
         MeanShapes(),
-        FramesAllocating());
+        FramesAllocating(),
+        MedianPart(FrameParts.WaitPart),
+        MedianPart(FrameParts.ScenePart),
+        MedianPart(FrameParts.InterfacePart),
+        MedianPart(FrameParts.FinishPart),
+        MedianPart(FrameParts.StepPart));
 }

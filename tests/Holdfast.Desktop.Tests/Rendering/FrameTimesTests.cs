@@ -41,6 +41,24 @@ public class FrameTimesTests
     }
 
     [Fact]
+    public void Each_part_of_a_frame_reports_its_own_median()
+    {
+        var times = new FrameTimes(capacity: 3);
+        // the slow step of the first frame is pushed out of the ring by the fourth
+        times.Record(0.020, 5, 10, 0, new FrameParts(0f, 2f, 1f, 3f, 40f));
+        times.Record(0.008, 5, 10, 0, new FrameParts(0.5f, 4f, 2f, 1f, 6f));
+        times.Record(0.009, 5, 10, 0, new FrameParts(0f, 5f, 0.5f, 2f, 5f));
+        times.Record(0.007, 5, 10, 0, new FrameParts(0f, 3f, 3f, 1.5f, 4f));
+
+        Assert.Equal(0f, times.MedianPart(FrameParts.WaitPart));
+        Assert.Equal(4f, times.MedianPart(FrameParts.ScenePart));
+        Assert.Equal(2f, times.MedianPart(FrameParts.InterfacePart));
+        Assert.Equal(1.5f, times.MedianPart(FrameParts.FinishPart));
+        Assert.Equal(5f, times.MedianPart(FrameParts.StepPart));
+        Assert.Contains("waiting for the game's step took 0.00 ms, sending the scene 4.00 ms, the interface 2.00 ms, and finishing and showing the frame 1.50 ms, while the step took 5.00 ms", times.Report());
+    }
+
+    [Fact]
     public void No_frames_report_zeros()
     {
         var times = new FrameTimes();
