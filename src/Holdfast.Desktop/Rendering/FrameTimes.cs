@@ -9,11 +9,11 @@ namespace Holdfast.Desktop.Rendering;
 public sealed class FrameTimes
 {
     private readonly float[] _milliseconds;
-    private readonly float[][] _parts;
+    private readonly FrameParts[] _parts;
     private readonly int[] _drawCalls;
     private readonly int[] _shapes;
     private readonly long[] _drawingBytes;
-    private float[]? _sorted;
+    private readonly float[] _sorted;
     private int _next;
 
     public FrameTimes(int capacity = 36_000)
@@ -23,11 +23,8 @@ public sealed class FrameTimes
         _drawCalls = new int[capacity];
         _shapes = new int[capacity];
         _drawingBytes = new long[capacity];
-        _parts = new float[FrameParts.Count][];
-        for (var i = 0; i < _parts.Length; i++)
-        {
-            _parts[i] = new float[capacity];
-        }
+        _parts = new FrameParts[capacity];
+        _sorted = new float[capacity];
     }
 
     public int Capacity => _milliseconds.Length;
@@ -39,11 +36,7 @@ public sealed class FrameTimes
     /// <param name="parts">where the frame's time went</param>
     public void Record(double workSeconds, int drawCalls, int shapes, long drawingBytes, FrameParts parts = default)
     {
-        for (var i = 0; i < _parts.Length; i++)
-        {
-            _parts[i][_next] = parts[i];
-        }
-
+        _parts[_next] = parts;
         _drawingBytes[_next] = drawingBytes;
         _milliseconds[_next] = (float)(workSeconds * 1000.0);
         _drawCalls[_next] = drawCalls;
@@ -53,20 +46,31 @@ public sealed class FrameTimes
     }
 
     /// <summary>The frame time that <paramref name="percent"/> % of the kept frames do not exceed (nearest rank).</summary>
-    public float PercentileMilliseconds(double percent) => Percentile(_milliseconds, percent);
+    public float PercentileMilliseconds(double percent)
+    {
+        Array.Copy(_milliseconds, _sorted, Count);
+        return SortedPercentile(percent);
+    }
 
-    /// <summary>The median of one part of the frames' time (<see cref="FrameParts"/>'s order).</summary>
-    public float MedianPart(int part) => Percentile(_parts[part], 50);
+    /// <summary>The median of one part of the kept frames' time.</summary>
+    public float MedianPart(Func<FrameParts, float> part)
+    {
+        for (var i = 0; i < Count; i++)
+        {
+            _sorted[i] = part(_parts[i]);
+        }
 
-    private float Percentile(float[] milliseconds, double percent)
+        return SortedPercentile(50);
+    }
+
+    // nearest rank over the first Count values of _sorted, which it sorts
+    private float SortedPercentile(double percent)
     {
         if (Count == 0)
         {
             return 0f;
         }
 
-        _sorted ??= new float[Capacity];
-        Array.Copy(milliseconds, _sorted, Count);
         Array.Sort(_sorted, 0, Count);
         var rank = (int)Math.Ceiling(percent / 100.0 * Count);
         return _sorted[Math.Clamp(rank, 1, Count) - 1];
@@ -113,9 +117,9 @@ public sealed class FrameTimes
         MeanDrawCalls(),
         MeanShapes(),
         FramesAllocating(),
-        MedianPart(FrameParts.WaitPart),
-        MedianPart(FrameParts.ScenePart),
-        MedianPart(FrameParts.InterfacePart),
-        MedianPart(FrameParts.FinishPart),
-        MedianPart(FrameParts.StepPart));
+        MedianPart(p => p.Wait),
+        MedianPart(p => p.Scene),
+        MedianPart(p => p.Interface),
+        MedianPart(p => p.Finish),
+        MedianPart(p => p.Step));
 }

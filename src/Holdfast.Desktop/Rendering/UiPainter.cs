@@ -48,41 +48,46 @@ public sealed unsafe class UiPainter : IDisposable
     {
         foreach (ref readonly var item in picture.Items)
         {
-            switch (item.Kind)
-            {
-                case UiDrawKind.Fill:
-                    Fill(item.Rect, item.Radius, item.Color);
-                    break;
-                case UiDrawKind.Circle:
-                    Untextured();
-                    Raylib.DrawCircleV(item.Point, item.Radius, SceneRenderer.ToRaylib(item.Color));
-                    break;
-                case UiDrawKind.Disc:
-                    Untextured();
-                    Raylib.DrawCircleSector(item.Point, item.Radius, 0f, 360f, 48, SceneRenderer.ToRaylib(item.Color));
-                    break;
-                case UiDrawKind.Ring:
-                    Untextured();
-                    Raylib.DrawRing(item.Point, item.Radius, item.Size, 0f, 360f, item.Number, SceneRenderer.ToRaylib(item.Color));
-                    break;
-                case UiDrawKind.Picture:
-                    DrawPicture(item);
-                    break;
-                case UiDrawKind.Text:
-                    fixed (byte* text = (byte[])item.Data!)
-                    {
-                        Textured();
-                        Raylib.DrawTextEx(_fonts.Get(item.Number), (sbyte*)text, item.Point, item.Size, 0f, SceneRenderer.ToRaylib(item.Color));
-                    }
-
-                    break;
-            }
+            Paint(item);
         }
 
         Textured();
         var flushed = _flushedCalls;
         _flushedCalls = 0;
         return flushed;
+    }
+
+    private void Paint(in UiDraw item)
+    {
+        switch (item.Kind)
+        {
+            case UiDrawKind.Fill:
+                Fill(item.Rect, item.Radius, item.Color);
+                break;
+            case UiDrawKind.Circle:
+                Untextured();
+                Raylib.DrawCircleV(item.Point, item.Radius, SceneRenderer.ToRaylib(item.Color));
+                break;
+            case UiDrawKind.Disc:
+                Untextured();
+                Raylib.DrawCircleSector(item.Point, item.Radius, 0f, 360f, 48, SceneRenderer.ToRaylib(item.Color));
+                break;
+            case UiDrawKind.Ring:
+                Untextured();
+                Raylib.DrawRing(item.Point, item.Radius, item.Size, 0f, 360f, item.Number, SceneRenderer.ToRaylib(item.Color));
+                break;
+            case UiDrawKind.Picture:
+                DrawPicture(item);
+                break;
+            case UiDrawKind.Text:
+                fixed (byte* text = (byte[])item.Data!)
+                {
+                    Textured();
+                    Raylib.DrawTextEx(_fonts.Get(item.Number), (sbyte*)text, item.Point, item.Size, 0f, SceneRenderer.ToRaylib(item.Color));
+                }
+
+                break;
+        }
     }
 
     public void Dispose()
@@ -137,28 +142,8 @@ public sealed unsafe class UiPainter : IDisposable
             return;
         }
 
-        DrawShape(item.Shape, rect, item.Radius, item.Color);
-    }
-
-    /// <summary>An image without a picture: its shape, filled with its colour.</summary>
-    private void DrawShape(ImageShape shape, Rectangle rect, float radius, Color tint)
-    {
-        var center = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
-        var outer = MathF.Min(rect.Width, rect.Height) / 2f;
-        switch (shape)
-        {
-            case ImageShape.Circle:
-                Untextured();
-                Raylib.DrawCircleSector(center, outer, 0f, 360f, 48, SceneRenderer.ToRaylib(tint));
-                break;
-            case ImageShape.Ring:
-                Untextured();
-                Raylib.DrawRing(center, outer * 0.78f, outer, 0f, 360f, 48, SceneRenderer.ToRaylib(tint));
-                break;
-            default:
-                Fill(rect, radius, tint);
-                break;
-        }
+        // without its picture an image shows its shape
+        Paint(UiPicture.ShapeOf(item.Shape, rect, item.Radius, item.Color));
     }
 
     // a corner of a few pixels needs two segments to look round, a large one up to ten

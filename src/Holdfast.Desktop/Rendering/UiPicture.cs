@@ -34,6 +34,22 @@ public sealed class UiPicture
     public void Picture(string picture, Rectangle rect, float radius, Color tint, ImageShape shape) =>
         Add(new UiDraw(UiDrawKind.Picture, rect, Vector2.Zero, radius, 0f, 0, tint, picture, shape));
 
+    /// <summary>An image without a picture: its shape, filled with its colour.</summary>
+    public void Shape(ImageShape shape, Rectangle rect, float radius, Color tint) => Add(ShapeOf(shape, rect, radius, tint));
+
+    /// <summary>What an image of <paramref name="shape"/> draws in <paramref name="rect"/> when it has no picture.</summary>
+    public static UiDraw ShapeOf(ImageShape shape, Rectangle rect, float radius, Color tint)
+    {
+        var center = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
+        var outer = MathF.Min(rect.Width, rect.Height) / 2f;
+        return shape switch
+        {
+            ImageShape.Circle => new UiDraw(UiDrawKind.Disc, default, center, outer, 0f, 0, tint, null, ImageShape.Rectangle),
+            ImageShape.Ring => new UiDraw(UiDrawKind.Ring, default, center, outer * 0.78f, outer, 48, tint, null, ImageShape.Rectangle),
+            _ => new UiDraw(UiDrawKind.Fill, rect, Vector2.Zero, radius, 0f, 0, tint, null, ImageShape.Rectangle),
+        };
+    }
+
     /// <param name="text">zero-ended UTF-8, not changed afterwards</param>
     public void Text(int font, byte[] text, Vector2 at, float pixelSize, Color color) =>
         Add(new UiDraw(UiDrawKind.Text, default, at, 0f, pixelSize, font, color, text, ImageShape.Rectangle));

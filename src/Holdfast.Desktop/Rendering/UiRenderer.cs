@@ -173,20 +173,7 @@ public sealed class UiRenderer
             return;
         }
 
-        var center = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
-        var outer = MathF.Min(rect.Width, rect.Height) / 2f;
-        switch (image.Shape)
-        {
-            case ImageShape.Circle:
-                _picture.Disc(center, outer, tint);
-                break;
-            case ImageShape.Ring:
-                _picture.Ring(center, outer * 0.78f, outer, 48, tint);
-                break;
-            default:
-                Fill(rect, radius, tint);
-                break;
-        }
+        _picture.Shape(image.Shape, rect, radius, tint);
     }
 
     private void DrawText(Label label, Rectangle rect, bool dimmed)

@@ -50,11 +50,11 @@ public class FrameTimesTests
         times.Record(0.009, 5, 10, 0, new FrameParts(0f, 5f, 0.5f, 2f, 5f));
         times.Record(0.007, 5, 10, 0, new FrameParts(0f, 3f, 3f, 1.5f, 4f));
 
-        Assert.Equal(0f, times.MedianPart(FrameParts.WaitPart));
-        Assert.Equal(4f, times.MedianPart(FrameParts.ScenePart));
-        Assert.Equal(2f, times.MedianPart(FrameParts.InterfacePart));
-        Assert.Equal(1.5f, times.MedianPart(FrameParts.FinishPart));
-        Assert.Equal(5f, times.MedianPart(FrameParts.StepPart));
+        Assert.Equal(0f, times.MedianPart(p => p.Wait));
+        Assert.Equal(4f, times.MedianPart(p => p.Scene));
+        Assert.Equal(2f, times.MedianPart(p => p.Interface));
+        Assert.Equal(1.5f, times.MedianPart(p => p.Finish));
+        Assert.Equal(5f, times.MedianPart(p => p.Step));
         Assert.Contains("waiting for the game's step took 0.00 ms, sending the scene 4.00 ms, the interface 2.00 ms, and finishing and showing the frame 1.50 ms, while the step took 5.00 ms", times.Report());
     }
 
