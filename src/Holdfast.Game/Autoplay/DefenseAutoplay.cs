@@ -106,8 +106,8 @@ public sealed class DefenseAutoplay
                 .FirstOrDefault();
             if (next.Defense != null)
             {
-                (next.Defense as Defenses.Towers.Tower)?.UpgradeZone?.Action();
-                (next.Defense as Defenses.Traps.Trap)?.UpgradeZone?.Action();
+                (next.Defense as Defenses.Towers.Tower)?.UpgradeZone?.Fire();
+                (next.Defense as Defenses.Traps.Trap)?.UpgradeZone?.Fire();
                 return true;
             }
 
