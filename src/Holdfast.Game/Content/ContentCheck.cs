@@ -15,6 +15,7 @@ public static class ContentCheck
     {
         new TemplateReferencesRule(),
         new CampZonesRule(),
+        new Camp.TutorialLinesRule(),
         new SoundReferencesRule(),
         new BoostCatalogueRule(),
         new RaidTemplatesRule(),

@@ -22,6 +22,9 @@ public static class CampZonesBuilder
     public static readonly Vector3 ZoneSize = new(3.2f, 2f, 3.2f);
     public const float LoaderWidth = ZoneLoader.Width;
 
+    /// <summary>The width of the tutorial's line: it fits the smallest window the game opens.</summary>
+    public const float LineWidth = 580f;
+
     private static readonly Color BuyGround = new(246, 190, 60, 150);
     private static readonly Color ActionGround = new(64, 200, 232, 150);
     private static readonly Color MarkerColor = new(255, 120, 40);
@@ -60,6 +63,7 @@ public static class CampZonesBuilder
 
         manager._zoneList = zones.Cast<Zone?>().ToList();
         var tutorial = BuildTutorial(scene, root, zones.FirstOrDefault(), raid);
+        tutorial._lines = definition.Tutorial ?? new TutorialDefinition();
         // the pets in the world are the children of the manager's object
         var pets = scene.CreateObject("PetManager", camp).AddComponent<PetManager>();
         pets._petList = definition.Pets.ToList();
@@ -209,6 +213,19 @@ public static class CampZonesBuilder
         arrowPath._arrow = arrow;
         arrowPath.mainCamera = camera;
         tutorial._arrowPath = arrowPath;
+
+        // the step's line; where it stands depends on where the player is
+        var panel = UiFactory.Panel(pointer.GameObject, "TutorialLine", UiPalette.Pill, 18f);
+        panel.Place(UiFactory.Top, TutorialLine.CampPlace, new Vector2(LineWidth, 52f), new Vector2(0.5f, 0f));
+        panel.BlocksClicks = false;
+        var text = UiFactory.Label(panel.GameObject, "Text", string.Empty, 22f, UiPalette.Gold, bold: true);
+        text.Stretch(6f);
+        text.BlocksClicks = false;
+        panel.GameObject.SetActive(false);
+        var line = pointer.GameObject.AddComponent<TutorialLine>();
+        line._panel = panel;
+        line._text = text;
+        tutorial._line = line;
     }
 
     /// <summary>The tutorial's pointer at the start-wave button: a marker just above it, shown during that step.</summary>
