@@ -90,7 +90,10 @@ public sealed class ExpManager : Component
     public override void OnDestroy() => Save();
 
     /// <summary>The total experience at which the current level gives way to the next.</summary>
-    public int GetNextExp() => (_currentLevel * 200 - 200) * (_currentLevel + 1) + 300;
+    public int GetNextExp() => NextExpAt(_currentLevel);
+
+    /// <summary>The total experience at which user level <paramref name="level"/> gives way to the next.</summary>
+    public static int NextExpAt(int level) => (level * 200 - 200) * (level + 1) + 300;
 
     public int GetCurrentLevel() => _currentLevel;
 
