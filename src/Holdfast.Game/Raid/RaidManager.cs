@@ -121,6 +121,8 @@ public sealed class RaidManager : Component
         _raidLocation?.SetActive(false);
         _campLocation?.SetActive(true);
         _player?.SetCampPosition();
+        // left before the boost's start came round: the camp is steered all the same
+        Joystick()?.Enable();
         _raidPanel?.GameObject.SetActive(false);
         _spawnManager?.Clear();
         Pets()?.ClearPets();

@@ -55,4 +55,26 @@ public class RaidRoutineTests
         Assert.Equal(0, completions);
         Assert.NotNull(rig.Base);
     }
+
+    [Fact]
+    public void Leaving_a_replay_before_its_boost_window_opens_brings_back_a_camp_without_it_that_can_be_walked()
+    {
+        using var rig = new RaidRig();
+        rig.Start(Line(0, 2, Wave(("Crawler", 2, 0))));
+        rig.StartWave();
+        rig.Game.Step(2.1f);
+        PlayerController.RaisePlayerDied();
+        rig.Game.Click(((FailLevelWindow)rig.Game.Window(WindowNames.FailLevel)).ReplayButton!);
+
+        // the raid controls of the lost attempt are back with the game screen before the boost window is
+        rig.Game.Step(1.7f);
+        Assert.False(rig.Game.World.Joystick.Enabled);
+        rig.Game.Click(rig.Interface.EndRaidButton);
+        rig.Game.Step(RaidManager.ResultDelay);
+
+        Assert.True(rig.CampLocation.ActiveSelf);
+        Assert.False(rig.Game.Window(WindowNames.BoostManager).IsOpen);
+        Assert.False(rig.Game.World.Windows.IsOverlayShown);
+        Assert.True(rig.Game.World.Joystick.Enabled);
+    }
 }
