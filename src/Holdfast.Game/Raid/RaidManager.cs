@@ -3,6 +3,7 @@ using System.Globalization;
 using Holdfast.Engine;
 using Holdfast.Engine.Input;
 using Holdfast.Engine.Ui;
+using Holdfast.Game.Boosts;
 using Holdfast.Game.Camp;
 using Holdfast.Game.Core;
 using Holdfast.Game.Levels;
@@ -19,6 +20,9 @@ public sealed class RaidManager : Component
 {
     /// <summary>The wait before the boost window opens, and before the complete window opens.</summary>
     public const float ResultDelay = 2f;
+
+    public const string OpenBoostManagerWindowRoutine = "OpenBoostManagerWindow";
+    public const string CompleteRaidRoutine = "CompleteRaidCoroutine";
 
     // scene references, set by whoever builds the raid world and its interface
     internal Label? _tokenCounter;
@@ -92,6 +96,8 @@ public sealed class RaidManager : Component
     /// <summary>Starts a raid on the current level: the level is built and the boost window follows.</summary>
     public void Init()
     {
+        // a replay: whatever the last attempt still had waiting must not reach this one
+        StopRaidRoutines();
         _mobCountKilled = 0;
         _isRaidCompleted = false;
         _isRaidFailed = false;
@@ -102,18 +108,21 @@ public sealed class RaidManager : Component
         _campLocation?.SetActive(false);
         _player?.SetRaidPosition();
         Pets()?.ClearPets();
-        StartRoutine("OpenBoostManagerWindow", OpenBoostManagerWindow());
+        StartRoutine(OpenBoostManagerWindowRoutine, OpenBoostManagerWindow());
     }
 
     /// <summary>Leaves the raid for the camp. It pays nothing: the result windows pay before they call it.</summary>
     public void EndRaid()
     {
+        StopRaidRoutines();
         _stackCurrency = 0;
         RaidAction?.Invoke(true);
         EndRaidAction?.Invoke();
         _raidLocation?.SetActive(false);
         _campLocation?.SetActive(true);
         _player?.SetCampPosition();
+        // left before the boost's start came round: the camp is steered all the same
+        Joystick()?.Enable();
         _raidPanel?.GameObject.SetActive(false);
         _spawnManager?.Clear();
         Pets()?.ClearPets();
@@ -169,7 +178,7 @@ public sealed class RaidManager : Component
         }
 
         _isRaidCompleted = true;
-        StartRoutine("CompleteRaidCoroutine", CompleteRaidCoroutine());
+        StartRoutine(CompleteRaidRoutine, CompleteRaidCoroutine());
     }
 
     private void AddMobKills(int cost)
@@ -181,13 +190,14 @@ public sealed class RaidManager : Component
         if (_mobCountKilled == _mobCount && !_isRaidCompleted && !_isRaidFailed)
         {
             _isRaidCompleted = true;
-            StartRoutine("CompleteRaidCoroutine", CompleteRaidCoroutine());
+            StartRoutine(CompleteRaidRoutine, CompleteRaidCoroutine());
         }
     }
 
     private void FailRaid()
     {
         _isRaidFailed = true;
+        StopRaidRoutines();
         _spawnManager?.Clear();
         FailRaidAction?.Invoke();
         Windows().OpenWindow(WindowNames.FailLevel, withOverlay: true, closeAllWindows: true);
@@ -218,14 +228,16 @@ public sealed class RaidManager : Component
     {
         _blockPanel?.GameObject.SetActive(true);
         yield return Wait.Seconds(ResultDelay);
-        // a fall during the wait turns the raid into a failure; its window stays
-        if (_isRaidFailed)
-        {
-            _blockPanel?.GameObject.SetActive(false);
-            yield break;
-        }
-
         CompleteRaid();
+    }
+
+    // the waits of a raid end with it, whether it is failed, left or played again
+    private void StopRaidRoutines()
+    {
+        StopRoutine(OpenBoostManagerWindowRoutine);
+        StopRoutine(CompleteRaidRoutine);
+        _blockPanel?.GameObject.SetActive(false);
+        Boosts()?.CancelInvoke(BoostManager.StartRaidRoutine);
     }
 
     private void RefreshTokenCounter()
@@ -237,6 +249,8 @@ public sealed class RaidManager : Component
     }
 
     private static WindowsManager Windows() => DependencyContainer.Instance.Resolve<WindowsManager>()!;
+
+    private static BoostManager? Boosts() => DependencyContainer.Instance.TryResolve<BoostManager>();
 
     private static Joystick? Joystick() =>
         DependencyContainer.Instance.TryResolve<Joystick>();

@@ -34,6 +34,12 @@ public sealed record PieceDefinition([property: InRange(0, AboveMinimum = true)]
 
     public FenceDefinition? Fence { get; init; }
 
+    /// <summary>
+    /// The object's own sound (content/sounds.json): the clip of an audio source on it, played on the effects
+    /// channel by its behaviour, such as the base's on every hit.
+    /// </summary>
+    public string? Sound { get; init; }
+
     /// <summary>Behaviours the game adds to the object by name, such as a build zone or the raid's base.</summary>
     public IReadOnlyList<string> Components { get; init => field = value ?? Array.Empty<string>(); } = Array.Empty<string>();
 }

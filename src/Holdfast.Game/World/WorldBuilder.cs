@@ -60,7 +60,7 @@ public static class WorldBuilder
             scene, content, scene.FindRoot(CampBuilder.CampName)!, new SceneryFactory(content.CampTemplates, scene.Services.Log), camera);
         var campLocation = scene.CreateObject(CampLocationName);
         scene.FindRoot(CampBuilder.CampName)?.SetParent(campLocation);
-        var levelGenerator = RaidBuilder.Build(scene, content);
+        var levelGenerator = RaidBuilder.Build(scene, content, effects);
         var raidLocation = levelGenerator.GameObject.Parent!;
         var raidManager = scene.CreateObject("RaidManager").AddComponent<RaidManager>();
         raidManager._campLocation = campLocation;
