@@ -44,6 +44,7 @@ public sealed class RaidManager : Component
 
     // a failed raid never completes: the strike that fells the base may also be the last mob's arrival
     private bool _isRaidFailed;
+    private RaidFailCause _failCause;
 
     /// <summary>Raised with false when a raid starts and with true when the camp is back.</summary>
     public static event Action<bool>? RaidAction;
@@ -67,6 +68,9 @@ public sealed class RaidManager : Component
 
     public bool IsRaidFailed => _isRaidFailed;
 
+    /// <summary>What brought the raid down: the base or the character; none while it stands.</summary>
+    public RaidFailCause FailCause => _failCause;
+
     public SpawnManager? SpawnManager => _spawnManager;
 
     public Button? EndRaidButton => _endRaidButton;
@@ -78,8 +82,8 @@ public sealed class RaidManager : Component
     public override void OnEnable()
     {
         _endRaidButton?.AddListener(EndRaid);
-        PlayerController.PlayerDiedAction += FailRaid;
-        Base.BaseDieAction += FailRaid;
+        PlayerController.PlayerDiedAction += CharacterFell;
+        Base.BaseDieAction += BaseFell;
         Base.HealthUpdateAction += BaseHealthChange;
         Mob.MobDiedAction += AddMobKills;
     }
@@ -87,8 +91,8 @@ public sealed class RaidManager : Component
     public override void OnDisable()
     {
         _endRaidButton?.RemoveListener(EndRaid);
-        PlayerController.PlayerDiedAction -= FailRaid;
-        Base.BaseDieAction -= FailRaid;
+        PlayerController.PlayerDiedAction -= CharacterFell;
+        Base.BaseDieAction -= BaseFell;
         Base.HealthUpdateAction -= BaseHealthChange;
         Mob.MobDiedAction -= AddMobKills;
     }
@@ -101,6 +105,7 @@ public sealed class RaidManager : Component
         _mobCountKilled = 0;
         _isRaidCompleted = false;
         _isRaidFailed = false;
+        _failCause = RaidFailCause.None;
         RaidAction?.Invoke(false);
         Joystick()?.Disable();
         DependencyContainer.Instance.Resolve<LevelManager>()!.Init();
@@ -194,8 +199,18 @@ public sealed class RaidManager : Component
         }
     }
 
-    private void FailRaid()
+    private void CharacterFell() => FailRaid(RaidFailCause.CharacterFell);
+
+    private void BaseFell() => FailRaid(RaidFailCause.BaseFell);
+
+    private void FailRaid(RaidFailCause cause)
     {
+        // the first fall is the one the window names
+        if (!_isRaidFailed)
+        {
+            _failCause = cause;
+        }
+
         _isRaidFailed = true;
         StopRaidRoutines();
         _spawnManager?.Clear();

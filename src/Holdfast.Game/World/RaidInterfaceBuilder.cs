@@ -88,7 +88,7 @@ public static class RaidInterfaceBuilder
     /// <summary>The won raid's window: the coins collected and the two claim buttons; no cross, it is left by claiming.</summary>
     public static CompleteLevelWindow CompleteWindow(GameObject layer)
     {
-        var (window, reward, left, right) = ResultWindow<CompleteLevelWindow>(layer, WindowNames.CompleteLevel, "Raid complete",
+        var (window, _, reward, left, right) = ResultWindow<CompleteLevelWindow>(layer, WindowNames.CompleteLevel, "Raid complete",
             "The zombies are beaten. Your share:", ("ClaimDoubleButton", "Claim x2", UiPalette.DeepGold), ("ClaimButton", "Claim", Go));
         window._rewardValue = reward;
         window._claimDoubleButton = left;
@@ -99,8 +99,9 @@ public static class RaidInterfaceBuilder
     /// <summary>The lost raid's window (the base fell or the character did): the coins collected, replay and back to the camp; no cross.</summary>
     public static FailLevelWindow FailWindow(GameObject layer)
     {
-        var (window, reward, left, right) = ResultWindow<FailLevelWindow>(layer, WindowNames.FailLevel, "Raid failed",
-            "The raid is lost. You keep:", ("ReplayButton", "Try again", UiPalette.Button), ("ContinueButton", "To the camp", Go));
+        var (window, line, reward, left, right) = ResultWindow<FailLevelWindow>(layer, WindowNames.FailLevel, "Raid failed",
+            FailLevelWindow.LostText, ("ReplayButton", "Try again", UiPalette.Button), ("ContinueButton", "To the camp", Go));
+        window._causeText = line;
         window._rewardValue = reward;
         window._replayButton = left;
         window._continueButton = right;
@@ -108,19 +109,20 @@ public static class RaidInterfaceBuilder
     }
 
     // both result windows: a line, the coins and two buttons side by side at the bottom
-    private static (T Window, Label Reward, Button Left, Button Right) ResultWindow<T>(
+    private static (T Window, Label Line, Label Reward, Button Left, Button Right) ResultWindow<T>(
         GameObject layer, string name, string title, string line, (string Name, string Text, Color Color) left, (string Name, string Text, Color Color) right)
         where T : BaseWindow, new()
     {
         var (window, frame) = InterfaceBuilder.WindowFrame<T>(layer, name, title, ResultSize);
         var f = frame.GameObject;
-        Label(f, "Line", line, 26f, UiPalette.MutedText).Place(Top, new Vector2(0f, 110f), new Vector2(600f, 34f));
+        var lineText = Label(f, "Line", line, 26f, UiPalette.MutedText);
+        lineText.Place(Top, new Vector2(0f, 110f), new Vector2(600f, 34f));
         var reward = Reward(f);
         var leftButton = Button(f, left.Name, left.Text, left.Color, 28f);
         leftButton.Place(Bottom, new Vector2(-140f, -30f), new Vector2(240f, 70f));
         var rightButton = Button(f, right.Name, right.Text, right.Color, 28f);
         rightButton.Place(Bottom, new Vector2(140f, -30f), new Vector2(240f, 70f));
-        return (window, reward, leftButton, rightButton);
+        return (window, lineText, reward, leftButton, rightButton);
     }
 
     private static Label Reward(GameObject frame)
