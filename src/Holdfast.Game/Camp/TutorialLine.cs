@@ -7,14 +7,15 @@ using Holdfast.Game.Ui;
 namespace Holdfast.Game.Camp;
 
 /// <summary>
-/// The tutorial's line on screen, clear of the interface around it: in the camp under the level and coins at the
-/// top, in a raid above the wave button at the bottom (the wave panel holds the top there). It waits while a
+/// The tutorial's line on screen, low in the middle, clear of the interface around it: in the camp near the bottom
+/// edge, in a raid above the wave button; for a step done in a window, at the top over the window. It waits while a
 /// splash or loading screen covers the game, and while a window is open, unless the step is to be done in it.
 /// </summary>
 public sealed class TutorialLine : Component
 {
-    public static readonly Vector2 CampPlace = new(0f, 130f);
+    public static readonly Vector2 CampPlace = new(0f, -40f);
     public static readonly Vector2 RaidPlace = new(0f, -150f);
+    public static readonly Vector2 WindowPlace = new(0f, 130f);
 
     // set by the camp builder
     internal UiElement? _panel;
@@ -39,10 +40,9 @@ public sealed class TutorialLine : Component
         }
 
         _text.Text = line;
-        var low = inRaid && !inWindow;
-        _panel.AnchorMin = _panel.AnchorMax = low ? new Vector2(0.5f, 1f) : new Vector2(0.5f, 0f);
-        _panel.Pivot = low ? new Vector2(0.5f, 1f) : new Vector2(0.5f, 0f);
-        _panel.AnchoredPosition = low ? RaidPlace : CampPlace;
+        _panel.AnchorMin = _panel.AnchorMax = inWindow ? new Vector2(0.5f, 0f) : new Vector2(0.5f, 1f);
+        _panel.Pivot = inWindow ? new Vector2(0.5f, 0f) : new Vector2(0.5f, 1f);
+        _panel.AnchoredPosition = inWindow ? WindowPlace : inRaid ? RaidPlace : CampPlace;
         _wanted = line.Length > 0;
         _inWindow = inWindow;
         _panel.GameObject.SetActive(Visible());
