@@ -161,8 +161,8 @@ public sealed class MobFactory
         mob._healthBar = bar;
     }
 
-    // the interface builder lays the layer on the game screen, under the HUD and the windows; a scene without
-    // one gets it on top of the canvas
+    // the interface builder lays the layer on the game screen, so that the bars show only with it; a scene
+    // without one gets it on the canvas itself
     private GameObject BarsLayer(Scene scene)
     {
         if (_barsLayer is { IsDestroyed: false } known && known.Scene == scene)
