@@ -154,12 +154,17 @@ public abstract class ActionZone : Component
         _groundLabel?.GameObject.SetActive(false);
     }
 
-    // the bar floats in the interface, so it leaves with its zone
+    // the bar and the label float in the interface, so they leave with their zone
     public override void OnDestroy()
     {
         if (_loaderPanel != null)
         {
             Scene.Destroy(_loaderPanel.GameObject);
+        }
+
+        if (_groundLabel != null)
+        {
+            Scene.Destroy(_groundLabel.GameObject);
         }
     }
 

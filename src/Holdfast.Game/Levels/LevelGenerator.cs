@@ -259,6 +259,7 @@ public sealed class LevelGenerator : Component
         else
         {
             zone.Init(kind);
+            zone.ShowLock();
         }
     }
 
