@@ -90,6 +90,14 @@ public static class DurableFile
         // the length the file system reports, so that a device that never ends is not read for ever
         var bytes = new byte[length];
         stream.ReadExactly(bytes);
+
+        // a device such as /dev/zero seeks and reports no length, but a regular file ends where its length says
+        Span<byte> beyond = stackalloc byte[1];
+        if (stream.Read(beyond) > 0)
+        {
+            return new FileRead(FileReadKind.NotAFile, null, length);
+        }
+
         return new FileRead(FileReadKind.Content, bytes, length);
     }
 

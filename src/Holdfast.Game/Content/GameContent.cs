@@ -34,7 +34,10 @@ public sealed class GameContent
     /// <summary>The campaign as the game's level catalogue reads it (for the content check).</summary>
     public IReadOnlyList<LevelData> Levels { get; init; } = Array.Empty<LevelData>();
 
-    /// <summary>The error and warning lines the level catalogue wrote while reading the campaign.</summary>
+    /// <summary>What is wrong in the campaign's file as written: the keys, types and ranges of its numbers.</summary>
+    public IReadOnlyList<ContentFault> LevelFaults { get; init; } = Array.Empty<ContentFault>();
+
+    /// <summary>The error and warning lines the level catalogue wrote while reading the campaign, when <see cref="LevelFaults"/> is empty.</summary>
     public IReadOnlyList<string> LevelReadProblems { get; init; } = Array.Empty<string>();
     /// <summary>The weapon kinds in the workshop's order; empty when the file gave none.</summary>
     public Catalogue<WeaponDefinition> Weapons { get; init; } = Catalogue<WeaponDefinition>.Empty;
@@ -70,10 +73,17 @@ public sealed class GameContent
         var defenseFaults = new List<ContentFault>();
         var defenses = Holdfast.Game.Defenses.DefenseCatalogue.From(loader.Load(Holdfast.Game.Defenses.DefensesDefinition.File, context.DefensesDefinition), defenseFaults);
 
-        // the campaign is read the way the game reads it, its lines kept for the check instead of logged
+        // the campaign is checked as the other files are, and read the way the game reads it, its lines kept for
+        // the check instead of logged; the check's faults say where more plainly than the reader's lines, which
+        // only stand in for them when the check found nothing
+        var levelFaults = new ContentLoader(resources);
+        levelFaults.Load(LevelContentRule.File, LevelDataJsonContext.Default.ListLevelData, LevelDataManager.ResourceName);
         var levelLines = new MemoryLogSink();
         var levelLog = new Log(levelLines);
         var levels = new LevelDataManager(new LevelDataParser(levelLog), resources, levelLog).Levels;
+        var levelProblems = levelFaults.Faults.Count > 0
+            ? Array.Empty<string>()
+            : levelLines.Entries.Where(e => e.Level != LogLevel.Info).Select(e => e.Message).ToArray();
         var weapons = loader.Load(WeaponsDefinition.File, context.WeaponsDefinition);
         return new GameContent
         {
@@ -85,7 +95,8 @@ public sealed class GameContent
             Raid = raid,
             RaidTemplates = new Catalogue<TemplateDefinition>(raid.Templates),
             Levels = levels,
-            LevelReadProblems = levelLines.Entries.Where(e => e.Level != LogLevel.Info).Select(e => e.Message).ToArray(),
+            LevelReadProblems = levelProblems,
+            LevelFaults = levelFaults.Faults,
             Weapons = new Catalogue<WeaponDefinition>(weapons?.Weapons ?? Array.Empty<WeaponDefinition>()),
             Defenses = defenses,
             LoadFaults = loader.Faults.Concat(defenseFaults).ToArray(),
