@@ -42,6 +42,9 @@ public sealed class GameContent
     /// <summary>The weapon kinds in the workshop's order; empty when the file gave none.</summary>
     public Catalogue<WeaponDefinition> Weapons { get; init; } = Catalogue<WeaponDefinition>.Empty;
 
+    /// <summary>Why the game's settings would fall back to the defaults, or null (the game logs it when it reads them).</summary>
+    public ContentFault? SettingsFault { get; init; }
+
     /// <summary>What the loader found wrong; the content check adds the faults of its rules to these.</summary>
     public required IReadOnlyList<ContentFault> LoadFaults { get; init; }
 
@@ -85,6 +88,7 @@ public sealed class GameContent
             ? Array.Empty<string>()
             : levelLines.Entries.Where(e => e.Level != LogLevel.Info).Select(e => e.Message).ToArray();
         var weapons = loader.Load(WeaponsDefinition.File, context.WeaponsDefinition);
+        Core.GameSettings.Read(resources, out var settingsFault);
         return new GameContent
         {
             Sounds = new Catalogue<SoundDefinition>(sounds?.Sounds ?? Array.Empty<SoundDefinition>()),
@@ -97,6 +101,7 @@ public sealed class GameContent
             Levels = levels,
             LevelReadProblems = levelProblems,
             LevelFaults = levelFaults.Faults,
+            SettingsFault = settingsFault,
             Weapons = new Catalogue<WeaponDefinition>(weapons?.Weapons ?? Array.Empty<WeaponDefinition>()),
             Defenses = defenses,
             LoadFaults = loader.Faults.Concat(defenseFaults).ToArray(),

@@ -9,7 +9,7 @@ namespace Holdfast.Game.Tests.Defenses;
 public sealed class DefenseContentTests
 {
     private static string Kind(string name, string type, string kind, string extra = "") =>
-        $$"""{ "name": "{{name}}", "type": "{{type}}", "class": "{{kind}}", "baseCost": 10, "baseDamage": 5, "baseReload": 1.5, "baseRange": 6, "baseHealth": 50, "image": "i", "sound": "Hit"{{extra}} }""";
+        $$"""{ "name": "{{name}}", "type": "{{type}}", "class": "{{kind}}", "baseCost": 10, "baseDamage": 5, "baseReload": 1.5, "baseRange": 6, "baseHealth": 50, "delayBetweenShots": 0.2, "flameRadius": 4, "rollSpeed": 3, "attackRange": 2, "image": "i", "sound": "Hit"{{extra}} }""";
 
     private static readonly string AllTraps = string.Join(", ", DefenseCatalogue.TrapClasses.Select(c => Kind(c, "trap", c)));
     private static readonly string AllTowers = string.Join(", ", DefenseCatalogue.TowerClasses.Select(c => Kind(c, "tower", c)));
@@ -89,7 +89,7 @@ public sealed class DefenseContentTests
     [Fact]
     public void The_check_wants_every_behaviour_a_kind_open_at_level_1_and_the_numbers_each_behaviour_uses()
     {
-        var file = $$"""{ "towers": [ {{Kind("Flamer", "tower", "FiregunTower", ", \"needLevel\": 2").Replace("\"baseRange\": 6", "\"baseRange\": 0")}} ], "traps": [ {{AllTraps}} ] }""";
+        var file = $$"""{ "towers": [ {{Kind("Flamer", "tower", "FiregunTower", ", \"needLevel\": 2").Replace("\"baseRange\": 6", "\"baseRange\": 0")}}, {{Kind("Gun", "tower", "Tower", ", \"needLevel\": 2")}} ], "traps": [ {{AllTraps}} ] }""";
         var faults = ContentFiles.Check(ContentFiles.With(null, defenses: file)).Where(f => f.File == DefensesDefinition.File).Select(f => f.ToString()).ToList();
         Assert.Contains(faults, f => f.Contains("no kind has the behaviour \"RocketGunTower\""));
         Assert.Contains(faults, f => f.Contains("no kind is open at user level 1"));
