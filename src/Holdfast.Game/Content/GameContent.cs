@@ -104,7 +104,11 @@ public sealed class GameContent
             SettingsFault = settingsFault,
             Weapons = new Catalogue<WeaponDefinition>(weapons?.Weapons ?? Array.Empty<WeaponDefinition>()),
             Defenses = defenses,
-            LoadFaults = loader.Faults.Concat(defenseFaults).ToArray(),
+            // the catalogue counts the kinds as loaded; its faults point into the file as written
+            LoadFaults = loader.Faults.Concat(defenseFaults.Select(f => f with
+            {
+                Path = loader.SourceMaps.GetValueOrDefault(f.File, ContentSourceMap.None).ToSource(f.Path),
+            })).ToArray(),
             SourceMaps = loader.SourceMaps,
         };
     }

@@ -142,7 +142,7 @@ public sealed class LevelDataManager
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"Levels file cannot be read: {e.Message}.");
+            _log.Error($"Levels file cannot be read: {e.Message.TrimEnd('.')}.");
             unreadable = true;
             return null;
         }

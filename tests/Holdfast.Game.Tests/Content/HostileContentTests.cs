@@ -141,7 +141,7 @@ public sealed class HostileContentTests : IDisposable
 
         Assert.Equal(new ContentFault("Levels.json", "$", "the file cannot be read (Access to the path is denied.)"), Assert.Single(faults, f => f.File == "Levels.json"));
         Assert.Empty(catalogue.Levels);
-        Assert.Equal(new[] { "Levels file cannot be read: Access to the path is denied.." }, log.Errors);
+        Assert.Equal(new[] { "Levels file cannot be read: Access to the path is denied." }, log.Errors);
     }
 
     // a number that passes the reader but is out of any sane range, or a setting the game would not take

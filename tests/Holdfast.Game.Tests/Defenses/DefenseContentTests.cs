@@ -95,4 +95,15 @@ public sealed class DefenseContentTests
         Assert.Contains(faults, f => f.Contains("no kind is open at user level 1"));
         Assert.Contains(faults, f => f.Contains("$.towers[0].baseRange"));
     }
+
+    [Fact]
+    public void After_a_kind_is_left_out_by_the_reader_the_catalogue_s_fault_still_points_at_the_kind_as_written()
+    {
+        var unreadable = Kind("Broken", "tower", "Tower").Replace("\"baseCost\": 10", "\"baseCost\": 0");
+        var file = $$"""{ "towers": [ {{unreadable}}, {{AllTowers}}, {{Kind("Laser", "tower", "LaserTower")}} ], "traps": [ {{AllTraps}} ] }""";
+
+        var content = GameContent.Read(ContentFiles.With(null, defenses: file));
+
+        Assert.Equal(new[] { "$.towers[0].baseCost", "$.towers[5].class" }, content.LoadFaults.Where(f => f.File == DefensesDefinition.File).Select(f => f.Path));
+    }
 }
