@@ -54,7 +54,8 @@ public sealed class GameContent
     /// <summary>Reads every content file; each fault is written to the log once, and the game goes on with the rest.</summary>
     public static GameContent Load(IResources resources, ILog log)
     {
-        var content = Read(resources);
+        // the game logs what its level catalogue finds; the check's faults of the campaign file are for the check
+        var content = Read(resources, checkLevels: false);
         foreach (var fault in content.LoadFaults)
         {
             log.Error($"Content fault: {fault}");
@@ -64,7 +65,9 @@ public sealed class GameContent
     }
 
     /// <summary>Reads every content file without logging (the content check prints the faults itself).</summary>
-    public static GameContent Read(IResources resources)
+    public static GameContent Read(IResources resources) => Read(resources, checkLevels: true);
+
+    private static GameContent Read(IResources resources, bool checkLevels)
     {
         var loader = new ContentLoader(resources);
         var context = ContentJsonContext.Default;
@@ -80,7 +83,11 @@ public sealed class GameContent
         // the check instead of logged; the check's faults say where more plainly than the reader's lines, which
         // only stand in for them when the check found nothing
         var levelFaults = new ContentLoader(resources);
-        levelFaults.Load(LevelContentRule.File, LevelDataJsonContext.Default.ListLevelData, LevelDataManager.ResourceName);
+        if (checkLevels)
+        {
+            levelFaults.Load(LevelContentRule.File, LevelDataJsonContext.Default.ListLevelData, LevelDataManager.ResourceName);
+        }
+
         var levelLines = new MemoryLogSink();
         var levelLog = new Log(levelLines);
         var levels = new LevelDataManager(new LevelDataParser(levelLog), resources, levelLog).Levels;

@@ -68,12 +68,13 @@ public sealed class HostileContentTests : IDisposable
             using var game = await Task.Run(() => new GameFixture(data, contentDirectory: _folder)).WaitAsync(TimeSpan.FromSeconds(60));
             game.Step(1f);
 
-            foreach (var file in ContentFileNames.Where(f => f != "settings.json"))
+            foreach (var file in ContentFileNames.Where(f => f is not "settings.json" and not "Levels.json"))
             {
-                Assert.Contains(game.LogSink.Errors, e => e.Contains(file, StringComparison.Ordinal) || (file == "Levels.json" && e.StartsWith("Levels file cannot be read", StringComparison.Ordinal)));
+                Assert.Single(game.LogSink.Errors, e => e == $"Content fault: {file}: $: the file is a folder, pipe or device, not a regular file");
             }
 
-            Assert.Contains(game.LogSink.Warnings, w => w.Contains("Game settings", StringComparison.Ordinal) && w.Contains("not a regular file", StringComparison.Ordinal));
+            Assert.Single(game.LogSink.Errors, e => e == "Levels file cannot be read: the file is a folder, pipe or device, not a regular file.");
+            Assert.Single(game.LogSink.Warnings, w => w.StartsWith("Game settings", StringComparison.Ordinal) && w.Contains("not a regular file", StringComparison.Ordinal));
         }
         finally
         {
