@@ -12,6 +12,11 @@ public sealed class LevelContentRule : IContentRule
 
     public IEnumerable<ContentFault> Check(GameContent content)
     {
+        foreach (var fault in content.LevelFaults)
+        {
+            yield return fault;
+        }
+
         foreach (var problem in content.LevelReadProblems)
         {
             yield return new ContentFault(File, "$", problem);

@@ -148,31 +148,31 @@ public sealed class RaidManager : Component
     /// <summary>Spends tokens without a balance check: every caller compares the price first.</summary>
     public void SpentToken(int count)
     {
-        _tokenCount -= count;
+        _tokenCount = Saturated(_tokenCount, -(long)count);
         RefreshTokenCounter();
     }
 
     public void EarnToken(int count)
     {
-        _tokenCount += count;
+        _tokenCount = Saturated(_tokenCount, count);
         RefreshTokenCounter();
     }
 
     /// <summary>The grant of every wave after the first.</summary>
     public void EarnWaveToken()
     {
-        _tokenCount += _tokenWaveCount;
+        _tokenCount = Saturated(_tokenCount, _tokenWaveCount);
         RefreshTokenCounter();
     }
 
     public int GetTokenCount() => _tokenCount;
 
-    public void AddStackCurrency(int value) => _stackCurrency += value;
+    public void AddStackCurrency(int value) => _stackCurrency = Saturated(_stackCurrency, value);
 
     public int GetStackCurrency() => _stackCurrency;
 
     /// <summary>The result window's payment leaves the raid: a replay that is then completed pays only what is new.</summary>
-    public void TakeStackCurrency(int value) => _stackCurrency -= value;
+    public void TakeStackCurrency(int value) => _stackCurrency = Saturated(_stackCurrency, -(long)value);
 
     /// <summary>The spawn manager's completion: every wave sent and no mob left.</summary>
     public void CompleteRaidIfBaseAlive()
@@ -190,7 +190,7 @@ public sealed class RaidManager : Component
     {
         _spawnManager?.RemoveActiveMob();
         _mobCountKilled += 1;
-        _tokenCount += cost;
+        _tokenCount = Saturated(_tokenCount, cost);
         RefreshTokenCounter();
         if (_mobCountKilled == _mobCount && !_isRaidCompleted && !_isRaidFailed)
         {
@@ -280,4 +280,7 @@ public sealed class RaidManager : Component
     internal static void RaiseCompleteRaid() => CompleteRaidAction?.Invoke();
 
     internal static void RaiseFailRaid() => FailRaidAction?.Invoke();
+
+    // tokens and the raid's currency stop at the top of the range instead of wrapping round to a debt
+    private static int Saturated(int value, long change) => (int)Math.Clamp(value + change, int.MinValue, int.MaxValue);
 }

@@ -8,7 +8,7 @@ namespace Holdfast.Game.World;
 /// it, a fence laid out under it), placed relative to its parent.
 /// </summary>
 /// <param name="Scale">The size of the piece against its definition, the same on every axis.</param>
-public sealed record PieceDefinition([property: InRange(0, AboveMinimum = true)] float Scale = 1f)
+public sealed record PieceDefinition([property: InRange(0, 100, AboveMinimum = true)] float Scale = 1f)
 {
     // missing keys come in as null from the generated reader, hence the fallbacks in the list setters
 
@@ -21,9 +21,11 @@ public sealed record PieceDefinition([property: InRange(0, AboveMinimum = true)]
     /// <summary>A template of the same file to copy; the piece's own shape, colliders and parts come on top.</summary>
     public string? Template { get; init; }
 
+    [InRange(-1000, 1000)]
     public Vector3 Position { get; init; }
 
     /// <summary>Angles in degrees about x, y and z.</summary>
+    [InRange(-360, 360)]
     public Vector3 Rotation { get; init; }
 
     public ShapeDefinition? Shape { get; init; }
