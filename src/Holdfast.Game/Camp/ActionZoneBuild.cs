@@ -14,7 +14,7 @@ public sealed class ActionZoneBuild : ActionZone
     /// <summary>The zone progression index from which the trap fabric is bought and traps can be built.</summary>
     public const int TrapFabricIndex = 3;
 
-    public const string LockedText = "Buy the trap workshop to build here";
+    public const string LockedText = "Needs the trap workshop";
     public const string LocksLayer = "PlaceLocks";
 
     private Type _type = Type.Tower;
@@ -62,7 +62,7 @@ public sealed class ActionZoneBuild : ActionZone
         var layer = canvas.FindChild(LocksLayer) ?? UiFactory.Layer(canvas, LocksLayer).GameObject;
         var anchor = Scene.CreateObject("LockAnchor", new Vector3(0f, 1.2f, 0f), GameObject);
         var pill = UiFactory.Panel(layer, "TrapPlaceLock", UiPalette.Pill, 14f);
-        pill.Size = new Vector2(380f, 34f);
+        pill.Size = new Vector2(290f, 34f);
         pill.BlocksClicks = false;
         pill.WorldAnchor = anchor.Transform;
         var text = UiFactory.Label(pill.GameObject, "Text", LockedText, 20f, UiPalette.Text, bold: true);

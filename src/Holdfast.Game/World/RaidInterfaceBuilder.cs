@@ -46,6 +46,26 @@ public static class RaidInterfaceBuilder
         ui.WaveCounter.Place(Top, new Vector2(0f, 8f), new Vector2(SpawnManager.WaveBarWidth, 38f));
         ui.WaveBar = ProgressBar(wave.GameObject, "WaveBar", Top, new Vector2(0f, 56f), SpawnManager.WaveBarWidth, 22f, UiPalette.Gold);
 
+        // under the wave panel the raid's level, and for a moment when the raid begins its name in large
+        var title = Panel(p, "LevelTitlePanel", UiPalette.Pill, 16f);
+        title.Place(Top, new Vector2(0f, 120f), new Vector2(400f, 40f));
+        title.BlocksClicks = false;
+        var titleText = Label(title.GameObject, "LevelTitle", "Level 1", 22f, UiPalette.Gold, bold: true);
+        titleText.Stretch(4f);
+        titleText.BlocksClicks = false;
+        var banner = Panel(p, "LevelBanner", UiPalette.Pill, 24f);
+        banner.Place(Top, new Vector2(0f, 210f), new Vector2(640f, 90f));
+        banner.BlocksClicks = false;
+        var bannerText = Label(banner.GameObject, "Text", "Level 1", 44f, UiPalette.Text, bold: true);
+        bannerText.Stretch(6f);
+        bannerText.BlocksClicks = false;
+        banner.GameObject.SetActive(false);
+        var levelTitle = p.AddComponent<RaidLevelTitle>();
+        levelTitle._title = titleText;
+        levelTitle._banner = bannerText;
+        levelTitle._bannerPanel = banner.GameObject;
+        ui.LevelTitle = levelTitle;
+
         // under the level panel: the base's health beside a red cross
         var health = Panel(p, "BaseHealthPanel", UiPalette.Pill, 30f);
         health.Place(TopLeft, new Vector2(24f, 120f), new Vector2(200f, 60f));
