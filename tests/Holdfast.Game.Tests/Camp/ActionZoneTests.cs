@@ -184,16 +184,24 @@ public class ActionZoneTests
 
 public class ActionZoneAfterWindowTests
 {
-    [Fact]
-    public void A_zone_whose_window_was_closed_waits_for_the_character_to_leave_before_it_opens_again()
+    // stands the character in a pets zone on open ground until its window is open
+    private static (GameFixture Game, ActionZone Zone, BaseWindow Window) StandUntilTheWindowOpens()
     {
-        using var game = new GameFixture();
+        var game = new GameFixture();
         game.Frame();
         var zone = game.ZoneAt<ActionZonePets>(CampRig.OpenGround);
         game.PutPlayerAt(CampRig.OpenGround);
         game.Step(zone.Duration + 0.1f);
         var window = game.Window(WindowNames.Pets);
         Assert.True(window.IsOpen);
+        return (game, zone, window);
+    }
+
+    [Fact]
+    public void A_zone_whose_window_was_closed_waits_for_the_character_to_leave_before_it_opens_again()
+    {
+        var (game, zone, window) = StandUntilTheWindowOpens();
+        using var _ = game;
         game.Click(window.CloseButton!);
         game.Step(0.5f);
 
@@ -217,5 +225,21 @@ public class ActionZoneAfterWindowTests
         game.PutPlayerAt(CampRig.OpenGround);
         game.Step(zone.Duration + 0.1f);
         Assert.True(window.IsOpen);
+    }
+
+    [Fact]
+    public void The_character_does_not_walk_while_a_window_is_open_and_walks_again_once_it_is_closed()
+    {
+        var (game, _, window) = StandUntilTheWindowOpens();
+        using var __ = game;
+        var player = game.World.Player.Transform;
+        var before = player.Position;
+        game.Hold(new Vector2(1f, 0f), 1f);
+        Assert.Equal(before, player.Position);
+
+        game.Click(window.CloseButton!);
+        game.Step(0.5f);
+        game.Hold(new Vector2(1f, 0f), 1f);
+        Assert.True(player.Position.X - before.X > 2f, $"walked from {before} to {player.Position}");
     }
 }

@@ -1,8 +1,5 @@
-using Holdfast.Game.Boosts;
 using Holdfast.Game.Raid;
 using Holdfast.Game.Tests.Support;
-using Holdfast.Game.Ui;
-using Holdfast.Game.World;
 
 namespace Holdfast.Game.Tests.Raid;
 
@@ -15,11 +12,7 @@ public class RaidLevelTitleTests
     {
         using var game = new GameFixture();
         game.ReachGameScreen();
-        Assert.Null(RaidPlay.Start(game.World, number));
-        game.Step(2.2f);
-        var boosts = (BoostManagerWindow)game.Window(WindowNames.BoostManager);
-        game.Click(boosts.BoostButtons[0]);
-        game.Step(1.2f);
+        game.StartRaidPastTheBoost(number);
 
         var shown = game.Scene.FindObjectOfType<RaidLevelTitle>()!;
         Assert.Equal(title, shown.Title);
