@@ -1,5 +1,6 @@
 using System.Numerics;
 using Holdfast.Engine;
+using Holdfast.Game.Boosts;
 using Holdfast.Game.Camp;
 using Holdfast.Game.Core;
 using Holdfast.Game.Player;
@@ -22,6 +23,8 @@ internal static class DefenseWindows
     public static RaidManager? Raid => Resolve<RaidManager>();
 
     public static CurrencyManager? Currency => Resolve<CurrencyManager>();
+
+    public static BoostManager? Boosts => Resolve<BoostManager>();
 
     /// <summary>The user level; 1 before the experience manager exists.</summary>
     public static int UserLevel => Resolve<ExpManager>()?.GetCurrentLevel() ?? 1;
