@@ -21,6 +21,9 @@ public static class InterfaceBuilder
     public const string GameName = "Holdfast";
     public const float LoadingBarWidth = 490f;
 
+    /// <summary>The game screen's group of the HUD's panels.</summary>
+    public const string HudName = "Hud";
+
     /// <summary>The raid token's colour; the coin is gold.</summary>
     public static readonly Color TokenColor = new(92, 200, 220);
 
@@ -143,7 +146,7 @@ public static class InterfaceBuilder
 
     private static void BuildHud(GameObject gameScreen, UIManager uiManager, ExpManager expManager)
     {
-        var hud = Layer(gameScreen, "Hud").GameObject;
+        var hud = Layer(gameScreen, HudName).GameObject;
 
         // top left: the user level and the experience bar under it
         var level = Panel(hud, "LevelPanel", UiPalette.Pill, 16f);
