@@ -63,7 +63,7 @@ public abstract class DefenseBuildWindow : BaseWindow
         frame.Size = new System.Numerics.Vector2(frame.Size.X, _oneRowHeight + (rows - 1) * (grid.CellSize.Y + grid.Spacing.Y));
     }
 
-    public override void OnEnable() => DefenseWindows.ShiftView(Scene, true);
+    public override void OnEnable() => DefenseWindows.ShiftView(Scene, true, _gridLayout?.Parent?.GetComponent<UiElement>());
 
     public override void OnDisable() => DefenseWindows.ShiftView(Scene, false);
 

@@ -51,7 +51,7 @@ public sealed class DefenseUpgradeWindow : BaseWindow
         _upgradeButton?.AddListener(UpgradeButtonClick);
         _sellButton?.AddListener(SellButtonClick);
         DisarmSell();
-        DefenseWindows.ShiftView(Scene, true);
+        DefenseWindows.ShiftView(Scene, true, GameObject.FindChild("Frame")?.GetComponent<UiElement>());
     }
 
     public override void OnDisable()
