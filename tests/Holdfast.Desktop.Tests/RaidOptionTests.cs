@@ -19,6 +19,27 @@ public sealed class RaidOptionTests : IDisposable
     }
 
     [Theory]
+    // a new save, and one further on than the level looked at
+    [InlineData(0, 1)]
+    [InlineData(5, 5)]
+    public void A_raid_on_a_chosen_level_leaves_the_save_at_its_own_level(int saved, int expected)
+    {
+        var data = Path.Combine(_folder, "data");
+        if (saved > 0)
+        {
+            Directory.CreateDirectory(data);
+            var writer = new Holdfast.Game.Persistence.SaveManager(new DataFolder(data), new Log());
+            writer.Init();
+            Assert.True(writer.SaveLevel(saved));
+        }
+
+        var (code, output, errors) = Run("--raid", "3", "--headless", "--frames", "300", "--data-dir", data);
+
+        Assert.True(code == Launcher.ExitOk, $"exit code {code}:\n{output}{errors}");
+        Assert.Equal(expected, new Holdfast.Game.Persistence.LoadManager(new DataFolder(data), new Log()).GetCurrentLevel());
+    }
+
+    [Theory]
     [InlineData("99")]
     [InlineData("0")]
     public void A_level_that_does_not_exist_is_one_line_and_exit_code_2(string level)
