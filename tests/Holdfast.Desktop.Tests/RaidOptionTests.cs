@@ -39,6 +39,22 @@ public sealed class RaidOptionTests : IDisposable
         Assert.Equal(expected, new Holdfast.Game.Persistence.LoadManager(new DataFolder(data), new Log()).GetCurrentLevel());
     }
 
+    [Fact]
+    public void The_raid_demo_builds_every_tower_and_trap_kind_on_a_level_with_fewer_places_than_kinds()
+    {
+        using var defenses = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(ContentResources.FindContentFolder(), "defenses.json")));
+        string[] Names(string list) => defenses.RootElement.GetProperty(list).EnumerateArray().Select(k => k.GetProperty("name").GetString()!).ToArray();
+
+        // level 2 has four tower places and no trap place
+        var (code, output, errors) = Support.GameProcess.RunUnderXvfb("-screen 0 640x480x24",
+            "--raid", "2", "--demo-defenses", "raid", "--frames", "400", "--size", "640x360", "--data-dir", Path.Combine(_folder, "data"));
+
+        Assert.True(code == Launcher.ExitOk, $"exit code {code}:\n{output}{errors}");
+        var line = output.Split('\n').Single(l => l.Contains("Demo: ", StringComparison.Ordinal));
+        Assert.Contains($"Demo: {Names("towers").Length} towers and {Names("traps").Length} traps: ", line, StringComparison.Ordinal);
+        Assert.All(Names("towers").Concat(Names("traps")), name => Assert.Contains("(" + name + ", ", line, StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("99")]
     [InlineData("0")]

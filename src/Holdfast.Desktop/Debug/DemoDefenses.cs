@@ -91,7 +91,10 @@ public sealed class DemoDefenses : Component
                 {
                     if (_mode == "raid")
                     {
+                        // a place for every kind, on a level with fewer places than kinds (or no trap place at all)
                         MoreTrapPlaces(zones);
+                        MoreTowerPlaces(zones, manager.GetTowerList().Count);
+                        TrapPlacesOnTheRoutes(manager.GetTrapList().Count);
                     }
                     else
                     {
@@ -156,6 +159,35 @@ public sealed class DemoDefenses : Component
         }
     }
 
+    // on the road itself, spread along the routes, more trap places until there are enough
+    private void TrapPlacesOnTheRoutes(int wanted)
+    {
+        var spawn = Scene.FindObjectOfType<SpawnManager>();
+        var group = Scene.FindObjectOfType<Holdfast.Game.Levels.LevelGenerator>()?.GameObject.FindChild("Defenses");
+        var have = Scene.FindObjectsOfType<ActionZoneBuild>().Count(z => z.GameObject.ActiveInHierarchy && z.ZoneType == ActionZoneBuild.Type.Trap);
+        if (spawn == null || group == null || spawn.RouteList.Count == 0)
+        {
+            return;
+        }
+
+        var frame = spawn.Transform;
+        for (var i = 0; have + i < wanted; i++)
+        {
+            var route = spawn.RouteList[i % spawn.RouteList.Count].Points;
+            // from a third of the way along towards the base, a few metres apart
+            var along = DemoRoutes.Length(route) * 0.35f + (i / spawn.RouteList.Count) * 6f;
+            if (DemoRoutes.From(route, along).Points is not [var at, ..])
+            {
+                continue;
+            }
+
+            var place = Scene.CreateObject("TrapPlace", group);
+            place.Transform.Position = frame.TransformPoint(new System.Numerics.Vector3(at.X, 0.01f, at.Z));
+            Scene.CreateObject("Model", place);
+            Scene.CreateObject("BuildZone", place).AddComponent<ActionZoneBuild>().Init("Trap");
+        }
+    }
+
     // the point on the nearest route that lies the given distance before the one nearest to a world point
     private static System.Numerics.Vector3 UpTheRoad(SpawnManager spawn, System.Numerics.Vector3 world, float distance)
     {
@@ -190,7 +222,8 @@ public sealed class DemoDefenses : Component
             {
                 var road = DemoRoutes.Nearest(spawn.RouteList, new System.Numerics.Vector2(x, z)).Distance;
                 var at = new System.Numerics.Vector3(x, 0f, z);
-                if (road >= Tile * 0.9f && road <= Tile * 1.6f && taken.All(t => System.Numerics.Vector3.Distance(t, at) >= Tile * 0.9f))
+                // inside the level, clear of the base's row
+                if (z >= Tile && road >= Tile * 0.9f && road <= Tile * 1.6f && taken.All(t => System.Numerics.Vector3.Distance(t, at) >= Tile * 0.9f))
                 {
                     candidates.Add((at, road));
                 }
