@@ -15,7 +15,7 @@ namespace Holdfast.Desktop.Debug;
 /// kind on the level's places and sends zombies along the routes past each of them, the camera over one of them
 /// (HOLDFAST_DEMO_FOCUS: towers first, then traps); "horde" builds 20 towers of the kinds in turn and keeps 300
 /// zombies on the routes, seen from the raid's own camera, to measure a busy raid; "build" opens a tower place's build window with the range
-/// ring of its first kind; "upgrade" opens a built tower's upgrade window; "towers" and "traps" open the
+/// ring of its first kind; "upgrade" opens a built tower's upgrade window (or a trap's, with HOLDFAST_DEMO_FOCUS); "towers" and "traps" open the
 /// workshops of the camp, with the info window of the first kind over them.
 /// </summary>
 public sealed class DemoDefenses : Component
@@ -104,7 +104,9 @@ public sealed class DemoDefenses : Component
                     zones = Scene.FindObjectsOfType<ActionZoneBuild>().Where(z => z.GameObject.ActiveInHierarchy).ToList();
                 }
 
-                BuildAll(manager, zones, cycle: _mode == "horde");
+                // the build window's view keeps one tower place free to open it on
+                var keptFree = _mode == "build" ? zones.FirstOrDefault(z => z.ZoneType == ActionZoneBuild.Type.Tower) : null;
+                BuildAll(manager, zones.Where(z => z != keptFree).ToList(), cycle: _mode == "horde");
                 if (_mode is "raid" or "horde")
                 {
                     raid.SetTokenCount(0);
@@ -112,9 +114,12 @@ public sealed class DemoDefenses : Component
                 }
                 else if (_mode == "upgrade")
                 {
-                    manager.SaveDefenseProgress(manager.Towers[0].GetDefenseData().Name, 3);
-                    StandOn(manager.Towers[0].GameObject);
-                    manager.Towers[0].UpgradeZone!.Action();
+                    // HOLDFAST_DEMO_FOCUS picks the defence, towers first, then traps
+                    var built = manager.Towers.Cast<Defense>().Concat(manager.Traps).ToList();
+                    var shown = built[Math.Clamp(_focus, 0, built.Count - 1)];
+                    manager.SaveDefenseProgress(shown.GetDefenseData().Name, 3);
+                    StandOn(shown.GameObject);
+                    shown.UpgradeZone!.Action();
                 }
                 else
                 {

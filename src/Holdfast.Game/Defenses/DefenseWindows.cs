@@ -14,10 +14,11 @@ namespace Holdfast.Game.Defenses;
 /// <summary>The managers the defence windows and items talk to, when the world has them.</summary>
 internal static class DefenseWindows
 {
-    // while a window covers the lower part of the view, the camera goes back along the level until the place it
-    // stands for is seen at this share of the free height above the window, below the panels at the top
+    // while a window covers the lower part of the view, the camera looks at the place (where the character stands)
+    // from no farther than this, so that it and its range ring are seen above the window at this share of the
+    // free height above it, below the panels at the top
     private const float PlaceInFreeHeight = 0.6f;
-    private const float MaxViewShift = 60f;
+    private const float PlaceViewDistance = 20f;
 
     public static DefenseManager? Manager => Resolve<DefenseManager>();
 
@@ -47,35 +48,20 @@ internal static class DefenseWindows
         }
 
         follow.Shift = shifted && follow.Target is { } target && frame?.GetRect() is { } rect
-            ? new Vector3(0f, 0f, -BackUntilSeenAbove(scene, camera, target.Position, follow.Offset, rect.Y))
+            ? SeenAbove(scene, camera, target.Position, rect.Y) - (target.Position + follow.Offset)
             : Vector3.Zero;
     }
 
-    // how far back the camera goes for the point to show at the wanted height; a point ahead of the camera rises
-    // in the view as the camera goes back, so the distance is found by halving
-    private static float BackUntilSeenAbove(Scene scene, Camera camera, Vector3 point, Vector3 offset, float windowTop)
+    // where the camera stands, keeping its angle, for the point to be seen in the middle of the view's width at
+    // the wanted height above the window's top
+    private static Vector3 SeenAbove(Scene scene, Camera camera, Vector3 point, float windowTop)
     {
-        var canvas = scene.Ui.CanvasSize.Y;
-        var wanted = windowTop * PlaceInFreeHeight;
-        var saved = camera.Transform.Position;
-        float low = 0f, high = MaxViewShift;
-        for (var step = 0; step < 20; step++)
-        {
-            var middle = (low + high) / 2f;
-            camera.Transform.Position = point + offset - new Vector3(0f, 0f, middle);
-            var view = camera.WorldToViewport(point);
-            if (view.Z > 0f && (1f - view.Y) * canvas <= wanted)
-            {
-                high = middle;
-            }
-            else
-            {
-                low = middle;
-            }
-        }
-
-        camera.Transform.Position = saved;
-        return high;
+        var up = 1f - windowTop * PlaceInFreeHeight / scene.Ui.CanvasSize.Y;
+        var tan = MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f);
+        var ray = Vector3.Normalize(new Vector3(0f, (2f * up - 1f) * tan, 1f));
+        var toPoint = Vector3.Transform(ray, camera.Transform.Rotation);
+        var distance = MathF.Min(PlaceViewDistance, Vector3.Distance(camera.Transform.Position, point));
+        return point - toPoint * distance;
     }
 
     /// <summary>Destroys the entries of the previous opening.</summary>
