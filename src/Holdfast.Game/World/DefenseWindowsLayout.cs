@@ -137,7 +137,7 @@ public static class DefenseWindowsLayout
             item._title.Place(Top, new Vector2(0f, 140f), new Vector2(BuildCell.X - 8f, 28f));
             var build = Button(root.GameObject, "BuildButton", string.Empty, UiPalette.Button, 22f);
             build.Place(Bottom, new Vector2(0f, -BuildButtonInset), BuildButtonSize);
-            Shape(build.GameObject, "Token", ImageShape.Circle, UiPalette.Gold).Place(Left, new Vector2(14f, 0f), new Vector2(26f, 26f));
+            InterfaceBuilder.TokenIcon(build.GameObject, Left, new Vector2(14f, 0f), 26f);
             item._cost = Label(build.GameObject, "Cost", "0", 24f, UiPalette.Text, bold: true);
             item._cost.Place(Center, new Vector2(14f, 0f), new Vector2(100f, 40f));
             item._buildButton = build;
@@ -163,8 +163,10 @@ public static class DefenseWindowsLayout
         var upgrade = Button(f, "UpgradeButton", DefenseUpgradeWindow.UpgradeText, UiPalette.Progress, 28f);
         upgrade.Place(BottomRight, new Vector2(-250f, -40f), new Vector2(200f, 90f));
         window._upgradeButton = upgrade;
+        // the price in tokens, beside the token's icon; both hide with the price
         window._upgradeCostText = Label(upgrade.GameObject, "Cost", "0", 24f, UiPalette.Gold, bold: true);
-        window._upgradeCostText.Place(Center, new Vector2(0f, 20f), new Vector2(180f, 30f));
+        window._upgradeCostText.Place(Center, new Vector2(14f, 20f), new Vector2(150f, 30f));
+        InterfaceBuilder.TokenIcon(window._upgradeCostText.GameObject, Center, new Vector2(-50f, 0f), 24f);
         var sell = Button(f, "SellButton", DefenseUpgradeWindow.SellText, UiPalette.Close, 28f);
         sell.Place(BottomRight, new Vector2(-40f, -40f), new Vector2(180f, 90f));
         window._sellButton = sell;

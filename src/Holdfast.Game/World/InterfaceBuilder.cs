@@ -21,6 +21,12 @@ public static class InterfaceBuilder
     public const string GameName = "Holdfast";
     public const float LoadingBarWidth = 490f;
 
+    /// <summary>The game screen's group of the HUD's panels.</summary>
+    public const string HudName = "Hud";
+
+    /// <summary>The raid token's colour; the coin is gold.</summary>
+    public static readonly Color TokenColor = new(92, 200, 220);
+
     public static void Build(Scene scene, App app)
     {
         var canvas = scene.Ui.Canvas;
@@ -140,7 +146,7 @@ public static class InterfaceBuilder
 
     private static void BuildHud(GameObject gameScreen, UIManager uiManager, ExpManager expManager)
     {
-        var hud = Layer(gameScreen, "Hud").GameObject;
+        var hud = Layer(gameScreen, HudName).GameObject;
 
         // top left: the user level and the experience bar under it
         var level = Panel(hud, "LevelPanel", UiPalette.Pill, 16f);
@@ -252,6 +258,21 @@ public static class InterfaceBuilder
         window._gridLayout = grid;
         window._petItemPrefab = PetWindow.ItemPrefab();
         return window;
+    }
+
+    /// <summary>The raid token's icon, a teal disc with a dark rim, wherever a token count or price is shown.</summary>
+    internal static Panel TokenIcon(GameObject parent, Vector2 anchor, Vector2 position, float size)
+    {
+        var icon = Layer(parent, "TokenIcon");
+        icon.Place(anchor, position, new Vector2(size, size));
+        icon.BlocksClicks = false;
+        var disc = Shape(icon.GameObject, "Token", ImageShape.Circle, TokenColor);
+        disc.Stretch();
+        disc.BlocksClicks = false;
+        var rim = Shape(icon.GameObject, "TokenRim", ImageShape.Ring, UiPalette.DeepTeal);
+        rim.Stretch(size * 0.15f);
+        rim.BlocksClicks = false;
+        return icon;
     }
 
     /// <summary>The cross in the top-right corner of a window's frame.</summary>

@@ -159,6 +159,9 @@ public sealed class MobFactory
         mob._healthPanel = anchor;
         mob._healthPanelElement = panel;
         mob._healthBar = bar;
+        // hidden until the mob comes into play: a body built out of play (a pool's, under a hidden raid) is never
+        // enabled, so it would never hide a bar shown from the start, which would float where the body waits
+        panel.GameObject.SetActive(false);
     }
 
     // the interface builder lays the layer on the game screen, so that the bars show only with it; a scene

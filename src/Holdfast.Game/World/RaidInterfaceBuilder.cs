@@ -15,7 +15,6 @@ namespace Holdfast.Game.World;
 public static class RaidInterfaceBuilder
 {
     private static readonly Color Danger = new(200, 64, 56);
-    private static readonly Color Token = new(92, 200, 220);
     private static readonly Color Go = new(70, 160, 84);
     private static readonly Vector2 ResultSize = new(680f, 400f);
 
@@ -53,7 +52,9 @@ public static class RaidInterfaceBuilder
         var titleText = Label(title.GameObject, "LevelTitle", "Level 1", 22f, UiPalette.Gold, bold: true);
         titleText.Stretch(4f);
         titleText.BlocksClicks = false;
-        var banner = Panel(p, "LevelBanner", UiPalette.Pill, 24f);
+        // the banner lies over the view for a moment only, so the framing does not make room for it
+        var bannerLayer = Layer(p, "LevelBannerLayer");
+        var banner = Panel(bannerLayer.GameObject, "LevelBanner", UiPalette.Pill, 24f);
         banner.Place(Top, new Vector2(0f, 210f), new Vector2(640f, 90f));
         banner.BlocksClicks = false;
         var bannerText = Label(banner.GameObject, "Text", "Level 1", 44f, UiPalette.Text, bold: true);
@@ -77,8 +78,7 @@ public static class RaidInterfaceBuilder
         // under the balance: the raid tokens beside a token
         var tokens = Panel(p, "TokenPanel", UiPalette.Pill, 30f);
         tokens.Place(TopRight, new Vector2(-24f, 92f), new Vector2(230f, 60f));
-        Shape(tokens.GameObject, "Token", ImageShape.Circle, Token).Place(Left, new Vector2(12f, 0f), new Vector2(40f, 40f));
-        Shape(tokens.GameObject, "TokenRim", ImageShape.Ring, UiPalette.DeepTeal).Place(Left, new Vector2(18f, 0f), new Vector2(28f, 28f));
+        InterfaceBuilder.TokenIcon(tokens.GameObject, Left, new Vector2(12f, 0f), 40f);
         ui.TokenCounter = Label(tokens.GameObject, "TokenCounter", "0", 32f, UiPalette.Text, TextAlign.Left, bold: true);
         ui.TokenCounter.Place(Left, new Vector2(66f, 0f), new Vector2(150f, 44f));
 
