@@ -189,7 +189,7 @@ public sealed class DesktopHost : IDisposable
 
             var width = Math.Max(1, Raylib.GetScreenWidth());
             var height = Math.Max(1, Raylib.GetScreenHeight());
-            var scale = height / UiRoot.ReferenceHeight;
+            var scale = UiRoot.ScaleFor(width, height);
             frame++;
             var input = new FrameInput(
                 frame,
@@ -354,13 +354,13 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>
-    /// The interface is 720 units high and as wide as the window's shape allows; the camera takes the
+    /// The interface keeps its whole 1280 by 720 in the window, whatever the window's shape; the camera takes the
     /// window's shape too. Returns the pixels per interface unit.
     /// </summary>
     private float FitCanvas(UiRoot ui, int width, int height)
     {
-        var scale = height / UiRoot.ReferenceHeight;
-        ui.CanvasSize = new Vector2(width / scale, UiRoot.ReferenceHeight);
+        var scale = UiRoot.ScaleFor(width, height);
+        ui.CanvasSize = UiRoot.CanvasFor(width, height);
         if (_host.Scene.MainCamera is { } camera)
         {
             camera.Aspect = width / (float)height;

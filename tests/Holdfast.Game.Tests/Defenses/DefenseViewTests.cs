@@ -20,7 +20,7 @@ public sealed class DefenseViewTests
         using var game = new GameFixture();
         game.ReachGameScreen();
         game.World.Camera.Aspect = width / 720f;
-        game.Scene.Ui.CanvasSize = new Vector2(width, 720f);
+        game.Scene.Ui.CanvasSize = Holdfast.Engine.Ui.UiRoot.CanvasFor((int)width, 720);
         Assert.Null(RaidPlay.Start(game.World, level));
         game.Step(2.5f);
         game.Click(((BoostManagerWindow)game.Window(WindowNames.BoostManager)).BoostButtons[0]);

@@ -26,7 +26,7 @@ public sealed class RaidCameraTests
     private static void Shape(GameFixture game, float width, float height)
     {
         game.World.Camera.Aspect = width / height;
-        game.Scene.Ui.CanvasSize = new Vector2(720f * width / height, 720f);
+        game.Scene.Ui.CanvasSize = UiRoot.CanvasFor((int)(720f * width / height), 720);
     }
 
     /// <summary>Where on the screen, in interface units, the routes' starts and the corners of the base are seen and what of them a panel hides.</summary>
