@@ -165,13 +165,13 @@ public static class InterfaceBuilder
         var currencyValue = Label(coins.GameObject, "CurrencyValue", "0", 32f, UiPalette.Text, TextAlign.Left, bold: true);
         currencyValue.Place(Left, new Vector2(66f, 0f), new Vector2(150f, 44f));
 
-        // left edge: the settings and daily-reward buttons
+        // under the balance, small: the settings and daily-reward buttons (the middle of the view is the camp's)
         var leftPanel = Layer(hud, "LeftPanel");
-        leftPanel.Place(Left, new Vector2(24f, 0f), new Vector2(190f, 144f));
-        var settingButton = Button(leftPanel.GameObject, "SettingsButton", "Settings", UiPalette.Button, 26f);
-        settingButton.Place(TopLeft, Vector2.Zero, new Vector2(190f, 64f));
-        var rewardButton = Button(leftPanel.GameObject, "RewardButton", "Daily gift", UiPalette.DeepGold, 26f);
-        rewardButton.Place(TopLeft, new Vector2(0f, 80f), new Vector2(190f, 64f));
+        leftPanel.Place(TopRight, new Vector2(-24f, 92f), new Vector2(230f, 48f));
+        var settingButton = Button(leftPanel.GameObject, "SettingsButton", "Settings", UiPalette.Button, 20f);
+        settingButton.Place(TopLeft, Vector2.Zero, new Vector2(110f, 48f));
+        var rewardButton = Button(leftPanel.GameObject, "RewardButton", "Daily gift", UiPalette.DeepGold, 20f);
+        rewardButton.Place(TopRight, Vector2.Zero, new Vector2(110f, 48f));
 
         uiManager._currencyValue = currencyValue;
         uiManager._settingButton = settingButton;
