@@ -85,7 +85,7 @@ public sealed class DesktopHost : IDisposable
         _batch = new CountedBatch();
         _uiRenderer = new UiRenderer(_fonts);
         _uiPainter = new UiPainter(_fonts, _icons, _batch);
-        _input = new InputMapper(_host.World.Joystick, _host.Scene.Ui);
+        _input = new InputMapper(_host.World.Joystick, _host.Scene.Ui, _host.World.Zoom);
         if (options.DemoUi)
         {
             DemoUi.Build(_host.Scene, _host.World.Player.Transform);
