@@ -23,6 +23,7 @@ public static class ContentCheck
         new WeaponRules(),
         new MobKindsRule(),
         new Defenses.DefenseKindsRule(),
+        new Camp.FacilitiesRule(),
     };
 
     /// <summary>The loader's faults and then those of each rule (the game's and any <paramref name="moreRules"/>).</summary>

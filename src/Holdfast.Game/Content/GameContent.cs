@@ -39,6 +39,9 @@ public sealed class GameContent
     /// <summary>The weapon kinds in the workshop's order; empty when the file gave none.</summary>
     public Catalogue<WeaponDefinition> Weapons { get; init; } = Catalogue<WeaponDefinition>.Empty;
 
+    /// <summary>The training steps and the skills; empty lists when the facilities file could not be used.</summary>
+    public Holdfast.Game.Camp.FacilitiesDefinition Facilities { get; init; } = new();
+
     /// <summary>What the loader found wrong; the content check adds the faults of its rules to these.</summary>
     public required IReadOnlyList<ContentFault> LoadFaults { get; init; }
 
@@ -75,6 +78,7 @@ public sealed class GameContent
         var levelLog = new Log(levelLines);
         var levels = new LevelDataManager(new LevelDataParser(levelLog), resources, levelLog).Levels;
         var weapons = loader.Load(WeaponsDefinition.File, context.WeaponsDefinition);
+        var facilities = loader.Load(Holdfast.Game.Camp.FacilitiesDefinition.File, context.FacilitiesDefinition) ?? new Holdfast.Game.Camp.FacilitiesDefinition();
         return new GameContent
         {
             Sounds = new Catalogue<SoundDefinition>(sounds?.Sounds ?? Array.Empty<SoundDefinition>()),
@@ -88,6 +92,7 @@ public sealed class GameContent
             LevelReadProblems = levelLines.Entries.Where(e => e.Level != LogLevel.Info).Select(e => e.Message).ToArray(),
             Weapons = new Catalogue<WeaponDefinition>(weapons?.Weapons ?? Array.Empty<WeaponDefinition>()),
             Defenses = defenses,
+            Facilities = facilities,
             LoadFaults = loader.Faults.Concat(defenseFaults).ToArray(),
             SourceMaps = loader.SourceMaps,
         };
