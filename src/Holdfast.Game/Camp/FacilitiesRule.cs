@@ -5,7 +5,7 @@ namespace Holdfast.Game.Camp;
 
 /// <summary>
 /// The numbers of the pets, the training and the skills make sense together: each next price or step is more than
-/// the last, a slow never stops a zombie, a biter waits between bites, names are not repeated, and every line fits its row.
+/// the last, a slow never stops a zombie, a biter waits between bites, and every line fits its row (the loader keeps names unique).
 /// </summary>
 public sealed class FacilitiesRule : IContentRule
 {
@@ -56,16 +56,10 @@ public sealed class FacilitiesRule : IContentRule
     private static IEnumerable<ContentFault> Training(IReadOnlyList<TrainingDefinition> training)
     {
         const string file = FacilitiesDefinition.File;
-        var names = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < training.Count; i++)
         {
             var entry = training[i];
             var path = $"$.training[{i}]";
-            if (!names.Add(entry.Name))
-            {
-                yield return new ContentFault(file, path + ".name", $"another training is named \"{entry.Name}\"");
-            }
-
             foreach (var fault in Line(file, path + ".description", entry.Description).Concat(Rising(file, path + ".steps", entry.Steps.Select(s => (s.Bonus, (float)s.Price)).ToList(), "bonus", "price")))
             {
                 yield return fault;
@@ -76,16 +70,10 @@ public sealed class FacilitiesRule : IContentRule
     private static IEnumerable<ContentFault> Skills(IReadOnlyList<SkillDefinition> skills)
     {
         const string file = FacilitiesDefinition.File;
-        var names = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < skills.Count; i++)
         {
             var skill = skills[i];
             var path = $"$.skills[{i}]";
-            if (!names.Add(skill.Name))
-            {
-                yield return new ContentFault(file, path + ".name", $"another skill is named \"{skill.Name}\"");
-            }
-
             foreach (var fault in Line(file, path + ".description", skill.Description).Concat(Rising(file, path + ".ranks", skill.Ranks.Select(r => (r.Value, float.NaN)).ToList(), "value", null)))
             {
                 yield return fault;

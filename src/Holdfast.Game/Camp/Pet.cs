@@ -193,7 +193,7 @@ public sealed class Pet : Component
         {
             if (volume.GameObject.CompareTag(Mob.MobTag) && volume.GetComponent<Mob>() is { } mob && IsLiving(mob))
             {
-                var distance = Ground(mob.Transform.Position, Transform.Position);
+                var distance = Ground(mob.Transform.Position, around);
                 if (distance < bestDistance)
                 {
                     bestDistance = distance;
