@@ -11,7 +11,7 @@ namespace Holdfast.Game.Camp;
 /// </summary>
 public sealed class FacilityRow : Component
 {
-    public const float Width = 712f;
+    public const float Width = 860f;
     public const float Height = 96f;
 
     // scene references, set by the row's template
@@ -79,11 +79,11 @@ public sealed class FacilityRow : Component
         row._status = UiFactory.Label(obj, "Status", string.Empty, 18f, UiPalette.Gold, TextAlign.Left, bold: true);
         row._status.Place(UiFactory.TopLeft, new Vector2(18f, 54f), new Vector2(220f, 26f));
         row._description = UiFactory.Label(obj, "Description", string.Empty, 18f, UiPalette.MutedText, TextAlign.Left);
-        row._description.Place(UiFactory.TopLeft, new Vector2(246f, 8f), new Vector2(310f, 26f));
+        row._description.Place(UiFactory.TopLeft, new Vector2(246f, 8f), new Vector2(340f, 26f));
         row._now = UiFactory.Label(obj, "Now", string.Empty, 18f, UiPalette.Text, TextAlign.Left);
-        row._now.Place(UiFactory.TopLeft, new Vector2(246f, 36f), new Vector2(310f, 26f));
+        row._now.Place(UiFactory.TopLeft, new Vector2(246f, 36f), new Vector2(340f, 26f));
         row._next = UiFactory.Label(obj, "Next", string.Empty, 18f, UiPalette.Progress, TextAlign.Left);
-        row._next.Place(UiFactory.TopLeft, new Vector2(246f, 64f), new Vector2(310f, 26f));
+        row._next.Place(UiFactory.TopLeft, new Vector2(246f, 64f), new Vector2(340f, 26f));
 
         // the price on dark ground, so that its colour always stands out
         row._pricePanel = UiFactory.Panel(obj, "Price", UiPalette.Pill, 14f);

@@ -48,6 +48,9 @@ public sealed class Pet : Component
 
     public int Bites { get; private set; }
 
+    /// <summary>How often a zombie near the base was caught walking at full speed and slowed.</summary>
+    public int Slowed { get; private set; }
+
     /// <summary>The coins brought back in this raid.</summary>
     public int CoinsFetched { get; private set; }
 
@@ -177,6 +180,11 @@ public sealed class Pet : Component
         {
             if (volume.GameObject.CompareTag(Mob.MobTag) && volume.GetComponent<Mob>() is { } mob && IsLiving(mob))
             {
+                if (mob.WalkFactor >= 1f)
+                {
+                    Slowed++;
+                }
+
                 mob.Slow(factor, SlowHold);
             }
         }

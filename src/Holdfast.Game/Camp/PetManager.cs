@@ -64,7 +64,7 @@ public sealed class PetManager : Component
         var status = level == 0
             ? (UserLevel() < pet.NeedLevel ? $"Needs level {pet.NeedLevel}" : "For sale")
             : $"Level {level} / {pet.MaxLevel}" + (chosen ? ", with you" : string.Empty);
-        var now = level == 0 ? HelpText(pet, 1) : "Now: " + HelpText(pet, level);
+        var now = (level == 0 ? "Level 1: " : "Now: ") + HelpText(pet, Math.Max(level, 1));
         var next = level == 0 ? string.Empty : level < pet.MaxLevel ? "Next: " + HelpText(pet, level + 1) : "Top level";
         if (level == 0)
         {
@@ -143,6 +143,17 @@ public sealed class PetManager : Component
     {
         foreach (var pet in _pets)
         {
+            if (pet.GetComponent<Pet>() is { Data: { } data } worker)
+            {
+                var work = data.Help switch
+                {
+                    PetHelp.Bite => $"bit {worker.Bites} times",
+                    PetHelp.Fetch => $"fetched {worker.CoinsFetched} coins",
+                    _ => $"slowed {worker.Slowed} zombies at the base",
+                };
+                Log.Info($"Pets: {data.Name} (level {worker.Level}) {work} in the raid.");
+            }
+
             Scene.Destroy(pet);
         }
 
@@ -165,7 +176,7 @@ public sealed class PetManager : Component
         var obj = Scene.CreateObject("Pet" + data.Name, startPosition + Pet.FollowOffset, GameObject);
         if (data.Prefab is { } template && _factory?.PrefabOf(template) is { } prefab)
         {
-            Scene.Instantiate(prefab, obj);
+            Scene.Instantiate(prefab, obj).Transform.LocalScale = new Vector3(data.Scale);
         }
         else
         {

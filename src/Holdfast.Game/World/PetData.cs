@@ -19,6 +19,10 @@ public sealed record PetData
     /// <summary>The camp template of the pet's world object.</summary>
     public string? Prefab { get; init; }
 
+    /// <summary>The size of the pet's look against its template.</summary>
+    [InRange(0, AboveMinimum = true)]
+    public float Scale { get; init; } = 1f;
+
     /// <summary>The user level needed for the pet.</summary>
     [InRange(1)]
     public int NeedLevel { get; init; }
