@@ -40,7 +40,11 @@ public sealed record FacilityOffer(
     int? Price,
     FacilityCurrency Currency,
     string Action,
-    bool CanAct);
+    bool CanAct)
+{
+    /// <summary>Whether a press goes through with this many coins (skill points are counted in <see cref="CanAct"/> already).</summary>
+    public bool IsAffordable(int coins) => CanAct && (Price is not { } price || Currency == FacilityCurrency.Points || price <= coins);
+}
 
 /// <summary>The facilities' progress in the platform preferences: counts that a damaged value cannot push out of range.</summary>
 internal static class FacilityStore

@@ -20,6 +20,10 @@ public sealed class SkillManager : Component
     private readonly HashSet<ActionZoneBuild> _quickened = new();
     private float _coinShare;
 
+    // the raid's skills, read once when its level is laid out (a kill asks nothing of the preferences)
+    private int _waveTokens;
+    private float _killPercent;
+
     public IReadOnlyList<SkillDefinition> GetList() => _skillList;
 
     /// <summary>Points earned by the player level: one for each level above the first.</summary>
@@ -102,6 +106,8 @@ public sealed class SkillManager : Component
     private void LevelLaidOut()
     {
         _coinShare = 0f;
+        _waveTokens = (int)MathF.Round(Value(SkillKind.WaveTokens));
+        _killPercent = Value(SkillKind.KillCoins);
         var raid = DependencyContainer.Instance.TryResolve<RaidManager>();
         var tokens = (int)MathF.Round(Value(SkillKind.StartTokens));
         if (tokens > 0)
@@ -128,24 +134,22 @@ public sealed class SkillManager : Component
 
     private void WaveSent(int wave)
     {
-        var tokens = (int)MathF.Round(Value(SkillKind.WaveTokens));
         // the first wave is the raid's start, which the start tokens already reward
-        if (wave > 0 && tokens > 0)
+        if (wave > 0 && _waveTokens > 0)
         {
-            DependencyContainer.Instance.TryResolve<RaidManager>()?.EarnToken(tokens);
+            DependencyContainer.Instance.TryResolve<RaidManager>()?.EarnToken(_waveTokens);
         }
     }
 
     private void MobDied(int coins)
     {
-        var percent = Value(SkillKind.KillCoins);
-        if (percent <= 0f)
+        if (_killPercent <= 0f)
         {
             return;
         }
 
         // shares below a coin add up over the kills
-        _coinShare += coins * percent / 100f;
+        _coinShare += coins * _killPercent / 100f;
         var paid = (int)MathF.Floor(_coinShare);
         _coinShare -= paid;
         if (paid > 0)

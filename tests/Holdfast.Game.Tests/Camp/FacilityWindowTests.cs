@@ -66,6 +66,8 @@ public class FacilityWindowTests
         Assert.False(locked.Button!.Click());
         Assert.Equal(FacilityPurchase.NeedsLevel, manager.Press(hoot));
 
+        var rex = window.RowOf(manager.GetList()[0])!.Offer!;
+        Assert.Equal((false, true, false), (rex.IsAffordable(100), rex.IsAffordable(rex.Price!.Value), locked.Offer.IsAffordable(100_000)));
         game.Click(window.RowOf(manager.GetList()[0])!.Button!);
         Assert.Equal(WindowNames.NoMoney, game.World.Windows.TopOpenWindowName);
         Assert.Equal((100, 0, null), (game.Resolve<CurrencyManager>().GetCurrencyValue(), manager.GetLevel(manager.GetList()[0]), manager.Chosen));
