@@ -154,7 +154,7 @@ public static class CommandLine
 
     private static string DemoFacilityChoice(string name, string value) => Debug.DemoFacilities.Windows.Contains(value)
         ? value
-        : throw new CommandLineException($"{name} takes {string.Join(", ", Debug.DemoFacilities.Windows)}, not '{value}'");
+        : throw new CommandLineException($"{name} takes pets, training or skills, not '{value}'");
 
     private static string Text(string name, string value) =>
         string.IsNullOrWhiteSpace(value) ? throw new CommandLineException($"{name} needs a value") : value;
