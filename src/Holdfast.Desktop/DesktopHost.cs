@@ -86,6 +86,11 @@ public sealed class DesktopHost : IDisposable
         _uiRenderer = new UiRenderer(_fonts);
         _uiPainter = new UiPainter(_fonts, _icons, _batch);
         _input = new InputMapper(_host.World.Joystick, _host.Scene.Ui, _host.World.Zoom);
+        if (options.DemoPet is { } pet)
+        {
+            DemoFacilities.OwnPet(services.Preferences, log, gameContent, pet);
+        }
+
         if (options.DemoUi)
         {
             DemoUi.Build(_host.Scene, _host.World.Player.Transform);
@@ -313,6 +318,11 @@ public sealed class DesktopHost : IDisposable
         if (_options.DemoCamp is { } bought)
         {
             DemoCamp.AfterFrame(_host, bought, input.Frame);
+        }
+
+        if (_options.DemoFacility is { } facility)
+        {
+            DemoFacilities.AfterFrame(facility, input.Frame);
         }
 
         if (_options.Raid is { } level)

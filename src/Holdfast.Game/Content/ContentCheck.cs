@@ -24,6 +24,7 @@ public static class ContentCheck
         new MobKindsRule(),
         new Defenses.DefenseKindsRule(),
         new Core.SettingsContentRule(),
+        new Camp.FacilitiesRule(),
     };
 
     /// <summary>The loader's faults and then those of each rule (the game's and any <paramref name="moreRules"/>).</summary>

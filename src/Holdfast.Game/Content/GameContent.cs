@@ -45,6 +45,9 @@ public sealed class GameContent
     /// <summary>Why the game's settings would fall back to the defaults, or null (the game logs it when it reads them).</summary>
     public ContentFault? SettingsFault { get; init; }
 
+    /// <summary>The training steps and the skills; empty lists when the facilities file could not be used.</summary>
+    public Holdfast.Game.Camp.FacilitiesDefinition Facilities { get; init; } = new();
+
     /// <summary>What the loader found wrong; the content check adds the faults of its rules to these.</summary>
     public required IReadOnlyList<ContentFault> LoadFaults { get; init; }
 
@@ -96,6 +99,7 @@ public sealed class GameContent
             : levelLines.Entries.Where(e => e.Level != LogLevel.Info).Select(e => e.Message).ToArray();
         var weapons = loader.Load(WeaponsDefinition.File, context.WeaponsDefinition);
         Core.GameSettings.Read(resources, out var settingsFault);
+        var facilities = loader.Load(Holdfast.Game.Camp.FacilitiesDefinition.File, context.FacilitiesDefinition) ?? new Holdfast.Game.Camp.FacilitiesDefinition();
         return new GameContent
         {
             Sounds = new Catalogue<SoundDefinition>(sounds?.Sounds ?? Array.Empty<SoundDefinition>()),
@@ -111,6 +115,7 @@ public sealed class GameContent
             SettingsFault = settingsFault,
             Weapons = new Catalogue<WeaponDefinition>(weapons?.Weapons ?? Array.Empty<WeaponDefinition>()),
             Defenses = defenses,
+            Facilities = facilities,
             // the catalogue counts the kinds as loaded; its faults point into the file as written
             LoadFaults = loader.Faults.Concat(defenseFaults.Select(f => f with
             {

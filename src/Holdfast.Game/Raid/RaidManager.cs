@@ -112,7 +112,7 @@ public sealed class RaidManager : Component
         _raidLocation?.SetActive(true);
         _campLocation?.SetActive(false);
         _player?.SetRaidPosition();
-        Pets()?.ClearPets();
+        Pets()?.CreatePet(_player?.Transform.Position ?? default);
         StartRoutine(OpenBoostManagerWindowRoutine, OpenBoostManagerWindow());
     }
 
@@ -270,7 +270,6 @@ public sealed class RaidManager : Component
     private static Joystick? Joystick() =>
         DependencyContainer.Instance.TryResolve<Joystick>();
 
-    // the pets join the registry with their own work; until then a raid has none to clear
     private PetManager? Pets() =>
         DependencyContainer.Instance.TryResolve<PetManager>() ?? FindObjectOfType<PetManager>(includeInactive: true);
 

@@ -29,7 +29,7 @@ public static class CampZonesBuilder
     private static readonly Color ActionGround = new(64, 200, 232, 150);
     private static readonly Color MarkerColor = new(255, 120, 40);
 
-    public sealed record Result(ZoneManager Zones, TutorialManager Tutorial, ActionZoneRaid RaidZone, PetManager Pets);
+    public sealed record Result(ZoneManager Zones, TutorialManager Tutorial, ActionZoneRaid RaidZone, PetManager Pets, TrainingManager Training, SkillManager Skills);
 
     public static Result Build(Scene scene, GameContent content, GameObject camp, SceneryFactory factory, Camera camera)
     {
@@ -64,10 +64,16 @@ public static class CampZonesBuilder
         manager._zoneList = zones.Cast<Zone?>().ToList();
         var tutorial = BuildTutorial(scene, root, zones.FirstOrDefault(), raid);
         tutorial._lines = definition.Tutorial ?? new TutorialDefinition();
-        // the pets in the world are the children of the manager's object
-        var pets = scene.CreateObject("PetManager", camp).AddComponent<PetManager>();
+        // the pets in the world are the children of the manager's object, which stays in the scene in a raid
+        var facilities = scene.CreateObject("PetManager");
+        var pets = facilities.AddComponent<PetManager>();
         pets._petList = definition.Pets.ToList();
-        return new Result(manager, tutorial, raid, pets);
+        pets._factory = factory;
+        var training = facilities.AddComponent<TrainingManager>();
+        training._trainingList = content.Facilities.Training.ToList();
+        var skills = facilities.AddComponent<SkillManager>();
+        skills._skillList = content.Facilities.Skills.ToList();
+        return new Result(manager, tutorial, raid, pets, training, skills);
     }
 
     private static Zone BuildZone(

@@ -189,9 +189,9 @@ public static class InterfaceBuilder
             MessageWindow<EmptyWindow>(layer, WindowNames.NeedTrapFabric, "Trap workshop needed",
                 "Build the trap workshop in the camp,", "then come back to set a trap here."),
             WeaponWindowsBuilder.BuildFabricWindow(layer),
-            PetsWindow(layer),
-            ContentWindow<TrainingWindow>(layer, WindowNames.Training, "Training"),
-            ContentWindow<SkillsWindow>(layer, WindowNames.Skills, "Skills"),
+            FacilityWindowsBuilder.PetsWindow(layer),
+            FacilityWindowsBuilder.TrainingWindow(layer),
+            FacilityWindowsBuilder.SkillsWindow(layer),
             MessageWindow<EmptyWindow>(layer, WindowNames.NoLevels, "All raids cleared",
                 "You have beaten every raid for now.", "New ones are on their way!"),
             BoostWindowLayout.Build(layer),
@@ -232,32 +232,6 @@ public static class InterfaceBuilder
             .Place(Top, new Vector2(0f, 16f), new Vector2(size.X - 150f, 48f));
         root.GameObject.SetActive(false);
         return (window, frame);
-    }
-
-    /// <summary>A window whose content its own class fills in; a cross in the corner closes it.</summary>
-    private static T ContentWindow<T>(GameObject layer, string name, string title) where T : BaseWindow, new()
-    {
-        var (window, frame) = WindowFrame<T>(layer, name, title, new Vector2(760f, 500f));
-        // the area under the header that the window's own class fills
-        var content = Layer(frame.GameObject, "Content");
-        content.Size = new Vector2(-48f, -128f);
-        content.AnchoredPosition = new Vector2(0f, 40f);
-        window._closeButton = CloseCross(frame);
-        return window;
-    }
-
-    /// <summary>The pets window: a grid of cards that the window fills from the pets list at every opening.</summary>
-    private static PetWindow PetsWindow(GameObject layer)
-    {
-        var window = ContentWindow<PetWindow>(layer, WindowNames.Pets, "Pets");
-        var content = window.GameObject.FindChild("Frame")!.FindChild("Content")!;
-        var grid = Element<Grid>(content, "Grid");
-        grid.Stretch();
-        grid.CellSize = new Vector2(220f, 170f);
-        grid.Columns = 3;
-        window._gridLayout = grid;
-        window._petItemPrefab = PetWindow.ItemPrefab();
-        return window;
     }
 
     /// <summary>The raid token's icon, a teal disc with a dark rim, wherever a token count or price is shown.</summary>

@@ -99,6 +99,8 @@ public static class WorldBuilder
         app._zoneManager = campZones.Zones;
         app._tutorialManager = campZones.Tutorial;
         app._petManager = campZones.Pets;
+        app._trainingManager = campZones.Training;
+        app._skillManager = campZones.Skills;
         var tutorial = campZones.Tutorial;
         CampZonesBuilder.BuildPointer(scene, tutorial, camera);
         tutorial._levelGenerator = levelGenerator;
