@@ -62,7 +62,7 @@ public sealed class FacilityRow : Component
         if (_button != null)
         {
             _button.Interactable = offer.CanAct;
-            _button.Color = offer.CanAct ? UiPalette.Progress : UiPalette.Track;
+            _button.Color = offer.CanAct ? UiPalette.Upgrade : UiPalette.Track;
         }
     }
 
@@ -93,7 +93,7 @@ public sealed class FacilityRow : Component
         row._price = UiFactory.Label(row._pricePanel.GameObject, "Cost", string.Empty, 20f, UiPalette.Text, TextAlign.Left, bold: true);
         row._price.Place(UiFactory.Left, new Vector2(32f, 0f), new Vector2(78f, 30f));
 
-        row._button = UiFactory.Button(obj, "Button", string.Empty, UiPalette.Progress, 22f);
+        row._button = UiFactory.Button(obj, "Button", string.Empty, UiPalette.Upgrade, 22f);
         row._button.Place(UiFactory.Right, new Vector2(-12f, 0f), new Vector2(128f, 56f));
         row._buttonText = row._button.GameObject.FindChild("Text")?.GetComponent<Label>();
         more?.Invoke(obj);
