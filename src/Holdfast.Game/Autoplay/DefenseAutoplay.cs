@@ -1,6 +1,6 @@
 using System.Numerics;
 using Holdfast.Engine;
-using Holdfast.Engine.Ui;
+using Holdfast.Engine.Input;
 using Holdfast.Game.Camp;
 using Holdfast.Game.Core;
 using Holdfast.Game.Defenses;
@@ -12,128 +12,231 @@ using Holdfast.Game.Ui;
 namespace Holdfast.Game.Autoplay;
 
 /// <summary>
-/// The autoplayer's builder: before each wave it spends the raid's tokens, first on towers on the free places
-/// nearest the routes, then on upgrades, then on traps. It opens a place's window as standing on the place does
-/// and then presses the window's buttons; it gives up a kind of spending for the wave once nothing of it is
-/// affordable, so a wave always starts.
+/// The autoplayer's builder, once the boost is chosen and the raid controls are up: it spends the raid's tokens
+/// on towers on the free places nearest the routes, then on swapping a tower of a cheaper kind for a dearer one
+/// the tokens now pay for (sold, then built anew on its place), then on upgrades, then on traps. It walks onto a
+/// place or a built defence, stands until the zone opens its window, and presses the window's buttons. What it
+/// could not do is given up until the next wave, so a wave always starts.
 /// </summary>
 public sealed class DefenseAutoplay
 {
-    private readonly Func<Button, bool> _press;
-    private int _wave = -1;
-    private bool _towersDone;
-    private bool _upgradesDone;
-    private bool _trapsDone;
+    private readonly Scene _scene;
+    private readonly ZoneVisit _visit;
 
-    public DefenseAutoplay(Func<Button, bool> press)
+    // what it set out to do, kept until it is done or given up
+    private Errand? _errand;
+
+    // the targets given up since the wave began
+    private readonly HashSet<GameObject> _givenUp = new();
+
+    public DefenseAutoplay(Scene scene)
     {
-        _press = press;
+        _scene = scene;
+        _visit = new ZoneVisit(new GroundWalker(scene.Services.Log));
     }
 
-    /// <summary>One step of building in the raid; true while it is busy (the wave should wait).</summary>
-    public bool Step(Scene scene, int wavesStarted, string? topWindow)
+    private enum Task
+    {
+        Build,
+        Upgrade,
+        Sell,
+    }
+
+    private sealed record Errand(Task Task, GameObject Target, ActionZone Zone, string What, IDefense? Defense);
+
+    /// <summary>Forgets every mark of the raid before: called when a raid starts and when a wave starts.</summary>
+    public void Restart()
+    {
+        _errand = null;
+        _givenUp.Clear();
+        _visit.Reset();
+    }
+
+    /// <summary>One step of building with no window open; true while it is busy (the next wave waits).</summary>
+    public bool Step()
     {
         var container = DependencyContainer.Instance;
-        if (container.TryResolve<DefenseManager>() is not { } manager
-            || container.TryResolve<RaidManager>() is not { } raid || container.TryResolve<WindowsManager>() is not { } windows)
+        if (container.TryResolve<DefenseManager>() is not { } manager || container.TryResolve<RaidManager>() is not { } raid
+            || container.TryResolve<Joystick>() is not { Enabled: true } stick || _scene.FindObjectOfType<Player.PlayerMovement>() is not { } player)
         {
             return false;
         }
 
-        if (wavesStarted != _wave)
+        if (_errand is { } errand && !StillWanted(errand, manager, raid))
         {
-            _wave = wavesStarted;
-            _towersDone = _upgradesDone = _trapsDone = false;
+            _errand = null;
         }
 
+        _errand ??= Next(manager, raid.GetTokenCount());
+        if (_errand is not { } next)
+        {
+            stick.Release();
+            return false;
+        }
+
+        if (_visit.Step(_scene, stick, player.Transform, next.Zone, next.What) == ZoneVisit.State.GaveUp)
+        {
+            _scene.Services.Log.Info($"Autoplay: gave up on {next.What} until the next wave.");
+            _givenUp.Add(next.Target);
+            _errand = null;
+            stick.Release();
+        }
+
+        return true;
+    }
+
+    /// <summary>A window over the raid: the builder's own are answered, the rest closed; true when it took the step.</summary>
+    public bool OnWindow(string top, WindowsManager windows)
+    {
+        var container = DependencyContainer.Instance;
+        if (container.TryResolve<DefenseManager>() is not { } manager || container.TryResolve<RaidManager>() is not { } raid)
+        {
+            return false;
+        }
+
+        container.TryResolve<Joystick>()?.Release();
         var tokens = raid.GetTokenCount();
-        switch (topWindow)
+        var log = _scene.Services.Log;
+        var window = windows.Windows[top];
+        switch (window)
         {
-            case WindowNames.TowerBuild or WindowNames.TrapBuild when windows.Windows[topWindow] is DefenseBuildWindow build:
-                var choice = build.Items.Where(i => i.Data!.BaseCost <= tokens).MaxBy(i => i.Data!.BaseCost);
-                if (choice != null && _press(choice.BuildButton!))
+            case DefenseBuildWindow build:
+                var choice = build.Items.Where(i => i.Data != null && i.Data.BaseCost <= tokens).MaxBy(i => i.Data!.BaseCost);
+                if (choice != null && PlayerHands.Press(_scene, choice.BuildButton))
                 {
-                    scene.Services.Log.Info($"Autoplay: built {choice.DefenseName} for {choice.Data!.BaseCost} tokens.");
-                }
-                else
-                {
-                    if (topWindow == WindowNames.TowerBuild)
-                    {
-                        _towersDone = true;
-                    }
-                    else
-                    {
-                        _trapsDone = true;
-                    }
-
-                    windows.CloseAllWindows();
+                    log.Info($"Autoplay: pressed Build on the {choice.DefenseName} for {choice.Data!.BaseCost} tokens.");
+                    _errand = null;
+                    return true;
                 }
 
-                return true;
-            case WindowNames.DefenseUpgrade when windows.Windows[topWindow] is DefenseUpgradeWindow upgrade:
-                if (upgrade.ShowNext && _press(upgrade._upgradeButton!))
-                {
-                    scene.Services.Log.Info($"Autoplay: upgraded a defence to level {upgrade.CurrentLevel}.");
-                }
-                else
-                {
-                    windows.CloseAllWindows();
-                }
-
-                return true;
-            case WindowNames.NoTokens or WindowNames.MaximumLevel:
-                windows.CloseAllWindows();
-                return true;
-            case null:
-                break;
+                GiveUpSelected(manager);
+                return PlayerHands.Close(_scene, window);
+            case DefenseUpgradeWindow upgrade:
+                return OnUpgradeWindow(upgrade, manager, tokens);
             default:
-                return false;
+                // a message (too few tokens, top level, the trap workshop first, the save folder...) is read and closed
+                return PlayerHands.Close(_scene, window);
+        }
+    }
+
+    private bool OnUpgradeWindow(DefenseUpgradeWindow window, DefenseManager manager, int tokens)
+    {
+        var log = _scene.Services.Log;
+        var shown = manager.Towers.Cast<IDefense>().Concat(manager.Traps)
+            .FirstOrDefault(d => !d.IsGone && UpgradeZoneOf(d) is { } zone && zone.GameObject == manager.SelectedZone);
+        var name = shown?.GetDefenseData().Name ?? "defence";
+        if (_errand is { Task: Task.Sell } sale && sale.Defense == shown && shown != null)
+        {
+            var armed = window.IsSellArmed;
+            if (PlayerHands.Press(_scene, window._sellButton))
+            {
+                log.Info(armed ? $"Autoplay: confirmed the sale of the {name}." : $"Autoplay: pressed Sell on the {name}.");
+                if (armed)
+                {
+                    _errand = null;
+                }
+
+                return true;
+            }
         }
 
-        if (!_towersDone && FreePlace(scene, ActionZoneBuild.Type.Tower) is { } towerPlace && manager.GetTowerList().Any(k => k.BaseCost <= tokens))
+        if (shown != null && Upgradable(shown, manager, tokens) && PlayerHands.Press(_scene, window._upgradeButton))
         {
-            towerPlace.Fire();
+            log.Info($"Autoplay: pressed Upgrade on the {name}: now at level {window.CurrentLevel}.");
             return true;
         }
 
-        _towersDone = true;
-        if (!_upgradesDone)
+        if (_errand?.Defense == shown)
         {
-            var next = manager.Towers.Cast<IDefense>().Concat(manager.Traps).Where(d => !d.IsGone)
-                .Select(d => (Defense: d, Level: manager.GetDefenseLevel(d.Id)))
-                .Where(d => d.Level < manager.GetDefenseProgress(d.Defense.GetDefenseData().Name) && d.Defense.GetDefenseData().BaseCost * d.Level <= tokens)
-                .OrderBy(d => d.Level)
-                .FirstOrDefault();
-            if (next.Defense != null)
-            {
-                (next.Defense as Defenses.Towers.Tower)?.UpgradeZone?.Action();
-                (next.Defense as Defenses.Traps.Trap)?.UpgradeZone?.Action();
-                return true;
-            }
+            _errand = null;
+        }
 
-            _upgradesDone = true;
+        return PlayerHands.Close(_scene, window);
+    }
+
+    private Errand? Next(DefenseManager manager, int tokens)
+    {
+        var container = DependencyContainer.Instance;
+        var userLevel = container.TryResolve<ExpManager>()?.GetCurrentLevel() ?? 1;
+        var towerKinds = manager.GetTowerList().Where(k => k.NeedLevel <= userLevel).ToList();
+        if (FreePlace(ActionZoneBuild.Type.Tower) is { } towerPlace && towerKinds.Any(k => k.BaseCost <= tokens))
+        {
+            return new Errand(Task.Build, towerPlace.Place, towerPlace, "the tower place", null);
+        }
+
+        // the tutorial's raid asks for towers only
+        if (container.TryResolve<TutorialManager>() is { IsActive: true })
+        {
+            return null;
+        }
+
+        var built = manager.Towers.Cast<IDefense>().Concat(manager.Traps).Where(d => !d.IsGone && !_givenUp.Contains(d.GameObject) && UpgradeZoneOf(d) != null).ToList();
+        if (FreePlace(ActionZoneBuild.Type.Tower, includeGivenUp: true) == null)
+        {
+            var dearest = towerKinds.Max(k => (int?)k.BaseCost) ?? 0;
+            var swap = manager.Towers.Where(t => built.Contains(t) && manager.GetDefenseLevel(t.Id) == 1)
+                .Select(t => (Tower: t, Cost: t.GetDefenseData().BaseCost))
+                .Where(t => towerKinds.Any(k => k.BaseCost > t.Cost && k.BaseCost <= tokens + t.Cost) && t.Cost < dearest)
+                .OrderBy(t => t.Cost)
+                .FirstOrDefault();
+            if (swap.Tower != null)
+            {
+                return new Errand(Task.Sell, swap.Tower.GameObject, UpgradeZoneOf(swap.Tower)!, $"the {swap.Tower.GetDefenseData().Name} to sell", swap.Tower);
+            }
+        }
+
+        var upgrade = built.Where(d => Upgradable(d, manager, tokens)).OrderBy(d => manager.GetDefenseLevel(d.Id)).FirstOrDefault();
+        if (upgrade != null)
+        {
+            return new Errand(Task.Upgrade, upgrade.GameObject, UpgradeZoneOf(upgrade)!, $"the {upgrade.GetDefenseData().Name} to upgrade", upgrade);
         }
 
         // traps are built only once the camp's trap workshop stands; before that a trap place only says so
-        var trapsOpen = DependencyContainer.Instance.TryResolve<LoadManager>()
-            ?.GetCurrentIndexUpgrade() >= ActionZoneBuild.TrapFabricIndex;
-        if (!_trapsDone && trapsOpen && FreePlace(scene, ActionZoneBuild.Type.Trap) is { } trapPlace && manager.GetTrapList().Any(k => k.BaseCost <= tokens))
+        var trapsOpen = container.TryResolve<LoadManager>()?.GetCurrentIndexUpgrade() >= ActionZoneBuild.TrapFabricIndex;
+        if (trapsOpen && FreePlace(ActionZoneBuild.Type.Trap) is { } trapPlace
+            && manager.GetTrapList().Any(k => k.NeedLevel <= userLevel && k.BaseCost <= tokens))
         {
-            trapPlace.Fire();
-            return true;
+            return new Errand(Task.Build, trapPlace.Place, trapPlace, "the trap place", null);
         }
 
-        _trapsDone = true;
-        return false;
+        return null;
+    }
+
+    private bool StillWanted(Errand errand, DefenseManager manager, RaidManager raid) => errand.Task switch
+    {
+        Task.Build => errand.Zone.GameObject.ActiveInHierarchy && !errand.Zone.IsDestroyed,
+        _ => errand.Defense is { IsGone: false } defense && (errand.Task == Task.Sell || Upgradable(defense, manager, raid.GetTokenCount())),
+    };
+
+    private static bool Upgradable(IDefense defense, DefenseManager manager, int tokens)
+    {
+        var level = manager.GetDefenseLevel(defense.Id);
+        var data = defense.GetDefenseData();
+        return level < manager.GetDefenseProgress(data.Name) && data.BaseCost * level <= tokens;
+    }
+
+    // the zone a player stands on to open a built defence's window
+    private static ActionZone? UpgradeZoneOf(IDefense defense) =>
+        (defense as Defense)?.UpgradeZone?.GameObject.GetComponent<ActionZone>();
+
+    // a build window that offered nothing affordable: its place waits for the next wave
+    private void GiveUpSelected(DefenseManager manager)
+    {
+        if (manager.SelectedZone is { } place)
+        {
+            _givenUp.Add(place);
+        }
+
+        _errand = null;
     }
 
     // the free place of the kind nearest any route marker of the level
-    private static ActionZoneBuild? FreePlace(Scene scene, ActionZoneBuild.Type type)
+    private ActionZoneBuild? FreePlace(ActionZoneBuild.Type type, bool includeGivenUp = false)
     {
-        var markers = scene.FindObjectsOfType<LevelGenerator>().SelectMany(g => g.GameObject.FindChild(LevelGenerator.RoutesGroupName)?.Children ?? [])
+        var markers = _scene.FindObjectsOfType<LevelGenerator>().SelectMany(g => g.GameObject.FindChild(LevelGenerator.RoutesGroupName)?.Children ?? [])
             .Select(m => m.Transform.Position).ToList();
-        return scene.FindObjectsOfType<ActionZoneBuild>()
-            .Where(z => z.ZoneType == type && z.GameObject.ActiveInHierarchy)
+        return _scene.FindObjectsOfType<ActionZoneBuild>()
+            .Where(z => z.ZoneType == type && z.GameObject.ActiveInHierarchy && (includeGivenUp || !_givenUp.Contains(z.Place)))
             .OrderBy(z => markers.Count == 0 ? 0f : markers.Min(m => Vector3.DistanceSquared(m, z.Place.Transform.Position)))
             .FirstOrDefault();
     }
