@@ -111,7 +111,7 @@ public sealed class DemoDefenses : Component
                 {
                     manager.SaveDefenseProgress(manager.Towers[0].GetDefenseData().Name, 3);
                     StandOn(manager.Towers[0].GameObject);
-                    manager.Towers[0].UpgradeZone!.Action();
+                    manager.Towers[0].UpgradeZone!.Fire();
                 }
                 else
                 {

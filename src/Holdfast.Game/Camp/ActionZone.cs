@@ -145,6 +145,15 @@ public abstract class ActionZone : Component
         _groundLabel?.GameObject.SetActive(false);
     }
 
+    // the bar floats in the interface, so it leaves with its zone
+    public override void OnDestroy()
+    {
+        if (_loaderPanel != null)
+        {
+            Scene.Destroy(_loaderPanel.GameObject);
+        }
+    }
+
     private void ResetLoader()
     {
         ShowLoader(false);

@@ -2,7 +2,7 @@ using Holdfast.Game.Ui;
 
 namespace Holdfast.Game.Camp;
 
-/// <summary>The skills window; skills have no content of their own yet, and the skills zone opens the pets window.</summary>
+/// <summary>The skills window, opened by the skills zone; skills have no content of their own yet.</summary>
 public sealed class SkillsWindow : BaseWindow
 {
 }

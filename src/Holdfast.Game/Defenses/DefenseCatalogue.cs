@@ -13,15 +13,18 @@ public sealed class DefenseCatalogue
 
     public static DefenseCatalogue Empty { get; } = new([], []);
 
-    public DefenseCatalogue(IReadOnlyList<DefenseData> towers, IReadOnlyList<DefenseData> traps)
+    public DefenseCatalogue(IReadOnlyList<DefenseData> towers, IReadOnlyList<DefenseData> traps, UpgradeZoneDefinition? upgradeZone = null)
     {
         Towers = towers;
         Traps = traps;
+        UpgradeZone = upgradeZone ?? new();
     }
 
     public IReadOnlyList<DefenseData> Towers { get; }
 
     public IReadOnlyList<DefenseData> Traps { get; }
+
+    public UpgradeZoneDefinition UpgradeZone { get; }
 
     public DefenseData? Find(string name) => Towers.Concat(Traps).FirstOrDefault(d => d.Name == name);
 
@@ -36,7 +39,7 @@ public sealed class DefenseCatalogue
         var names = new HashSet<string>(StringComparer.Ordinal);
         var towers = Keep(file.Towers, "towers", DefenseType.Tower, TowerClasses, names, faults);
         var traps = Keep(file.Traps, "traps", DefenseType.Trap, TrapClasses, names, faults);
-        return new DefenseCatalogue(towers, traps);
+        return new DefenseCatalogue(towers, traps, file.UpgradeZone);
     }
 
     private static List<DefenseData> Keep(

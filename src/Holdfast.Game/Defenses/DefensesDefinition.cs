@@ -8,4 +8,7 @@ public sealed record DefensesDefinition
     public required IReadOnlyList<DefenseData> Towers { get; init; }
 
     public required IReadOnlyList<DefenseData> Traps { get; init; }
+
+    /// <summary>The zone on every built defence that opens its upgrade window.</summary>
+    public UpgradeZoneDefinition UpgradeZone { get; init => field = value ?? new(); } = new();
 }

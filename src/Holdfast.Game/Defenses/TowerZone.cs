@@ -1,9 +1,13 @@
 using Holdfast.Engine;
+using Holdfast.Game.Camp;
 
 namespace Holdfast.Game.Defenses;
 
-/// <summary>A zone that shows a prepared tower the first time it fires.</summary>
-public sealed class TowerZone : Component
+/// <summary>
+/// A zone that shows a prepared tower the first time it fires: the tower appears, the zone's buy marker gives way
+/// to the tower's upgrade zone. Later firings only note it in the log.
+/// </summary>
+public sealed class TowerZone : ActionZone
 {
     internal GameObject? _towerObject;
     internal GameObject? _buyZone;
@@ -13,7 +17,7 @@ public sealed class TowerZone : Component
 
     public bool IsBuild => _isBuild;
 
-    public void Action()
+    protected override void Action()
     {
         if (_isBuild)
         {

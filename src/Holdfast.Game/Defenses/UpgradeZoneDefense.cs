@@ -1,17 +1,17 @@
-using Holdfast.Engine;
 using Holdfast.Engine.Physics;
+using Holdfast.Game.Camp;
 using Holdfast.Game.Ui;
+using Holdfast.Game.World;
 
 namespace Holdfast.Game.Defenses;
 
-/// <summary>The zone on a built defence: standing on it opens the upgrade window for that defence.</summary>
-public sealed class UpgradeZoneDefense : Component
+/// <summary>
+/// The zone on a built defence: standing still on it fills its bar and opens the upgrade window for that defence;
+/// the act key opens it at once. A new defence's zone waits until the character has stepped off the place once, so
+/// the window does not open by itself right after a build.
+/// </summary>
+public sealed class UpgradeZoneDefense : ActionZone
 {
-    public const string PlayerTag = "Player";
-
-    // the arming flag of the action zone: set in the template, set again whenever the character steps off
-    internal bool _active = true;
-
     private Type _type = Type.Tower;
     private DefenseData? _defenseData;
     private int _defenseId;
@@ -46,10 +46,10 @@ public sealed class UpgradeZoneDefense : Component
         }
     }
 
-    public void Action()
+    protected override void Action()
     {
-        var manager = Core.DependencyContainer.Instance.Resolve<DefenseManager>();
-        manager?.OpenWindow(WindowNames.DefenseUpgrade, GameObject);
+        // the window subscribes when it opens, so the event comes after the opening
+        Core.DependencyContainer.Instance.Resolve<DefenseManager>()?.OpenWindow(WindowNames.DefenseUpgrade, GameObject);
         if (_defenseData != null)
         {
             UpgradeAction?.Invoke(_defenseData, _defenseId);
@@ -58,7 +58,10 @@ public sealed class UpgradeZoneDefense : Component
 
     public override void OnTriggerExit(Collider other)
     {
-        if (other.GameObject.CompareTag(PlayerTag))
+        // stepping off arms the zone; the bar of a stay cut short is reset as on every zone, so no window opens
+        // behind a character who has walked away
+        base.OnTriggerExit(other);
+        if (other.GameObject.CompareTag(CampBuilder.PlayerTag))
         {
             _active = true;
         }

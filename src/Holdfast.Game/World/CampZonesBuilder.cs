@@ -20,7 +20,7 @@ public static class CampZonesBuilder
     public const string ZonesName = "Zones";
     public const string LabelsLayer = "ZoneLabels";
     public static readonly Vector3 ZoneSize = new(3.2f, 2f, 3.2f);
-    public const float LoaderWidth = 110f;
+    public const float LoaderWidth = ZoneLoader.Width;
 
     private static readonly Color BuyGround = new(246, 190, 60, 150);
     private static readonly Color ActionGround = new(64, 200, 232, 150);
@@ -168,19 +168,7 @@ public static class CampZonesBuilder
         namePanel.GameObject.SetActive(false);
         zone._groundLabel = namePanel;
 
-        var loaderAnchor = scene.CreateObject("Loader", new Vector3(0f, 2.6f, 0f), obj);
-        var track = UiFactory.Panel(labels, name + "Loader", UiPalette.Track, 7f);
-        track.Size = new Vector2(LoaderWidth + 6f, 16f);
-        track.BlocksClicks = false;
-        track.WorldAnchor = loaderAnchor.Transform;
-        var bar = UiFactory.Bar(track.GameObject, "Fill", UiPalette.Progress, 10f, 5f);
-        bar.Place(UiFactory.Left, new Vector2(3f, 0f), new Vector2(0f, 10f), new Vector2(0f, 0.5f));
-        bar.BlocksClicks = false;
-        track.GameObject.SetActive(false);
-        zone._loader = loaderAnchor.Transform;
-        zone._loaderPanel = track;
-        zone._loaderBar = bar;
-        zone._loaderWidth = LoaderWidth;
+        ZoneLoader.Attach(scene, zone, labels, name, 2.6f);
         return zone;
     }
 

@@ -30,6 +30,7 @@ public sealed class DefenseFactory
     private static readonly Color Wood = new(128, 84, 46);
 
     private readonly AudioChannel? _effects;
+    private UpgradeZoneDefinition _upgradeZone = new();
 
     public DefenseFactory(AudioChannel? effects)
     {
@@ -42,6 +43,7 @@ public sealed class DefenseFactory
         manager._towerList = catalogue.Towers.ToList();
         manager._trapList = catalogue.Traps.ToList();
         manager._prefabs.Clear();
+        _upgradeZone = catalogue.UpgradeZone;
         foreach (var kind in catalogue.Towers.Concat(catalogue.Traps))
         {
             manager._prefabs[kind.Name] = PrefabOf(kind);
@@ -238,11 +240,15 @@ public sealed class DefenseFactory
         volume.Center = new Vector3(0f, 1f, 0f);
         GameLayers.Assign(volume, GameLayers.Zone);
         defense._deleteZone = deleteZone;
-        defense._upgradeZone = zone.AddComponent<UpgradeZoneDefense>();
+        var upgradeZone = zone.AddComponent<UpgradeZoneDefense>();
+        upgradeZone._duration = _upgradeZone.Duration;
+        upgradeZone._active = _upgradeZone.Armed;
+        defense._upgradeZone = upgradeZone;
 
         var anchor = scene.CreateObject("LevelAnchor", new Vector3(0f, labelHeight, 0f), root);
         var canvas = scene.Ui.Canvas;
         var layer = canvas.FindChild(LabelsLayer) ?? UiFactory.Layer(canvas, LabelsLayer).GameObject;
+        ZoneLoader.Attach(scene, upgradeZone, layer, root.Name, labelHeight + 0.7f);
         var levelValue = UiFactory.Label(layer, root.Name + "Level", "Level 1", 20f, UiPalette.Gold, bold: true);
         levelValue.Size = new Vector2(120f, 26f);
         levelValue.BlocksClicks = false;

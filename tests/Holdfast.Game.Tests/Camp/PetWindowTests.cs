@@ -28,20 +28,37 @@ public class PetWindowTests
     }
 
     [Fact]
-    public void With_no_pets_the_window_opens_empty_and_both_the_pets_and_skills_zones_open_it()
+    public void With_no_pets_the_pets_zone_opens_its_window_empty()
     {
         using var game = new GameFixture();
         game.Frame();
         game.Resolve<PetManager>()._petList = new List<PetData>();
         var window = (PetWindow)game.Window(WindowNames.Pets);
 
-        foreach (var zone in new ActionZone[] { game.ZoneAt<ActionZoneSkills>(CampRig.OpenGround), game.ZoneAt<ActionZonePets>(CampRig.Away) })
+        game.ZoneAt<ActionZonePets>(CampRig.OpenGround).Fire();
+        game.Frame();
+        Assert.Equal(WindowNames.Pets, game.World.Windows.TopOpenWindowName);
+        Assert.Empty(window.Items);
+    }
+
+    [Theory]
+    [InlineData("Skills", WindowNames.Skills)]
+    [InlineData("Pets", WindowNames.Pets)]
+    [InlineData("Training", WindowNames.Training)]
+    public void Standing_in_a_facility_zone_opens_that_facility_s_own_window(string facility, string window)
+    {
+        using var game = new GameFixture();
+        game.Frame();
+        ActionZone zone = facility switch
         {
-            zone.Fire();
-            game.Frame();
-            Assert.Equal(WindowNames.Pets, game.World.Windows.TopOpenWindowName);
-            Assert.Empty(window.Items);
-        }
+            "Skills" => game.ZoneAt<ActionZoneSkills>(CampRig.OpenGround),
+            "Pets" => game.ZoneAt<ActionZonePets>(CampRig.OpenGround),
+            _ => game.ZoneAt<ActionZoneTraining>(CampRig.OpenGround),
+        };
+
+        game.PutPlayerAt(CampRig.OpenGround);
+        game.Step(zone.Duration + 0.2f);
+        Assert.Equal(window, game.World.Windows.TopOpenWindowName);
     }
 
     [Fact]

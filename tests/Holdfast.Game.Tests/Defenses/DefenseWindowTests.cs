@@ -76,7 +76,7 @@ public sealed class DefenseWindowTests
         using var rig = new DefenseRig(Gun);
         rig.Manager.SaveDefenseProgress(Gun.Name, 3);
         var tower = rig.Build<Tower>(Gun, Vector3.Zero);
-        tower._upgradeZone!.Action();
+        tower._upgradeZone!.Fire();
         var window = (DefenseUpgradeWindow)rig.Game.Window(WindowNames.DefenseUpgrade);
         Assert.True(window.IsOpen);
         var upgrade = window._upgradeButton!;
@@ -109,13 +109,13 @@ public sealed class DefenseWindowTests
     {
         using var rig = new DefenseRig(Gun);
         var tower = rig.Build<Tower>(Gun, Vector3.Zero);
-        tower._upgradeZone!.Action();
+        tower._upgradeZone!.Fire();
         var window = (DefenseUpgradeWindow)rig.Game.Window(WindowNames.DefenseUpgrade);
         Assert.Equal("Max Level", Text(window._upgradeButton!));
         Assert.StartsWith(DefenseStats.Accent, window._reloadValue!.Text);
 
         rig.Manager.SaveDefenseProgress(Gun.Name, 2);
-        tower._upgradeZone.Action();
+        tower._upgradeZone.Fire();
         rig.Raid.SetTokenCount(49);
         rig.Game.Click(window._upgradeButton!);
         Assert.Equal(49, rig.Raid.GetTokenCount());
@@ -129,7 +129,7 @@ public sealed class DefenseWindowTests
         using var rig = new DefenseRig(Gun);
         rig.Manager.SaveDefenseProgress(Gun.Name, 2);
         var tower = rig.Build<Tower>(Gun, Vector3.Zero);
-        tower._upgradeZone!.Action();
+        tower._upgradeZone!.Fire();
         var window = (DefenseUpgradeWindow)rig.Game.Window(WindowNames.DefenseUpgrade);
         rig.Raid.SetTokenCount(50);
         rig.Game.Click(window._upgradeButton!);
@@ -158,7 +158,7 @@ public sealed class DefenseWindowTests
         var tower = rig.Build<Tower>(kind, new Vector3(4f, 0f, 2f));
         rig.Manager.SetDefenseLevel(tower.Id, 2);
         tower.Upgrade(2);
-        tower._upgradeZone!.Action();
+        tower._upgradeZone!.Fire();
         var ring = ((DefenseUpgradeWindow)rig.Game.Window(WindowNames.DefenseUpgrade))._ring!;
         Assert.True(ring.IsShown);
         Assert.Equal(16f, ring.Radius, 3);
