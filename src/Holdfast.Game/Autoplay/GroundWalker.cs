@@ -11,7 +11,8 @@ namespace Holdfast.Game.Autoplay;
 /// The autoplayer's legs: it walks the character to a goal with the joystick, along a way over free ground
 /// (<see cref="GroundPath"/>), one fixed step at a time. When the character has come no nearer the goal for
 /// <see cref="StallSeconds"/> of game time it says so in the log and tries another way: the ground just ahead
-/// is marked as blocked and the way is searched again (and, when that leaves no way, searched afresh).
+/// and whatever solid holds the character up (a mob, a walker: things the way does not plan round) are marked as
+/// blocked and the way is searched again (and, when that leaves no way, searched afresh).
 /// </summary>
 public sealed class GroundWalker
 {
@@ -29,6 +30,9 @@ public sealed class GroundWalker
 
     // the ground marked as blocked around the point just ahead of a stuck walk
     private const float AvoidRadius = 1f;
+
+    // a solid wider than this (a level's wall, say) is not marked whole, only the ground ahead of it
+    private const float MaxMarkedSize = 16f;
 
     private readonly ILog _log;
     private readonly HashSet<(int X, int Z)> _avoid = new();
@@ -106,7 +110,7 @@ public sealed class GroundWalker
         {
             Stalls++;
             _log.Info($"Autoplay: no progress towards {_what} for {StallSeconds:0} s of game time at {Where(position)}; trying another way.");
-            MarkAhead(position);
+            MarkAhead(scene, character);
             Plan(scene, character, now);
         }
 
@@ -174,21 +178,62 @@ public sealed class GroundWalker
         return left;
     }
 
-    // the ground just ahead on the way, where the character could not get through
-    private void MarkAhead(Vector3 position)
+    // what held the character up: the solids it touches (a mob or a walker too) and the ground just ahead on the way
+    private void MarkAhead(Scene scene, Transform character)
     {
+        var position = character.Position;
         var toward = _way != null ? _way[_next] : _goal!.Value;
         var heading = Flat(toward - position);
         var ahead = heading.LengthSquared() > 1e-8f ? position + new Vector3(heading.X, 0f, heading.Y) / heading.Length() * AvoidRadius : position;
-        var reach = (int)MathF.Ceiling(AvoidRadius / GroundPath.CellSize);
-        var center = GroundPath.CellOf(ahead);
         var own = GroundPath.CellOf(position);
+        MarkDisc(ahead, AvoidRadius, own);
+        if (character.GameObject.GetComponent<CharacterMover>() is not { } body)
+        {
+            return;
+        }
+
+        var touching = new List<Collider>();
+        var middle = position + new Vector3(0f, body.Height * 0.5f, 0f);
+        scene.Physics.OverlapSphere(middle, body.Radius + AvoidRadius * 0.5f, body.CollidesWith, touching);
+        foreach (var other in touching)
+        {
+            if (other.IsTrigger || other.GameObject == body.GameObject || !other.CollidesWith.Contains(body.Layer))
+            {
+                continue;
+            }
+
+            var bounds = other.Bounds;
+            var size = Flat(bounds.Size);
+            if (size.X > MaxMarkedSize || size.Y > MaxMarkedSize)
+            {
+                continue;
+            }
+
+            var min = GroundPath.CellOf(bounds.Min - new Vector3(body.Radius));
+            var max = GroundPath.CellOf(bounds.Max + new Vector3(body.Radius));
+            for (var x = min.X; x <= max.X; x++)
+            {
+                for (var z = min.Z; z <= max.Z; z++)
+                {
+                    if ((x, z) != own)
+                    {
+                        _avoid.Add((x, z));
+                    }
+                }
+            }
+        }
+    }
+
+    private void MarkDisc(Vector3 around, float radius, (int X, int Z) own)
+    {
+        var reach = (int)MathF.Ceiling(radius / GroundPath.CellSize);
+        var center = GroundPath.CellOf(around);
         for (var dx = -reach; dx <= reach; dx++)
         {
             for (var dz = -reach; dz <= reach; dz++)
             {
                 var cell = (center.X + dx, center.Z + dz);
-                if (cell != own && Flat(GroundPath.Middle(cell, 0f) - new Vector3(ahead.X, 0f, ahead.Z)).Length() <= AvoidRadius)
+                if (cell != own && Flat(GroundPath.Middle(cell, 0f) - around).Length() <= radius)
                 {
                     _avoid.Add(cell);
                 }
