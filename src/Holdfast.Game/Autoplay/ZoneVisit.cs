@@ -1,6 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
 using Holdfast.Engine.Input;
+using Holdfast.Engine.Physics;
 using Holdfast.Game.Camp;
 using Holdfast.Game.Ui;
 
@@ -21,8 +22,8 @@ public sealed class ZoneVisit
     private const double Patience = 0.5;
     private const double AfterActKey = 1.5;
 
-    // how far it steps off a zone that will not act again during this stay
-    private const float StepOffDistance = 3f;
+    // how far away the spot lies that it heads for to step off a zone; it turns back as soon as it is off
+    private const float StepOffDistance = 6f;
 
     private readonly GroundWalker _walker;
     private ActionZone? _zone;
@@ -82,7 +83,8 @@ public sealed class ZoneVisit
 
         if (_stepOff is { } aside)
         {
-            if (_walker.Walk(scene, stick, character, aside, 0.3f, $"a spot off {what}"))
+            // off it once the zone no longer holds the character (or the spot is reached)
+            if (!Touches(zone, character) || _walker.Walk(scene, stick, character, aside, 0.3f, $"a spot off {what}"))
             {
                 _stepOff = null;
             }
@@ -134,6 +136,17 @@ public sealed class ZoneVisit
         }
 
         return State.Standing;
+    }
+
+    // whether the character's body meets the zone's volume (the zone itself only hears a character while it is armed)
+    private static bool Touches(ActionZone zone, Transform character)
+    {
+        if (zone.GameObject.GetComponent<Collider>() is not { } volume || character.GameObject.GetComponent<CharacterMover>() is not { } body)
+        {
+            return zone.IsPlayerInside;
+        }
+
+        return volume.Bounds.Intersects(body.Bounds);
     }
 
     private static bool NoWindowOpen() =>
