@@ -36,8 +36,10 @@ public class RaidAutoplayTests
         // half the level's tokens: a gun and a cannon, and the cannon swapped for a gun once the second wave pays
         raid.SpentToken(raid.GetTokenCount() / 2);
 
+        // through level 1 and into level 2, whose first build shows that the marks of the raid before are gone
         var boosts = game.Resolve<BoostManager>();
-        for (var i = 0; i < 3000 && game.Resolve<LevelManager>().GetCurrentLevel() == 1; i++)
+        bool BuiltOnLevel2() => game.Resolve<LevelManager>().GetCurrentLevel() == 2 && manager.Towers.Any(t => !t.IsGone);
+        for (var i = 0; i < 4000 && !BuiltOnLevel2(); i++)
         {
             var built = manager.Towers.Count(t => !t.IsGone);
             game.Step(0.1f);
@@ -49,7 +51,7 @@ public class RaidAutoplayTests
         }
 
         var steps = game.LogSink.Entries.Select(e => e.Message).Where(m => m.StartsWith("Autoplay: ", StringComparison.Ordinal)).ToList();
-        Assert.True(2 == game.Resolve<LevelManager>().GetCurrentLevel(), string.Join("\n", game.LogSink.Entries.Select(e => e.Message)));
+        Assert.True(BuiltOnLevel2(), string.Join("\n", steps));
         var expected = new[]
         {
             "Autoplay: walking to the raid zone",
@@ -67,6 +69,9 @@ public class RaidAutoplayTests
             $"Autoplay: walking to the {gun} to upgrade",
             $"Autoplay: pressed Upgrade on the {gun}: now at level 2.",
             "Autoplay: claimed",
+            "Autoplay: walking to the raid zone",
+            "Autoplay: took the first boost offered on level 2.",
+            "Autoplay: pressed Build on the",
         };
         var at = 0;
         foreach (var step in expected)
