@@ -71,6 +71,7 @@ public sealed class CampAutoplayer : Component
         else
         {
             joystick.Release();
+            _visit?.Leave();
             if (RaidWindows.Contains(top) || RaiseFabricLevel(windows, top, container) || SelectBestWeapon(windows, top, container))
             {
                 return;

@@ -42,6 +42,18 @@ public sealed class DefenseAutoplay
         Sell,
     }
 
+    // with nothing to do, it stands this far from the roads, which the mobs keep to: a mob that touches the character hurts it
+    private const float RoadClearance = 3.5f;
+
+    // no errand leads this near a living mob
+    private const float MobClearance = 7f;
+    private const float SpotSearchRadius = 16f;
+    private const double SpotSearchInterval = 0.5;
+
+    // where it stands clear of the mobs, and when that was last looked for
+    private Vector3? _clearSpot;
+    private double _clearSpotAt = double.NegativeInfinity;
+
     private sealed record Errand(Task Task, GameObject Target, ActionZone Zone, string What, IDefense? Defense);
 
     /// <summary>Forgets every mark of the raid before: called when a raid starts and when a wave starts.</summary>
@@ -49,6 +61,8 @@ public sealed class DefenseAutoplay
     {
         _errand = null;
         _givenUp.Clear();
+        _clearSpot = null;
+        _clearSpotAt = double.NegativeInfinity;
         _visit.Reset();
     }
 
@@ -70,9 +84,11 @@ public sealed class DefenseAutoplay
         _errand ??= Next(manager, raid.GetTokenCount());
         if (_errand is not { } next)
         {
-            stick.Release();
+            KeepClear(stick, player.Transform);
             return false;
         }
+
+        _clearSpot = null;
 
         if (_visit.Step(_scene, stick, player.Transform, next.Zone, next.What) == ZoneVisit.State.GaveUp)
         {
@@ -95,6 +111,8 @@ public sealed class DefenseAutoplay
         }
 
         container.TryResolve<Joystick>()?.Release();
+        // the zone has acted: a later visit, even to the same zone, starts afresh
+        _visit.Leave();
         var tokens = raid.GetTokenCount();
         var log = _scene.Services.Log;
         var window = windows.Windows[top];
@@ -170,7 +188,8 @@ public sealed class DefenseAutoplay
             return null;
         }
 
-        var built = manager.Towers.Cast<IDefense>().Concat(manager.Traps).Where(d => !d.IsGone && !_givenUp.Contains(d.GameObject) && UpgradeZoneOf(d) != null).ToList();
+        var built = manager.Towers.Cast<IDefense>().Concat(manager.Traps)
+            .Where(d => !d.IsGone && !_givenUp.Contains(d.GameObject) && UpgradeZoneOf(d) != null && !NearMob(d.GameObject.Transform.Position)).ToList();
         if (FreePlace(ActionZoneBuild.Type.Tower, includeGivenUp: true) == null)
         {
             var dearest = towerKinds.Max(k => (int?)k.BaseCost) ?? 0;
@@ -202,11 +221,27 @@ public sealed class DefenseAutoplay
         return null;
     }
 
-    private bool StillWanted(Errand errand, DefenseManager manager, RaidManager raid) => errand.Task switch
+    private bool StillWanted(Errand errand, DefenseManager manager, RaidManager raid) => !NearMob(errand.Zone.Transform.Position) && errand.Task switch
     {
         Task.Build => errand.Zone.GameObject.ActiveInHierarchy && !errand.Zone.IsDestroyed,
         _ => errand.Defense is { IsGone: false } defense && (errand.Task == Task.Sell || Upgradable(defense, manager, raid.GetTokenCount())),
     };
+
+    // a mob walks within reach of the spot or of the walk there: a player waits until it has gone by (or been shot)
+    private bool NearMob(Vector3 point)
+    {
+        var from = _scene.FindObjectOfType<Player.PlayerMovement>()?.Transform.Position ?? point;
+        foreach (var mob in _scene.FindObjectsOfType<Mob>())
+        {
+            var at = mob.Transform.Position;
+            if (!mob.IsDied() && DistanceToSegment(new Vector2(at.X, at.Z), new Vector2(from.X, from.Z), new Vector2(point.X, point.Z)) < MobClearance)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     private static bool Upgradable(IDefense defense, DefenseManager manager, int tokens)
     {
@@ -230,13 +265,113 @@ public sealed class DefenseAutoplay
         _errand = null;
     }
 
+    // idle, it does not wait on a road (a trap place lies on one): it walks to the nearest spot clear of the roads
+    private void KeepClear(Joystick stick, Transform character)
+    {
+        _visit.Leave();
+        var now = _scene.Clock.Time;
+        if (IsClear(character.Position, 0f))
+        {
+            if (_clearSpot is { } reached && Vector3.Distance(reached, character.Position) < 1f)
+            {
+                _clearSpot = null;
+            }
+
+            if (_clearSpot == null)
+            {
+                stick.Release();
+                return;
+            }
+        }
+        else if ((_clearSpot == null || !IsClear(_clearSpot.Value, 0f)) && now - _clearSpotAt >= SpotSearchInterval)
+        {
+            _clearSpotAt = now;
+            _clearSpot = ClearSpot(character);
+        }
+
+        if (_clearSpot is not { } goal || _visit.Walker.Walk(_scene, stick, character, goal, 0.3f, "a spot clear of the road"))
+        {
+            _clearSpot = null;
+            stick.Release();
+        }
+    }
+
+    private Vector3? ClearSpot(Transform character)
+    {
+        if (character.GameObject.GetComponent<Engine.Physics.CharacterMover>() is not { } body)
+        {
+            return null;
+        }
+
+        var from = character.Position;
+        for (var radius = 1f; radius <= SpotSearchRadius; radius += 1f)
+        {
+            var around = Math.Max(8, (int)(radius * 4f));
+            for (var i = 0; i < around; i++)
+            {
+                var angle = MathF.Tau * i / around;
+                var spot = from + new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * radius;
+                if (IsClear(spot, 0.5f) && GroundPath.IsFree(_scene.Physics, body, spot))
+                {
+                    return spot;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    // off the roads and outside every zone (standing still in one would make it act)
+    private bool IsClear(Vector3 point, float margin)
+    {
+        var flat = new Vector2(point.X, point.Z);
+        if (DependencyContainer.Instance.TryResolve<RaidManager>()?.SpawnManager is { } spawn)
+        {
+            foreach (var route in spawn.RouteList)
+            {
+                for (var i = 1; i < route.Points.Count; i++)
+                {
+                    var a = spawn.Transform.TransformPoint(new Vector3(route.Points[i - 1].X, 0f, route.Points[i - 1].Z));
+                    var b = spawn.Transform.TransformPoint(new Vector3(route.Points[i].X, 0f, route.Points[i].Z));
+                    if (DistanceToSegment(flat, new Vector2(a.X, a.Z), new Vector2(b.X, b.Z)) < RoadClearance + margin)
+                    {
+                        return false;
+                    }
+                }
+            }
+        }
+
+        foreach (var zone in _scene.FindObjectsOfType<ActionZone>())
+        {
+            if (zone.GameObject.GetComponent<Engine.Physics.Collider>() is { } volume)
+            {
+                var bounds = volume.Bounds;
+                var reach = 0.6f + margin;
+                if (point.X > bounds.Min.X - reach && point.X < bounds.Max.X + reach && point.Z > bounds.Min.Z - reach && point.Z < bounds.Max.Z + reach)
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
+    }
+
+    private static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        var t = ab.LengthSquared() < 1e-8f ? 0f : Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return Vector2.Distance(p, a + ab * t);
+    }
+
     // the free place of the kind nearest any route marker of the level
     private ActionZoneBuild? FreePlace(ActionZoneBuild.Type type, bool includeGivenUp = false)
     {
         var markers = _scene.FindObjectsOfType<LevelGenerator>().SelectMany(g => g.GameObject.FindChild(LevelGenerator.RoutesGroupName)?.Children ?? [])
             .Select(m => m.Transform.Position).ToList();
         return _scene.FindObjectsOfType<ActionZoneBuild>()
-            .Where(z => z.ZoneType == type && z.GameObject.ActiveInHierarchy && (includeGivenUp || !_givenUp.Contains(z.Place)))
+            .Where(z => z.ZoneType == type && z.GameObject.ActiveInHierarchy
+                && (includeGivenUp || (!_givenUp.Contains(z.Place) && !NearMob(z.Transform.Position))))
             .OrderBy(z => markers.Count == 0 ? 0f : markers.Min(m => Vector3.DistanceSquared(m, z.Place.Transform.Position)))
             .FirstOrDefault();
     }

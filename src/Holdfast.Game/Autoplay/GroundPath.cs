@@ -43,6 +43,10 @@ public static class GroundPath
         return null;
     }
 
+    /// <summary>Whether the body fits on the ground at <paramref name="point"/> without touching a solid that stays put.</summary>
+    public static bool IsFree(PhysicsWorld physics, CharacterMover body, Vector3 point) =>
+        new FreeGround(physics, body, point.Y, null).IsFree(CellOf(point));
+
     /// <summary>The grid cell a point lies in.</summary>
     public static (int X, int Z) CellOf(Vector3 point) => ((int)MathF.Floor(point.X / CellSize), (int)MathF.Floor(point.Z / CellSize));
 
