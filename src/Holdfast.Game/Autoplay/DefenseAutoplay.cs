@@ -45,8 +45,13 @@ public sealed class DefenseAutoplay
     // with nothing to do, it stands this far from the roads, which the mobs keep to: a mob that touches the character hurts it
     private const float RoadClearance = 3.5f;
 
-    // no errand leads this near a living mob
+    // no errand leads this near a living mob; the next wave waits this long for an errand held up by mobs
     private const float MobClearance = 7f;
+    private const double MobWaitSeconds = 30.0;
+
+    // whether the errands mind the mobs (they do, except when asking whether one waits for them), and since when one waits
+    private bool _mindMobs = true;
+    private double _waitingSince = double.NaN;
     private const float SpotSearchRadius = 16f;
     private const double SpotSearchInterval = 0.5;
 
@@ -63,6 +68,7 @@ public sealed class DefenseAutoplay
         _givenUp.Clear();
         _clearSpot = null;
         _clearSpotAt = double.NegativeInfinity;
+        _waitingSince = double.NaN;
         _visit.Reset();
     }
 
@@ -85,8 +91,26 @@ public sealed class DefenseAutoplay
         if (_errand is not { } next)
         {
             KeepClear(stick, player.Transform);
-            return false;
+            // something to do that waits for the mobs to go by: the next wave waits with it, for a while
+            _mindMobs = false;
+            var waiting = Next(manager, raid.GetTokenCount()) != null;
+            _mindMobs = true;
+            var now = _scene.Clock.Time;
+            if (!waiting)
+            {
+                _waitingSince = double.NaN;
+                return false;
+            }
+
+            if (double.IsNaN(_waitingSince))
+            {
+                _waitingSince = now;
+            }
+
+            return now - _waitingSince < MobWaitSeconds;
         }
+
+        _waitingSince = double.NaN;
 
         _clearSpot = null;
 
@@ -230,6 +254,11 @@ public sealed class DefenseAutoplay
     // a mob walks within reach of the spot or of the walk there: a player waits until it has gone by (or been shot)
     private bool NearMob(Vector3 point)
     {
+        if (!_mindMobs)
+        {
+            return false;
+        }
+
         var from = _scene.FindObjectOfType<Player.PlayerMovement>()?.Transform.Position ?? point;
         foreach (var mob in _scene.FindObjectsOfType<Mob>())
         {
