@@ -15,8 +15,10 @@ namespace Holdfast.Game.Autoplay;
 /// The autoplayer's builder, once the boost is chosen and the raid controls are up: it spends the raid's tokens
 /// on towers on the free places nearest the routes, then on swapping a tower of a cheaper kind for a dearer one
 /// the tokens now pay for (sold, then built anew on its place), then on upgrades, then on traps. It walks onto a
-/// place or a built defence, stands until the zone opens its window, and presses the window's buttons. What it
-/// could not do is given up until the next wave, so a wave always starts.
+/// place or a built defence, stands until the zone opens its window, and presses the window's buttons. A mob
+/// that touches the character hurts it, so it goes nowhere a mob walks near (the next wave waits a while for
+/// that) and, with nothing to do, waits off the roads. What it could not do is given up until the next wave, so
+/// a wave always starts.
 /// </summary>
 public sealed class DefenseAutoplay
 {
