@@ -54,6 +54,8 @@ public sealed class DefenseAutoplay
     // whether the errands mind the mobs (they do, except when asking whether one waits for them), and since when one waits
     private bool _mindMobs = true;
     private double _waitingSince = double.NaN;
+    private readonly List<Vector2> _mobs = new();
+    private Vector2 _from;
     private const float SpotSearchRadius = 16f;
     private const double SpotSearchInterval = 0.5;
 
@@ -84,6 +86,17 @@ public sealed class DefenseAutoplay
             return false;
         }
 
+        // where the living mobs and the character are this step, for every question of the step
+        _mobs.Clear();
+        foreach (var mob in _scene.FindObjectsOfType<Mob>())
+        {
+            if (!mob.IsDied())
+            {
+                _mobs.Add(new Vector2(mob.Transform.Position.X, mob.Transform.Position.Z));
+            }
+        }
+
+        _from = new Vector2(player.Transform.Position.X, player.Transform.Position.Z);
         if (_errand is { } errand && !StillWanted(errand, manager, raid))
         {
             _errand = null;
@@ -261,11 +274,10 @@ public sealed class DefenseAutoplay
             return false;
         }
 
-        var from = _scene.FindObjectOfType<Player.PlayerMovement>()?.Transform.Position ?? point;
-        foreach (var mob in _scene.FindObjectsOfType<Mob>())
+        var to = new Vector2(point.X, point.Z);
+        foreach (var mob in _mobs)
         {
-            var at = mob.Transform.Position;
-            if (!mob.IsDied() && DistanceToSegment(new Vector2(at.X, at.Z), new Vector2(from.X, from.Z), new Vector2(point.X, point.Z)) < MobClearance)
+            if (DistanceToSegment(mob, _from, to) < MobClearance)
             {
                 return true;
             }

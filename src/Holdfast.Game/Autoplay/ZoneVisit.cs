@@ -9,7 +9,7 @@ namespace Holdfast.Game.Autoplay;
 
 /// <summary>
 /// Walks the character onto an action zone and stands there until the zone acts, as a player does. If the bar
-/// has had its time and nothing opened, it presses the act key (E: only with no window open, and only for a zone
+/// has had its time (or a few seconds, for a slow one) and nothing opened, it presses the act key (E: only with no window open, and only for a zone
 /// the character stands in). A zone that already acted during this stay acts again only after the character
 /// has moved, so then it steps off and comes back.
 /// </summary>
@@ -21,6 +21,9 @@ public sealed class ZoneVisit
     // the wait beyond the zone's own time before the act key, and after the act key before stepping off
     private const double Patience = 0.5;
     private const double AfterActKey = 1.5;
+
+    /// <summary>A zone slower than this gets the act key after this long, as an impatient player presses it.</summary>
+    public const double ActKeyAfter = 3.0;
 
     // how far away the spot lies that it heads for to step off a zone; it turns back as soon as it is off
     private const float StepOffDistance = 6f;
@@ -108,7 +111,8 @@ public sealed class ZoneVisit
 
         var waited = now - _standingSince;
         var ready = ActionZone.Occupied(scene) == zone;
-        if (!_actKeyPressed && waited >= zone.Duration + Patience && ready && NoWindowOpen())
+        var wait = Math.Min(zone.Duration, ActKeyAfter) + Patience;
+        if (!_actKeyPressed && waited >= wait && ready && NoWindowOpen())
         {
             _actKeyPressed = true;
             log.Info($"Autoplay: pressed the act key on {what}.");
@@ -117,7 +121,7 @@ public sealed class ZoneVisit
         }
 
         if ((!ready && waited >= Patience && NoWindowOpen())
-            || (_actKeyPressed && waited >= zone.Duration + Patience + AfterActKey))
+            || (_actKeyPressed && waited >= wait + AfterActKey))
         {
             // it has acted during this stay (or does not take this character): off it, and back on
             var away = character.Position - zone.Transform.Position;

@@ -134,4 +134,25 @@ public class AutoplayWalkTests
         Assert.Contains(game.LogSink.Entries, e => e.Message == $"Autoplay: closed the {WindowNames.SaveUnavailable}.");
         Assert.True(Vector3.Distance(start, game.World.Player.Transform.Position) > 1f, "the character did not walk on");
     }
+
+    [Fact]
+    public void A_zone_slower_than_a_players_patience_gets_the_act_key()
+    {
+        using var game = new GameFixture();
+        game.ReachGameScreen();
+        game.World.Tutorial.Skip();
+        game.SetBalance(0);
+        var raidZone = game.Scene.FindObjectOfType<ActionZoneRaid>()!;
+        raidZone._duration = 600f;
+        game.PutPlayerAt(raidZone.Transform.Position + new Vector3(0f, 0f, -6f));
+
+        CampAutoplayer.Attach(game.Scene);
+        // a walk of a second, the patience of a few
+        game.Step(1f + (float)ZoneVisit.ActKeyAfter);
+        Assert.False(game.World.RaidLocation.ActiveSelf);
+        game.Step(1.5f);
+
+        Assert.True(game.World.RaidLocation.ActiveSelf);
+        Assert.Contains(game.LogSink.Entries, e => e.Message == "Autoplay: pressed the act key on the raid zone.");
+    }
 }
