@@ -56,6 +56,13 @@ public sealed class DefenseAutoplay
     private double _waitingSince = double.NaN;
     private readonly List<Vector2> _mobs = new();
     private Vector2 _from;
+    private readonly List<(Vector2 A, Vector2 B)> _roads = new();
+    private readonly List<(Vector2 Min, Vector2 Max)> _zones = new();
+    private double _lookedAt = double.NaN;
+    private bool? _trapsOpen;
+    private readonly List<ActionZoneBuild> _places = new();
+    private readonly List<Vector3> _markers = new();
+    private Player.PlayerMovement? _character;
     private const float SpotSearchRadius = 16f;
     private const double SpotSearchInterval = 0.5;
 
@@ -73,6 +80,11 @@ public sealed class DefenseAutoplay
         _clearSpot = null;
         _clearSpotAt = double.NegativeInfinity;
         _waitingSince = double.NaN;
+        _roads.Clear();
+        _lookedAt = double.NaN;
+        _trapsOpen = null;
+        _places.Clear();
+        _markers.Clear();
         _visit.Reset();
     }
 
@@ -81,16 +93,16 @@ public sealed class DefenseAutoplay
     {
         var container = DependencyContainer.Instance;
         if (container.TryResolve<DefenseManager>() is not { } manager || container.TryResolve<RaidManager>() is not { } raid
-            || container.TryResolve<Joystick>() is not { Enabled: true } stick || _scene.FindObjectOfType<Player.PlayerMovement>() is not { } player)
+            || container.TryResolve<Joystick>() is not { Enabled: true } stick || Character() is not { } player)
         {
             return false;
         }
 
         // where the living mobs and the character are this step, for every question of the step
         _mobs.Clear();
-        foreach (var mob in _scene.FindObjectsOfType<Mob>())
+        foreach (var child in raid.SpawnManager?.GameObject.Children ?? [])
         {
-            if (!mob.IsDied())
+            if (child.ActiveInHierarchy && child.GetComponent<Mob>() is { } mob && !mob.IsDied())
             {
                 _mobs.Add(new Vector2(mob.Transform.Position.X, mob.Transform.Position.Z));
             }
@@ -250,7 +262,9 @@ public sealed class DefenseAutoplay
         }
 
         // traps are built only once the camp's trap workshop stands; before that a trap place only says so
-        var trapsOpen = container.TryResolve<LoadManager>()?.GetCurrentIndexUpgrade() >= ActionZoneBuild.TrapFabricIndex;
+        // read from the save once a raid: the camp does not change during one
+        _trapsOpen ??= container.TryResolve<LoadManager>()?.GetCurrentIndexUpgrade() >= ActionZoneBuild.TrapFabricIndex;
+        var trapsOpen = _trapsOpen == true;
         if (trapsOpen && FreePlace(ActionZoneBuild.Type.Trap) is { } trapPlace
             && manager.GetTrapList().Any(k => k.NeedLevel <= userLevel && k.BaseCost <= tokens))
         {
@@ -364,11 +378,41 @@ public sealed class DefenseAutoplay
         return null;
     }
 
-    // off the roads and outside every zone (standing still in one would make it act)
+    // off the roads and outside every zone (standing still in one would make it act); the roads and zones as of this step
     private bool IsClear(Vector3 point, float margin)
     {
+        LookAround();
         var flat = new Vector2(point.X, point.Z);
-        if (DependencyContainer.Instance.TryResolve<RaidManager>()?.SpawnManager is { } spawn)
+        foreach (var (a, b) in _roads)
+        {
+            if (DistanceToSegment(flat, a, b) < RoadClearance + margin)
+            {
+                return false;
+            }
+        }
+
+        var reach = 0.6f + margin;
+        foreach (var (min, max) in _zones)
+        {
+            if (flat.X > min.X - reach && flat.X < max.X + reach && flat.Y > min.Y - reach && flat.Y < max.Y + reach)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    // the roads' stretches (they stay for the raid) and the zones' ground, looked up once a step
+    private void LookAround()
+    {
+        if (_lookedAt == _scene.Clock.Time)
+        {
+            return;
+        }
+
+        _lookedAt = _scene.Clock.Time;
+        if (_roads.Count == 0 && DependencyContainer.Instance.TryResolve<RaidManager>()?.SpawnManager is { } spawn)
         {
             foreach (var route in spawn.RouteList)
             {
@@ -376,28 +420,23 @@ public sealed class DefenseAutoplay
                 {
                     var a = spawn.Transform.TransformPoint(new Vector3(route.Points[i - 1].X, 0f, route.Points[i - 1].Z));
                     var b = spawn.Transform.TransformPoint(new Vector3(route.Points[i].X, 0f, route.Points[i].Z));
-                    if (DistanceToSegment(flat, new Vector2(a.X, a.Z), new Vector2(b.X, b.Z)) < RoadClearance + margin)
-                    {
-                        return false;
-                    }
+                    _roads.Add((new Vector2(a.X, a.Z), new Vector2(b.X, b.Z)));
                 }
             }
         }
 
-        foreach (var zone in _scene.FindObjectsOfType<ActionZone>())
+        _zones.Clear();
+        var defenses = DependencyContainer.Instance.TryResolve<DefenseManager>() is { } manager
+            ? manager.Towers.Cast<IDefense>().Concat(manager.Traps).Select(UpgradeZoneOf).OfType<ActionZone>()
+            : [];
+        foreach (var zone in Places().Cast<ActionZone>().Concat(defenses))
         {
-            if (zone.GameObject.GetComponent<Engine.Physics.Collider>() is { } volume)
+            if (zone.GameObject.ActiveInHierarchy && zone.GameObject.GetComponent<Engine.Physics.Collider>() is { } volume)
             {
                 var bounds = volume.Bounds;
-                var reach = 0.6f + margin;
-                if (point.X > bounds.Min.X - reach && point.X < bounds.Max.X + reach && point.Z > bounds.Min.Z - reach && point.Z < bounds.Max.Z + reach)
-                {
-                    return false;
-                }
+                _zones.Add((new Vector2(bounds.Min.X, bounds.Min.Z), new Vector2(bounds.Max.X, bounds.Max.Z)));
             }
         }
-
-        return true;
     }
 
     private static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
@@ -407,12 +446,45 @@ public sealed class DefenseAutoplay
         return Vector2.Distance(p, a + ab * t);
     }
 
+    // the level's places and route markers, hidden ones too, looked up once a raid (and again at each wave)
+    private List<ActionZoneBuild> Places()
+    {
+        _places.RemoveAll(p => p.IsDestroyed);
+        if (_places.Count == 0 && DependencyContainer.Instance.TryResolve<LevelGenerator>() is { } level)
+        {
+            // a level laid out anew: its markers too
+            _markers.Clear();
+            _places.AddRange(level.GameObject.GetComponentsInChildren<ActionZoneBuild>(includeInactive: true));
+        }
+
+        return _places;
+    }
+
+    private List<Vector3> Markers()
+    {
+        if (_markers.Count == 0 && DependencyContainer.Instance.TryResolve<LevelGenerator>() is { } level)
+        {
+            _markers.AddRange((level.GameObject.FindChild(LevelGenerator.RoutesGroupName)?.Children ?? []).Select(m => m.Transform.Position));
+        }
+
+        return _markers;
+    }
+
+    private Player.PlayerMovement? Character()
+    {
+        if (_character is not { IsDestroyed: false })
+        {
+            _character = _scene.FindObjectOfType<Player.PlayerMovement>();
+        }
+
+        return _character;
+    }
+
     // the free place of the kind nearest any route marker of the level
     private ActionZoneBuild? FreePlace(ActionZoneBuild.Type type, bool includeGivenUp = false)
     {
-        var markers = _scene.FindObjectsOfType<LevelGenerator>().SelectMany(g => g.GameObject.FindChild(LevelGenerator.RoutesGroupName)?.Children ?? [])
-            .Select(m => m.Transform.Position).ToList();
-        return _scene.FindObjectsOfType<ActionZoneBuild>()
+        var markers = Markers();
+        return Places()
             .Where(z => z.ZoneType == type && z.GameObject.ActiveInHierarchy
                 && (includeGivenUp || (!_givenUp.Contains(z.Place) && !NearMob(z.Transform.Position))))
             .OrderBy(z => markers.Count == 0 ? 0f : markers.Min(m => Vector3.DistanceSquared(m, z.Place.Transform.Position)))
