@@ -82,7 +82,7 @@ public sealed class Autoplayer : Component
             case WindowNames.FailLevel when windows.Windows[WindowNames.FailLevel] is FailLevelWindow fail:
                 if (read && fail.ContinueButton is { } back && Press(back))
                 {
-                    Log.Info($"Autoplay: the raid fell; took {fail.ClaimValue} back to the camp.");
+                    Log.Info($"Autoplay: the raid fell ({raid.FailCause}); took {fail.ClaimValue} back to the camp.");
                     _resultShown = null;
                 }
 
