@@ -1,5 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine;
+using Holdfast.Engine.Physics;
+using Holdfast.Game.Core;
 using Holdfast.Game.Defenses.Towers;
 
 namespace Holdfast.Game.Tests.Defenses;
@@ -41,5 +43,75 @@ public sealed class TowerAimTests
         Assert.True(OffAim(tower, mob) < Tower.FacingAngle, $"fired {OffAim(tower, mob)} degrees off the mob");
         rig.Game.Step(0.3f);
         Assert.True(OffAim(tower, mob) < 1f, $"the head settled {OffAim(tower, mob)} degrees off the mob");
+    }
+
+    [Fact]
+    public void A_tower_shoots_from_its_muzzle_and_keeps_its_head_on_the_middle_of_a_zombie()
+    {
+        var kind = DefenseRig.Tower(damage: 1, reload: 1f, range: 10f, projectileSpeed: 1f);
+        using var rig = new DefenseRig(kind);
+        var tower = rig.Build<Tower>(kind, Vector3.Zero);
+        var zombie = rig.Zombie(new Vector3(4f, 0f, 4f));
+        Projectile? shot = null;
+        Vector3 muzzle = default;
+        for (var i = 0; i < 60 && shot == null; i++)
+        {
+            rig.Game.Frame();
+            muzzle = tower._projectileStartPositions!.Position;
+            shot = rig.Game.Scene.FindObjectsOfType<Projectile>().SingleOrDefault();
+        }
+
+        Assert.NotNull(shot);
+        // a shot of 1 m/s has moved a couple of centimetres from where it left
+        Assert.InRange(Vector3.Distance(shot.Transform.Position, muzzle), 0f, 0.1f);
+        Assert.True(Vector3.Distance(muzzle, tower.Transform.Position) > 1f);
+        rig.Game.Step(0.5f);
+
+        var middle = zombie.GetComponent<Collider>()!.Bounds.Center;
+        Assert.True(middle.Y > zombie.Transform.Position.Y + 0.3f, "the zombie's volume should stand above its feet");
+        var head = tower._rotateObject!;
+        Assert.InRange(Orientation.Angle(head.Forward, middle - head.Position), 0f, 1f);
+    }
+
+    [Fact]
+    public void A_flame_tower_away_from_the_origin_burns_where_its_head_points_not_where_its_base_faces()
+    {
+        var kind = DefenseRig.Tower(kind: "FiregunTower", damage: 6, reload: 5f, range: 6f);
+        using var rig = new DefenseRig(kind);
+        var at = new Vector3(20f, 0f, -10f);
+        rig.Build<FiregunTower>(kind, at);
+        Dummy Around(float degrees, float distance) => rig.Dummy(at + Vector3.Transform(new Vector3(0f, 0f, distance), Orientation.Yaw(degrees)));
+
+        // the nearest mob is a quarter turn off the base's facing: the head turns to it and fires some 30 degrees short
+        var target = Around(90f, 3f);
+        var besideTarget = Around(45f, 4f);
+        var aheadOfBase = Around(-20f, 5f);
+
+        rig.Game.Step(1f);
+
+        Assert.Equal(6f, target.Taken);
+        Assert.Equal(6f, besideTarget.Taken);
+        Assert.Empty(aheadOfBase.Hits);
+    }
+
+    [Fact]
+    public void A_rocket_pod_picks_the_nearest_mobs_whatever_their_order_and_forgets_those_gone()
+    {
+        var kind = DefenseRig.Tower(kind: "RocketGunTower", damage: 18, reload: 3f, range: 12f);
+        using var rig = new DefenseRig(kind);
+        rig.Build<RocketGunTower>(kind, Vector3.Zero);
+        var far = rig.Dummy(new Vector3(0f, 0f, 9f));
+        var middle = rig.Dummy(new Vector3(2f, 0f, 6f));
+        var near = rig.Dummy(new Vector3(-1f, 0f, 4f));
+
+        rig.Game.Step(1f);
+        Assert.Single(near.Hits);
+        Assert.Single(middle.Hits);
+        Assert.Empty(far.Hits);
+
+        rig.Game.Scene.Destroy(near.GameObject);
+        rig.Game.Scene.Destroy(middle.GameObject);
+        rig.Game.Step(3f);
+        Assert.Equal(2, far.Hits.Count);
     }
 }
