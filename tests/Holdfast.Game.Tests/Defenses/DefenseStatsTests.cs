@@ -14,6 +14,7 @@ public sealed class DefenseStatsTests
     // the bonus jumps from 0 at fabric 1 to 2 at fabric 2
     [InlineData("damage", 10, 1, false, 1, G + "10" + E)]
     [InlineData("damage", 10, 1, false, 2, G + "12" + E)]
+    [InlineData("damage", 10, 3, true, 2, "16 > " + G + "19" + E)]
     [InlineData("damage", 0, 4, true, 3, DefenseStats.NoValue)]
     // 9 is the last level that previews the next
     [InlineData("damage", 10, 9, true, 1, "26 > " + G + "28" + E)]
@@ -23,9 +24,12 @@ public sealed class DefenseStatsTests
     [InlineData("radius", 15, 3, false, 1, G + "17" + E)]
     [InlineData("radius", 7.5, 1, true, 1, "7.5 > " + G + "7.5" + E)]
     [InlineData("radius", 0, 1, true, 1, DefenseStats.NoValue)]
+    [InlineData("radius", 20, 3, true, 1, "22 > " + G + "23" + E)]
     [InlineData("reload", 1.5, 4, true, 1, "1.2s > " + G + "1.1s" + E)]
     [InlineData("reload", 1.5, 4, false, 1, G + "1.2" + E)]
     [InlineData("reload", 1.5, 10, true, 1, G + "0.6" + E)]
+    [InlineData("reload", 1.5, 9, true, 1, "0.7s > " + G + "0.6s" + E)]
+    [InlineData("reload", 2.1, 1, true, 1, "2.1s > " + G + "2.0s" + E)]
     // health has no zero test and no fabric bonus
     [InlineData("health", 0, 2, true, 5, "0 > " + G + "0" + E)]
     [InlineData("health", 100, 2, true, 5, "120 > " + G + "140" + E)]
