@@ -13,6 +13,7 @@ public sealed class TutorialPointerTests
         { "above", float.NaN, 0.06f },
         { "below", float.NaN, 0.94f },
         { "behind and right", 0.94f, float.NaN },
+        { "right and above", 0.94f, float.NaN },
     };
 
     [Theory]
@@ -28,6 +29,7 @@ public sealed class TutorialPointerTests
             "left" => -camera.Right,
             "above" => camera.Up,
             "below" => -camera.Up,
+            "right and above" => camera.Right + camera.Up * 0.4f,
             _ => camera.Right,
         } * 200f;
         game.World.Tutorial.Marker!.Transform.Position = camera.Position + ahead + aside;
@@ -49,5 +51,12 @@ public sealed class TutorialPointerTests
             Assert.InRange(at.Y, down - 0.01f, down + 0.01f);
             Assert.InRange(at.X, 0.06f - 0.01f, 0.94f + 0.01f);
         }
+
+        // on the line from the middle of the screen towards where the target would be seen (turned round behind)
+        var seen = game.Scene.MainCamera.WorldToViewport(game.World.Tutorial.Marker.Transform.Position);
+        var towards = new Vector2(seen.X - 0.5f, 0.5f - seen.Y) * (seen.Z > 0f ? 1f : -1f);
+        var pointer = at - new Vector2(0.5f, 0.5f);
+        var cos = Vector2.Dot(Vector2.Normalize(towards), Vector2.Normalize(pointer));
+        Assert.True(cos > 0.9998f, $"the pointer at {at} does not point towards {seen}");
     }
 }
