@@ -58,16 +58,47 @@ public sealed class DefenseEffectsTests
             rig.Game.Frame();
             for (var i = 0; i < effects.Count; i++)
             {
-                seen[i] |= effects[i].ActiveInHierarchy;
+                if (effects[i].ActiveInHierarchy)
+                {
+                    seen[i] = true;
+                    // a trap's effect is a flat picture: it turns its face to the camera
+                    Assert.True(defense is Tower || FacesCamera(rig, effects[i]), $"{effects[i].Name} does not face the camera");
+                }
             }
         }
 
         Assert.Equal(sound ? 1 : 0, Heard(rig) - heardBefore);
         Assert.All(seen, Assert.True);
-        if (defense is not WallTrap and not LogTrap)
+        if (defense is not WallTrap)
         {
             Assert.All(effects, e => Assert.False(e.ActiveSelf, $"{e.Name} still shows"));
         }
+
+        // the model plays its attack (a log its roll)
+        Assert.True(defense is WallTrap || defense._animator!.TriggerCount(defense is LogTrap ? "Move" : "Attack") >= 1);
+    }
+
+    private static bool FacesCamera(DefenseRig rig, GameObject effect)
+    {
+        var toCamera = (rig.Game.Scene.MainCamera!.Transform.Position - effect.Transform.Position) with { Y = 0f };
+        var facing = effect.Transform.Forward with { Y = 0f };
+        return Orientation.Angle(facing, toCamera) < 1f;
+    }
+
+    [Fact]
+    public void A_defence_shows_its_level_over_it_once_built_and_after_each_upgrade()
+    {
+        var kinds = new[] { DefenseRig.Tower(), DefenseRig.Trap() };
+        using var rig = new DefenseRig(kinds);
+        var defenses = new Defense[] { rig.Build<Tower>(kinds[0], Vector3.Zero), rig.Build<SpikeTrap>(kinds[1], new Vector3(6f, 0f, 0f)) };
+        Assert.All(defenses, d => Assert.Equal("Level 1", d._levelValue!.Text));
+
+        foreach (var defense in defenses)
+        {
+            defense.Upgrade(2);
+        }
+
+        Assert.All(defenses, d => Assert.Equal("Level 2", d._levelValue!.Text));
     }
 
     private static int Heard(DefenseRig rig) => rig.Game.World.EffectsChannel.OneShots.Count(c => c.Name == "Bang");

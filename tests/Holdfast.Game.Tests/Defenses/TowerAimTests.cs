@@ -100,6 +100,9 @@ public sealed class TowerAimTests
         var kind = DefenseRig.Tower(kind: "RocketGunTower", damage: 18, reload: 3f, range: 12f);
         using var rig = new DefenseRig(kind);
         rig.Build<RocketGunTower>(kind, Vector3.Zero);
+        // with nothing in range it waits quietly
+        rig.Game.Step(0.5f);
+        Assert.Empty(rig.Game.LogSink.Errors);
         var far = rig.Dummy(new Vector3(0f, 0f, 9f));
         var middle = rig.Dummy(new Vector3(2f, 0f, 6f));
         var near = rig.Dummy(new Vector3(-1f, 0f, 4f));

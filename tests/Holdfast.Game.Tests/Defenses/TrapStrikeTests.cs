@@ -80,4 +80,19 @@ public sealed class TrapStrikeTests
         Assert.Single(onTop.Hits);
         Assert.Single(near.Hits);
     }
+
+    [Fact]
+    public void A_log_waits_on_its_ramp_until_a_mob_comes()
+    {
+        var kind = DefenseRig.Trap(name: "Log", kind: "LogTrap", damage: 50, reload: 0f, range: 0f);
+        using var rig = new DefenseRig(kind);
+        var log = rig.Build<LogTrap>(kind, Vector3.Zero);
+        var mover = log._mover!.Transform;
+        var start = mover.Position;
+
+        rig.Game.Step(2f);
+
+        Assert.False(log.IsMoving);
+        Assert.Equal(start, mover.Position);
+    }
 }
