@@ -60,7 +60,7 @@ public sealed class TutorialRaidTests
 
         Assert.True(tutorial._startWaveButton!.ActiveSelf);
         Assert.True(tutorial._endRaidButton!.ActiveSelf);
-        Assert.True(places[1].GameObject.ActiveSelf);
+        Assert.True(places[1].GameObject.ActiveInHierarchy);
         Assert.All(
             new[] { tutorial._tutorialBuildWindowArrow01, tutorial._tutorialBuildWindowArrow02!, tutorial._tutorialRaidArrow01!, tutorial.Marker! },
             p => Assert.False(p.ActiveSelf, $"{p.Name} still shows"));
