@@ -46,6 +46,9 @@ public sealed class BoostChoiceTests
         var window = game.OpenBoostWindow();
 
         Assert.Equal(["1", "2", "3"], window.BoostButtons.Select(b => b.GameObject.FindChild("Key")!.GetComponent<Label>()!.Text));
+        // no video can pay for a new offer yet: the button is dimmed and says why
+        Assert.False(window.ReRollButton!.Interactable);
+        Assert.True(window._reRollReason!.GameObject.ActiveInHierarchy);
         Assert.True(window.PressChoice(key - 1));
         Assert.Same(window.CurrentBoosts[key - 1], manager.SelectedBoost);
     }
@@ -108,5 +111,14 @@ public sealed class BoostChoiceTests
         var card = window.BoostButtons[index].GetRect()!.Value;
         Assert.Equal(card.Center, ring.Center);
         Assert.Equal(card.Size + new Vector2(16f, 16f), ring.Size);
+    }
+
+    [Fact]
+    public void Two_boosts_of_equal_weight_are_offered_first_about_as_often()
+    {
+        var random = new SeededRandom(99);
+        var catalogue = BoostRig.Catalogue("A", "B");
+        var first = Enumerable.Range(0, 4000).Count(_ => BoostOffer.Draw(catalogue, 1, random)[0].Name == "A");
+        Assert.InRange(first, 1800, 2200);
     }
 }
