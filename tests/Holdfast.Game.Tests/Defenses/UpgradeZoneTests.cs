@@ -117,3 +117,38 @@ public class UpgradeZoneTests
         Assert.False(tower.UpgradeZone.IsLoaderShown);
     }
 }
+
+public class TowerZoneTests
+{
+    [Fact]
+    public void Standing_in_a_tower_zone_shows_its_tower_once_and_later_stays_only_note_it()
+    {
+        using var game = new GameFixture();
+        game.Frame();
+        var zone = game.ZoneAt<TowerZone>(CampRig.OpenGround);
+        var tower = game.Scene.CreateObject("PreparedTower", zone.GameObject);
+        var buy = game.Scene.CreateObject("BuyMarker", zone.GameObject);
+        var upgrade = game.Scene.CreateObject("UpgradeMarker", zone.GameObject);
+        tower.SetActive(false);
+        upgrade.SetActive(false);
+        zone._towerObject = tower;
+        zone._buyZone = buy;
+        zone._upgradeZone = upgrade;
+
+        game.PutPlayerAt(CampRig.OpenGround);
+        game.Step(zone.Duration + 0.1f);
+        Assert.True(zone.IsBuild);
+        Assert.True(tower.ActiveSelf);
+        Assert.False(buy.ActiveSelf);
+        Assert.True(upgrade.ActiveSelf);
+        Assert.False(game.LogSink.Contains("OPEN WINDOW"));
+
+        // a second stay only says so in the log
+        game.PutPlayerAt(CampRig.Away);
+        game.Step(0.1f);
+        game.PutPlayerAt(CampRig.OpenGround);
+        game.Step(zone.Duration + 0.1f);
+        Assert.True(game.LogSink.Contains("OPEN WINDOW"));
+        Assert.True(tower.ActiveSelf);
+    }
+}
