@@ -36,6 +36,8 @@ public static class CommandLine
                              practice dummies), "fabric" or "info" (the weapon windows)
           --demo-horde       debug: a horde of 300 figures walking in front of the character
           --demo-camp N      debug: buy the first N camp zones, then stand in the next one with coins
+          --demo-pet NAME    debug: the pet NAME is bought and comes along (with --raid N: at work)
+          --demo-facility WHAT  debug: open the pets, training or skills window with coins and levels to spend
           --help             show this text
         """;
 
@@ -84,6 +86,8 @@ public static class CommandLine
                 "--screenshot" => options with { ScreenshotPath = Png(name, Value(args, ref i, name, inlineValue)) },
                 "--seed" => options with { Seed = Integer(name, Value(args, ref i, name, inlineValue), int.MinValue) },
                 "--horde-size" => options with { HordeSize = Integer(name, Value(args, ref i, name, inlineValue), 0) },
+                "--demo-pet" => options with { DemoPet = Text(name, Value(args, ref i, name, inlineValue)) },
+                "--demo-facility" => options with { DemoFacility = DemoFacilityChoice(name, Value(args, ref i, name, inlineValue)) },
                 "--demo-camp" => options with { DemoCamp = Integer(name, Value(args, ref i, name, inlineValue), 0) },
                 "--raid" => options with { Raid = Integer(name, Value(args, ref i, name, inlineValue), int.MinValue) },
                 "--frames" => options with { Frames = Integer(name, Value(args, ref i, name, inlineValue), 1) },
@@ -147,6 +151,10 @@ public static class CommandLine
     private static string DemoWeaponsChoice(string name, string value) => value is "raid" or "fabric" or "info"
         ? value
         : throw new CommandLineException($"{name} takes raid, fabric or info, not '{value}'");
+
+    private static string DemoFacilityChoice(string name, string value) => Debug.DemoFacilities.Windows.Contains(value)
+        ? value
+        : throw new CommandLineException($"{name} takes pets, training or skills, not '{value}'");
 
     private static string Text(string name, string value) =>
         string.IsNullOrWhiteSpace(value) ? throw new CommandLineException($"{name} needs a value") : value;

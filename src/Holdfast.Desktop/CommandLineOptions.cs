@@ -45,6 +45,12 @@ public sealed record CommandLineOptions
     /// <summary>Debug: this many camp zones are bought after the start-up, and the character stands in the next with coins.</summary>
     public int? DemoCamp { get; init; }
 
+    /// <summary>Debug: the pet of this name is bought and comes along in raids.</summary>
+    public string? DemoPet { get; init; }
+
+    /// <summary>Debug: "pets", "training" or "skills" opens that facility's window after the start-up, with coins and levels to spend.</summary>
+    public string? DemoFacility { get; init; }
+
     /// <summary>Debug: a sample of every interface element is shown over the camp.</summary>
     public bool DemoUi { get; init; }
 

@@ -85,7 +85,12 @@ public sealed class DesktopHost : IDisposable
         _batch = new CountedBatch();
         _uiRenderer = new UiRenderer(_fonts);
         _uiPainter = new UiPainter(_fonts, _icons, _batch);
-        _input = new InputMapper(_host.World.Joystick, _host.Scene.Ui);
+        _input = new InputMapper(_host.World.Joystick, _host.Scene.Ui, _host.World.Zoom);
+        if (options.DemoPet is { } pet)
+        {
+            DemoFacilities.OwnPet(services.Preferences, log, gameContent, pet);
+        }
+
         if (options.DemoUi)
         {
             DemoUi.Build(_host.Scene, _host.World.Player.Transform);
@@ -189,7 +194,7 @@ public sealed class DesktopHost : IDisposable
 
             var width = Math.Max(1, Raylib.GetScreenWidth());
             var height = Math.Max(1, Raylib.GetScreenHeight());
-            var scale = height / UiRoot.ReferenceHeight;
+            var scale = UiRoot.ScaleFor(width, height);
             frame++;
             var input = new FrameInput(
                 frame,
@@ -315,6 +320,11 @@ public sealed class DesktopHost : IDisposable
             DemoCamp.AfterFrame(_host, bought, input.Frame);
         }
 
+        if (_options.DemoFacility is { } facility)
+        {
+            DemoFacilities.AfterFrame(facility, input.Frame);
+        }
+
         if (_options.Raid is { } level)
         {
             RaidDirect.AfterFrame(_host, level, input.Frame);
@@ -354,13 +364,13 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>
-    /// The interface is 720 units high and as wide as the window's shape allows; the camera takes the
+    /// The interface keeps its whole 1280 by 720 in the window, whatever the window's shape; the camera takes the
     /// window's shape too. Returns the pixels per interface unit.
     /// </summary>
     private float FitCanvas(UiRoot ui, int width, int height)
     {
-        var scale = height / UiRoot.ReferenceHeight;
-        ui.CanvasSize = new Vector2(width / scale, UiRoot.ReferenceHeight);
+        var scale = UiRoot.ScaleFor(width, height);
+        ui.CanvasSize = UiRoot.CanvasFor(width, height);
         if (_host.Scene.MainCamera is { } camera)
         {
             camera.Aspect = width / (float)height;

@@ -7,4 +7,5 @@ public sealed record DisplayFacts(
     bool X11Library,
     bool DisplayOpened,
     bool OpenGlLibrary,
-    bool Glx);
+    bool Glx,
+    bool OpenGl33);

@@ -19,6 +19,10 @@ public static class HeadlessRunner
             Audio = new SilentAudioBackend(),
         });
         using var host = new GameHost(services);
+        if (options.DemoPet is { } pet)
+        {
+            DemoFacilities.OwnPet(services.Preferences, services.Log, host.World.Content, pet);
+        }
         if (options.DemoUi)
         {
             DemoUi.Build(host.Scene, host.World.Player.Transform);

@@ -48,8 +48,11 @@ public static class Launcher
         {
             if (options.LogPath != null)
             {
-                file = new FileLogSink(options.LogPath);
-                sinks.Add(file);
+                file = OpenLogFile(options.LogPath);
+                if (file != null)
+                {
+                    sinks.Add(file);
+                }
             }
 
             // one game per data folder, held until the process ends
@@ -75,6 +78,20 @@ public static class Launcher
         {
             folderLock?.Dispose();
             file?.Dispose();
+        }
+    }
+
+    // the log file is a help, not a need: one that cannot be opened (a folder, a file of another user) is dropped
+    private static FileLogSink? OpenLogFile(string path)
+    {
+        try
+        {
+            return new FileLogSink(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Holdfast: the log file {path} cannot be opened ({e.Message}); the game goes on without it.");
+            return null;
         }
     }
 }

@@ -21,6 +21,7 @@ public class CommandLineTests
         { new[] { "--raid", "6", "--headless", "--frames", "5" }, new CommandLineOptions { Raid = 6, Headless = true, Frames = 5 } },
         { new[] { "--raid=-1" }, new CommandLineOptions { Raid = -1 } },
         { new[] { "--demo-weapons", "info" }, new CommandLineOptions { DemoWeapons = "info" } },
+        { new[] { "--raid", "8", "--demo-pet", "Hoot", "--demo-facility", "skills" }, new CommandLineOptions { Raid = 8, DemoPet = "Hoot", DemoFacility = "skills" } },
         { new[] { "--demo-walk", "--demo-ui", "--demo-horde" }, new CommandLineOptions { DemoWalk = true, DemoUi = true, DemoHorde = true } },
         { new[] { "--raid", "12", "--demo-defenses", "horde", "--horde-size", "0" }, new CommandLineOptions { Raid = 12, DemoDefenses = "horde", HordeSize = 0 } },
         { new[] { "--size", "1920x1080", "--msaa", "on" }, new CommandLineOptions { WindowSize = (1920, 1080), Msaa = true } },
@@ -60,6 +61,7 @@ public class CommandLineTests
     [InlineData("--screenshot needs a window; it cannot be used with --headless", "--headless", "--frames", "5", "--screenshot", "a.png")]
     [InlineData("--headless takes no value", "--headless=yes", "--frames", "5")]
     [InlineData("--demo-weapons takes raid, fabric or info, not 'shop'", "--demo-weapons=shop")]
+    [InlineData("--demo-facility takes pets, training or skills, not 'shop'", "--demo-facility", "shop")]
     [InlineData("--size needs a width and a height such as 1920x1080, not '1920'", "--size", "1920")]
     [InlineData("--size needs a width and a height such as 1920x1080, not '1920x'", "--size", "1920x")]
     [InlineData("--size needs a width and a height such as 1920x1080, not '-1280x720'", "--size=-1280x720")]

@@ -1,3 +1,4 @@
+using Holdfast.Desktop.Audio;
 using Holdfast.Engine.Services;
 
 namespace Holdfast.Desktop.Tests;
@@ -41,7 +42,7 @@ public sealed class ContentCheckCommandTests : IDisposable
                 "sounds.json: $.sounds[2].kind: expected one of effect, loop, not \"efect\"",
                 "sounds.json: $.sounds: no sound is named \"Boo\", which the game's code plays",
                 "camp.json: $.music: no sound is named \"Waltz\" in sounds.json",
-                "sounds.json: $.sounds[7].synth: the synthesiser has no recipe \"kazoo\" (it has click, chime, boo, jingle, bubbles, clank, sting, footsteps, thud, music, pistol, shotgun, crossbow, rifle, groan, smack, gurgle, cannon, gunfire, whoosh, flame, blast, spikes, crack)",
+                $"sounds.json: $.sounds[7].synth: the synthesiser has no recipe \"kazoo\" (it has {string.Join(", ", SoundSynth.Recipes)})",
             },
             output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
         Assert.Contains("has 4 faults", summary, StringComparison.Ordinal);

@@ -19,6 +19,43 @@ public sealed class RaidOptionTests : IDisposable
     }
 
     [Theory]
+    // a new save, and one further on than the level looked at
+    [InlineData(0, 1)]
+    [InlineData(5, 5)]
+    public void A_raid_on_a_chosen_level_leaves_the_save_at_its_own_level(int saved, int expected)
+    {
+        var data = Path.Combine(_folder, "data");
+        if (saved > 0)
+        {
+            Directory.CreateDirectory(data);
+            var writer = new Holdfast.Game.Persistence.SaveManager(new DataFolder(data), new Log());
+            writer.Init();
+            Assert.True(writer.SaveLevel(saved));
+        }
+
+        var (code, output, errors) = Run("--raid", "3", "--headless", "--frames", "300", "--data-dir", data);
+
+        Assert.True(code == Launcher.ExitOk, $"exit code {code}:\n{output}{errors}");
+        Assert.Equal(expected, new Holdfast.Game.Persistence.LoadManager(new DataFolder(data), new Log()).GetCurrentLevel());
+    }
+
+    [Fact]
+    public void The_raid_demo_builds_every_tower_and_trap_kind_on_a_level_with_fewer_places_than_kinds()
+    {
+        using var defenses = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(ContentResources.FindContentFolder(), "defenses.json")));
+        string[] Names(string list) => defenses.RootElement.GetProperty(list).EnumerateArray().Select(k => k.GetProperty("name").GetString()!).ToArray();
+
+        // level 2 has four tower places and no trap place
+        var (code, output, errors) = Support.GameProcess.RunUnderXvfb("-screen 0 640x480x24",
+            "--raid", "2", "--demo-defenses", "raid", "--frames", "400", "--size", "640x360", "--data-dir", Path.Combine(_folder, "data"));
+
+        Assert.True(code == Launcher.ExitOk, $"exit code {code}:\n{output}{errors}");
+        var line = output.Split('\n').Single(l => l.Contains("Demo: ", StringComparison.Ordinal));
+        Assert.Contains($"Demo: {Names("towers").Length} towers and {Names("traps").Length} traps: ", line, StringComparison.Ordinal);
+        Assert.All(Names("towers").Concat(Names("traps")), name => Assert.Contains("(" + name + ", ", line, StringComparison.Ordinal));
+    }
+
+    [Theory]
     [InlineData("99")]
     [InlineData("0")]
     public void A_level_that_does_not_exist_is_one_line_and_exit_code_2(string level)

@@ -1,8 +1,11 @@
-// Draws the boost pictures into content/icons/boost_*.png: a round badge coloured by the stat with the stat's
-// sign on it, and a small emblem of who receives the boost in the lower right.
+// Draws one picture per boost of content/boosts.json into content/icons/<image>.png: a round badge coloured by the
+// stat with the stat's sign on it, its rim in the colour of the boost's rarity, a small emblem of who receives the
+// boost in the lower right, and in the upper left one chevron per step of strength among the boosts of the same
+// stat and receiver (the weakest has one). It refuses a catalogue in which two boosts name the same picture.
 // Run from the repository root: dotnet run tools/icons/MakeBoostIcons.cs
 using System.IO.Compression;
 using System.Numerics;
+using System.Text.Json.Nodes;
 
 const int Size = 128;
 const int Samples = 4;
@@ -11,7 +14,7 @@ var stats = new Dictionary<string, (Rgba Color, Func<Vector2, bool> Sign)>
 {
     ["damage"] = (new Rgba(214, 64, 56), Blade),
     ["reload"] = (new Rgba(52, 120, 214), Clock),
-    ["critical"] = (new Rgba(150, 72, 200), Star),
+    ["criticalChance"] = (new Rgba(150, 72, 200), Star),
     ["range"] = (new Rgba(44, 160, 90), Crosshair),
     ["health"] = (new Rgba(220, 60, 110), Heart),
 };
@@ -22,30 +25,70 @@ var targets = new Dictionary<string, Func<Vector2, bool>>
     ["trap"] = Spikes,
     ["base"] = House,
 };
-var icons = new (string Target, string Stat)[]
+// common, rare, epic: the colours the boost window gives the rarity's word
+var rims = new[] { new Rgba(20, 24, 34), new Rgba(196, 234, 0), new Rgba(252, 154, 20) };
+
+var boosts = JsonNode.Parse(File.ReadAllText(Path.Combine("content", "boosts.json")))!["boosts"]!.AsArray()
+    .Select(b => (
+        Name: b!["name"]!.GetValue<string>(),
+        Image: b["image"]!.GetValue<string>(),
+        Stat: b["type"]!.GetValue<string>(),
+        Target: b["target"]!.GetValue<string>(),
+        Value: b["value"]!.GetValue<float>(),
+        Rare: (int)b["rare"]!.GetValue<float>()))
+    .ToList();
+var shared = boosts.GroupBy(b => b.Image).Where(g => g.Count() > 1).ToList();
+if (shared.Count > 0)
 {
-    ("player", "damage"), ("player", "reload"), ("player", "critical"), ("player", "range"), ("base", "health"),
-    ("tower", "damage"), ("tower", "reload"), ("tower", "range"),
-    ("trap", "damage"), ("trap", "reload"), ("trap", "range"),
-};
+    foreach (var g in shared)
+    {
+        Console.Error.WriteLine($"the picture {g.Key} is named by {string.Join(", ", g.Select(b => b.Name))}; each boost has its own");
+    }
+
+    return 1;
+}
 
 var folder = Path.Combine("content", "icons");
 Directory.CreateDirectory(folder);
-foreach (var (target, stat) in icons)
+foreach (var boost in boosts)
 {
     var canvas = new Rgba[Size * Size];
-    var (color, sign) = stats[stat];
-    Paint(canvas, p => Vector2.Distance(p, new(60, 60)) <= 56, new Rgba(20, 24, 34));
+    var (color, sign) = stats[boost.Stat];
+    var steps = boosts.Where(b => b.Stat == boost.Stat && b.Target == boost.Target && b.Value < boost.Value).Select(b => b.Value).Distinct().Count() + 1;
+    Paint(canvas, p => Vector2.Distance(p, new(60, 60)) <= 57, rims[Math.Clamp(boost.Rare, 0, 2)]);
     Paint(canvas, p => Vector2.Distance(p, new(60, 60)) <= 52, color);
     Paint(canvas, p => Vector2.Distance(p, new(60, 60)) <= 52 && p.Y > 60 + (p.X - 60) * 0.2f + 20, color.Darker());
     Paint(canvas, p => sign(p), new Rgba(250, 250, 250));
     Paint(canvas, p => Vector2.Distance(p, new(100, 100)) <= 27, new Rgba(250, 250, 250));
     Paint(canvas, p => Vector2.Distance(p, new(100, 100)) <= 23, new Rgba(30, 36, 52));
-    var emblem = targets[target];
+    var emblem = targets[boost.Target];
     Paint(canvas, p => emblem(p), new Rgba(246, 190, 60));
-    var file = Path.Combine(folder, $"boost_{target}_{stat}.png");
+    Paint(canvas, p => Vector2.Distance(p, new(22, 22)) <= 21, new Rgba(250, 250, 250));
+    Paint(canvas, p => Vector2.Distance(p, new(22, 22)) <= 18, new Rgba(30, 36, 52));
+    Paint(canvas, p => Chevrons(p, steps), new Rgba(246, 190, 60));
+    var file = Path.Combine(folder, boost.Image + ".png");
     File.WriteAllBytes(file, Png(canvas));
-    Console.WriteLine(file);
+    Console.WriteLine($"{file} ({boost.Name})");
+}
+
+return 0;
+
+// one to three chevrons pointing up, stacked in the small disc at 22,22
+static bool Chevrons(Vector2 p, int count)
+{
+    count = Math.Clamp(count, 1, 3);
+    const float gap = 7f;
+    var top = 22f - (count - 1) * gap / 2f - 3f;
+    for (var i = 0; i < count; i++)
+    {
+        var tip = new Vector2(22, top + i * gap);
+        if (OnSegment(p, tip, tip + new Vector2(-8, 6), 1.8f) || OnSegment(p, tip, tip + new Vector2(8, 6), 1.8f))
+        {
+            return true;
+        }
+    }
+
+    return false;
 }
 
 // sign shapes, in the badge (centre 60,60, radius 52)

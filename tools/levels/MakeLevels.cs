@@ -1,8 +1,10 @@
 #:property PublishAot=false
 // Turns the campaign's level maps (campaign.txt beside this file) into content/Levels.json.
 // Run from the repository root: dotnet run tools/levels/MakeLevels.cs
-// It refuses a map whose routes leave the drawn road, whose tower places are off the road's reach, or whose trap
-// places are off the road, and prints each fault with the level and the cell.
+// It refuses a map whose routes leave the drawn road, whose tower places are beyond the reach of the shortest-ranged
+// tower kind of content/defenses.json, or whose trap places are off the road, and prints each fault with the level
+// and the cell. (The game's content check asks less: only the kinds open by each level must reach; a map that
+// passes here passes there.)
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -10,10 +12,11 @@ using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 
 const float Cell = 5f;
-// a tower place must stand within this distance of a route's walking line to be worth building on
-const float TowerReach = 10f;
 
 var root = Directory.GetCurrentDirectory();
+// a tower place must stand within this distance of a route's walking line, so that every tower kind built on it
+// reaches the road at its base range
+var (towerReach, shortestTower) = ShortestTower(Path.Combine(root, "content", "defenses.json"));
 var source = args.Length > 0 ? args[0] : Path.Combine(root, "tools", "levels", "campaign.txt");
 var target = args.Length > 1 ? args[1] : Path.Combine(root, "content", "Levels.json");
 
@@ -241,9 +244,9 @@ JsonObject Build(LevelSource level)
             if (c == 'T')
             {
                 var (distance, toward) = Nearest(routeLines, here);
-                if (distance > TowerReach + 0.01f)
+                if (distance > towerReach + 0.01f)
                 {
-                    faults.Add(Where($"tower place at {x},{z} is {distance:0.#} from the nearest route"));
+                    faults.Add(Where($"tower place at {x},{z} is {distance:0.#} from the nearest route; the {shortestTower} reaches {towerReach:0.#}"));
                 }
 
                 var yaw = (int)MathF.Round(MathF.Atan2(toward.X - here.X, toward.Z - here.Z) * 180f / MathF.PI);
@@ -382,6 +385,13 @@ static (float Distance, (float X, float Z) Toward) Nearest(List<List<(float X, f
     }
 
     return best;
+}
+
+static (float Range, string Name) ShortestTower(string defensesFile)
+{
+    var towers = JsonNode.Parse(File.ReadAllText(defensesFile))?["towers"]?.AsArray()
+        ?? throw new InvalidDataException($"{defensesFile} has no towers");
+    return towers.Select(t => (Range: t!["baseRange"]!.GetValue<float>(), Name: t["name"]!.GetValue<string>())).MinBy(t => t.Range);
 }
 
 static (string Name, string Body) SplitNamed(string text)

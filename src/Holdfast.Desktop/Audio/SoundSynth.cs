@@ -15,6 +15,7 @@ public static class SoundSynth
         "click", "chime", "boo", "jingle", "bubbles", "clank", "sting", "footsteps", "thud", "music",
         "pistol", "shotgun", "crossbow", "rifle", "groan", "smack", "gurgle",
         "cannon", "gunfire", "whoosh", "flame", "blast", "spikes", "crack",
+        "rasp", "scratch", "shriek", "roar", "pound", "collapse", "drone", "clatter", "crash", "ram",
     };
 
     /// <summary>The samples of a recipe, or null for a recipe the synthesiser does not have.</summary>
@@ -44,6 +45,16 @@ public static class SoundSynth
         "blast" => Blast(),
         "spikes" => Spikes(),
         "crack" => Crack(),
+        "rasp" => Rasp(),
+        "scratch" => Scratch(),
+        "shriek" => Shriek(),
+        "roar" => Roar(),
+        "pound" => Pound(),
+        "collapse" => Collapse(),
+        "drone" => Drone(),
+        "clatter" => Clatter(),
+        "crash" => Crash(),
+        "ram" => Ram(),
         _ => null,
     };
 
@@ -373,6 +384,193 @@ public static class SoundSynth
         AddChirp(samples, 0f, 0.3f, 160f, 60f, 0.6f);
         LowPass(samples, 2200f);
         return Finish(samples, 0.75f);
+    }
+
+    // the runner's breath: a short, high, hissing rasp that rises and snaps off
+    private static float[] Rasp()
+    {
+        var samples = Buffer(0.45f);
+        var phase = 0.0;
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var t = i / (float)SampleRate;
+            var pitch = (230f + 120f * t / 0.45f) * (1f + 0.08f * MathF.Sin(2f * MathF.PI * 23f * t));
+            phase += pitch / SampleRate;
+            var saw = (float)(2.0 * (phase - Math.Floor(phase + 0.5)));
+            samples[i] += saw * Swell(t, 0.04f, 0.45f) * 0.22f;
+        }
+
+        AddNoise(samples, 0f, 0.42f, 0.35f, 2.5f, 73);
+        LowPass(samples, 3200f);
+        return Finish(samples, 0.55f);
+    }
+
+    // claws on wood: three quick bright scrapes
+    private static float[] Scratch()
+    {
+        var samples = Buffer(0.3f);
+        for (var k = 0; k < 3; k++)
+        {
+            AddNoise(samples, k * 0.07f, 0.06f, 0.7f, 45f, 79 + k);
+            AddChirp(samples, k * 0.07f, 0.05f, 1400f, 700f, 0.2f);
+        }
+
+        LowPass(samples, 6000f);
+        return Finish(samples, 0.6f);
+    }
+
+    // the runner falls: a thin shriek that slides down and breaks off, then a light body on the ground
+    private static float[] Shriek()
+    {
+        var samples = Buffer(0.8f);
+        var phase = 0.0;
+        for (var i = 0; i < (int)(0.5f * SampleRate); i++)
+        {
+            var t = i / (float)SampleRate;
+            var pitch = 620f * MathF.Pow(0.4f, t / 0.5f) * (1f + 0.03f * MathF.Sin(2f * MathF.PI * 11f * t));
+            phase += pitch / SampleRate;
+            var saw = (float)(2.0 * (phase - Math.Floor(phase + 0.5)));
+            samples[i] += saw * Swell(t, 0.02f, 0.5f) * 0.3f;
+        }
+
+        AddChirp(samples, 0.55f, 0.18f, 170f, 70f, 0.6f);
+        AddNoise(samples, 0.55f, 0.06f, 0.3f, 50f, 83);
+        LowPass(samples, 2600f);
+        return Finish(samples, 0.65f);
+    }
+
+    // the brute's low roar: three detuned saws far down, with a growl that shakes them
+    private static float[] Roar()
+    {
+        var samples = Buffer(1.6f);
+        foreach (var detune in new[] { 1f, 1.017f, 0.985f })
+        {
+            var phase = 0.0;
+            for (var i = 0; i < samples.Length; i++)
+            {
+                var t = i / (float)SampleRate;
+                var growl = 1f + 0.09f * MathF.Sin(2f * MathF.PI * 31f * t);
+                var pitch = (62f + 14f * MathF.Sin(MathF.PI * t / 1.6f)) * detune * growl;
+                phase += pitch / SampleRate;
+                var saw = (float)(2.0 * (phase - Math.Floor(phase + 0.5)));
+                samples[i] += saw * Swell(t, 0.3f, 1.6f) * 0.3f;
+            }
+        }
+
+        AddNoise(samples, 0f, 1.5f, 0.08f, 1f, 89);
+        LowPass(samples, 480f);
+        return Finish(samples, 0.75f);
+    }
+
+    // a fist like a log: a deep, heavy thump that shakes the boards
+    private static float[] Pound()
+    {
+        var samples = Buffer(0.5f);
+        AddChirp(samples, 0f, 0.45f, 95f, 32f, 1f);
+        AddNoise(samples, 0f, 0.09f, 0.6f, 28f, 97);
+        AddTone(samples, 0.02f, 0.3f, 58f, 0.35f, 0.003f, 9f);
+        LowPass(samples, 700f);
+        return Finish(samples, 0.85f);
+    }
+
+    // the brute goes down: a roar that sinks and chokes, then the ground takes its weight
+    private static float[] Collapse()
+    {
+        var samples = Buffer(1.6f);
+        var phase = 0.0;
+        for (var i = 0; i < (int)(1f * SampleRate); i++)
+        {
+            var t = i / (float)SampleRate;
+            var pitch = 85f * MathF.Pow(0.45f, t) * (1f + 0.1f * MathF.Sin(2f * MathF.PI * 27f * t));
+            phase += pitch / SampleRate;
+            var saw = (float)(2.0 * (phase - Math.Floor(phase + 0.5)));
+            samples[i] += saw * Swell(t, 0.08f, 1f) * 0.4f;
+        }
+
+        AddChirp(samples, 1.05f, 0.45f, 80f, 26f, 1f);
+        AddNoise(samples, 1.05f, 0.2f, 0.5f, 18f, 101);
+        LowPass(samples, 600f);
+        return Finish(samples, 0.85f);
+    }
+
+    // the heavy's moan inside its helmet: a hollow, steady drone with a metal ring over it
+    private static float[] Drone()
+    {
+        var samples = Buffer(1.4f);
+        foreach (var (pitch, amplitude) in new[] { (88f, 0.3f), (176.5f, 0.14f), (264f, 0.08f) })
+        {
+            var phase = 0.0;
+            for (var i = 0; i < samples.Length; i++)
+            {
+                var t = i / (float)SampleRate;
+                phase += pitch * (1f + 0.015f * MathF.Sin(2f * MathF.PI * 1.7f * t)) / SampleRate;
+                var saw = (float)(2.0 * (phase - Math.Floor(phase + 0.5)));
+                samples[i] += saw * Swell(t, 0.35f, 1.4f) * amplitude;
+            }
+        }
+
+        LowPass(samples, 900f);
+        AddTone(samples, 0f, 1.3f, 1230f, 0.03f, 0.2f, 1.5f);
+        return Finish(samples, 0.6f);
+    }
+
+    // iron plates knocked together: a short metallic clatter over the blow
+    private static float[] Clatter()
+    {
+        var samples = Buffer(0.5f);
+        foreach (var (at, loudness) in new[] { (0f, 1f), (0.06f, 0.6f), (0.13f, 0.35f) })
+        {
+            foreach (var (frequency, decay) in new[] { (640f, 18f), (1130f, 24f), (1720f, 30f) })
+            {
+                AddTone(samples, at, 0.3f, frequency, 0.18f * loudness, 0.001f, decay);
+            }
+
+            AddNoise(samples, at, 0.03f, 0.4f * loudness, 70f, 103 + (int)(at * 100));
+        }
+
+        AddChirp(samples, 0f, 0.2f, 160f, 60f, 0.5f);
+        return Finish(samples, 0.7f);
+    }
+
+    // the heavy falls: a long groan, then armour crashing to the ground and rattling still
+    private static float[] Crash()
+    {
+        var samples = Buffer(1.5f);
+        var phase = 0.0;
+        for (var i = 0; i < (int)(0.7f * SampleRate); i++)
+        {
+            var t = i / (float)SampleRate;
+            phase += 100f * MathF.Pow(0.5f, t / 0.7f) / SampleRate;
+            var saw = (float)(2.0 * (phase - Math.Floor(phase + 0.5)));
+            samples[i] += saw * Swell(t, 0.1f, 0.7f) * 0.3f;
+        }
+
+        LowPass(samples, 700f);
+        AddChirp(samples, 0.75f, 0.35f, 110f, 35f, 0.9f);
+        foreach (var (at, loudness) in new[] { (0.75f, 1f), (0.88f, 0.55f), (1.0f, 0.3f), (1.1f, 0.15f) })
+        {
+            foreach (var (frequency, decay) in new[] { (520f, 12f), (910f, 16f), (1480f, 22f) })
+            {
+                AddTone(samples, at, 0.4f, frequency, 0.16f * loudness, 0.001f, decay);
+            }
+        }
+
+        return Finish(samples, 0.8f);
+    }
+
+    // a blow on the base's gate: a deep wooden boom and the iron bands shaking
+    private static float[] Ram()
+    {
+        var samples = Buffer(0.7f);
+        AddChirp(samples, 0f, 0.5f, 120f, 45f, 1f);
+        AddNoise(samples, 0f, 0.1f, 0.6f, 25f, 107);
+        LowPass(samples, 1500f);
+        foreach (var (frequency, decay) in new[] { (410f, 9f), (745f, 12f), (1190f, 15f) })
+        {
+            AddTone(samples, 0.01f, 0.6f, frequency, 0.08f, 0.002f, decay);
+        }
+
+        return Finish(samples, 0.8f);
     }
 
     private static float[] Music()

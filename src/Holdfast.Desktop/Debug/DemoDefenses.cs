@@ -15,7 +15,7 @@ namespace Holdfast.Desktop.Debug;
 /// kind on the level's places and sends zombies along the routes past each of them, the camera over one of them
 /// (HOLDFAST_DEMO_FOCUS: towers first, then traps); "horde" builds 20 towers of the kinds in turn and keeps 300
 /// zombies on the routes, seen from the raid's own camera, to measure a busy raid; "build" opens a tower place's build window with the range
-/// ring of its first kind; "upgrade" opens a built tower's upgrade window; "towers" and "traps" open the
+/// ring of its first kind; "upgrade" opens a built tower's upgrade window (or a trap's, with HOLDFAST_DEMO_FOCUS); "towers" and "traps" open the
 /// workshops of the camp, with the info window of the first kind over them.
 /// </summary>
 public sealed class DemoDefenses : Component
@@ -91,7 +91,10 @@ public sealed class DemoDefenses : Component
                 {
                     if (_mode == "raid")
                     {
+                        // a place for every kind, on a level with fewer places than kinds (or no trap place at all)
                         MoreTrapPlaces(zones);
+                        MoreTowerPlaces(zones, manager.GetTowerList().Count);
+                        TrapPlacesOnTheRoutes(manager.GetTrapList().Count);
                     }
                     else
                     {
@@ -101,7 +104,9 @@ public sealed class DemoDefenses : Component
                     zones = Scene.FindObjectsOfType<ActionZoneBuild>().Where(z => z.GameObject.ActiveInHierarchy).ToList();
                 }
 
-                BuildAll(manager, zones, cycle: _mode == "horde");
+                // the build window's view keeps one tower place free to open it on
+                var keptFree = _mode == "build" ? zones.FirstOrDefault(z => z.ZoneType == ActionZoneBuild.Type.Tower) : null;
+                BuildAll(manager, zones.Where(z => z != keptFree).ToList(), cycle: _mode == "horde");
                 if (_mode is "raid" or "horde")
                 {
                     raid.SetTokenCount(0);
@@ -109,9 +114,12 @@ public sealed class DemoDefenses : Component
                 }
                 else if (_mode == "upgrade")
                 {
-                    manager.SaveDefenseProgress(manager.Towers[0].GetDefenseData().Name, 3);
-                    StandOn(manager.Towers[0].GameObject);
-                    manager.Towers[0].UpgradeZone!.Fire();
+                    // HOLDFAST_DEMO_FOCUS picks the defence, towers first, then traps
+                    var built = manager.Towers.Cast<Defense>().Concat(manager.Traps).ToList();
+                    var shown = built[Math.Clamp(_focus, 0, built.Count - 1)];
+                    manager.SaveDefenseProgress(shown.GetDefenseData().Name, 3);
+                    StandOn(shown.GameObject);
+                    shown.UpgradeZone!.Fire();
                 }
                 else
                 {
@@ -156,6 +164,35 @@ public sealed class DemoDefenses : Component
         }
     }
 
+    // on the road itself, spread along the routes, more trap places until there are enough
+    private void TrapPlacesOnTheRoutes(int wanted)
+    {
+        var spawn = Scene.FindObjectOfType<SpawnManager>();
+        var group = Scene.FindObjectOfType<Holdfast.Game.Levels.LevelGenerator>()?.GameObject.FindChild("Defenses");
+        var have = Scene.FindObjectsOfType<ActionZoneBuild>().Count(z => z.GameObject.ActiveInHierarchy && z.ZoneType == ActionZoneBuild.Type.Trap);
+        if (spawn == null || group == null || spawn.RouteList.Count == 0)
+        {
+            return;
+        }
+
+        var frame = spawn.Transform;
+        for (var i = 0; have + i < wanted; i++)
+        {
+            var route = spawn.RouteList[i % spawn.RouteList.Count].Points;
+            // from a third of the way along towards the base, a few metres apart
+            var along = DemoRoutes.Length(route) * 0.35f + (i / spawn.RouteList.Count) * 6f;
+            if (DemoRoutes.From(route, along).Points is not [var at, ..])
+            {
+                continue;
+            }
+
+            var place = Scene.CreateObject("TrapPlace", group);
+            place.Transform.Position = frame.TransformPoint(new System.Numerics.Vector3(at.X, 0.01f, at.Z));
+            Scene.CreateObject("Model", place);
+            Scene.CreateObject("BuildZone", place).AddComponent<ActionZoneBuild>().Init("Trap");
+        }
+    }
+
     // the point on the nearest route that lies the given distance before the one nearest to a world point
     private static System.Numerics.Vector3 UpTheRoad(SpawnManager spawn, System.Numerics.Vector3 world, float distance)
     {
@@ -190,7 +227,8 @@ public sealed class DemoDefenses : Component
             {
                 var road = DemoRoutes.Nearest(spawn.RouteList, new System.Numerics.Vector2(x, z)).Distance;
                 var at = new System.Numerics.Vector3(x, 0f, z);
-                if (road >= Tile * 0.9f && road <= Tile * 1.6f && taken.All(t => System.Numerics.Vector3.Distance(t, at) >= Tile * 0.9f))
+                // inside the level, clear of the base's row
+                if (z >= Tile && road >= Tile * 0.9f && road <= Tile * 1.6f && taken.All(t => System.Numerics.Vector3.Distance(t, at) >= Tile * 0.9f))
                 {
                     candidates.Add((at, road));
                 }

@@ -4,7 +4,8 @@ namespace Holdfast.Desktop.Input;
 
 /// <summary>
 /// What the player's devices say in one frame. <see cref="Keys"/> and <see cref="Stick"/> have y up;
-/// the pointer is in interface units (y down from the top-left).
+/// the pointer is in interface units (y down from the top-left); <see cref="Zoom"/> is the wheel's and the
+/// shoulders' steps, positive to see closer.
 /// </summary>
 public readonly record struct InputFrame(
     Vector2 Keys,
@@ -12,4 +13,5 @@ public readonly record struct InputFrame(
     bool PointerDown,
     bool PointerPressed,
     bool PointerReleased,
-    Vector2 Stick);
+    Vector2 Stick,
+    float Zoom = 0f);

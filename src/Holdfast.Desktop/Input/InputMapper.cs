@@ -18,14 +18,16 @@ public sealed class InputMapper
     public const float StickDeadZone = 0.2f;
 
     private readonly Joystick _joystick;
+    private readonly ViewZoom? _zoom;
     private readonly UiRoot _ui;
     private Vector2? _dragOrigin;
     private UiElement? _pressTarget;
 
-    public InputMapper(Joystick joystick, UiRoot ui)
+    public InputMapper(Joystick joystick, UiRoot ui, ViewZoom? zoom = null)
     {
         _joystick = joystick;
         _ui = ui;
+        _zoom = zoom;
     }
 
     public bool Dragging => _dragOrigin != null;
@@ -34,6 +36,11 @@ public sealed class InputMapper
     public void Apply(InputFrame input, bool releaseStick = true)
     {
         TrackPointer(input);
+        if (input.Zoom != 0f)
+        {
+            _zoom?.Add(input.Zoom);
+        }
+
         var steer = Steering(input);
         if (steer is { } direction)
         {

@@ -13,10 +13,13 @@ public static class RaylibInput
             Axis(KeyboardKey.W, KeyboardKey.Up) - Axis(KeyboardKey.S, KeyboardKey.Down));
 
         var stick = Vector2.Zero;
+        var zoom = Raylib.GetMouseWheelMove();
         if (Raylib.IsGamepadAvailable(0))
         {
             // the pad reports y down
             stick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+            zoom += (Raylib.IsGamepadButtonPressed(0, GamepadButton.RightTrigger1) ? 1f : 0f)
+                - (Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftTrigger1) ? 1f : 0f);
         }
 
         return new InputFrame(
@@ -25,7 +28,8 @@ public static class RaylibInput
             Raylib.IsMouseButtonDown(MouseButton.Left),
             Raylib.IsMouseButtonPressed(MouseButton.Left),
             Raylib.IsMouseButtonReleased(MouseButton.Left),
-            stick);
+            stick,
+            zoom);
     }
 
     /// <summary>The number keys 1 to 9 (main row or keypad), the d-pad's left and right and the gamepad's A.</summary>

@@ -90,6 +90,14 @@ public static class DurableFile
         // the length the file system reports, so that a device that never ends is not read for ever
         var bytes = new byte[length];
         stream.ReadExactly(bytes);
+
+        // a device such as /dev/zero seeks and reports no length, but a regular file ends where its length says
+        Span<byte> beyond = stackalloc byte[1];
+        if (stream.Read(beyond) > 0)
+        {
+            return new FileRead(FileReadKind.NotAFile, null, length);
+        }
+
         return new FileRead(FileReadKind.Content, bytes, length);
     }
 
@@ -98,7 +106,7 @@ public static class DurableFile
     /// an earlier copy is never overwritten (the new one then carries the time, and a counter if need be).
     /// A copy that fails part-way (a full disk) is removed and the error raised: no second name is tried.
     /// </summary>
-    /// <returns>The path of the copy, or null when there was no file to keep (none, or a pipe or device).</returns>
+    /// <returns>The path of the copy, or null when there was no file to keep. A pipe or device is moved aside, not copied.</returns>
     public static string? KeepUnreadableCopy(string path) => KeepUnreadableCopy(path, CreateCopy);
 
     internal static string? KeepUnreadableCopy(string path, Func<string, Stream> createCopy)
@@ -126,8 +134,11 @@ public static class DurableFile
             using var source = OpenWithoutWaiting(path);
             if (!source.CanSeek)
             {
-                // a pipe or device in the file's place holds nothing to keep
-                return null;
+                // a pipe or device in the file's place holds nothing to copy: it is moved aside whole, so it is kept
+                // and not replaced
+                source.Dispose();
+                File.Move(path, target);
+                return target;
             }
 
             // any failure from here on is a real one (the name was free): the partial copy goes, the error is raised

@@ -4,7 +4,7 @@ namespace Holdfast.Engine.Ui;
 
 /// <summary>
 /// The top of the interface: the canvas object under which every element lives, its size in interface
-/// units (720 high; the width follows the window's shape), and click dispatch to the top-most element.
+/// units (at least 1280 by 720; the longer side follows the window's shape), and click dispatch to the top-most element.
 /// Later children are drawn over earlier ones, so the last hit in drawing order is the top-most.
 /// </summary>
 public sealed class UiRoot
@@ -21,6 +21,20 @@ public sealed class UiRoot
     }
 
     public Vector2 CanvasSize { get; set; } = new(ReferenceWidth, ReferenceHeight);
+
+    /// <summary>
+    /// Pixels per interface unit for a window of that size: the whole 1280 by 720 of the layouts fits, so a window
+    /// narrower than 16:9 gets more room below and a wider one more room at the sides.
+    /// </summary>
+    public static float ScaleFor(int width, int height) =>
+        Math.Max(1e-3f, Math.Min(Math.Max(1, width) / ReferenceWidth, Math.Max(1, height) / ReferenceHeight));
+
+    /// <summary>The canvas in interface units for a window of that size in pixels.</summary>
+    public static Vector2 CanvasFor(int width, int height)
+    {
+        var scale = ScaleFor(width, height);
+        return new Vector2(Math.Max(1, width) / scale, Math.Max(1, height) / scale);
+    }
 
     /// <summary>The root object of the interface; every element goes below it.</summary>
     public GameObject Canvas => _canvas ??= _scene.CreateObject("Canvas");

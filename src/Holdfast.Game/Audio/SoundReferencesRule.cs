@@ -3,7 +3,7 @@ using Holdfast.Game.World;
 
 namespace Holdfast.Game.Audio;
 
-/// <summary>Every sound the content or the code plays is in the sounds file, and what loops is a loop.</summary>
+/// <summary>Every sound the content or the code plays is in the sounds file (a scenery piece's own too), and what loops is a loop.</summary>
 public sealed class SoundReferencesRule : IContentRule
 {
     public IEnumerable<ContentFault> Check(GameContent content)
@@ -18,6 +18,15 @@ public sealed class SoundReferencesRule : IContentRule
             else if (SoundNames.Loops.Contains(name) && sounds.Find(name)!.Kind != SoundKind.Loop)
             {
                 yield return new ContentFault(SoundsDefinition.File, "$.sounds", $"the sound \"{name}\" is looped by the game's code, so its kind must be loop");
+            }
+        }
+
+        foreach (var (file, path, piece) in ScenePieces.Of(content.Camp).Select(p => (CampDefinition.File, p.Path, p.Piece))
+                     .Concat(ScenePieces.Of(content.Raid.Templates).Select(p => (RaidDefinition.File, p.Path, p.Piece))))
+        {
+            if (piece.Sound != null && !sounds.Contains(piece.Sound))
+            {
+                yield return new ContentFault(file, path + ".sound", $"no sound is named \"{piece.Sound}\" in {SoundsDefinition.File}");
             }
         }
 

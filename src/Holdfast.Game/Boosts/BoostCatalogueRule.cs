@@ -4,13 +4,17 @@ using Holdfast.Game.Content;
 namespace Holdfast.Game.Boosts;
 
 /// <summary>
-/// The boost catalogue can make the first offer, offers only boosts that act, and says what each one does:
-/// repeats of a name are the same boost, and the description names its number.
+/// The boost catalogue can make the first offer and has enough boosts for varied offers, offers only boosts that
+/// act, and says what each one does: every boost has a name and an icon of its own, and its description names its
+/// number.
 /// </summary>
 public sealed class BoostCatalogueRule : IContentRule
 {
     /// <summary>The first raid's offer takes positions 1, 14 and 16, so the catalogue needs 17 boosts.</summary>
     public const int MinimumCount = 17;
+
+    /// <summary>The offer counts a name once; this many different boosts keep the offers from repeating.</summary>
+    public const int MinimumDistinct = 20;
 
     public IEnumerable<ContentFault> Check(GameContent content)
     {
@@ -21,7 +25,14 @@ public sealed class BoostCatalogueRule : IContentRule
             yield return new ContentFault(file, "$.boosts", $"holds {boosts.Count} boosts; the first offer needs at least {MinimumCount}");
         }
 
-        var first = new Dictionary<string, int>(StringComparer.Ordinal);
+        var distinct = boosts.Select(b => b.Name).Distinct(StringComparer.Ordinal).Count();
+        if (distinct < MinimumDistinct)
+        {
+            yield return new ContentFault(file, "$.boosts", $"offers {distinct} different boosts; at least {MinimumDistinct} are wanted");
+        }
+
+        var firstName = new Dictionary<string, int>(StringComparer.Ordinal);
+        var firstImage = new Dictionary<string, int>(StringComparer.Ordinal);
         for (var i = 0; i < boosts.Count; i++)
         {
             var boost = boosts[i];
@@ -42,16 +53,22 @@ public sealed class BoostCatalogueRule : IContentRule
                 yield return new ContentFault(file, path + ".description", $"should say the boost's {number}%");
             }
 
-            if (first.TryGetValue(boost.Name, out var at))
+            if (firstName.TryGetValue(boost.Name, out var named))
             {
-                if (boosts[at] != boost)
-                {
-                    yield return new ContentFault(file, path, $"repeats the name \"{boost.Name}\" of $.boosts[{at}] with other values; a repeat only adds weight");
-                }
+                yield return new ContentFault(file, path + ".name", $"repeats the name \"{boost.Name}\" of $.boosts[{named}]; every boost has its own name");
             }
             else
             {
-                first[boost.Name] = i;
+                firstName[boost.Name] = i;
+            }
+
+            if (firstImage.TryGetValue(boost.Image, out var pictured))
+            {
+                yield return new ContentFault(file, path + ".image", $"\"{boost.Name}\" shares the icon \"{boost.Image}\" of \"{boosts[pictured].Name}\" ($.boosts[{pictured}]); every boost has its own icon");
+            }
+            else
+            {
+                firstImage[boost.Image] = i;
             }
         }
     }

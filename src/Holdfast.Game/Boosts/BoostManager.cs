@@ -43,8 +43,16 @@ public sealed class BoostManager : Component
             return GetDefaultBoosts(count);
         }
 
-        return BoostOffer.Draw(_allBoosts, count, Random);
+        return BoostOffer.Draw(_allBoosts.Where(CanUse).ToList(), count, Random);
     }
+
+    /// <summary>
+    /// Whether the player has what the boost works on: trap boosts wait for the camp's trap workshop, which is what
+    /// opens the trap places; the character, the base and the towers are there from the start.
+    /// </summary>
+    public static bool CanUse(Boost boost) =>
+        boost.Target != BoostTarget.Trap
+        || (DependencyContainer.Instance.TryResolve<Persistence.LoadManager>()?.GetCurrentIndexUpgrade() ?? 0) >= Camp.ActionZoneBuild.TrapFabricIndex;
 
     /// <summary>The first boost of the catalogue with exactly this name, or null.</summary>
     public Boost? GetBoostByName(string name)

@@ -31,6 +31,9 @@ public abstract class ActionZone : Component
     private double _startTime;
     private bool _timerStarted;
     private bool _loaded;
+    // set when the action opened a window: standing still again inside the zone does not reopen it, only
+    // leaving the zone (or the act key) does, so a character who walks out into a bench is not sent back in
+    private bool _waitForExit;
     private float _value;
     private bool _playerInside;
 
@@ -58,7 +61,7 @@ public abstract class ActionZone : Component
         var movement = obj.GetComponent<PlayerMovement>();
         if (movement != null && movement.GetMagnitude() == 0f)
         {
-            if (_loaded)
+            if (_loaded || _waitForExit)
             {
                 return;
             }
@@ -86,6 +89,7 @@ public abstract class ActionZone : Component
         }
 
         _playerInside = false;
+        _waitForExit = false;
         ResetLoader();
     }
 
@@ -112,7 +116,11 @@ public abstract class ActionZone : Component
         _loaded = true;
         ShowLoader(false);
         Action();
+        _waitForExit = DependencyContainer.Instance.TryResolve<WindowsManager>()?.TopOpenWindowName != null;
     }
+
+    /// <summary>True while the zone waits for the character to leave before its bar fills again.</summary>
+    public bool WaitsForExit => _waitForExit;
 
     /// <summary>The first active zone the character stands in with its action not yet run this stay, if any.</summary>
     public static ActionZone? Occupied(Scene scene) =>
@@ -141,16 +149,22 @@ public abstract class ActionZone : Component
     public override void OnDisable()
     {
         _playerInside = false;
+        _waitForExit = false;
         ResetLoader();
         _groundLabel?.GameObject.SetActive(false);
     }
 
-    // the bar floats in the interface, so it leaves with its zone
+    // the bar and the label float in the interface, so they leave with their zone
     public override void OnDestroy()
     {
         if (_loaderPanel != null)
         {
             Scene.Destroy(_loaderPanel.GameObject);
+        }
+
+        if (_groundLabel != null)
+        {
+            Scene.Destroy(_groundLabel.GameObject);
         }
     }
 

@@ -58,7 +58,8 @@ public sealed class ExpManager : Component
     {
         _currentExp = (int)Math.Clamp((long)_currentExp + expValue, int.MinValue, int.MaxValue);
         _unsaved = true;
-        if (_currentExp >= _nextExp)
+        // a threshold past the largest total is never reached: the level stops there, as the total does
+        if (_currentLevel < int.MaxValue && _currentExp >= Threshold(_currentLevel))
         {
             _currentLevel += 1;
             _nextExp = GetNextExp();
@@ -89,8 +90,18 @@ public sealed class ExpManager : Component
 
     public override void OnDestroy() => Save();
 
-    /// <summary>The total experience at which the current level gives way to the next.</summary>
-    public int GetNextExp() => (_currentLevel * 200 - 200) * (_currentLevel + 1) + 300;
+    /// <summary>The total experience at which the current level gives way to the next, at most the largest total.</summary>
+    public int GetNextExp() => NextExpAt(_currentLevel);
+
+    /// <summary>The total experience at which user level <paramref name="level"/> gives way to the next, at most the largest total.</summary>
+    public static int NextExpAt(int level) => (int)Math.Min(Threshold(level), int.MaxValue);
+
+    // (L·200 − 200)·(L + 1) + 300, that is 200·L·L + 100: past the 32-bit range from level 3,277 on
+    private static long Threshold(int level)
+    {
+        var l = (Int128)level;
+        return (long)Int128.Min((l * 200 - 200) * (l + 1) + 300, long.MaxValue);
+    }
 
     public int GetCurrentLevel() => _currentLevel;
 

@@ -43,6 +43,10 @@ public sealed class TutorialManager : Component
     internal GameObject? _startWaveButton;
     internal GameObject? _endRaidButton;
     internal TutorialArrowPath? _arrowPath;
+    internal TutorialLine? _line;
+    internal TutorialDefinition _lines = new();
+
+    private bool _inRaid;
 
     /// <summary>Raised with the index and id of each completed step, as in 0_BuyZoneTower.</summary>
     public static event Action<string>? CompleteStepAction;
@@ -58,6 +62,9 @@ public sealed class TutorialManager : Component
     public GameObject? Marker => _arrow;
 
     public TutorialArrowPath? ArrowPath => _arrowPath;
+
+    /// <summary>The line on screen now, or null when none is shown.</summary>
+    public string? ShownLine => _line?.Shown;
 
     public override void OnEnable()
     {
@@ -81,6 +88,7 @@ public sealed class TutorialManager : Component
         {
             _arrowPath?.HideArrow();
             _arrow?.SetActive(false);
+            ShowLine();
             return;
         }
 
@@ -105,6 +113,8 @@ public sealed class TutorialManager : Component
         {
             _arrowPath?.HideArrow();
         }
+
+        ShowLine();
     }
 
     /// <summary>
@@ -153,6 +163,8 @@ public sealed class TutorialManager : Component
             _arrow?.SetActive(false);
             _arrowPath?.HideArrow();
         }
+
+        ShowLine();
     }
 
     /// <summary>Ends the tutorial for a player who does not want it, as if every step were done.</summary>
@@ -168,6 +180,7 @@ public sealed class TutorialManager : Component
         SecondTowerPlace()?.SetActive(true);
         _startWaveButton?.SetActive(true);
         _endRaidButton?.SetActive(true);
+        ShowLine();
     }
 
     private void UpgradeZoneActionComplete()
@@ -180,6 +193,8 @@ public sealed class TutorialManager : Component
 
     private void ShowArrow(bool campIsBack)
     {
+        _inRaid = !campIsBack;
+        ShowLine();
         if (campIsBack)
         {
             _arrowPath?.HideArrow();
@@ -222,6 +237,25 @@ public sealed class TutorialManager : Component
         }
 
         ShowStepPointer(CurrentStepId);
+    }
+
+    /// <summary>
+    /// The current step's line where the step can be done: the camp's steps in the camp, the raid's in a raid; in
+    /// the camp during the raid's steps, the way back to the raid; nothing once the tutorial is over.
+    /// </summary>
+    private void ShowLine()
+    {
+        if (_line == null)
+        {
+            return;
+        }
+
+        var raidStep = _currentTutorialStep >= ResumeStep;
+        var line = !IsActive ? string.Empty
+            : raidStep == _inRaid ? _lines.LineOf(CurrentStepId)
+            : raidStep ? _lines.BackToRaid
+            : string.Empty;
+        _line.Show(line, _inRaid, CurrentStepId is WeaponItemButton01 or WeaponItemButton02);
     }
 
     private void ShowStepPointer(string id)

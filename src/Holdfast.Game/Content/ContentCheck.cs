@@ -15,6 +15,7 @@ public static class ContentCheck
     {
         new TemplateReferencesRule(),
         new CampZonesRule(),
+        new Camp.TutorialLinesRule(),
         new SoundReferencesRule(),
         new BoostCatalogueRule(),
         new RaidTemplatesRule(),
@@ -22,6 +23,8 @@ public static class ContentCheck
         new WeaponRules(),
         new MobKindsRule(),
         new Defenses.DefenseKindsRule(),
+        new Core.SettingsContentRule(),
+        new Camp.FacilitiesRule(),
     };
 
     /// <summary>The loader's faults and then those of each rule (the game's and any <paramref name="moreRules"/>).</summary>

@@ -23,6 +23,7 @@ namespace Holdfast.Game.Content;
 [JsonSerializable(typeof(RaidDefinition))]
 [JsonSerializable(typeof(Holdfast.Game.Defenses.DefensesDefinition))]
 [JsonSerializable(typeof(WeaponsDefinition))]
+[JsonSerializable(typeof(Holdfast.Game.Camp.FacilitiesDefinition))]
 public sealed partial class ContentJsonContext : JsonSerializerContext
 {
 }

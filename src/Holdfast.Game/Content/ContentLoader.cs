@@ -34,12 +34,17 @@ public sealed class ContentLoader
     public IReadOnlyDictionary<string, ContentSourceMap> SourceMaps => _maps;
 
     /// <summary>Reads <paramref name="file"/> (such as "sounds.json"); null when nothing of it could be used.</summary>
-    public T? Load<T>(string file, JsonTypeInfo<T> typeInfo) where T : class
+    /// <param name="resourceName">The name the resources know the file by, when it is not the file's name.</param>
+    public T? Load<T>(string file, JsonTypeInfo<T> typeInfo, string? resourceName = null) where T : class
     {
         string? text;
         try
         {
-            text = _resources.LoadText(file);
+            text = _resources.LoadText(resourceName ?? file);
+        }
+        catch (UnusableResourceException e)
+        {
+            return Fault<T>(file, "$", e.Message);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

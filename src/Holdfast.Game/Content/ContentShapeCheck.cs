@@ -78,6 +78,10 @@ internal sealed class ContentShapeCheck
             }
 
             ok &= Check(value, property.PropertyType, at, property.IsSetNullable, keys.Ranges.GetValueOrDefault(key));
+            if (keys.Counts.GetValueOrDefault(key) is { } count && value is JsonArray { Count: var entries } && entries > count.Maximum)
+            {
+                ok = Fault(at, count.TooMany(entries));
+            }
         }
 
         foreach (var property in info.Properties)
@@ -210,7 +214,7 @@ internal sealed class ContentShapeCheck
             return Fault(path, $"the number {Show(value)} is too large");
         }
 
-        return range == null || range.Allows(value) || Fault(path, $"the number {Show(value)} is out of range: it must be {range.Describe()}");
+        return range == null || range.Allows(value) || Fault(path, range.OutOfRange(value));
     }
 
     private bool Fault(string path, string problem)
@@ -244,21 +248,28 @@ internal sealed class ContentShapeCheck
             : "an object";
     }
 
-    private sealed record RecordKeys(Dictionary<string, JsonPropertyInfo> Properties, Dictionary<string, InRangeAttribute> Ranges)
+    private sealed record RecordKeys(
+        Dictionary<string, JsonPropertyInfo> Properties, Dictionary<string, InRangeAttribute> Ranges, Dictionary<string, MaxItemsAttribute> Counts)
     {
         public static RecordKeys Of(JsonTypeInfo info)
         {
             var properties = info.Properties.ToDictionary(p => p.Name, StringComparer.Ordinal);
             var ranges = new Dictionary<string, InRangeAttribute>(StringComparer.Ordinal);
+            var counts = new Dictionary<string, MaxItemsAttribute>(StringComparer.Ordinal);
             foreach (var property in info.Properties)
             {
                 if (property.AttributeProvider?.GetCustomAttributes(typeof(InRangeAttribute), inherit: true).FirstOrDefault() is InRangeAttribute range)
                 {
                     ranges[property.Name] = range;
                 }
+
+                if (property.AttributeProvider?.GetCustomAttributes(typeof(MaxItemsAttribute), inherit: true).FirstOrDefault() is MaxItemsAttribute count)
+                {
+                    counts[property.Name] = count;
+                }
             }
 
-            return new RecordKeys(properties, ranges);
+            return new RecordKeys(properties, ranges, counts);
         }
     }
 }

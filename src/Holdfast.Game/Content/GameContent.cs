@@ -34,10 +34,19 @@ public sealed class GameContent
     /// <summary>The campaign as the game's level catalogue reads it (for the content check).</summary>
     public IReadOnlyList<LevelData> Levels { get; init; } = Array.Empty<LevelData>();
 
-    /// <summary>The error and warning lines the level catalogue wrote while reading the campaign.</summary>
+    /// <summary>What is wrong in the campaign's file as written: the keys, types and ranges of its numbers.</summary>
+    public IReadOnlyList<ContentFault> LevelFaults { get; init; } = Array.Empty<ContentFault>();
+
+    /// <summary>The error and warning lines the level catalogue wrote while reading the campaign, when <see cref="LevelFaults"/> is empty.</summary>
     public IReadOnlyList<string> LevelReadProblems { get; init; } = Array.Empty<string>();
     /// <summary>The weapon kinds in the workshop's order; empty when the file gave none.</summary>
     public Catalogue<WeaponDefinition> Weapons { get; init; } = Catalogue<WeaponDefinition>.Empty;
+
+    /// <summary>Why the game's settings would fall back to the defaults, or null (the game logs it when it reads them).</summary>
+    public ContentFault? SettingsFault { get; init; }
+
+    /// <summary>The training steps and the skills; empty lists when the facilities file could not be used.</summary>
+    public Holdfast.Game.Camp.FacilitiesDefinition Facilities { get; init; } = new();
 
     /// <summary>What the loader found wrong; the content check adds the faults of its rules to these.</summary>
     public required IReadOnlyList<ContentFault> LoadFaults { get; init; }
@@ -48,7 +57,8 @@ public sealed class GameContent
     /// <summary>Reads every content file; each fault is written to the log once, and the game goes on with the rest.</summary>
     public static GameContent Load(IResources resources, ILog log)
     {
-        var content = Read(resources);
+        // the game logs what its level catalogue finds; the check's faults of the campaign file are for the check
+        var content = Read(resources, checkLevels: false);
         foreach (var fault in content.LoadFaults)
         {
             log.Error($"Content fault: {fault}");
@@ -58,7 +68,9 @@ public sealed class GameContent
     }
 
     /// <summary>Reads every content file without logging (the content check prints the faults itself).</summary>
-    public static GameContent Read(IResources resources)
+    public static GameContent Read(IResources resources) => Read(resources, checkLevels: true);
+
+    private static GameContent Read(IResources resources, bool checkLevels)
     {
         var loader = new ContentLoader(resources);
         var context = ContentJsonContext.Default;
@@ -70,11 +82,24 @@ public sealed class GameContent
         var defenseFaults = new List<ContentFault>();
         var defenses = Holdfast.Game.Defenses.DefenseCatalogue.From(loader.Load(Holdfast.Game.Defenses.DefensesDefinition.File, context.DefensesDefinition), defenseFaults);
 
-        // the campaign is read the way the game reads it, its lines kept for the check instead of logged
+        // the campaign is checked as the other files are, and read the way the game reads it, its lines kept for
+        // the check instead of logged; the check's faults say where more plainly than the reader's lines, which
+        // only stand in for them when the check found nothing
+        var levelFaults = new ContentLoader(resources);
+        if (checkLevels)
+        {
+            levelFaults.Load(LevelContentRule.File, LevelDataJsonContext.Default.ListLevelData, LevelDataManager.ResourceName);
+        }
+
         var levelLines = new MemoryLogSink();
         var levelLog = new Log(levelLines);
         var levels = new LevelDataManager(new LevelDataParser(levelLog), resources, levelLog).Levels;
+        var levelProblems = levelFaults.Faults.Count > 0
+            ? Array.Empty<string>()
+            : levelLines.Entries.Where(e => e.Level != LogLevel.Info).Select(e => e.Message).ToArray();
         var weapons = loader.Load(WeaponsDefinition.File, context.WeaponsDefinition);
+        Core.GameSettings.Read(resources, out var settingsFault);
+        var facilities = loader.Load(Holdfast.Game.Camp.FacilitiesDefinition.File, context.FacilitiesDefinition) ?? new Holdfast.Game.Camp.FacilitiesDefinition();
         return new GameContent
         {
             Sounds = new Catalogue<SoundDefinition>(sounds?.Sounds ?? Array.Empty<SoundDefinition>()),
@@ -85,10 +110,17 @@ public sealed class GameContent
             Raid = raid,
             RaidTemplates = new Catalogue<TemplateDefinition>(raid.Templates),
             Levels = levels,
-            LevelReadProblems = levelLines.Entries.Where(e => e.Level != LogLevel.Info).Select(e => e.Message).ToArray(),
+            LevelReadProblems = levelProblems,
+            LevelFaults = levelFaults.Faults,
+            SettingsFault = settingsFault,
             Weapons = new Catalogue<WeaponDefinition>(weapons?.Weapons ?? Array.Empty<WeaponDefinition>()),
             Defenses = defenses,
-            LoadFaults = loader.Faults.Concat(defenseFaults).ToArray(),
+            Facilities = facilities,
+            // the catalogue counts the kinds as loaded; its faults point into the file as written
+            LoadFaults = loader.Faults.Concat(defenseFaults.Select(f => f with
+            {
+                Path = loader.SourceMaps.GetValueOrDefault(f.File, ContentSourceMap.None).ToSource(f.Path),
+            })).ToArray(),
             SourceMaps = loader.SourceMaps,
         };
     }

@@ -36,6 +36,8 @@ public sealed class App : Component
     internal ZoneManager? _zoneManager;
     internal TutorialManager? _tutorialManager;
     internal PetManager? _petManager;
+    internal TrainingManager? _trainingManager;
+    internal SkillManager? _skillManager;
     internal WeaponManager? _weaponManager;
 
     // plain managers made here
@@ -113,6 +115,8 @@ public sealed class App : Component
         container.Register(_zoneManager);
         container.Register(_tutorialManager);
         container.Register(_petManager);
+        container.Register(_trainingManager);
+        container.Register(_skillManager);
         container.Register(_weaponManager);
 
         // 11. initialisation; the character is armed before anything else can act
@@ -120,6 +124,8 @@ public sealed class App : Component
         _expManager.Init();
         _uiManager.Init();
         _petManager?.Init();
+        _trainingManager?.Init();
+        _skillManager?.Init();
         _tutorialManager?.Init();
 
         // last: the camp's facilities bought so far, and the one on sale with what was paid into it

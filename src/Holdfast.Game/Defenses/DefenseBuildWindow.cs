@@ -63,7 +63,7 @@ public abstract class DefenseBuildWindow : BaseWindow
         frame.Size = new System.Numerics.Vector2(frame.Size.X, _oneRowHeight + (rows - 1) * (grid.CellSize.Y + grid.Spacing.Y));
     }
 
-    public override void OnEnable() => DefenseWindows.ShiftView(Scene, true);
+    public override void OnEnable() => DefenseWindows.ShiftView(Scene, true, _gridLayout?.Parent?.GetComponent<UiElement>());
 
     public override void OnDisable() => DefenseWindows.ShiftView(Scene, false);
 
@@ -76,9 +76,11 @@ public abstract class DefenseBuildWindow : BaseWindow
 
         var hovered = Scene.Ui.Hovered?.GameObject.GetComponentInParent<BuildDefenseItem>() ?? _pointed;
         var place = DefenseWindows.Manager?.SelectedZone;
-        if (hovered?.Data is { } data && place != null && data.BaseRange > 0f)
+        // the reach the defence will have once built, the raid's boost included
+        var reach = hovered?.Data is { } data ? DefenseStats.BuiltReach(data, DefenseWindows.Boosts?.SelectedBoost) : 0f;
+        if (place != null && reach > 0f)
         {
-            _ring.Show(place.Transform.Position, data.BaseRange, 0f);
+            _ring.Show(place.Transform.Position, reach, 0f);
         }
         else
         {

@@ -62,6 +62,14 @@ public sealed class DefenseCatalogue
             {
                 faults.Add(new ContentFault(DefensesDefinition.File, path + ".name", $"a second defence is named \"{data.Name}\""));
             }
+            else if (NeededNumbers(data).Where(n => n.Value <= 0f).ToList() is { Count: > 0 } zero)
+            {
+                // a tower that reloads in no time would fire every frame, a wall of no health breaks at once
+                foreach (var (field, _) in zero)
+                {
+                    faults.Add(new ContentFault(DefensesDefinition.File, $"{path}.{field}", $"\"{data.Name}\" ({data.Class}) needs {field} above 0"));
+                }
+            }
             else
             {
                 kept.Add(data);
@@ -69,5 +77,43 @@ public sealed class DefenseCatalogue
         }
 
         return kept;
+    }
+
+    private static IEnumerable<(string Field, float Value)> NeededNumbers(DefenseData data)
+    {
+        switch (data.Class)
+        {
+            case "WallTrap":
+                yield return ("baseHealth", data.BaseHealth);
+                yield break;
+            case "LogTrap":
+                yield return ("baseDamage", data.BaseDamage);
+                yield return ("rollSpeed", data.RollSpeed);
+                yield break;
+            case "SpikeTrap":
+                yield return ("baseDamage", data.BaseDamage);
+                yield return ("baseReload", data.BaseReload);
+                yield return ("attackRange", data.AttackRange);
+                yield break;
+            case "MineTrap":
+                yield return ("baseDamage", data.BaseDamage);
+                yield return ("baseReload", data.BaseReload);
+                yield return ("baseRange", data.BaseRange);
+                yield break;
+        }
+
+        // every tower: it hurts, reaches and reloads; a reload at or below 0 at level 10 would fire every frame
+        yield return ("baseDamage", data.BaseDamage);
+        yield return ("baseRange", data.BaseRange);
+        yield return ("baseReload", DefenseStats.Reload(data.BaseReload, DefenseItem.MaxLevel));
+        if (data.Class == "FiregunTower")
+        {
+            yield return ("flameRadius", data.FlameRadius);
+        }
+
+        if (data.Class == "GunMachineTower")
+        {
+            yield return ("delayBetweenShots", data.DelayBetweenShots);
+        }
     }
 }

@@ -5,7 +5,7 @@ namespace Holdfast.Game.Defenses;
 
 /// <summary>
 /// The tower and trap kinds: every behaviour offered at least once, the first kind of each list open at user
-/// level 1, the numbers each behaviour relies on above zero, and every sound in the sounds file.
+/// level 1, and every sound in the sounds file.
 /// </summary>
 public sealed class DefenseKindsRule : IContentRule
 {
@@ -49,52 +49,6 @@ public sealed class DefenseKindsRule : IContentRule
             {
                 yield return new ContentFault(file, path + ".image", $"\"{data.Name}\" has no icon");
             }
-
-            foreach (var (field, value) in NeededNumbers(data))
-            {
-                if (value <= 0f)
-                {
-                    yield return new ContentFault(file, $"{path}.{field}", $"\"{data.Name}\" ({data.Class}) needs {field} above 0");
-                }
-            }
-        }
-    }
-
-    private static IEnumerable<(string Field, float Value)> NeededNumbers(DefenseData data)
-    {
-        switch (data.Class)
-        {
-            case "WallTrap":
-                yield return ("baseHealth", data.BaseHealth);
-                yield break;
-            case "LogTrap":
-                yield return ("baseDamage", data.BaseDamage);
-                yield return ("rollSpeed", data.RollSpeed);
-                yield break;
-            case "SpikeTrap":
-                yield return ("baseDamage", data.BaseDamage);
-                yield return ("baseReload", data.BaseReload);
-                yield return ("attackRange", data.AttackRange);
-                yield break;
-            case "MineTrap":
-                yield return ("baseDamage", data.BaseDamage);
-                yield return ("baseReload", data.BaseReload);
-                yield return ("baseRange", data.BaseRange);
-                yield break;
-        }
-
-        // every tower: it hurts, reaches and reloads; a reload at or below 0 at level 10 would fire every frame
-        yield return ("baseDamage", data.BaseDamage);
-        yield return ("baseRange", data.BaseRange);
-        yield return ("baseReload", DefenseStats.Reload(data.BaseReload, DefenseItem.MaxLevel));
-        if (data.Class == "FiregunTower")
-        {
-            yield return ("flameRadius", data.FlameRadius);
-        }
-
-        if (data.Class == "GunMachineTower")
-        {
-            yield return ("delayBetweenShots", data.DelayBetweenShots);
         }
     }
 }

@@ -99,8 +99,19 @@ public sealed class DefenseManager : Component
         Services.Preferences.Save();
     }
 
-    public string GetDamageInfo(DefenseData defenseData, int level, bool showNext) =>
-        DefenseStats.DamageInfo(defenseData, level, showNext, GetDefenseProgress(defenseData.Name));
+    /// <summary>The damage text of the workshop: its next value is that of the next fabric level, which also raises the bonus.</summary>
+    public string GetDamageInfo(DefenseData defenseData, int level, bool showNext)
+    {
+        var fabric = GetDefenseProgress(defenseData.Name);
+        return DefenseStats.DamageInfo(defenseData, level, showNext, fabric, fabric + 1);
+    }
+
+    /// <summary>The damage text of a built defence: its next value is that of the next raid level, at the same fabric level.</summary>
+    public string GetUpgradeDamageInfo(DefenseData defenseData, int level, bool showNext)
+    {
+        var fabric = GetDefenseProgress(defenseData.Name);
+        return DefenseStats.DamageInfo(defenseData, level, showNext, fabric, fabric);
+    }
 
     public string GetReloadInfo(DefenseData defenseData, int level, bool showNext) => DefenseStats.ReloadInfo(defenseData, level, showNext);
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Holdfast.Game.Boosts;
 
 namespace Holdfast.Game.Defenses;
 
@@ -26,19 +27,62 @@ public static class DefenseStats
 
     public static double Range(float baseRange, int level) => H(baseRange * (level - 1) * 0.05f) + baseRange;
 
+    /// <summary>
+    /// The range a built defence of the kind has at a raid level, before any boost: a tower's is cut to whole metres
+    /// when it is built (raid level 1) and keeps its fraction after an upgrade; a trap's is always cut.
+    /// </summary>
+    public static float RangeOf(DefenseData data, int level)
+    {
+        var range = (float)Range(data.BaseRange, level);
+        return data.Type == DefenseType.Trap || level <= 1 ? MathF.Truncate(range) : range;
+    }
+
+    /// <summary>
+    /// How far from its place a built defence of the kind acts, before any boost: its range, or the spikes' fixed
+    /// strike radius; 0 for the wall and the log, which act where mobs touch them.
+    /// </summary>
+    public static float Reach(DefenseData data, int level) => data.Class switch
+    {
+        "SpikeTrap" => data.AttackRange,
+        "WallTrap" or "LogTrap" => 0f,
+        _ => RangeOf(data, level),
+    };
+
+    /// <summary>Whether the kind's reach is its range, so that a range boost widens it.</summary>
+    public static bool ReachIsRange(DefenseData data) => data.Class is not ("SpikeTrap" or "WallTrap" or "LogTrap");
+
+    /// <summary>The reach a defence of the kind will have once built, with the raid's boost if that widens it.</summary>
+    public static float BuiltReach(DefenseData data, Boost? raidBoost)
+    {
+        var reach = Reach(data, 1);
+        var receiver = data.Type == DefenseType.Tower ? BoostTarget.Tower : BoostTarget.Trap;
+        if (ReachIsRange(data) && raidBoost is { } boost && boost.Target == receiver)
+        {
+            float damage = 0f, reload = 0f;
+            BoostEffects.ApplyToDefense(receiver, boost, ref damage, ref reload, ref reach);
+        }
+
+        return reach;
+    }
+
     public static float Reload(float baseReload, int level) => baseReload + (level - 1) * -0.1f;
 
     public static double Health(int baseHealth, int level) => H((float)((level - 1) * baseHealth) * 0.2f) + baseHealth;
 
-    public static string DamageInfo(DefenseData data, int level, bool showNext, int fabricLevel)
+    /// <summary>
+    /// The damage at <paramref name="level"/> and, as the next value, one raid level on with the fabric level
+    /// <paramref name="nextFabricLevel"/>: the same one for a raid's upgrade, one more for a level bought in the
+    /// workshop (which raises both), so that the preview is what the step gives.
+    /// </summary>
+    public static string DamageInfo(DefenseData data, int level, bool showNext, int fabricLevel, int nextFabricLevel)
     {
         if (data.BaseDamage == 0)
         {
             return NoValue;
         }
 
-        var now = H((float)(data.BaseDamage * (level - 1)) * 0.2f) + data.BaseDamage + FabricBonus(fabricLevel);
-        var next = H((float)(level * data.BaseDamage) * 0.2f) + data.BaseDamage + (fabricLevel >= 2 ? fabricLevel + 1 : 0);
+        var now = Damage(data.BaseDamage, level, fabricLevel);
+        var next = Damage(data.BaseDamage, level + 1, nextFabricLevel);
         return Pair(now, next, level, showNext);
     }
 
@@ -56,9 +100,8 @@ public static class DefenseStats
             return NoValue;
         }
 
-        var now = H(data.BaseRange * (level - 1) * 0.05f) + data.BaseRange;
-        var next = H(data.BaseRange * level * 0.05f) + data.BaseRange;
-        return Pair(now, next, level, showNext);
+        // what the built defence has: a tower's range is cut when it is built, a trap's always
+        return Pair(RangeOf(data, level), RangeOf(data, level + 1), level, showNext);
     }
 
     public static string ReloadInfo(DefenseData data, int level, bool showNext)

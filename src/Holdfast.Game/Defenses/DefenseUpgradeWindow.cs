@@ -51,7 +51,7 @@ public sealed class DefenseUpgradeWindow : BaseWindow
         _upgradeButton?.AddListener(UpgradeButtonClick);
         _sellButton?.AddListener(SellButtonClick);
         DisarmSell();
-        DefenseWindows.ShiftView(Scene, true);
+        DefenseWindows.ShiftView(Scene, true, GameObject.FindChild("Frame")?.GetComponent<UiElement>());
     }
 
     public override void OnDisable()
@@ -168,7 +168,7 @@ public sealed class DefenseUpgradeWindow : BaseWindow
         _upgradeCostText?.GameObject.SetActive(_showNext);
         if (manager != null)
         {
-            _damageValue?.Text = manager.GetDamageInfo(data, _currentLevel, _showNext);
+            _damageValue?.Text = manager.GetUpgradeDamageInfo(data, _currentLevel, _showNext);
             _reloadValue?.Text = manager.GetReloadInfo(data, _currentLevel, _showNext);
             _healthValue?.Text = manager.GetHealthInfo(data, _currentLevel, _showNext);
             _radiusValue?.Text = manager.GetRadiusInfo(data, _currentLevel, _showNext);
@@ -179,14 +179,19 @@ public sealed class DefenseUpgradeWindow : BaseWindow
 
     private void ShowRange(DefenseData data)
     {
-        var defense = DefenseWindows.Manager?.Towers.FirstOrDefault(t => t.Id == _currentDefenseId && !t.IsGone);
-        if (_ring == null || defense == null || data.BaseRange <= 0f)
+        var manager = DefenseWindows.Manager;
+        Defense? defense = data.Type == DefenseType.Tower
+            ? manager?.Towers.FirstOrDefault(t => t.Id == _currentDefenseId && !t.IsGone)
+            : manager?.Traps.FirstOrDefault(t => t.Id == _currentDefenseId && !t.IsGone);
+        // the reach it has now (with what the raid's boost added) and, lighter, after the upgrade (which drops the boost)
+        var now = defense == null ? 0f : DefenseStats.ReachIsRange(data) ? defense.Range : DefenseStats.Reach(data, _currentLevel);
+        if (_ring == null || defense == null || now <= 0f)
         {
             _ring?.Hide();
             return;
         }
 
-        var next = _showNext ? (float)DefenseStats.Range(data.BaseRange, _currentLevel + 1) : 0f;
-        _ring.Show(defense.Transform.Position, defense.Range, next);
+        var next = _showNext ? DefenseStats.Reach(data, _currentLevel + 1) : 0f;
+        _ring.Show(defense.Transform.Position, now, next);
     }
 }

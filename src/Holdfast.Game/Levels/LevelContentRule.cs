@@ -3,8 +3,8 @@ using Holdfast.Game.Content;
 namespace Holdfast.Game.Levels;
 
 /// <summary>
-/// The campaign as the game reads it: what the catalogue said while reading it, and the level rules over its levels
-/// with the tile templates of the raid location.
+/// The campaign as the game reads it: what the catalogue said while reading it, the level rules over its levels
+/// with the tile templates of the raid location, and the reach of the tower kinds from the tower places.
 /// </summary>
 public sealed class LevelContentRule : IContentRule
 {
@@ -12,6 +12,11 @@ public sealed class LevelContentRule : IContentRule
 
     public IEnumerable<ContentFault> Check(GameContent content)
     {
+        foreach (var fault in content.LevelFaults)
+        {
+            yield return fault;
+        }
+
         foreach (var problem in content.LevelReadProblems)
         {
             yield return new ContentFault(File, "$", problem);
@@ -23,6 +28,11 @@ public sealed class LevelContentRule : IContentRule
         foreach (var fault in LevelRules.Check(content.Levels, tileNames, mobKinds))
         {
             yield return new ContentFault(File, "$", fault);
+        }
+
+        foreach (var fault in TowerReachRule.Check(content))
+        {
+            yield return fault;
         }
     }
 }

@@ -47,13 +47,26 @@ public sealed class LevelDataManager
 
     private void LoadLevels()
     {
-        var parsed = _dataParser.ParseJson(LoadLevelData());
+        var text = LoadLevelData(out var unreadable);
+        var parsed = unreadable ? [] : _dataParser.ParseJson(text);
         _levelListGlobal = [];
         _indexLevel = 0;
         foreach (var source in parsed)
         {
             if (source.Tiles.Count == 0)
             {
+                break;
+            }
+
+            // a number out of its range would make the builder or the raid misbehave (a level a million cells wide)
+            var outOfRange = LevelLimits.Check(source, $"$[{_indexLevel}]");
+            if (outOfRange.Count > 0)
+            {
+                foreach (var fault in outOfRange)
+                {
+                    _log.Error($"Level {_indexLevel + 1}: {fault.Path}: {fault.Problem}; the levels end before it.");
+                }
+
                 break;
             }
 
@@ -118,9 +131,22 @@ public sealed class LevelDataManager
         }
     }
 
-    private string? LoadLevelData()
+    /// <param name="unreadable">True when the file is there but cannot be read; its one error is logged.</param>
+    private string? LoadLevelData(out bool unreadable)
     {
-        var text = _resources.LoadText(ResourceName);
+        unreadable = false;
+        string? text;
+        try
+        {
+            text = _resources.LoadText(ResourceName);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"Levels file cannot be read: {e.Message.TrimEnd('.')}.");
+            unreadable = true;
+            return null;
+        }
+
         if (text == null)
         {
             _log.Error("Levels file not found.");

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Holdfast.Engine;
+using Holdfast.Engine.Services;
 using Holdfast.Engine.Ui;
 using Holdfast.Game.Camp;
 using Holdfast.Game.Core;
@@ -46,6 +47,9 @@ public sealed class LevelGenerator : Component
     internal Panel? _damagePanel;
     internal SpawnManager _spawnerManager = null!;
     internal DefenseManager _defenseManager = null!;
+
+    // the draws of the approach ground; the scene's source unless a test sets its own
+    internal IRandom? _random;
 
     /// <summary>Raised when a level has been laid out.</summary>
     public static event Action? LeveleGenerateAction;
@@ -220,7 +224,7 @@ public sealed class LevelGenerator : Component
 
     private void PlaceApproach(GameObject walls, int width, float baseColumn)
     {
-        var random = Services.Random;
+        var random = _random ?? Services.Random;
         for (var c = 0; c < width; c++)
         {
             for (var j = 1; j <= ApproachRows; j++)
@@ -255,6 +259,7 @@ public sealed class LevelGenerator : Component
         else
         {
             zone.Init(kind);
+            zone.ShowLock();
         }
     }
 

@@ -43,7 +43,8 @@ public sealed class LevelManager
 
     public void SetNextLevel()
     {
-        SetCurrentLevel(_currentLevel + 1);
+        // a level played out of turn (the --raid option) and won never takes the save back below its own level
+        SetCurrentLevel(Math.Max(_currentLevel + 1, _loadManager.GetCurrentLevel()));
         DependencyContainer.Instance.Resolve<SaveManager>()!.SaveLevel(_currentLevel);
     }
 

@@ -5,8 +5,9 @@ namespace Holdfast.Game.Levels;
 
 /// <summary>
 /// What a designer can break in the levels: unknown tile or mob names, routes that do not run from the level area
-/// into the base, waves for routes that do not exist, places off the area or in the wrong spot beside a route, and
-/// a mob count that differs from what the waves send. One fault text per fault, naming the level (1-based).
+/// into the base, waves for routes that do not exist, places off the area, tower places in a route's way and trap
+/// places off it, and a mob count that differs from what the waves send. One fault text per fault, naming the level
+/// (1-based). Whether a tower place is in reach of a route is <see cref="TowerReachRule"/>'s, as it needs the towers.
 /// </summary>
 public static class LevelRules
 {
@@ -18,9 +19,6 @@ public static class LevelRules
 
     /// <summary>A tower place stays at least this far from every route's walking line, so mobs do not walk through it.</summary>
     public const float TowerMinDistance = 2.5f;
-
-    /// <summary>A tower place lies within this distance of some route's walking line, or it has nothing to shoot.</summary>
-    public const float TowerMaxDistance = 10f;
 
     /// <summary>A trap place lies on a route's walking line, within this distance.</summary>
     public const float TrapMaxDistance = 1.5f;
@@ -128,10 +126,6 @@ public static class LevelRules
             {
                 Fault($"{where} is {Num(distance)} from a route's walking line; it needs at least {Num(TowerMinDistance)}");
             }
-            else if (distance > TowerMaxDistance + Tolerance)
-            {
-                Fault($"{where} has no route within {Num(TowerMaxDistance)}" + (float.IsInfinity(distance) ? "" : $" (the nearest is {Num(distance)} away)"));
-            }
         }
 
         for (var p = 0; p < level.TrapPlaceList.Count; p++)
@@ -160,7 +154,7 @@ public static class LevelRules
     }
 
     /// <summary>The distance from a point to the nearest segment of any route; infinite when there is none.</summary>
-    private static float DistanceToRoutes(LevelData level, float x, float z)
+    internal static float DistanceToRoutes(LevelData level, float x, float z)
     {
         var here = new Vector2(x, z);
         var best = float.PositiveInfinity;

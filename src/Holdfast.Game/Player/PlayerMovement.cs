@@ -119,6 +119,13 @@ public sealed class PlayerMovement : Component
     /// <summary>Reads the stick; true when it is pushed past the dead band.</summary>
     private bool ReadInput()
     {
+        // a window over the overlay takes the player's input: the character stands while it is open
+        if (Core.DependencyContainer.Instance.TryResolve<Ui.WindowsManager>() is { IsOverlayShown: true })
+        {
+            _direction = Vector3.Zero;
+            return false;
+        }
+
         _direction = new Vector3(_joystick.Horizontal, 0f, _joystick.Vertical);
         var walking = _direction.Length() >= DeadBand;
         if (walking)

@@ -5,9 +5,17 @@ using Holdfast.Game.Ui;
 
 namespace Holdfast.Game.Raid;
 
-/// <summary>The lost raid: pays the currency collected and lets the player replay the level or go back to the camp.</summary>
+/// <summary>
+/// The lost raid: says what fell, pays the currency collected and lets the player replay the level or go back to
+/// the camp.
+/// </summary>
 public sealed class FailLevelWindow : BaseWindow
 {
+    public const string BaseFellText = "The base fell. You keep:";
+    public const string CharacterFellText = "You fell. You keep:";
+    public const string LostText = "The raid is lost. You keep:";
+
+    internal Label? _causeText;
     internal Button? _replayButton;
     internal Button? _continueButton;
     internal Label? _rewardValue;
@@ -27,7 +35,14 @@ public sealed class FailLevelWindow : BaseWindow
     {
         _replayButton?.AddListener(ReplayButtonClicked);
         _continueButton?.AddListener(ContinueButtonClicked);
-        _claimValue = DependencyContainer.Instance.TryResolve<RaidManager>()?.GetStackCurrency() ?? 0;
+        var raid = DependencyContainer.Instance.TryResolve<RaidManager>();
+        _claimValue = raid?.GetStackCurrency() ?? 0;
+        _causeText?.Text = raid?.FailCause switch
+        {
+            RaidFailCause.BaseFell => BaseFellText,
+            RaidFailCause.CharacterFell => CharacterFellText,
+            _ => LostText,
+        };
         if (_rewardValue != null)
         {
             _rewardValue.Text = NumberFormatter.FormatNumber(_claimValue);

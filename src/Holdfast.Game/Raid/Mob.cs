@@ -77,6 +77,10 @@ public sealed class Mob : Component, IDamagable, IAttacker, IHostile
     private double _nextGroanAt = double.MaxValue;
     private float _walkingSpeed = float.NaN;
 
+    // a slow lasts while whoever slows the mob keeps it up
+    private float _slowFactor = 1f;
+    private double _slowUntil = double.NegativeInfinity;
+
     /// <summary>Raised with the dead mob's token value.</summary>
     public static event Action<int>? MobDiedAction;
 
@@ -105,6 +109,17 @@ public sealed class Mob : Component, IDamagable, IAttacker, IHostile
     public int TokenCost => _tokenCost;
 
     public bool IsDied() => isDied;
+
+    /// <summary>The share of its speed the mob walks at now: below 1 while it is slowed.</summary>
+    public float WalkFactor => Time.Time < _slowUntil ? _slowFactor : 1f;
+
+    /// <summary>The mob walks at <paramref name="factor"/> of its speed for the next <paramref name="seconds"/>; of two slows at once the stronger holds.</summary>
+    public void Slow(float factor, float seconds)
+    {
+        var until = Time.Time + seconds;
+        _slowFactor = Time.Time < _slowUntil ? Math.Min(_slowFactor, factor) : factor;
+        _slowUntil = Math.Max(_slowUntil, until);
+    }
 
     /// <summary>Puts the mob in a lane of its own beside the route and starts its walk.</summary>
     public void Init(RouteData route) => Init(route, Services.Random.Range(-MaxOffset, MaxOffset));
@@ -215,6 +230,7 @@ public sealed class Mob : Component, IDamagable, IAttacker, IHostile
         isDied = false;
         _isAttacking = false;
         _attackedTrap = null;
+        _slowUntil = double.NegativeInfinity;
         if (!float.IsNaN(_walkingSpeed))
         {
             _speed = _walkingSpeed;
@@ -248,7 +264,7 @@ public sealed class Mob : Component, IDamagable, IAttacker, IHostile
                 if (!_isAttacking)
                 {
                     var dt = Time.DeltaTime;
-                    var position = Orientation.MoveTowards(Transform.Position, laneTarget, _speed * dt);
+                    var position = Orientation.MoveTowards(Transform.Position, laneTarget, _speed * WalkFactor * dt);
                     // a mob that already faces the leg keeps its rotation as it is
                     var rotation = d != Vector3.Zero && MathF.Abs(Quaternion.Dot(Transform.Rotation, facing)) < FacingDot
                         ? Orientation.Slerp(Transform.Rotation, facing, _rotationSpeed * dt)

@@ -50,7 +50,10 @@ public sealed class MobPool
         var waiting = _idle.TryGetValue(prefab, out var queue) ? queue.Count : 0;
         for (var i = waiting; i < count; i++)
         {
-            var obj = scene.Instantiate(prefab, parent);
+            // built in play and only then put away: the raid builds its level before it shows it, and a body that
+            // never woke gets none of its steps, so its bar would stand at the spawn point and stay behind when
+            // the raid removes the body
+            var obj = scene.Instantiate(prefab);
             if (obj.GetComponent<Mob>() is not { } mob)
             {
                 scene.Destroy(obj);
@@ -60,6 +63,7 @@ public sealed class MobPool
             mob._pool = this;
             mob._kind = prefab;
             obj.SetActive(false);
+            obj.SetParent(parent, worldPositionStays: false);
             // ready at once: nothing has ever aimed at it
             Return(mob, long.MinValue / 2);
         }

@@ -3,6 +3,7 @@ using System.Globalization;
 using Holdfast.Engine;
 using Holdfast.Engine.Input;
 using Holdfast.Engine.Ui;
+using Holdfast.Game.Boosts;
 using Holdfast.Game.Camp;
 using Holdfast.Game.Core;
 using Holdfast.Game.Levels;
@@ -19,6 +20,9 @@ public sealed class RaidManager : Component
 {
     /// <summary>The wait before the boost window opens, and before the complete window opens.</summary>
     public const float ResultDelay = 2f;
+
+    public const string OpenBoostManagerWindowRoutine = "OpenBoostManagerWindow";
+    public const string CompleteRaidRoutine = "CompleteRaidCoroutine";
 
     // scene references, set by whoever builds the raid world and its interface
     internal Label? _tokenCounter;
@@ -40,6 +44,7 @@ public sealed class RaidManager : Component
 
     // a failed raid never completes: the strike that fells the base may also be the last mob's arrival
     private bool _isRaidFailed;
+    private RaidFailCause _failCause;
 
     /// <summary>Raised with false when a raid starts and with true when the camp is back.</summary>
     public static event Action<bool>? RaidAction;
@@ -63,6 +68,9 @@ public sealed class RaidManager : Component
 
     public bool IsRaidFailed => _isRaidFailed;
 
+    /// <summary>What brought the raid down: the base or the character; none while it stands.</summary>
+    public RaidFailCause FailCause => _failCause;
+
     public SpawnManager? SpawnManager => _spawnManager;
 
     public Button? EndRaidButton => _endRaidButton;
@@ -74,8 +82,8 @@ public sealed class RaidManager : Component
     public override void OnEnable()
     {
         _endRaidButton?.AddListener(EndRaid);
-        PlayerController.PlayerDiedAction += FailRaid;
-        Base.BaseDieAction += FailRaid;
+        PlayerController.PlayerDiedAction += CharacterFell;
+        Base.BaseDieAction += BaseFell;
         Base.HealthUpdateAction += BaseHealthChange;
         Mob.MobDiedAction += AddMobKills;
     }
@@ -83,8 +91,8 @@ public sealed class RaidManager : Component
     public override void OnDisable()
     {
         _endRaidButton?.RemoveListener(EndRaid);
-        PlayerController.PlayerDiedAction -= FailRaid;
-        Base.BaseDieAction -= FailRaid;
+        PlayerController.PlayerDiedAction -= CharacterFell;
+        Base.BaseDieAction -= BaseFell;
         Base.HealthUpdateAction -= BaseHealthChange;
         Mob.MobDiedAction -= AddMobKills;
     }
@@ -92,28 +100,34 @@ public sealed class RaidManager : Component
     /// <summary>Starts a raid on the current level: the level is built and the boost window follows.</summary>
     public void Init()
     {
+        // a replay: whatever the last attempt still had waiting must not reach this one
+        StopRaidRoutines();
         _mobCountKilled = 0;
         _isRaidCompleted = false;
         _isRaidFailed = false;
+        _failCause = RaidFailCause.None;
         RaidAction?.Invoke(false);
         Joystick()?.Disable();
         DependencyContainer.Instance.Resolve<LevelManager>()!.Init();
         _raidLocation?.SetActive(true);
         _campLocation?.SetActive(false);
         _player?.SetRaidPosition();
-        Pets()?.ClearPets();
-        StartRoutine("OpenBoostManagerWindow", OpenBoostManagerWindow());
+        Pets()?.CreatePet(_player?.Transform.Position ?? default);
+        StartRoutine(OpenBoostManagerWindowRoutine, OpenBoostManagerWindow());
     }
 
     /// <summary>Leaves the raid for the camp. It pays nothing: the result windows pay before they call it.</summary>
     public void EndRaid()
     {
+        StopRaidRoutines();
         _stackCurrency = 0;
         RaidAction?.Invoke(true);
         EndRaidAction?.Invoke();
         _raidLocation?.SetActive(false);
         _campLocation?.SetActive(true);
         _player?.SetCampPosition();
+        // left before the boost's start came round: the camp is steered all the same
+        Joystick()?.Enable();
         _raidPanel?.GameObject.SetActive(false);
         _spawnManager?.Clear();
         Pets()?.ClearPets();
@@ -134,31 +148,31 @@ public sealed class RaidManager : Component
     /// <summary>Spends tokens without a balance check: every caller compares the price first.</summary>
     public void SpentToken(int count)
     {
-        _tokenCount -= count;
+        _tokenCount = Saturated(_tokenCount, -(long)count);
         RefreshTokenCounter();
     }
 
     public void EarnToken(int count)
     {
-        _tokenCount += count;
+        _tokenCount = Saturated(_tokenCount, count);
         RefreshTokenCounter();
     }
 
     /// <summary>The grant of every wave after the first.</summary>
     public void EarnWaveToken()
     {
-        _tokenCount += _tokenWaveCount;
+        _tokenCount = Saturated(_tokenCount, _tokenWaveCount);
         RefreshTokenCounter();
     }
 
     public int GetTokenCount() => _tokenCount;
 
-    public void AddStackCurrency(int value) => _stackCurrency += value;
+    public void AddStackCurrency(int value) => _stackCurrency = Saturated(_stackCurrency, value);
 
     public int GetStackCurrency() => _stackCurrency;
 
     /// <summary>The result window's payment leaves the raid: a replay that is then completed pays only what is new.</summary>
-    public void TakeStackCurrency(int value) => _stackCurrency -= value;
+    public void TakeStackCurrency(int value) => _stackCurrency = Saturated(_stackCurrency, -(long)value);
 
     /// <summary>The spawn manager's completion: every wave sent and no mob left.</summary>
     public void CompleteRaidIfBaseAlive()
@@ -169,25 +183,36 @@ public sealed class RaidManager : Component
         }
 
         _isRaidCompleted = true;
-        StartRoutine("CompleteRaidCoroutine", CompleteRaidCoroutine());
+        StartRoutine(CompleteRaidRoutine, CompleteRaidCoroutine());
     }
 
     private void AddMobKills(int cost)
     {
         _spawnManager?.RemoveActiveMob();
         _mobCountKilled += 1;
-        _tokenCount += cost;
+        _tokenCount = Saturated(_tokenCount, cost);
         RefreshTokenCounter();
         if (_mobCountKilled == _mobCount && !_isRaidCompleted && !_isRaidFailed)
         {
             _isRaidCompleted = true;
-            StartRoutine("CompleteRaidCoroutine", CompleteRaidCoroutine());
+            StartRoutine(CompleteRaidRoutine, CompleteRaidCoroutine());
         }
     }
 
-    private void FailRaid()
+    private void CharacterFell() => FailRaid(RaidFailCause.CharacterFell);
+
+    private void BaseFell() => FailRaid(RaidFailCause.BaseFell);
+
+    private void FailRaid(RaidFailCause cause)
     {
+        // the first fall is the one the window names
+        if (!_isRaidFailed)
+        {
+            _failCause = cause;
+        }
+
         _isRaidFailed = true;
+        StopRaidRoutines();
         _spawnManager?.Clear();
         FailRaidAction?.Invoke();
         Windows().OpenWindow(WindowNames.FailLevel, withOverlay: true, closeAllWindows: true);
@@ -218,14 +243,16 @@ public sealed class RaidManager : Component
     {
         _blockPanel?.GameObject.SetActive(true);
         yield return Wait.Seconds(ResultDelay);
-        // a fall during the wait turns the raid into a failure; its window stays
-        if (_isRaidFailed)
-        {
-            _blockPanel?.GameObject.SetActive(false);
-            yield break;
-        }
-
         CompleteRaid();
+    }
+
+    // the waits of a raid end with it, whether it is failed, left or played again
+    private void StopRaidRoutines()
+    {
+        StopRoutine(OpenBoostManagerWindowRoutine);
+        StopRoutine(CompleteRaidRoutine);
+        _blockPanel?.GameObject.SetActive(false);
+        Boosts()?.CancelInvoke(BoostManager.StartRaidRoutine);
     }
 
     private void RefreshTokenCounter()
@@ -238,10 +265,11 @@ public sealed class RaidManager : Component
 
     private static WindowsManager Windows() => DependencyContainer.Instance.Resolve<WindowsManager>()!;
 
+    private static BoostManager? Boosts() => DependencyContainer.Instance.TryResolve<BoostManager>();
+
     private static Joystick? Joystick() =>
         DependencyContainer.Instance.TryResolve<Joystick>();
 
-    // the pets join the registry with their own work; until then a raid has none to clear
     private PetManager? Pets() =>
         DependencyContainer.Instance.TryResolve<PetManager>() ?? FindObjectOfType<PetManager>(includeInactive: true);
 
@@ -251,4 +279,7 @@ public sealed class RaidManager : Component
     internal static void RaiseCompleteRaid() => CompleteRaidAction?.Invoke();
 
     internal static void RaiseFailRaid() => FailRaidAction?.Invoke();
+
+    // tokens and the raid's currency stop at the top of the range instead of wrapping round to a debt
+    private static int Saturated(int value, long change) => (int)Math.Clamp(value + change, int.MinValue, int.MaxValue);
 }

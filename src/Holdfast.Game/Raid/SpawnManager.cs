@@ -21,6 +21,8 @@ public sealed class SpawnManager : Component
     /// <summary>How long the start-wave button stays away after a press.</summary>
     public const float StartButtonDelay = 10f;
 
+    public const string ShowStartButtonRoutine = "ShowStartButtonCoroutine";
+
     /// <summary>At most this many bodies are built while a raid loads; a raid with more builds the rest as it goes.</summary>
     public const int MaxPreparedMobs = 600;
 
@@ -90,7 +92,7 @@ public sealed class SpawnManager : Component
         _activeMobCount = 0;
         _allWavesSpawned = false;
         _startWaveButton?.GameObject.SetActive(true);
-        _startButtonBackAt = double.NaN;
+        StopStartButtonWait();
         _spawnerList = [];
         _currentGroupWave = 0;
         _waveList = waveList;
@@ -131,9 +133,10 @@ public sealed class SpawnManager : Component
         CheckRaidCompletion();
     }
 
-    /// <summary>Removes every spawner and every mob with their routines; the counters stay.</summary>
+    /// <summary>Removes every spawner and every mob with their routines, and the start-wave button's wait; the counters stay.</summary>
     public void Clear()
     {
+        StopStartButtonWait();
         _pool.Clear();
         foreach (var child in GameObject.Children.ToList())
         {
@@ -197,7 +200,7 @@ public sealed class SpawnManager : Component
         TutorialManager.CompleteIfCurrent(TutorialManager.StartWaveButton);
         _startWaveButton?.GameObject.SetActive(false);
         _startButtonBackAt = Time.Time + StartButtonDelay;
-        StartRoutine("ShowStartButtonCoroutine", ShowStartButtonCoroutine());
+        StartRoutine(ShowStartButtonRoutine, ShowStartButtonCoroutine());
         if (_currentGroupWave >= _waveList.Count)
         {
             return;
@@ -228,6 +231,13 @@ public sealed class SpawnManager : Component
         {
             _startWaveButton?.GameObject.SetActive(true);
         }
+    }
+
+    // the wait belongs to the raid whose wave was started: a later raid's button keeps its own time
+    private void StopStartButtonWait()
+    {
+        StopRoutine(ShowStartButtonRoutine);
+        _startButtonBackAt = double.NaN;
     }
 
     private void CheckRaidCompletion()

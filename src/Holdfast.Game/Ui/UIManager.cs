@@ -4,7 +4,10 @@ using Holdfast.Game.Core;
 
 namespace Holdfast.Game.Ui;
 
-/// <summary>The camp's heads-up display: the balance, and the buttons of the settings and daily-reward windows.</summary>
+/// <summary>
+/// The camp's heads-up display: the balance, and the buttons of the settings and daily-reward windows, which give
+/// way to the raid's own panels while a raid is on.
+/// </summary>
 public sealed class UIManager : Component
 {
     // scene references, set by the interface builder
@@ -17,6 +20,10 @@ public sealed class UIManager : Component
     public void Init()
     {
     }
+
+    public override void OnEnable() => Raid.RaidManager.RaidAction += ShowLeftPanel;
+
+    public override void OnDisable() => Raid.RaidManager.RaidAction -= ShowLeftPanel;
 
     public override void Start()
     {

@@ -17,6 +17,9 @@ internal static class UiPalette
     public static readonly Color Gold = new(246, 190, 60);
     public static readonly Color DeepGold = new(214, 150, 36);
     public static readonly Color Progress = new(104, 206, 118);
+
+    /// <summary>Upgrade buttons: a deep green that white text and prices read well on (about 5:1).</summary>
+    public static readonly Color Upgrade = new(36, 128, 62);
     public static readonly Color Button = new(58, 112, 196);
     public static readonly Color Close = new(206, 72, 72);
     public static readonly Color Off = new(200, 68, 68);

@@ -34,7 +34,7 @@ public static class CampBuilder
     private static readonly Color Pack = new(120, 84, 52);
 
     /// <summary>Builds the camp's scenery from its content and the character; returns the character's object.</summary>
-    public static GameObject Build(Scene scene, GameContent content, Joystick joystick, AudioChannel characterChannel, Camera camera)
+    public static GameObject Build(Scene scene, GameContent content, Joystick joystick, ViewZoom zoom, AudioChannel characterChannel, Camera camera)
     {
         BuildScenery(scene, content);
         var player = BuildPlayer(scene, joystick, characterChannel, content.Camp.Footsteps);
@@ -43,6 +43,7 @@ public static class CampBuilder
         follow._target = player.Transform;
         camera.Transform.Rotation = Orientation.Euler(CameraPitch, 0f, 0f);
         follow._offset = CameraOffset;
+        follow._zoom = zoom;
         follow.SnapToTarget();
         return player;
     }

@@ -1,4 +1,5 @@
 using Holdfast.Game.Audio;
+using Holdfast.Game.Camp;
 
 namespace Holdfast.Game.World;
 
@@ -20,6 +21,9 @@ public sealed record CampDefinition
 
     /// <summary>The pets the pets window lists, in order.</summary>
     public IReadOnlyList<PetData> Pets { get; init => field = value ?? Array.Empty<PetData>(); } = Array.Empty<PetData>();
+
+    /// <summary>What the tutorial says at each step; a camp that leaves it out has a silent tutorial.</summary>
+    public TutorialDefinition? Tutorial { get; init; }
 
     /// <summary>The sound looped while the player is in the camp.</summary>
     public string Music { get; init => field = value ?? SoundNames.Music; } = SoundNames.Music;

@@ -13,9 +13,10 @@ public sealed record CampZoneDefinition
 
     public required CampFacility Kind { get; init; }
 
-    [InRange(0, AboveMinimum = true)]
+    [InRange(0, 1_000_000, AboveMinimum = true)]
     public required int Price { get; init; }
 
+    [InRange(-1000, 1000)]
     public Vector3 Position { get; init; }
 
     /// <summary>The name written on the ground of the action zone.</summary>
@@ -25,7 +26,7 @@ public sealed record CampZoneDefinition
     public const float DefaultDuration = 1.5f;
 
     /// <summary>Seconds of standing still before the action zone acts; left out (read as 0), the default.</summary>
-    [InRange(0)]
+    [InRange(0, 60)]
     public float Duration { get; init; }
 
     public float DurationOrDefault => Duration > 0f ? Duration : DefaultDuration;

@@ -22,11 +22,14 @@ public static class CampZonesBuilder
     public static readonly Vector3 ZoneSize = new(3.2f, 2f, 3.2f);
     public const float LoaderWidth = ZoneLoader.Width;
 
+    /// <summary>The width of the tutorial's line: it fits the smallest window the game opens.</summary>
+    public const float LineWidth = 580f;
+
     private static readonly Color BuyGround = new(246, 190, 60, 150);
     private static readonly Color ActionGround = new(64, 200, 232, 150);
     private static readonly Color MarkerColor = new(255, 120, 40);
 
-    public sealed record Result(ZoneManager Zones, TutorialManager Tutorial, ActionZoneRaid RaidZone, PetManager Pets);
+    public sealed record Result(ZoneManager Zones, TutorialManager Tutorial, ActionZoneRaid RaidZone, PetManager Pets, TrainingManager Training, SkillManager Skills);
 
     public static Result Build(Scene scene, GameContent content, GameObject camp, SceneryFactory factory, Camera camera)
     {
@@ -60,10 +63,17 @@ public static class CampZonesBuilder
 
         manager._zoneList = zones.Cast<Zone?>().ToList();
         var tutorial = BuildTutorial(scene, root, zones.FirstOrDefault(), raid);
-        // the pets in the world are the children of the manager's object
-        var pets = scene.CreateObject("PetManager", camp).AddComponent<PetManager>();
+        tutorial._lines = definition.Tutorial ?? new TutorialDefinition();
+        // the pets in the world are the children of the manager's object, which stays in the scene in a raid
+        var facilities = scene.CreateObject("PetManager");
+        var pets = facilities.AddComponent<PetManager>();
         pets._petList = definition.Pets.ToList();
-        return new Result(manager, tutorial, raid, pets);
+        pets._factory = factory;
+        var training = facilities.AddComponent<TrainingManager>();
+        training._trainingList = content.Facilities.Training.ToList();
+        var skills = facilities.AddComponent<SkillManager>();
+        skills._skillList = content.Facilities.Skills.ToList();
+        return new Result(manager, tutorial, raid, pets, training, skills);
     }
 
     private static Zone BuildZone(
@@ -209,6 +219,19 @@ public static class CampZonesBuilder
         arrowPath._arrow = arrow;
         arrowPath.mainCamera = camera;
         tutorial._arrowPath = arrowPath;
+
+        // the step's line; where it stands depends on where the player is
+        var panel = UiFactory.Panel(pointer.GameObject, "TutorialLine", UiPalette.Pill, 18f);
+        panel.Place(UiFactory.Top, TutorialLine.CampPlace, new Vector2(LineWidth, 52f), new Vector2(0.5f, 0f));
+        panel.BlocksClicks = false;
+        var text = UiFactory.Label(panel.GameObject, "Text", string.Empty, 22f, UiPalette.Gold, bold: true);
+        text.Stretch(6f);
+        text.BlocksClicks = false;
+        panel.GameObject.SetActive(false);
+        var line = pointer.GameObject.AddComponent<TutorialLine>();
+        line._panel = panel;
+        line._text = text;
+        tutorial._line = line;
     }
 
     /// <summary>The tutorial's pointer at the start-wave button: a marker just above it, shown during that step.</summary>

@@ -11,9 +11,10 @@ public sealed record ColliderDefinition
 {
     public required ColliderShape Kind { get; init; }
 
-    [InRange(0, AboveMinimum = true)]
+    [InRange(0, 1000, AboveMinimum = true)]
     public required Vector3 Size { get; init; }
 
+    [InRange(-1000, 1000)]
     public Vector3 Center { get; init; }
 
     public bool Trigger { get; init; }

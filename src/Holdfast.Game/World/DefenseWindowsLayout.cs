@@ -56,10 +56,10 @@ public static class DefenseWindowsLayout
         (window._healthValue, _) = StatRow(f, "Health", 350f);
         (window._radiusValue, var radiusRow) = StatRow(f, "Radius", 390f);
         window._radiusBlock = radiusRow;
-        var upgrade = Button(f, "UpgradeButton", "Upgrade", UiPalette.Progress, 26f);
+        var upgrade = Button(f, "UpgradeButton", "Upgrade", UiPalette.Upgrade, 26f);
         upgrade.Place(Bottom, new Vector2(0f, -24f), new Vector2(260f, 70f));
         window._upgradeButton = upgrade;
-        window._upgradeCost = Label(upgrade.GameObject, "Cost", "0", 22f, UiPalette.Gold, bold: true);
+        window._upgradeCost = Label(upgrade.GameObject, "Cost", "0", 22f, UiPalette.Text, bold: true);
         window._upgradeCost.Place(Bottom, new Vector2(0f, -4f), new Vector2(240f, 26f));
         upgrade.GetComponentInChildren<Label>(includeInactive: true)!.AnchoredPosition = new Vector2(0f, -12f);
         return window;
@@ -137,7 +137,7 @@ public static class DefenseWindowsLayout
             item._title.Place(Top, new Vector2(0f, 140f), new Vector2(BuildCell.X - 8f, 28f));
             var build = Button(root.GameObject, "BuildButton", string.Empty, UiPalette.Button, 22f);
             build.Place(Bottom, new Vector2(0f, -BuildButtonInset), BuildButtonSize);
-            Shape(build.GameObject, "Token", ImageShape.Circle, UiPalette.Gold).Place(Left, new Vector2(14f, 0f), new Vector2(26f, 26f));
+            InterfaceBuilder.TokenIcon(build.GameObject, Left, new Vector2(14f, 0f), 26f);
             item._cost = Label(build.GameObject, "Cost", "0", 24f, UiPalette.Text, bold: true);
             item._cost.Place(Center, new Vector2(14f, 0f), new Vector2(100f, 40f));
             item._buildButton = build;
@@ -160,11 +160,13 @@ public static class DefenseWindowsLayout
         (window._reloadValue, _) = StatRow(f, "Reload", 196f);
         (window._healthValue, _) = StatRow(f, "Health", 242f);
         (window._radiusValue, _) = StatRow(f, "Radius", 288f);
-        var upgrade = Button(f, "UpgradeButton", DefenseUpgradeWindow.UpgradeText, UiPalette.Progress, 28f);
+        var upgrade = Button(f, "UpgradeButton", DefenseUpgradeWindow.UpgradeText, UiPalette.Upgrade, 28f);
         upgrade.Place(BottomRight, new Vector2(-250f, -40f), new Vector2(200f, 90f));
         window._upgradeButton = upgrade;
-        window._upgradeCostText = Label(upgrade.GameObject, "Cost", "0", 24f, UiPalette.Gold, bold: true);
-        window._upgradeCostText.Place(Center, new Vector2(0f, 20f), new Vector2(180f, 30f));
+        // the price in tokens, beside the token's icon; both hide with the price
+        window._upgradeCostText = Label(upgrade.GameObject, "Cost", "0", 24f, UiPalette.Text, bold: true);
+        window._upgradeCostText.Place(Center, new Vector2(14f, 20f), new Vector2(150f, 30f));
+        InterfaceBuilder.TokenIcon(window._upgradeCostText.GameObject, Center, new Vector2(-50f, 0f), 24f);
         var sell = Button(f, "SellButton", DefenseUpgradeWindow.SellText, UiPalette.Close, 28f);
         sell.Place(BottomRight, new Vector2(-40f, -40f), new Vector2(180f, 90f));
         window._sellButton = sell;
@@ -188,7 +190,7 @@ public static class DefenseWindowsLayout
             item._level.Place(Top, new Vector2(0f, 170f), new Vector2(180f, 28f));
             var info = Button(root.GameObject, "InfoButton", "Info", UiPalette.Teal, 20f);
             info.Place(Bottom, new Vector2(-46f, -10f), new Vector2(84f, 44f));
-            var up = Button(root.GameObject, "UpgradeButton", "Up", UiPalette.Progress, 20f);
+            var up = Button(root.GameObject, "UpgradeButton", "Up", UiPalette.Upgrade, 20f);
             up.Place(Bottom, new Vector2(46f, -10f), new Vector2(84f, 44f));
             item._infoButton = info;
             item._upgradeButton = up;

@@ -12,7 +12,7 @@ public sealed record FenceDefinition
     public required PieceDefinition Post { get; init; }
 
     /// <summary>The distance between two posts; a side gets the whole number of gaps that comes closest to it.</summary>
-    [InRange(0.1)]
+    [InRange(0.1, 100)]
     public required float PostSpacing { get; init; }
 
     public required FenceRailDefinition Rail { get; init; }

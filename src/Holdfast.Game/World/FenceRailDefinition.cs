@@ -8,11 +8,11 @@ namespace Holdfast.Game.World;
 public sealed record FenceRailDefinition
 {
     /// <summary>Thickness and height of a rail.</summary>
-    [InRange(0, AboveMinimum = true)]
+    [InRange(0, 100, AboveMinimum = true)]
     public required Vector2 Size { get; init; }
 
     public required Color Color { get; init; }
 
-    [InRange(0)]
+    [InRange(0, 100)]
     public required IReadOnlyList<float> Heights { get; init; }
 }

@@ -1,3 +1,4 @@
+using Holdfast.Game.Content;
 using System.Numerics;
 
 namespace Holdfast.Game.World;
@@ -5,7 +6,9 @@ namespace Holdfast.Game.World;
 /// <summary>A straight side of a fence, between two points on the ground given as [x, z].</summary>
 public sealed record FenceSideDefinition
 {
+    [InRange(-1000, 1000)]
     public required Vector2 From { get; init; }
 
+    [InRange(-1000, 1000)]
     public required Vector2 To { get; init; }
 }

@@ -23,6 +23,9 @@ public sealed class GameWorld
 
     public required Joystick Joystick { get; init; }
 
+    /// <summary>The player's asks to see closer or farther, which the camera takes.</summary>
+    public required ViewZoom Zoom { get; init; }
+
     public required Camera Camera { get; init; }
 
     public required AudioChannel MusicChannel { get; init; }

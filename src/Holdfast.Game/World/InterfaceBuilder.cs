@@ -21,6 +21,12 @@ public static class InterfaceBuilder
     public const string GameName = "Holdfast";
     public const float LoadingBarWidth = 490f;
 
+    /// <summary>The game screen's group of the HUD's panels.</summary>
+    public const string HudName = "Hud";
+
+    /// <summary>The raid token's colour; the coin is gold.</summary>
+    public static readonly Color TokenColor = new(92, 200, 220);
+
     public static void Build(Scene scene, App app)
     {
         var canvas = scene.Ui.Canvas;
@@ -140,7 +146,7 @@ public static class InterfaceBuilder
 
     private static void BuildHud(GameObject gameScreen, UIManager uiManager, ExpManager expManager)
     {
-        var hud = Layer(gameScreen, "Hud").GameObject;
+        var hud = Layer(gameScreen, HudName).GameObject;
 
         // top left: the user level and the experience bar under it
         var level = Panel(hud, "LevelPanel", UiPalette.Pill, 16f);
@@ -159,13 +165,13 @@ public static class InterfaceBuilder
         var currencyValue = Label(coins.GameObject, "CurrencyValue", "0", 32f, UiPalette.Text, TextAlign.Left, bold: true);
         currencyValue.Place(Left, new Vector2(66f, 0f), new Vector2(150f, 44f));
 
-        // left edge: the settings and daily-reward buttons
+        // under the balance, small: the settings and daily-reward buttons (the middle of the view is the camp's)
         var leftPanel = Layer(hud, "LeftPanel");
-        leftPanel.Place(Left, new Vector2(24f, 0f), new Vector2(190f, 144f));
-        var settingButton = Button(leftPanel.GameObject, "SettingsButton", "Settings", UiPalette.Button, 26f);
-        settingButton.Place(TopLeft, Vector2.Zero, new Vector2(190f, 64f));
-        var rewardButton = Button(leftPanel.GameObject, "RewardButton", "Daily gift", UiPalette.DeepGold, 26f);
-        rewardButton.Place(TopLeft, new Vector2(0f, 80f), new Vector2(190f, 64f));
+        leftPanel.Place(TopRight, new Vector2(-24f, 92f), new Vector2(230f, 48f));
+        var settingButton = Button(leftPanel.GameObject, "SettingsButton", "Settings", UiPalette.Button, 20f);
+        settingButton.Place(TopLeft, Vector2.Zero, new Vector2(110f, 48f));
+        var rewardButton = Button(leftPanel.GameObject, "RewardButton", "Daily gift", UiPalette.DeepGold, 20f);
+        rewardButton.Place(TopRight, Vector2.Zero, new Vector2(110f, 48f));
 
         uiManager._currencyValue = currencyValue;
         uiManager._settingButton = settingButton;
@@ -183,9 +189,9 @@ public static class InterfaceBuilder
             MessageWindow<EmptyWindow>(layer, WindowNames.NeedTrapFabric, "Trap workshop needed",
                 "Build the trap workshop in the camp,", "then come back to set a trap here."),
             WeaponWindowsBuilder.BuildFabricWindow(layer),
-            PetsWindow(layer),
-            ContentWindow<TrainingWindow>(layer, WindowNames.Training, "Training"),
-            ContentWindow<SkillsWindow>(layer, WindowNames.Skills, "Skills"),
+            FacilityWindowsBuilder.PetsWindow(layer),
+            FacilityWindowsBuilder.TrainingWindow(layer),
+            FacilityWindowsBuilder.SkillsWindow(layer),
             MessageWindow<EmptyWindow>(layer, WindowNames.NoLevels, "All raids cleared",
                 "You have beaten every raid for now.", "New ones are on their way!"),
             BoostWindowLayout.Build(layer),
@@ -228,30 +234,19 @@ public static class InterfaceBuilder
         return (window, frame);
     }
 
-    /// <summary>A window whose content its own class fills in; a cross in the corner closes it.</summary>
-    private static T ContentWindow<T>(GameObject layer, string name, string title) where T : BaseWindow, new()
+    /// <summary>The raid token's icon, a teal disc with a dark rim, wherever a token count or price is shown.</summary>
+    internal static Panel TokenIcon(GameObject parent, Vector2 anchor, Vector2 position, float size)
     {
-        var (window, frame) = WindowFrame<T>(layer, name, title, new Vector2(760f, 500f));
-        // the area under the header that the window's own class fills
-        var content = Layer(frame.GameObject, "Content");
-        content.Size = new Vector2(-48f, -128f);
-        content.AnchoredPosition = new Vector2(0f, 40f);
-        window._closeButton = CloseCross(frame);
-        return window;
-    }
-
-    /// <summary>The pets window: a grid of cards that the window fills from the pets list at every opening.</summary>
-    private static PetWindow PetsWindow(GameObject layer)
-    {
-        var window = ContentWindow<PetWindow>(layer, WindowNames.Pets, "Pets");
-        var content = window.GameObject.FindChild("Frame")!.FindChild("Content")!;
-        var grid = Element<Grid>(content, "Grid");
-        grid.Stretch();
-        grid.CellSize = new Vector2(220f, 170f);
-        grid.Columns = 3;
-        window._gridLayout = grid;
-        window._petItemPrefab = PetWindow.ItemPrefab();
-        return window;
+        var icon = Layer(parent, "TokenIcon");
+        icon.Place(anchor, position, new Vector2(size, size));
+        icon.BlocksClicks = false;
+        var disc = Shape(icon.GameObject, "Token", ImageShape.Circle, TokenColor);
+        disc.Stretch();
+        disc.BlocksClicks = false;
+        var rim = Shape(icon.GameObject, "TokenRim", ImageShape.Ring, UiPalette.DeepTeal);
+        rim.Stretch(size * 0.15f);
+        rim.BlocksClicks = false;
+        return icon;
     }
 
     /// <summary>The cross in the top-right corner of a window's frame.</summary>

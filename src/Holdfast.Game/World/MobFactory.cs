@@ -26,6 +26,7 @@ public sealed class MobFactory
 
     private readonly Catalogue<MobDefinition> _mobs;
     private readonly AudioChannel? _effects;
+    private GameObject? _barsLayer;
 
     public MobFactory(Catalogue<MobDefinition> mobs, AudioChannel? effects)
     {
@@ -141,11 +142,10 @@ public sealed class MobFactory
         return root;
     }
 
-    private static void BuildHealthPanel(Scene scene, GameObject root, Mob mob, float height)
+    private void BuildHealthPanel(Scene scene, GameObject root, Mob mob, float height)
     {
         var anchor = scene.CreateObject("HealthPanel", new Vector3(0f, height, 0f), root);
-        var canvas = scene.Ui.Canvas;
-        var layer = canvas.FindChild(HealthBarsLayer) ?? UiFactory.Layer(canvas, HealthBarsLayer).GameObject;
+        var layer = BarsLayer(scene);
         // thin, so that a crowd's bars do not hide the crowd
         var panel = UiFactory.Panel(layer, root.Name + "Health", BarTrack, 3f);
         panel.Size = new Vector2(Mob.HealthBarWidth + 4f, 8f);
@@ -154,8 +154,45 @@ public sealed class MobFactory
         var bar = UiFactory.Bar(panel.GameObject, "HealthBar", BarFill, 4f, 2f);
         bar.Place(UiFactory.Left, new Vector2(2f, 0f), new Vector2(Mob.HealthBarWidth, 4f), new Vector2(0f, 0.5f));
         bar.BlocksClicks = false;
+        // hidden until the mob enters play: a body built ahead of its walk shows no bar
+        panel.GameObject.SetActive(false);
         mob._healthPanel = anchor;
         mob._healthPanelElement = panel;
         mob._healthBar = bar;
+        // hidden until the mob comes into play: a body built out of play (a pool's, under a hidden raid) is never
+        // enabled, so it would never hide a bar shown from the start, which would float where the body waits
+        panel.GameObject.SetActive(false);
+    }
+
+    // the interface builder lays the layer on the game screen, so that the bars show only with it; a scene
+    // without one gets it on the canvas itself
+    private GameObject BarsLayer(Scene scene)
+    {
+        if (_barsLayer is { IsDestroyed: false } known && known.Scene == scene)
+        {
+            return known;
+        }
+
+        var canvas = scene.Ui.Canvas;
+        _barsLayer = FindUnder(canvas, HealthBarsLayer) ?? UiFactory.Layer(canvas, HealthBarsLayer).GameObject;
+        return _barsLayer;
+    }
+
+    private static GameObject? FindUnder(GameObject parent, string name)
+    {
+        foreach (var child in parent.Children)
+        {
+            if (child.Name == name && !child.IsDestroyed)
+            {
+                return child;
+            }
+
+            if (FindUnder(child, name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
     }
 }

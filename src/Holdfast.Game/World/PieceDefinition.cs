@@ -8,7 +8,7 @@ namespace Holdfast.Game.World;
 /// it, a fence laid out under it), placed relative to its parent.
 /// </summary>
 /// <param name="Scale">The size of the piece against its definition, the same on every axis.</param>
-public sealed record PieceDefinition([property: InRange(0, AboveMinimum = true)] float Scale = 1f)
+public sealed record PieceDefinition([property: InRange(0, 100, AboveMinimum = true)] float Scale = 1f)
 {
     // missing keys come in as null from the generated reader, hence the fallbacks in the list setters
 
@@ -21,9 +21,11 @@ public sealed record PieceDefinition([property: InRange(0, AboveMinimum = true)]
     /// <summary>A template of the same file to copy; the piece's own shape, colliders and parts come on top.</summary>
     public string? Template { get; init; }
 
+    [InRange(-1000, 1000)]
     public Vector3 Position { get; init; }
 
     /// <summary>Angles in degrees about x, y and z.</summary>
+    [InRange(-360, 360)]
     public Vector3 Rotation { get; init; }
 
     public ShapeDefinition? Shape { get; init; }
@@ -33,6 +35,12 @@ public sealed record PieceDefinition([property: InRange(0, AboveMinimum = true)]
     public IReadOnlyList<PieceDefinition> Parts { get; init => field = value ?? Array.Empty<PieceDefinition>(); } = Array.Empty<PieceDefinition>();
 
     public FenceDefinition? Fence { get; init; }
+
+    /// <summary>
+    /// The object's own sound (content/sounds.json): the clip of an audio source on it, played on the effects
+    /// channel by its behaviour, such as the base's on every hit.
+    /// </summary>
+    public string? Sound { get; init; }
 
     /// <summary>Behaviours the game adds to the object by name, such as a build zone or the raid's base.</summary>
     public IReadOnlyList<string> Components { get; init => field = value ?? Array.Empty<string>(); } = Array.Empty<string>();

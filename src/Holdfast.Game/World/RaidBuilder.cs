@@ -1,5 +1,6 @@
 using System.Numerics;
 using Holdfast.Engine;
+using Holdfast.Engine.Audio;
 using Holdfast.Engine.Services;
 using Holdfast.Game.Content;
 using Holdfast.Game.Defenses;
@@ -22,12 +23,13 @@ public static class RaidBuilder
     /// <summary>Where the raid location stands: well away from the camp, so the two never touch.</summary>
     public static readonly Vector3 Origin = new(600f, 0f, 0f);
 
-    public static LevelGenerator Build(Scene scene, GameContent content)
+    /// <param name="effects">The channel of the level's own sounds, such as the base's when it is hit.</param>
+    public static LevelGenerator Build(Scene scene, GameContent content, AudioChannel effects)
     {
         var location = scene.CreateObject(RaidLocationName, Origin);
         var raid = content.Raid;
         var log = scene.Services.Log;
-        var factory = new SceneryFactory(content.RaidTemplates, log);
+        var factory = new SceneryFactory(content.RaidTemplates, log, effects);
         if (factory.PrefabOf(raid.Ground) is { } ground)
         {
             scene.Instantiate(ground, location);

@@ -23,6 +23,8 @@ public sealed class RaidInterface : Component
 
     public Button EndRaidButton { get; internal set; } = null!;
 
+    public RaidLevelTitle LevelTitle { get; internal set; } = null!;
+
     public Panel BlockPanel { get; internal set; } = null!;
 
     /// <summary>The red flash of a hit on the base; the level builder hands it to the base.</summary>

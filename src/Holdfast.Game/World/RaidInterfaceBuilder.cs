@@ -15,7 +15,6 @@ namespace Holdfast.Game.World;
 public static class RaidInterfaceBuilder
 {
     private static readonly Color Danger = new(200, 64, 56);
-    private static readonly Color Token = new(92, 200, 220);
     private static readonly Color Go = new(70, 160, 84);
     private static readonly Vector2 ResultSize = new(680f, 400f);
 
@@ -46,6 +45,28 @@ public static class RaidInterfaceBuilder
         ui.WaveCounter.Place(Top, new Vector2(0f, 8f), new Vector2(SpawnManager.WaveBarWidth, 38f));
         ui.WaveBar = ProgressBar(wave.GameObject, "WaveBar", Top, new Vector2(0f, 56f), SpawnManager.WaveBarWidth, 22f, UiPalette.Gold);
 
+        // under the wave panel the raid's level, and for a moment when the raid begins its name in large
+        var title = Panel(p, "LevelTitlePanel", UiPalette.Pill, 16f);
+        title.Place(Top, new Vector2(0f, 120f), new Vector2(400f, 40f));
+        title.BlocksClicks = false;
+        var titleText = Label(title.GameObject, "LevelTitle", "Level 1", 22f, UiPalette.Gold, bold: true);
+        titleText.Stretch(4f);
+        titleText.BlocksClicks = false;
+        // the banner lies over the view for a moment only, so the framing does not make room for it
+        var bannerLayer = Layer(p, "LevelBannerLayer");
+        var banner = Panel(bannerLayer.GameObject, "LevelBanner", UiPalette.Pill, 24f);
+        banner.Place(Top, new Vector2(0f, 210f), new Vector2(640f, 90f));
+        banner.BlocksClicks = false;
+        var bannerText = Label(banner.GameObject, "Text", "Level 1", 44f, UiPalette.Text, bold: true);
+        bannerText.Stretch(6f);
+        bannerText.BlocksClicks = false;
+        banner.GameObject.SetActive(false);
+        var levelTitle = p.AddComponent<RaidLevelTitle>();
+        levelTitle._title = titleText;
+        levelTitle._banner = bannerText;
+        levelTitle._bannerPanel = banner.GameObject;
+        ui.LevelTitle = levelTitle;
+
         // under the level panel: the base's health beside a red cross
         var health = Panel(p, "BaseHealthPanel", UiPalette.Pill, 30f);
         health.Place(TopLeft, new Vector2(24f, 120f), new Vector2(200f, 60f));
@@ -57,8 +78,7 @@ public static class RaidInterfaceBuilder
         // under the balance: the raid tokens beside a token
         var tokens = Panel(p, "TokenPanel", UiPalette.Pill, 30f);
         tokens.Place(TopRight, new Vector2(-24f, 92f), new Vector2(230f, 60f));
-        Shape(tokens.GameObject, "Token", ImageShape.Circle, Token).Place(Left, new Vector2(12f, 0f), new Vector2(40f, 40f));
-        Shape(tokens.GameObject, "TokenRim", ImageShape.Ring, UiPalette.DeepTeal).Place(Left, new Vector2(18f, 0f), new Vector2(28f, 28f));
+        InterfaceBuilder.TokenIcon(tokens.GameObject, Left, new Vector2(12f, 0f), 40f);
         ui.TokenCounter = Label(tokens.GameObject, "TokenCounter", "0", 32f, UiPalette.Text, TextAlign.Left, bold: true);
         ui.TokenCounter.Place(Left, new Vector2(66f, 0f), new Vector2(150f, 44f));
 
@@ -88,7 +108,7 @@ public static class RaidInterfaceBuilder
     /// <summary>The won raid's window: the coins collected and the two claim buttons; no cross, it is left by claiming.</summary>
     public static CompleteLevelWindow CompleteWindow(GameObject layer)
     {
-        var (window, reward, left, right) = ResultWindow<CompleteLevelWindow>(layer, WindowNames.CompleteLevel, "Raid complete",
+        var (window, _, reward, left, right) = ResultWindow<CompleteLevelWindow>(layer, WindowNames.CompleteLevel, "Raid complete",
             "The zombies are beaten. Your share:", ("ClaimDoubleButton", "Claim x2", UiPalette.DeepGold), ("ClaimButton", "Claim", Go));
         window._rewardValue = reward;
         window._claimDoubleButton = left;
@@ -99,8 +119,9 @@ public static class RaidInterfaceBuilder
     /// <summary>The lost raid's window (the base fell or the character did): the coins collected, replay and back to the camp; no cross.</summary>
     public static FailLevelWindow FailWindow(GameObject layer)
     {
-        var (window, reward, left, right) = ResultWindow<FailLevelWindow>(layer, WindowNames.FailLevel, "Raid failed",
-            "The raid is lost. You keep:", ("ReplayButton", "Try again", UiPalette.Button), ("ContinueButton", "To the camp", Go));
+        var (window, line, reward, left, right) = ResultWindow<FailLevelWindow>(layer, WindowNames.FailLevel, "Raid failed",
+            FailLevelWindow.LostText, ("ReplayButton", "Try again", UiPalette.Button), ("ContinueButton", "To the camp", Go));
+        window._causeText = line;
         window._rewardValue = reward;
         window._replayButton = left;
         window._continueButton = right;
@@ -108,19 +129,20 @@ public static class RaidInterfaceBuilder
     }
 
     // both result windows: a line, the coins and two buttons side by side at the bottom
-    private static (T Window, Label Reward, Button Left, Button Right) ResultWindow<T>(
+    private static (T Window, Label Line, Label Reward, Button Left, Button Right) ResultWindow<T>(
         GameObject layer, string name, string title, string line, (string Name, string Text, Color Color) left, (string Name, string Text, Color Color) right)
         where T : BaseWindow, new()
     {
         var (window, frame) = InterfaceBuilder.WindowFrame<T>(layer, name, title, ResultSize);
         var f = frame.GameObject;
-        Label(f, "Line", line, 26f, UiPalette.MutedText).Place(Top, new Vector2(0f, 110f), new Vector2(600f, 34f));
+        var lineText = Label(f, "Line", line, 26f, UiPalette.MutedText);
+        lineText.Place(Top, new Vector2(0f, 110f), new Vector2(600f, 34f));
         var reward = Reward(f);
         var leftButton = Button(f, left.Name, left.Text, left.Color, 28f);
         leftButton.Place(Bottom, new Vector2(-140f, -30f), new Vector2(240f, 70f));
         var rightButton = Button(f, right.Name, right.Text, right.Color, 28f);
         rightButton.Place(Bottom, new Vector2(140f, -30f), new Vector2(240f, 70f));
-        return (window, reward, leftButton, rightButton);
+        return (window, lineText, reward, leftButton, rightButton);
     }
 
     private static Label Reward(GameObject frame)

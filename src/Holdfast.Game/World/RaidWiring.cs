@@ -10,7 +10,7 @@ namespace Holdfast.Game.World;
 /// <summary>
 /// Joins the raid to the world: the raid manager and its spawn manager get the raid interface's controls, the
 /// spawn manager the zombie templates from content, the level builder the base's damage flash, and the character
-/// its place in each level.
+/// its place and the camera's view in each level.
 /// </summary>
 public static class RaidWiring
 {
@@ -32,5 +32,15 @@ public static class RaidWiring
         var standpoint = raid.GameObject.AddComponent<RaidStandpoint>();
         standpoint._generator = generator;
         standpoint._player = raid._player;
+        // and the camera that follows it a view of each level with the routes' starts and the base clear of the panels
+        var framing = raid.GameObject.AddComponent<RaidFraming>();
+        framing._generator = generator;
+        framing._player = raid._player;
+        framing._camera = scene.MainCamera;
+        framing._panelGroups.Add(ui.RaidPanel.GameObject);
+        if (ui.RaidPanel.GameObject.Parent?.FindChild(InterfaceBuilder.HudName) is { } hud)
+        {
+            framing._panelGroups.Add(hud);
+        }
     }
 }

@@ -1,6 +1,7 @@
 using Holdfast.Game.Core;
 using System.Numerics;
 using Holdfast.Engine;
+using Holdfast.Engine.Audio;
 using Holdfast.Engine.Physics;
 using Holdfast.Engine.Rendering;
 using Holdfast.Engine.Services;
@@ -21,14 +22,17 @@ public sealed class SceneryFactory
 
     private readonly Catalogue<TemplateDefinition> _templates;
     private readonly ILog _log;
+    private readonly AudioChannel? _effects;
     private readonly Dictionary<string, Prefab> _prefabs = new(StringComparer.Ordinal);
     private readonly HashSet<string> _building = new(StringComparer.Ordinal);
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
 
-    public SceneryFactory(Catalogue<TemplateDefinition> templates, ILog log)
+    /// <param name="effects">The channel that the pieces' own sounds play on; without it they stay silent.</param>
+    public SceneryFactory(Catalogue<TemplateDefinition> templates, ILog log, AudioChannel? effects = null)
     {
         _templates = templates;
         _log = log;
+        _effects = effects;
     }
 
     /// <summary>The prefab of a template, or null when there is no template of that name.</summary>
@@ -70,6 +74,14 @@ public sealed class SceneryFactory
         }
 
         Configure(obj, piece.Shape, piece.Colliders);
+        // before the behaviours, which find their sound on the object
+        if (piece.Sound != null)
+        {
+            var sound = obj.AddComponent<AudioSource>();
+            sound.Output = _effects;
+            sound.Clip = new AudioClip(piece.Sound);
+        }
+
         foreach (var component in piece.Components)
         {
             if (!SceneComponents.Add(obj, component) && _warned.Add("component:" + component))

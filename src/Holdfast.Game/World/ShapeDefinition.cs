@@ -11,11 +11,12 @@ public sealed record ShapeDefinition
     public required ShapeKind Kind { get; init; }
 
     /// <summary>The full extent on each axis; for a plane, x and z.</summary>
-    [InRange(0, AboveMinimum = true)]
+    [InRange(0, 1000, AboveMinimum = true)]
     public required Vector3 Size { get; init; }
 
     public required Color Color { get; init; }
 
+    [InRange(-1000, 1000)]
     public Vector3 Offset { get; init; }
 
     public bool Unlit { get; init; }

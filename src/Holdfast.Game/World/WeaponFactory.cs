@@ -143,11 +143,10 @@ public static class WeaponFactory
                 Shape(scene.CreateObject("Trail", shot), look.Trail);
             }
 
-            var volume = shot.AddComponent<SphereCollider>();
-            volume.Radius = look.Radius;
-            volume.IsTrigger = true;
+            // the shot sweeps its own path with its radius, so it needs no volume of its own
             var projectile = shot.AddComponent<Projectile>();
             projectile._speed = look.Speed;
+            projectile._radius = look.Radius;
             return shot;
         });
     }

@@ -12,12 +12,16 @@ public static class WeaponWindowsBuilder
 {
     public static readonly Vector2 ItemSize = new(196f, 340f);
 
+    // the info window opens over the workshop without the overlay: as large as the workshop's frame, it covers
+    // that frame and its close button, so that only its own cross shows
+    private static readonly Vector2 FrameSize = new(900f, 500f);
+
     private static readonly Color Card = new(48, 60, 84);
     private static readonly Color Cover = new(14, 20, 32, 215);
 
     public static WeaponFabricWindow BuildFabricWindow(GameObject layer)
     {
-        var (window, frame) = InterfaceBuilder.WindowFrame<WeaponFabricWindow>(layer, WindowNames.WeaponFabric, "Weapon workshop", new Vector2(900f, 500f));
+        var (window, frame) = InterfaceBuilder.WindowFrame<WeaponFabricWindow>(layer, WindowNames.WeaponFabric, "Weapon workshop", FrameSize);
         window._closeButton = InterfaceBuilder.CloseCross(frame);
         var grid = Element<Grid>(frame.GameObject, "Grid");
         grid.Place(Top, new Vector2(0f, 110f), new Vector2(4 * ItemSize.X + 3 * 16f, ItemSize.Y));
@@ -32,24 +36,24 @@ public static class WeaponWindowsBuilder
 
     public static WeaponInfoWindow BuildInfoWindow(GameObject layer)
     {
-        var (window, frame) = InterfaceBuilder.WindowFrame<WeaponInfoWindow>(layer, WindowNames.WeaponInfo, "Weapon", new Vector2(760f, 460f));
+        var (window, frame) = InterfaceBuilder.WindowFrame<WeaponInfoWindow>(layer, WindowNames.WeaponInfo, "Weapon", FrameSize);
         window._closeButton = InterfaceBuilder.CloseCross(frame);
         var f = frame.GameObject;
         window._title = f.FindChild("Title")!.GetComponent<Label>()!;
 
         var picture = Shape(f, "Image", ImageShape.Rectangle, Color.White);
         picture.CornerRadius = 14f;
-        picture.Place(TopLeft, new Vector2(36f, 110f), new Vector2(320f, 170f));
+        picture.Place(TopLeft, new Vector2(60f, 110f), new Vector2(380f, 200f));
         window._image = picture;
         window._description = Label(f, "Description", string.Empty, 22f, UiPalette.MutedText, TextAlign.Left);
-        window._description.Place(TopLeft, new Vector2(36f, 300f), new Vector2(330f, 120f));
+        window._description.Place(TopLeft, new Vector2(60f, 330f), new Vector2(380f, 130f));
 
         var rows = new (string Title, string Key)[] { ("Damage", "Damage"), ("Reload", "Reload"), ("Critical", "Critical"), ("Range", "Range") };
         var values = new Label[rows.Length];
         for (var i = 0; i < rows.Length; i++)
         {
             var row = Panel(f, rows[i].Key + "Row", UiPalette.Pill, 12f);
-            row.Place(TopRight, new Vector2(-36f, 110f + i * 76f), new Vector2(330f, 62f));
+            row.Place(TopRight, new Vector2(-60f, 110f + i * 86f), new Vector2(360f, 68f));
             Label(row.GameObject, "Label", rows[i].Title, 26f, UiPalette.MutedText, TextAlign.Left).Place(Left, new Vector2(18f, 0f), new Vector2(180f, 40f));
             values[i] = Label(row.GameObject, rows[i].Key + "Value", "0", 30f, UiPalette.Gold, TextAlign.Right, bold: true);
             values[i].Place(Right, new Vector2(-18f, 0f), new Vector2(130f, 40f));

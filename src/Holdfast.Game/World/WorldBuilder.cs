@@ -37,6 +37,7 @@ public static class WorldBuilder
         var effects = new AudioChannel("SoundEffects", backend);
         var character = new AudioChannel("CharacterSounds", backend);
         var joystick = new Joystick();
+        var zoom = new ViewZoom();
 
         // the camp's music loop; its channel's volume follows the music switch, and stays silent until the
         // stored switches are applied, since the loop starts on the first frame right after the start-up
@@ -55,12 +56,12 @@ public static class WorldBuilder
         var camera = scene.CreateObject("Main Camera").AddComponent<Camera>();
         scene.MainCamera = camera;
 
-        var player = CampBuilder.Build(scene, content, joystick, character, camera);
+        var player = CampBuilder.Build(scene, content, joystick, zoom, character, camera);
         var campZones = CampZonesBuilder.Build(
             scene, content, scene.FindRoot(CampBuilder.CampName)!, new SceneryFactory(content.CampTemplates, scene.Services.Log), camera);
         var campLocation = scene.CreateObject(CampLocationName);
         scene.FindRoot(CampBuilder.CampName)?.SetParent(campLocation);
-        var levelGenerator = RaidBuilder.Build(scene, content);
+        var levelGenerator = RaidBuilder.Build(scene, content, effects);
         var raidLocation = levelGenerator.GameObject.Parent!;
         var raidManager = scene.CreateObject("RaidManager").AddComponent<RaidManager>();
         raidManager._campLocation = campLocation;
@@ -98,6 +99,8 @@ public static class WorldBuilder
         app._zoneManager = campZones.Zones;
         app._tutorialManager = campZones.Tutorial;
         app._petManager = campZones.Pets;
+        app._trainingManager = campZones.Training;
+        app._skillManager = campZones.Skills;
         var tutorial = campZones.Tutorial;
         CampZonesBuilder.BuildPointer(scene, tutorial, camera);
         tutorial._levelGenerator = levelGenerator;
@@ -120,6 +123,7 @@ public static class WorldBuilder
             Content = content,
             App = app,
             Joystick = joystick,
+            Zoom = zoom,
             Camera = camera,
             MusicChannel = music,
             EffectsChannel = effects,

@@ -119,6 +119,17 @@ public class InputMapperTests : IDisposable
         Assert.Equal(1f, _joystick.Horizontal, 3);
     }
 
+    [Fact]
+    public void The_wheel_s_steps_are_handed_to_the_view_and_taken_once()
+    {
+        var zoom = new ViewZoom();
+        var mapper = new InputMapper(_joystick, _world.Scene.Ui, zoom);
+        mapper.Apply(Idle() with { Zoom = -1f });
+        mapper.Apply(Idle() with { Zoom = -2f });
+        Assert.Equal(-3f, zoom.Take());
+        Assert.Equal(0f, zoom.Take());
+    }
+
     public void Dispose() => _world.Dispose();
 
     private static InputFrame Idle(Vector2 keys = default, Vector2 stick = default) =>

@@ -6,19 +6,25 @@ namespace Holdfast.Desktop.Tests.Support;
 /// <summary>Runs the built game on a virtual display of its own and collects what it said.</summary>
 public static class GameProcess
 {
-    public static (int ExitCode, string Output, string Errors) RunUnderXvfb(string serverArguments, params string[] gameArguments)
+    public static (int ExitCode, string Output, string Errors) RunUnderXvfb(string serverArguments, params string[] gameArguments) =>
+        RunUnderXvfb(new Dictionary<string, string>(), serverArguments, gameArguments);
+
+    /// <param name="environment">Variables set for the game (and its display) on top of the test's own.</param>
+    public static (int ExitCode, string Output, string Errors) RunUnderXvfb(
+        IReadOnlyDictionary<string, string> environment, string serverArguments, params string[] gameArguments)
     {
         // a virtual display that fails to come up (another server racing for its number) gets one more try
-        var run = RunOnce(serverArguments, gameArguments);
+        var run = RunOnce(environment, serverArguments, gameArguments);
         if (run.ExitCode != 0 && run.Errors.Contains("xvfb-run:", StringComparison.Ordinal))
         {
-            run = RunOnce(serverArguments, gameArguments);
+            run = RunOnce(environment, serverArguments, gameArguments);
         }
 
         return run;
     }
 
-    private static (int ExitCode, string Output, string Errors) RunOnce(string serverArguments, string[] gameArguments)
+    private static (int ExitCode, string Output, string Errors) RunOnce(
+        IReadOnlyDictionary<string, string> environment, string serverArguments, string[] gameArguments)
     {
         var start = new ProcessStartInfo(VirtualDisplay.XvfbRun!)
         {
@@ -26,6 +32,11 @@ public static class GameProcess
             RedirectStandardError = true,
             RedirectStandardInput = true,
         };
+        foreach (var (name, value) in environment)
+        {
+            start.Environment[name] = value;
+        }
+
         foreach (var arg in new[]
         {
             // -a starts from a random server number, so that runs on one machine do not race for the same display

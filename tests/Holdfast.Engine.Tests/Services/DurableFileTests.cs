@@ -107,7 +107,7 @@ public sealed class DurableFileTests : IDisposable
         { "pipe", FileReadKind.NotAFile },
         { "too large", FileReadKind.TooLarge },
         { "empty", FileReadKind.Content },
-        { "device", FileReadKind.Content },
+        { "device", FileReadKind.NotAFile },
     };
 
     [Theory]
@@ -145,7 +145,7 @@ public sealed class DurableFileTests : IDisposable
                     return;
                 }
 
-                // endless zeros behind a link: only the length the file system reports is read
+                // endless zeros behind a link: read past the length it reports, it is seen to be no regular file
                 File.CreateSymbolicLink(Target, "/dev/zero");
                 break;
         }

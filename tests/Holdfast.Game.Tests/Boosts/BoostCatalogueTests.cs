@@ -14,7 +14,10 @@ public class BoostCatalogueTests
     {
         var boosts = GameContent.Read(ContentFiles.With(camp: null)).Boosts;
 
+        // every boost is its own: a name of its own, an icon of its own, and enough of them for varied offers
         Assert.True(boosts.Count >= 20);
+        Assert.Equal(boosts.Count, boosts.Select(b => b.Name).Distinct().Count());
+        Assert.Equal(boosts.Count, boosts.Select(b => b.Image).Distinct().Count());
         Assert.Equal(new[] { BoostTarget.Player, BoostTarget.Tower, BoostTarget.Base }, new[] { boosts[1], boosts[14], boosts[16] }.Select(b => b.Target));
         Assert.Equal(3, new[] { boosts[1], boosts[14], boosts[16] }.Select(b => b.Name).Distinct().Count());
         var icons = Path.Combine(ContentResources.FindContentFolder(), "icons");
@@ -30,13 +33,14 @@ public class BoostCatalogueTests
         }
     }
 
-    // each change is made to "Rapid Fire" (position 5), a name the shipped catalogue uses once
+    // each change is made to "Rapid Fire" (position 5)
     public static TheoryData<string, string, string, string> Faults => new()
     {
         { "target", "\"base\"", "$.boosts[5]", "a Reload boost does nothing for the base" },
         { "rare", "1.5", "$.boosts[5].rare", "must be 0 (common), 1 (rare) or 2 (epic), not 1.5" },
         { "description", "\"Faster shots\"", "$.boosts[5].description", "should say the boost's 15%" },
-        { "name", "\"Sharp Shooter\"", "$.boosts[5]", "repeats the name \"Sharp Shooter\" of $.boosts[1] with other values; a repeat only adds weight" },
+        { "name", "\"Sharp Shooter\"", "$.boosts[5].name", "repeats the name \"Sharp Shooter\" of $.boosts[1]; every boost has its own name" },
+        { "image", "\"boost_player_damage\"", "$.boosts[5].image", "\"Rapid Fire\" shares the icon \"boost_player_damage\" of \"Sharp Shooter\" ($.boosts[1]); every boost has its own icon" },
     };
 
     [Theory]
@@ -51,18 +55,47 @@ public class BoostCatalogueTests
         Assert.Equal(new ContentFault(BoostsDefinition.File, path, problem), Assert.Single(faults));
     }
 
-    [Fact]
-    public void A_catalogue_too_short_for_the_first_offer_is_a_fault()
+    public static TheoryData<int, string[]> TooFew => new()
+    {
+        { 19, ["offers 19 different boosts; at least 20 are wanted"] },
+        { 16, ["holds 16 boosts; the first offer needs at least 17", "offers 16 different boosts; at least 20 are wanted"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(TooFew))]
+    public void A_catalogue_too_short_for_the_first_offer_or_for_varied_offers_is_a_fault(int keep, string[] problems)
     {
         var json = JsonNode.Parse(ContentFiles.Shipped(BoostsDefinition.File))!;
         var list = json["boosts"]!.AsArray();
-        while (list.Count > 16)
+        while (list.Count > keep)
         {
             list.RemoveAt(list.Count - 1);
         }
 
         var faults = ContentFiles.Check(ContentFiles.With(camp: ContentFiles.Shipped("camp.json"), boosts: json.ToJsonString(new JsonSerializerOptions())));
 
-        Assert.Equal("holds 16 boosts; the first offer needs at least 17", Assert.Single(faults).Problem);
+        Assert.Equal(problems, faults.Select(f => f.Problem));
+        Assert.All(faults, f => Assert.Equal("$.boosts", f.Path));
+    }
+
+    [Fact]
+    public void Twenty_boosts_under_nineteen_names_are_too_few_however_many_entries_repeat_them()
+    {
+        var json = JsonNode.Parse(ContentFiles.Shipped(BoostsDefinition.File))!;
+        var list = json["boosts"]!.AsArray();
+        while (list.Count > 20)
+        {
+            list.RemoveAt(list.Count - 1);
+        }
+
+        // the last boost becomes a copy of the first, under its name and with its icon
+        list[19] = list[0]!.DeepClone();
+
+        var faults = ContentFiles.Check(ContentFiles.With(camp: ContentFiles.Shipped("camp.json"), boosts: json.ToJsonString(new JsonSerializerOptions())));
+
+        Assert.Equal(
+            [("$.boosts", "offers 19 different boosts; at least 20 are wanted"), ("$.boosts[19].name", $"repeats the name \"{list[0]!["name"]}\" of $.boosts[0]; every boost has its own name")],
+            faults.Where(f => f.Path != "$.boosts[19].image").Select(f => (f.Path, f.Problem)));
+        Assert.Single(faults, f => f.Path == "$.boosts[19].image");
     }
 }

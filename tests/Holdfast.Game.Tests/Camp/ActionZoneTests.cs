@@ -181,3 +181,65 @@ public class ActionZoneTests
         Assert.Equal(TutorialManager.BuildTowerZone01, game.World.Tutorial.CurrentStepId);
     }
 }
+
+public class ActionZoneAfterWindowTests
+{
+    // stands the character in a pets zone on open ground until its window is open
+    private static (GameFixture Game, ActionZone Zone, BaseWindow Window) StandUntilTheWindowOpens()
+    {
+        var game = new GameFixture();
+        game.Frame();
+        var zone = game.ZoneAt<ActionZonePets>(CampRig.OpenGround);
+        game.PutPlayerAt(CampRig.OpenGround);
+        game.Step(zone.Duration + 0.1f);
+        var window = game.Window(WindowNames.Pets);
+        Assert.True(window.IsOpen);
+        return (game, zone, window);
+    }
+
+    [Fact]
+    public void A_zone_whose_window_was_closed_waits_for_the_character_to_leave_before_it_opens_again()
+    {
+        var (game, zone, window) = StandUntilTheWindowOpens();
+        using var _ = game;
+        game.Click(window.CloseButton!);
+        game.Step(0.5f);
+
+        // a step inside the zone, as when walking out runs into something, then standing still: nothing opens
+        game.World.Joystick.SetInput(new Vector2(0f, 1f));
+        game.Step(0.1f);
+        game.World.Joystick.Release();
+        game.Step(zone.Duration * 2f);
+        Assert.Null(game.World.Windows.TopOpenWindowName);
+        Assert.True(zone.WaitsForExit);
+
+        // the act key still opens it on purpose
+        Assert.True(ActionZone.FireOccupied(game.Scene));
+        Assert.True(window.IsOpen);
+        game.Click(window.CloseButton!);
+        game.Step(0.5f);
+
+        // out and back in: the bar fills again
+        game.PutPlayerAt(CampRig.Away);
+        game.Step(0.1f);
+        game.PutPlayerAt(CampRig.OpenGround);
+        game.Step(zone.Duration + 0.1f);
+        Assert.True(window.IsOpen);
+    }
+
+    [Fact]
+    public void The_character_does_not_walk_while_a_window_is_open_and_walks_again_once_it_is_closed()
+    {
+        var (game, _, window) = StandUntilTheWindowOpens();
+        using var __ = game;
+        var player = game.World.Player.Transform;
+        var before = player.Position;
+        game.Hold(new Vector2(1f, 0f), 1f);
+        Assert.Equal(before, player.Position);
+
+        game.Click(window.CloseButton!);
+        game.Step(0.5f);
+        game.Hold(new Vector2(1f, 0f), 1f);
+        Assert.True(player.Position.X - before.X > 2f, $"walked from {before} to {player.Position}");
+    }
+}

@@ -73,3 +73,38 @@ public class CampLayoutTests
         }
     }
 }
+
+public class CampWalkTests
+{
+    public static TheoryData<float, float> Ways => new() { { 0f, 1f }, { 0f, -1f }, { 1f, 0f }, { -1f, 0f } };
+
+    [Theory]
+    [MemberData(nameof(Ways))]
+    public void The_character_walks_out_of_every_workshop_zone_on_every_side_without_running_into_its_bench(float x, float z)
+    {
+        using var game = new GameFixture();
+        game.Frame();
+        foreach (var zone in game.World.Zones.Zones)
+        {
+            zone!.BuyZone!.UpgradeZone();
+        }
+
+        game.Step(0.1f);
+        foreach (var zone in game.World.Zones.Zones.Select(z => z!.ActionZone!))
+        {
+            game.World.Windows.CloseAllWindows();
+            game.Step(0.3f);
+            var start = zone.Transform.Position;
+            game.PutPlayerAt(start);
+            game.Step(0.1f);
+            game.Hold(new System.Numerics.Vector2(x, z), 0.6f);
+            game.World.Joystick.Release();
+            game.Step(0.1f);
+
+            // out of the zone, and not stopped short by anything on the way
+            var moved = game.World.Player.Transform.Position - start;
+            Assert.False(zone.IsPlayerInside, $"{zone.GameObject.Name}: still inside after walking ({x}, {z}), moved {moved}");
+            Assert.True(moved.Length() > 2.5f, $"{zone.GameObject.Name}: moved only {moved} walking ({x}, {z})");
+        }
+    }
+}

@@ -21,7 +21,7 @@ public class PetWindowTests
             game.World.Windows.OpenWindow(WindowNames.Pets, withOverlay: true, closeAllWindows: true);
             game.Frame();
             Assert.Equal(pets.Select(p => p.Name), window.Items.Select(i => i.Pet!.Name));
-            Assert.Equal(pets[0].Name, window.Items.First()._name!.Text);
+            Assert.Equal(pets[0].Name, window.Items.First().Row!.Title!.Text);
             game.World.Windows.CloseAllWindows();
             game.Step(0.5f);
         }

@@ -25,6 +25,8 @@ internal static class ContentFiles
         resources.Add(MobsDefinition.File, mobs ?? Shipped(MobsDefinition.File));
         resources.Add(Holdfast.Game.Defenses.DefensesDefinition.File, defenses ?? Shipped(Holdfast.Game.Defenses.DefensesDefinition.File));
         resources.Add(WeaponsDefinition.File, Shipped(WeaponsDefinition.File));
+        resources.Add(Holdfast.Game.Core.GameSettings.ResourceName, Shipped(Holdfast.Game.Core.GameSettings.File));
+        resources.Add(Holdfast.Game.Camp.FacilitiesDefinition.File, Shipped(Holdfast.Game.Camp.FacilitiesDefinition.File));
         if (camp != null)
         {
             resources.Add(CampDefinition.File, camp);

@@ -25,10 +25,10 @@ public class ContentLoaderTests
 
     public static TheoryData<string, string, string> BadPieces => new()
     {
-        { """{ "name": "A", "scale": 0 }""", "$.scenery[0].scale", "the number 0 is out of range: it must be more than 0" },
+        { """{ "name": "A", "scale": 0 }""", "$.scenery[0].scale", "the number 0 is out of range: it must be more than 0 and at most 100" },
         { """{ "name": "A", "position": [1, 2] }""", "$.scenery[0].position", "expected a list of 3 numbers, not a list of 2" },
         { """{ "name": "A", "position": [1, "up", 2] }""", "$.scenery[0].position[1]", "expected a number, not the text \"up\"" },
-        { """{ "name": "A", "shape": { "kind": "box", "size": [1, -1, 1], "color": "#808080" } }""", "$.scenery[0].shape.size[1]", "the number -1 is out of range: it must be more than 0" },
+        { """{ "name": "A", "shape": { "kind": "box", "size": [1, -1, 1], "color": "#808080" } }""", "$.scenery[0].shape.size[1]", "the number -1 is out of range: it must be more than 0 and at most 1000" },
         { """{ "name": "A", "shape": { "kind": "box", "size": [1, 1, 1], "color": "#12" } }""", "$.scenery[0].shape.color", "expected a colour such as \"#80a050\", not \"#12\"" },
         { """{ "name": "A", "shape": { "kind": "pyramid", "size": [1, 1, 1], "color": "#808080" } }""", "$.scenery[0].shape.kind", "expected one of box, cylinder, sphere, cone, capsule, plane, not \"pyramid\"" },
         { """{ "name": "A", "scale": 1e39 }""", "$.scenery[0].scale", "the number 1E+39 is too large" },

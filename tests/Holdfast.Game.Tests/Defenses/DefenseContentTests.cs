@@ -9,7 +9,7 @@ namespace Holdfast.Game.Tests.Defenses;
 public sealed class DefenseContentTests
 {
     private static string Kind(string name, string type, string kind, string extra = "") =>
-        $$"""{ "name": "{{name}}", "type": "{{type}}", "class": "{{kind}}", "baseCost": 10, "baseDamage": 5, "baseReload": 1.5, "baseRange": 6, "baseHealth": 50, "image": "i", "sound": "Hit"{{extra}} }""";
+        $$"""{ "name": "{{name}}", "type": "{{type}}", "class": "{{kind}}", "baseCost": 10, "baseDamage": 5, "baseReload": 1.5, "baseRange": 6, "baseHealth": 50, "delayBetweenShots": 0.2, "flameRadius": 4, "rollSpeed": 3, "attackRange": 2, "image": "i", "sound": "Hit"{{extra}} }""";
 
     private static readonly string AllTraps = string.Join(", ", DefenseCatalogue.TrapClasses.Select(c => Kind(c, "trap", c)));
     private static readonly string AllTowers = string.Join(", ", DefenseCatalogue.TowerClasses.Select(c => Kind(c, "tower", c)));
@@ -89,10 +89,21 @@ public sealed class DefenseContentTests
     [Fact]
     public void The_check_wants_every_behaviour_a_kind_open_at_level_1_and_the_numbers_each_behaviour_uses()
     {
-        var file = $$"""{ "towers": [ {{Kind("Flamer", "tower", "FiregunTower", ", \"needLevel\": 2").Replace("\"baseRange\": 6", "\"baseRange\": 0")}} ], "traps": [ {{AllTraps}} ] }""";
+        var file = $$"""{ "towers": [ {{Kind("Flamer", "tower", "FiregunTower", ", \"needLevel\": 2").Replace("\"baseRange\": 6", "\"baseRange\": 0")}}, {{Kind("Gun", "tower", "Tower", ", \"needLevel\": 2")}} ], "traps": [ {{AllTraps}} ] }""";
         var faults = ContentFiles.Check(ContentFiles.With(null, defenses: file)).Where(f => f.File == DefensesDefinition.File).Select(f => f.ToString()).ToList();
         Assert.Contains(faults, f => f.Contains("no kind has the behaviour \"RocketGunTower\""));
         Assert.Contains(faults, f => f.Contains("no kind is open at user level 1"));
         Assert.Contains(faults, f => f.Contains("$.towers[0].baseRange"));
+    }
+
+    [Fact]
+    public void After_a_kind_is_left_out_by_the_reader_the_catalogue_s_fault_still_points_at_the_kind_as_written()
+    {
+        var unreadable = Kind("Broken", "tower", "Tower").Replace("\"baseCost\": 10", "\"baseCost\": 0");
+        var file = $$"""{ "towers": [ {{unreadable}}, {{AllTowers}}, {{Kind("Laser", "tower", "LaserTower")}} ], "traps": [ {{AllTraps}} ] }""";
+
+        var content = GameContent.Read(ContentFiles.With(null, defenses: file));
+
+        Assert.Equal(new[] { "$.towers[0].baseCost", "$.towers[5].class" }, content.LoadFaults.Where(f => f.File == DefensesDefinition.File).Select(f => f.Path));
     }
 }

@@ -1,13 +1,11 @@
 using System.Numerics;
 using Holdfast.Engine.Ui;
-using Holdfast.Game.Boosts;
 using Holdfast.Game.Camp;
 using Holdfast.Game.Defenses;
 using Holdfast.Game.Defenses.Towers;
 using Holdfast.Game.Tests.Camp;
 using Holdfast.Game.Tests.Support;
 using Holdfast.Game.Ui;
-using Holdfast.Game.World;
 
 namespace Holdfast.Game.Tests.Defenses;
 
@@ -18,12 +16,7 @@ public class UpgradeZoneTests
     {
         var game = new GameFixture();
         game.ReachGameScreen();
-        Assert.Null(RaidPlay.Start(game.World, 1));
-        game.Step(2.2f);
-        var boosts = (BoostManagerWindow)game.Window(WindowNames.BoostManager);
-        Assert.True(boosts.IsOpen);
-        game.Click(boosts.BoostButtons[0]);
-        game.Step(1.2f);
+        game.StartRaidPastTheBoost(1);
         var place = game.Scene.FindObjectsOfType<ActionZoneBuild>().First(z => z.ZoneType == ActionZoneBuild.Type.Tower && z.GameObject.ActiveInHierarchy);
         return (game, place);
     }

@@ -39,7 +39,6 @@ public class LevelRulesTests
         { "a route that ends on the corner of the base's box", l => l with { RouteList = [Route((5, 17.5f), (5, 0), (8, 0))] } },
         { "a route that starts on the corner of the level area", l => l with { RouteList = [Route((-2.5f, 17.5f), (5, -2.5f))], TowerPlaceList = [], TrapPlaceList = [] } },
         { "a tower place just far enough off the line", l => l with { TowerPlaceList = [new PlaceData { X = 7.5f, Z = 10 }] } },
-        { "a tower place at the edge of reach", l => l with { Width = 5, TowerPlaceList = [new PlaceData { X = 15, Z = 10 }] } },
         { "a trap place at the edge of the line", l => l with { TrapPlaceList = [new PlaceData { X = 6.5f, Z = 7.5f }] } },
         { "a wave that leaves a route out", l => l with { RouteList = [.. l.RouteList, Route((0, 17.5f), (5, -2.5f))] } },
     };
@@ -63,7 +62,6 @@ public class LevelRulesTests
         { l => l with { TowerPlaceList = [new PlaceData { X = -3, Z = 10 }] }, "Level 1: tower place 0 at (-3, 10) lies outside the level area" },
         { l => l with { TrapPlaceList = [new PlaceData { X = 5, Z = -4 }] }, "Level 1: trap place 0 at (5, -4) lies outside the level area" },
         { l => l with { TowerPlaceList = [new PlaceData { X = 6, Z = 10 }] }, "Level 1: tower place 0 at (6, 10) is 1 from a route's walking line; it needs at least 2.5" },
-        { l => l with { Width = 5, TowerPlaceList = [new PlaceData { X = 16, Z = 10 }] }, "Level 1: tower place 0 at (16, 10) has no route within 10 (the nearest is 11 away)" },
         { l => l with { TrapPlaceList = [new PlaceData { X = 7, Z = 7.5f }] }, "Level 1: trap place 0 at (7, 7.5) is not on a route's walking line (the nearest is 2 away, at most 1.5 allowed)" },
         { l => l with { MobCount = 5 }, "Level 1: mobCount is 5, but the waves send 4" },
         { l => l with { MobCount = 0, WaveList = [Wave([("ZombieWalker", 0)])] }, "none" },
@@ -90,13 +88,11 @@ public class LevelRulesTests
     }
 
     [Fact]
-    public void Places_of_a_level_without_routes_are_out_of_reach()
+    public void A_trap_place_of_a_level_without_routes_is_off_the_line()
     {
         var faults = LevelRules.Check([Sound with { RouteList = [], WaveList = [], MobCount = 0 }], ShippedTiles, Mobs);
 
-        Assert.Equal(
-            ["Level 1: tower place 0 at (10, 10) has no route within 10", "Level 1: trap place 0 at (5, 7.5) is not on a route's walking line (the nearest is none, at most 1.5 allowed)"],
-            faults);
+        Assert.Equal(["Level 1: trap place 0 at (5, 7.5) is not on a route's walking line (the nearest is none, at most 1.5 allowed)"], faults);
     }
 
     private static RouteData Route(params (float X, float Z)[] points) =>

@@ -57,13 +57,19 @@ public class BaseTests
     }
 
     [Theory]
-    [InlineData(25f, 125f)]
-    [InlineData(12.5f, 112f)]
-    [InlineData(13.5f, 114f)]
-    public void A_health_boost_chosen_for_the_raid_adds_its_share_of_the_health_left_rounded_half_to_even_and_heals_to_the_new_full(float value, float full)
+    [InlineData(0f, 25f, 125f)]
+    [InlineData(0f, 12.5f, 112f)]
+    [InlineData(0f, 13.5f, 114f)]
+    // the share is of the 80 left, not of the full 100
+    [InlineData(20f, 25f, 120f)]
+    public void A_health_boost_chosen_for_the_raid_adds_its_share_of_the_health_left_rounded_half_to_even_and_heals_to_the_new_full(float hit, float value, float full)
     {
         using var rig = new RaidRig();
         rig.Start(Line(0, 0));
+        if (hit > 0f)
+        {
+            rig.Base!.TakeDamage(hit);
+        }
 
         rig.Game.Resolve<BoostManager>().SelectBoost(Boost(BoostType.Health, value));
 

@@ -43,10 +43,10 @@ public class MobKindsContentTests
     public static TheoryData<string, string, string> BadKinds => new()
     {
         { Mob("Bad", Numbers("health")), "$.mobs[0]", "missing required key \"health\"" },
-        { Mob("Bad", Numbers("speed", "-1")), "$.mobs[0].speed", "the number -1 is out of range: it must be more than 0" },
-        { Mob("Bad", Numbers("damage", "-5")), "$.mobs[0].damage", "the number -5 is out of range: it must be at least 0" },
-        { Mob("Bad", Numbers("tokenCost", "-1")), "$.mobs[0].tokenCost", "the number -1 is out of range: it must be at least 0" },
-        { Mob("Bad", Numbers("health", "0")), "$.mobs[0].health", "the number 0 is out of range: it must be more than 0" },
+        { Mob("Bad", Numbers("speed", "-1")), "$.mobs[0].speed", "the number -1 is out of range: it must be more than 0 and at most 50" },
+        { Mob("Bad", Numbers("damage", "-5")), "$.mobs[0].damage", "the number -5 is out of range: it must be at least 0 and at most 100000" },
+        { Mob("Bad", Numbers("tokenCost", "-1")), "$.mobs[0].tokenCost", "the number -1 is out of range: it must be at least 0 and at most 100000" },
+        { Mob("Bad", Numbers("health", "0")), "$.mobs[0].health", "the number 0 is out of range: it must be more than 0 and at most 1000000" },
     };
 
     [Theory]

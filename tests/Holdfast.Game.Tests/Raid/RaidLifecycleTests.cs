@@ -2,6 +2,7 @@ using Holdfast.Game.Camp;
 using Holdfast.Game.Levels;
 using Holdfast.Game.Player;
 using Holdfast.Game.Raid;
+using Holdfast.Game.Tests.Camp;
 using Holdfast.Game.Tests.Support;
 using Holdfast.Game.Ui;
 using static Holdfast.Game.Tests.Raid.RaidRig;
@@ -142,14 +143,30 @@ public class RaidLifecycleTests
     [Fact]
     public void The_strike_of_the_last_mob_that_fells_the_base_fails_the_raid_and_never_completes_it()
     {
-        using var rig = new RaidRig(kinds: [Kind("Smasher", speed: 12f, health: 10, damage: 100, tokenCost: 1, exp: 1)]);
+        // too tough for the character's shots, and one strike is the whole base
+        using var rig = new RaidRig(kinds: [Kind("Smasher", speed: 12f, health: 100000, damage: 100, tokenCost: 1, exp: 1)]);
         rig.Start(Line(0, 1, Wave(("Smasher", 1, 0))));
-        rig.StartWave();
+        // the character stands off the route, so the mob walks past it into the base
+        rig.Game.PutPlayerAt(rig.Generator.Transform.TransformPoint(new System.Numerics.Vector3(-6f, 0f, 3.5f)));
+        var character = rig.Game.World.Player.GetComponent<PlayerController>()!;
+        var falls = 0;
+        void Count() => falls++;
+        Base.BaseDieAction += Count;
+        try
+        {
+            rig.StartWave();
+            // the wave reports after 1 to 2 s; the mob arrives after about 2.7 s and is the last one
+            rig.Game.Step(6f);
+        }
+        finally
+        {
+            Base.BaseDieAction -= Count;
+        }
 
-        // the wave reports after 1 to 2 s; the mob arrives after about 2.7 s and is the last one
-        rig.Game.Step(6f);
-
+        Assert.Equal(1, falls);
+        Assert.Equal(character.Health, character.CurrentHealth);
         Assert.True(rig.Spawn.AllWavesSpawned);
+        Assert.Equal(0, rig.Spawn.ActiveMobCount);
         Assert.True(rig.Raid.IsRaidFailed);
         Assert.False(rig.Raid.IsRaidCompleted);
         Assert.True(rig.Game.Window(WindowNames.FailLevel).IsOpen);

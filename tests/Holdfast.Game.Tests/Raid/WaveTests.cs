@@ -1,5 +1,7 @@
 using Holdfast.Game.Levels;
 using Holdfast.Game.Raid;
+using Holdfast.Game.Tests.Support;
+using Holdfast.Game.Ui;
 using static Holdfast.Game.Tests.Raid.RaidRig;
 
 namespace Holdfast.Game.Tests.Raid;
@@ -123,5 +125,25 @@ public class WaveTests
         Assert.Equal(0, rig.Spawn.ActiveMobCount);
         // every wave sent and no mob left: the raid completes through the spawn manager
         Assert.True(rig.Raid.IsRaidCompleted);
+    }
+
+    [Fact]
+    public void The_end_report_that_follows_the_last_kill_does_not_complete_the_raid()
+    {
+        using var rig = new RaidRig();
+        // the level counts more mobs than it sends, so only the spawn manager could complete it
+        rig.Start(Line(0, 5, Wave(("Walker", 1, 3))));
+        rig.StartWave();
+        rig.Game.Frame();
+
+        Kill(rig.Mobs.Single());
+        Assert.False(rig.Spawn.AllWavesSpawned);
+        // the report comes 1 to 2 s and the 3 s interval later, with no mob left
+        rig.Game.Step(8f);
+
+        Assert.True(rig.Spawn.AllWavesSpawned);
+        Assert.Equal(0, rig.Spawn.ActiveMobCount);
+        Assert.False(rig.Raid.IsRaidCompleted);
+        Assert.False(rig.Game.Window(WindowNames.CompleteLevel).IsOpen);
     }
 }

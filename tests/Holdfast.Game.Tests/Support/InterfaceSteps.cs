@@ -14,6 +14,17 @@ public static class InterfaceSteps
         Assert.IsType<GameScreen>(game.World.Screens.CurrentScreen);
     }
 
+    /// <summary>From the game screen, starts a raid on <paramref name="level"/> and clicks the first boost offered, so the raid's controls are up.</summary>
+    public static void StartRaidPastTheBoost(this GameFixture game, int level)
+    {
+        Assert.Null(Holdfast.Game.World.RaidPlay.Start(game.World, level));
+        game.Step(2.2f);
+        var boosts = (Holdfast.Game.Boosts.BoostManagerWindow)game.Window(WindowNames.BoostManager);
+        Assert.True(boosts.IsOpen);
+        game.Click(boosts.BoostButtons[0]);
+        game.Step(1.2f);
+    }
+
     /// <summary>Advances the clock to an absolute game time.</summary>
     public static void StepTo(this GameFixture game, double time)
     {

@@ -34,6 +34,22 @@ public class HudTests
     }
 
     [Fact]
+    public void The_settings_and_gift_buttons_give_way_to_the_raid_and_come_back_with_the_camp()
+    {
+        using var game = new GameFixture();
+        game.ReachGameScreen();
+        game.StartRaidPastTheBoost(1);
+        Assert.False(game.World.Hud._settingButton.GameObject.ActiveInHierarchy);
+        Assert.False(game.World.Hud._rewardButton.GameObject.ActiveInHierarchy);
+
+        game.Click(game.Scene.FindObjectOfType<Holdfast.Game.World.RaidInterface>()!.EndRaidButton);
+        game.Step(2f);
+        Assert.True(game.World.CampLocation.ActiveSelf);
+        Assert.True(game.World.Hud._settingButton.GameObject.ActiveInHierarchy);
+        Assert.True(game.World.Hud._rewardButton.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void The_left_panel_can_be_hidden_and_shown()
     {
         using var game = new GameFixture();

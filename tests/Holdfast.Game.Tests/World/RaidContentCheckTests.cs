@@ -52,7 +52,7 @@ public class RaidContentCheckTests
             new(Levels, "$", "Level 1: tile 'tile10' at cell 0,0 is not a known tile template")
         },
         { Levels, "\"mobCount\": 18,", "\"mobCount\": 19,", new(Levels, "$", "Level 1: mobCount is 19, but the waves send 18") },
-        { Levels, "\"tokenCount\": 100,", "\"tokenCount\": 1.5,", new(Levels, "$", "Failed to parse JSON") },
+        { Levels, "\"tokenCount\": 100,", "\"tokenCount\": 1.5,", new(Levels, "$[0].tokenCount", "expected a whole number, not 1.5") },
     };
 
     [Theory]

@@ -111,7 +111,7 @@ public class SceneryFactoryTests
                 "postSpacing": 0.1,
                 "rail": { "size": [0.1, 0.2], "color": "#a67a4c", "heights": [] },
                 "wall": { "thickness": 0.4, "height": 1.2 },
-                "sides": [ { "from": [0, 0], "to": [20000, 0] } ]
+                "sides": [ { "from": [0, 0], "to": [1000, 0] } ]
               }
             }
             """;
@@ -120,7 +120,7 @@ public class SceneryFactoryTests
         var built = factory.Build(game.Scene, content.Camp.Scenery[0], game.Scene.CreateObject("Yard"));
 
         Assert.Equal(SceneryFactory.MaxPostsPerSide + 1, built.Children.Count(c => c.Name == "Post"));
-        Assert.Single(game.LogSink.Errors, e => e.Contains("would need 200000 posts", StringComparison.Ordinal));
+        Assert.Single(game.LogSink.Errors, e => e.Contains("would need 10000 posts", StringComparison.Ordinal));
     }
 
     private static (SceneryFactory Factory, GameContent Content) Factory(GameFixture game, string scenery)

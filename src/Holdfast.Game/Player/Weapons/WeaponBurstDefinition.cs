@@ -8,6 +8,6 @@ public sealed record WeaponBurstDefinition
     [InRange(1, 100)]
     public required int BulletsPerBurst { get; init; }
 
-    [InRange(0, AboveMinimum = true)]
+    [InRange(0, 10, AboveMinimum = true)]
     public required float DelayBetweenShots { get; init; }
 }

@@ -14,22 +14,22 @@ public sealed record WeaponDefinition : INamedDefinition
 
     public required string Description { get; init; }
 
-    [InRange(0, AboveMinimum = true)]
+    [InRange(0, 100_000, AboveMinimum = true)]
     public required int Damage { get; init; }
 
     /// <summary>Metres.</summary>
-    [InRange(0, AboveMinimum = true)]
+    [InRange(0, 100, AboveMinimum = true)]
     public required int Range { get; init; }
 
     /// <summary>Seconds between attacks.</summary>
-    [InRange(0, AboveMinimum = true)]
+    [InRange(0, 60, AboveMinimum = true)]
     public required float Reload { get; init; }
 
     /// <summary>Percent.</summary>
     [InRange(0, 100)]
     public int CriticalChance { get; init; }
 
-    [InRange(1)]
+    [InRange(1, 1000)]
     public int NeedLevel { get; init; } = 1;
 
     /// <summary>The shot sound's name in sounds.json.</summary>
@@ -42,6 +42,7 @@ public sealed record WeaponDefinition : INamedDefinition
     public required IReadOnlyList<ShapeDefinition> Model { get; init; }
 
     /// <summary>Where the shots leave, in the model's axes.</summary>
+    [InRange(-10, 10)]
     public required Vector3 Muzzle { get; init; }
 
     /// <summary>The muzzle flash; none for a weapon that fires without one.</summary>

@@ -7,10 +7,10 @@ namespace Holdfast.Game.Player.Weapons;
 public sealed record WeaponProjectileDefinition
 {
     /// <summary>Metres per second.</summary>
-    [InRange(0, AboveMinimum = true)]
+    [InRange(0, 500, AboveMinimum = true)]
     public required float Speed { get; init; }
 
-    [InRange(0, AboveMinimum = true)]
+    [InRange(0, 10, AboveMinimum = true)]
     public float Radius { get; init; } = 0.25f;
 
     public required ShapeDefinition Shape { get; init; }
