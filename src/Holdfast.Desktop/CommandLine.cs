@@ -25,7 +25,7 @@ public static class CommandLine
           --size WxH         open the window at that size (default 1280x720)
           --msaa on|off      smooth the edges of shapes (default off)
           --check-content    check the game's content files, print every fault, and quit
-          --autoplay         the game plays itself: the first boost, every wave, the reward
+          --autoplay         the game plays itself with a player's inputs: it walks, stands in zones, clicks
           --demo-walk        debug: the character walks a square by itself
           --demo-ui          debug: show a sample of every interface element
           --demo-boosts      debug: open the boost window with a common, a rare and an epic boost

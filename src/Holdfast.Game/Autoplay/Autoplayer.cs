@@ -3,15 +3,18 @@ using Holdfast.Engine;
 using Holdfast.Engine.Ui;
 using Holdfast.Game.Boosts;
 using Holdfast.Game.Core;
+using Holdfast.Game.Levels;
 using Holdfast.Game.Raid;
 using Holdfast.Game.Ui;
 
 namespace Holdfast.Game.Autoplay;
 
 /// <summary>
-/// Plays the game by itself through the inputs a player has: it clicks the interface at a button's middle, as
-/// the mouse does. For now it plays raids: it takes the first boost offered, starts every wave as soon as the
-/// button is back, and claims the reward once it has been up for a moment (or, after a fall, goes back to the camp with it). It acts in the fixed
+/// Plays the raids by itself through the inputs a player has: it clicks the interface at a button's middle, as
+/// the mouse does, and walks the character with the joystick. It takes the first boost offered; once the raid
+/// controls are up it builds (<see cref="DefenseAutoplay"/>), starts every wave as soon as the button is back and
+/// nothing is left to build, and claims the reward once it has been up for a moment (or, after a fall, goes back
+/// to the camp with it). Any other window over the raid is closed with its close button. It acts in the fixed
 /// step, so a seeded headless run is the same run step for step.
 /// </summary>
 public sealed class Autoplayer : Component
@@ -27,6 +30,20 @@ public sealed class Autoplayer : Component
     /// <summary>Puts an autoplayer into the scene.</summary>
     public static Autoplayer Attach(Scene scene) => scene.CreateObject("Autoplayer").AddComponent<Autoplayer>();
 
+    private DefenseAutoplay Defenses => _defenses ??= new DefenseAutoplay(Scene);
+
+    public override void OnEnable()
+    {
+        RaidManager.RaidAction += OnRaid;
+        SpawnManager.SpawnWaveAction += OnWave;
+    }
+
+    public override void OnDisable()
+    {
+        RaidManager.RaidAction -= OnRaid;
+        SpawnManager.SpawnWaveAction -= OnWave;
+    }
+
     public override void FixedUpdate()
     {
         var container = DependencyContainer.Instance;
@@ -36,6 +53,7 @@ public sealed class Autoplayer : Component
         }
 
         var windows = container.Resolve<WindowsManager>()!;
+        var raid = container.Resolve<RaidManager>()!;
         var top = windows.TopOpenWindowName;
         if (top is WindowNames.CompleteLevel or WindowNames.FailLevel && top != _resultShown)
         {
@@ -49,7 +67,7 @@ public sealed class Autoplayer : Component
             case WindowNames.BoostManager when windows.Windows[WindowNames.BoostManager] is BoostManagerWindow boosts:
                 if (boosts.BoostButtons.FirstOrDefault(b => b.GameObject.ActiveInHierarchy) is { } first && Press(first))
                 {
-                    Log.Info("Autoplay: took the first boost offered.");
+                    Log.Info($"Autoplay: took the first boost offered on level {DependencyContainer.Instance.TryResolve<LevelManager>()?.GetCurrentLevel()}.");
                 }
 
                 return;
@@ -57,7 +75,6 @@ public sealed class Autoplayer : Component
                 if (read && complete.ClaimButton is { } claim && Press(claim))
                 {
                     Log.Info($"Autoplay: claimed {complete.ClaimValue} for the won raid.");
-                    _wavesStarted = 0;
                     _resultShown = null;
                 }
 
@@ -66,7 +83,6 @@ public sealed class Autoplayer : Component
                 if (read && fail.ContinueButton is { } back && Press(back))
                 {
                     Log.Info($"Autoplay: the raid fell; took {fail.ClaimValue} back to the camp.");
-                    _wavesStarted = 0;
                     _resultShown = null;
                 }
 
@@ -74,17 +90,21 @@ public sealed class Autoplayer : Component
             case null:
                 break;
             default:
-                // the builder's own windows
-                (_defenses ??= new DefenseAutoplay(Press)).Step(Scene, _wavesStarted, top);
+                if (InRaid())
+                {
+                    Defenses.OnWindow(top, windows);
+                }
+
                 return;
         }
 
-        if ((_defenses ??= new DefenseAutoplay(Press)).Step(Scene, _wavesStarted, top))
+        // the raid controls come a moment after the boost: nothing is built or started before
+        if (!InRaid() || raid.RaidPanel is not { } panel || !panel.GameObject.ActiveInHierarchy || Defenses.Step())
         {
             return;
         }
 
-        var spawn = container.Resolve<RaidManager>()!.SpawnManager;
+        var spawn = raid.SpawnManager;
         if (spawn?.StartWaveButton is { } start && start.GameObject.ActiveInHierarchy && Press(start))
         {
             _wavesStarted++;
@@ -92,28 +112,19 @@ public sealed class Autoplayer : Component
         }
     }
 
-    // a click at the button's middle, through the same hit test as the mouse: covered buttons are not pressed
-    private bool Press(Button button)
+    // a raid starts (false) or the camp is back (true): every mark of the raid before goes
+    private void OnRaid(bool campIsBack)
     {
-        if (!button.Interactable || button.GetRect() is not { } rect)
-        {
-            return false;
-        }
-
-        var middle = rect.Center;
-        return Scene.Ui.HitTest(middle) is { } hit && IsWithin(hit, button) && Scene.Ui.Click(middle);
+        _wavesStarted = 0;
+        _resultShown = null;
+        Defenses.Restart();
     }
 
-    private static bool IsWithin(UiElement hit, Button button)
-    {
-        for (var current = hit; current != null; current = current.ParentElement)
-        {
-            if (current == button)
-            {
-                return true;
-            }
-        }
+    // a new wave brings tokens: what was given up in the last one is tried again
+    private void OnWave(int wave) => Defenses.Restart();
 
-        return false;
-    }
+    private static bool InRaid() =>
+        DependencyContainer.Instance.TryResolve<LevelGenerator>() is { } level && level.GameObject.ActiveInHierarchy;
+
+    private bool Press(Button button) => PlayerHands.Press(Scene, button);
 }

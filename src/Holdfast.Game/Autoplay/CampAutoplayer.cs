@@ -7,28 +7,30 @@ using Holdfast.Game.Core;
 using Holdfast.Game.Defenses;
 using Holdfast.Game.Levels;
 using Holdfast.Game.Player.Weapons;
+using Holdfast.Game.Raid;
 using Holdfast.Game.Ui;
 using Holdfast.Game.World;
 
 namespace Holdfast.Game.Autoplay;
 
 /// <summary>
-/// The autoplayer's legs: it walks the character with the joystick. In the camp it goes to the zone on sale
-/// when the balance pays what is left of it and stands there until it is bought; after the tutorial, into a tower
-/// or trap workshop where a next fabric level is within the balance (each once a stay in the camp); and otherwise
-/// into the raid zone; a facility window that a zone opened on the way is closed with its close button, but a tower or trap
-/// workshop first gets one fabric level, the cheapest it can pay (its card's "Up", then the info window's
-/// upgrade). In the first raid it walks to the tower place the tutorial asks for.
+/// The autoplayer in the camp. It walks the character with the joystick along a way over the camp's free
+/// ground, round its benches and fences (<see cref="GroundWalker"/>): to the zone on sale when the balance pays
+/// what is left of it, standing there until it is bought; after the tutorial, into a tower or trap workshop
+/// where a next fabric level is within the balance, and into the weapon workshop when the user level has opened
+/// a newer weapon (each once a stay in the camp); and otherwise into the raid zone. In a zone it stands until
+/// the zone acts (or presses the act key). A tower or trap workshop's window gets one fabric level, the cheapest
+/// it can pay (its card's "Up", then the info window's upgrade); any other window is closed with its close button.
 /// </summary>
 public sealed class CampAutoplayer : Component
 {
-    // close enough to the middle of a zone to stand still in it
+    // close enough to the middle of a buy zone to pay into it
     private const float ArriveDistance = 0.6f;
 
-    private static readonly HashSet<string> FacilityWindows = new(StringComparer.Ordinal)
+    // the windows of a raid, answered by the raid's autoplayer
+    private static readonly HashSet<string> RaidWindows = new(StringComparer.Ordinal)
     {
-        WindowNames.TowerFabric, WindowNames.TrapFabric, WindowNames.WeaponFabric, WindowNames.Pets, WindowNames.Training,
-        WindowNames.Skills, WindowNames.NoLevels, WindowNames.DefenseInfo, WindowNames.NoMoney,
+        WindowNames.BoostManager, WindowNames.CompleteLevel, WindowNames.FailLevel,
     };
 
     // the workshop whose window it has already bought a level in since the window opened, and the "Up" it pressed
@@ -38,13 +40,24 @@ public sealed class CampAutoplayer : Component
     // the workshops it has walked into since it last came back from a raid: one level each per stay in the camp
     private readonly HashSet<ActionZone> _workshopsVisited = new();
 
+    // the places it could not reach during this stay
+    private readonly HashSet<Component> _givenUp = new();
+
+    private ZoneVisit? _visit;
+
     /// <summary>Puts the camp's autoplayer into the scene, beside the one that plays the raids.</summary>
     public static CampAutoplayer Attach(Scene scene) => scene.CreateObject("CampAutoplayer").AddComponent<CampAutoplayer>();
+
+    private ZoneVisit Visit => _visit ??= new ZoneVisit(new GroundWalker(Log));
+
+    public override void OnEnable() => RaidManager.RaidAction += OnRaid;
+
+    public override void OnDisable() => RaidManager.RaidAction -= OnRaid;
 
     public override void FixedUpdate()
     {
         var container = DependencyContainer.Instance;
-        if (container.Resolve<Joystick>() is not { } joystick || container.Resolve<WindowsManager>() is not { } windows)
+        if (container.Resolve<Joystick>() is not { } joystick || container.Resolve<WindowsManager>() is not { } windows || InRaid(container))
         {
             return;
         }
@@ -58,87 +71,95 @@ public sealed class CampAutoplayer : Component
         else
         {
             joystick.Release();
-            if (RaiseFabricLevel(windows, top, container) || SelectBestWeapon(windows, top, container))
+            _visit?.Leave();
+            if (RaidWindows.Contains(top) || RaiseFabricLevel(windows, top, container) || SelectBestWeapon(windows, top, container))
             {
                 return;
             }
 
-            if (FacilityWindows.Contains(top) && windows.Windows[top].CloseButton is { } close && close.GameObject.ActiveInHierarchy && Press(close))
-            {
-                Log.Info($"Autoplay: closed the {top}.");
-            }
-
+            PlayerHands.Close(Scene, windows.Windows[top]);
             return;
         }
 
         var player = FindObjectOfType<Player.PlayerMovement>();
-        if (player == null || Target(container) is not { } target)
+        if (player == null || !joystick.Enabled || Errand(container) is not { } errand)
         {
             joystick.Release();
             return;
         }
 
-        var offset = target - player.Transform.Position;
-        var flat = new Vector2(offset.X, offset.Z);
-        if (flat.Length() <= ArriveDistance)
+        if (errand.Zone is ActionZone zone)
         {
-            joystick.Release();
+            if (Visit.Step(Scene, joystick, player.Transform, zone, errand.What) == ZoneVisit.State.GaveUp)
+            {
+                GiveUp(errand.Zone, errand.What);
+            }
+
             return;
         }
 
-        joystick.SetInput(Vector2.Normalize(flat));
+        // a buy zone takes its payments while the character stands in it
+        Visit.Leave();
+        var walker = Visit.Walker;
+        walker.Walk(Scene, joystick, player.Transform, errand.Zone.Transform.Position, ArriveDistance, errand.What);
+        if (walker.Stalls >= ZoneVisit.Tries)
+        {
+            GiveUp(errand.Zone, errand.What);
+        }
     }
 
-    private Vector3? Target(DependencyContainer container)
+    private void GiveUp(Component zone, string what)
     {
-        var level = container.Resolve<LevelGenerator>();
-        var inRaid = level != null && level.GameObject.ActiveInHierarchy;
-        var zones = container.Resolve<ZoneManager>();
-        if (!inRaid && zones != null && zones.GameObject.ActiveInHierarchy)
+        Log.Info($"Autoplay: gave up on {what} for this stay in the camp.");
+        Visit.Reset();
+        // the raid zone is the way on: it is never given up, only tried afresh
+        if (zone is not ActionZoneRaid)
         {
-            var balance = container.Resolve<CurrencyManager>()?.GetCurrencyValue() ?? 0;
-            if (zones.ZoneOnSale?.BuyZone is { IsDestroyed: false } buy && buy.GameObject.ActiveInHierarchy && buy.TotalCost - buy.Cost <= balance)
-            {
-                return buy.Transform.Position;
-            }
-
-            if (Workshop(balance) is { } workshop)
-            {
-                return workshop;
-            }
-
-            if (WeaponWorkshop(container) is { } weapons)
-            {
-                return weapons;
-            }
-
-            return FindObjectOfType<ActionZoneRaid>()?.Transform.Position;
+            _givenUp.Add(zone);
         }
+    }
 
+    private void OnRaid(bool campIsBack)
+    {
         _workshopsVisited.Clear();
+        _givenUp.Clear();
+        _visit?.Reset();
+    }
 
-        // in a raid: the tower place of the tutorial's build step, if it asks for one
-        var tutorial = container.Resolve<TutorialManager>();
-        var place = tutorial?.CurrentStepId switch
-        {
-            TutorialManager.BuildTowerZone01 => 0,
-            TutorialManager.BuildTowerZone02 => 1,
-            _ => -1,
-        };
-        if (place < 0 || !inRaid)
+    private static bool InRaid(DependencyContainer container) =>
+        container.Resolve<LevelGenerator>() is { } level && level.GameObject.ActiveInHierarchy;
+
+    private (Component Zone, string What)? Errand(DependencyContainer container)
+    {
+        var zones = container.Resolve<ZoneManager>();
+        if (zones == null || !zones.GameObject.ActiveInHierarchy)
         {
             return null;
         }
 
-        // counted in the level's order, hidden places too: a built place hides and the tutorial hides the second one
-        var towers = level!.GameObject.GetComponentsInChildren<ActionZoneBuild>(includeInactive: true)
-            .Where(z => z.ZoneType == ActionZoneBuild.Type.Tower).ToList();
-        return place < towers.Count && towers[place].GameObject.ActiveInHierarchy ? towers[place].Transform.Position : null;
+        var balance = container.Resolve<CurrencyManager>()?.GetCurrencyValue() ?? 0;
+        if (zones.ZoneOnSale?.BuyZone is { IsDestroyed: false } buy && buy.GameObject.ActiveInHierarchy && buy.TotalCost - buy.Cost <= balance
+            && !_givenUp.Contains(buy))
+        {
+            return (buy, $"the zone on sale ({buy.GameObject.Name})");
+        }
+
+        if (Workshop(balance) is { } workshop)
+        {
+            return (workshop, $"the {workshop.GameObject.Name}");
+        }
+
+        if (WeaponWorkshop(container) is { } weapons)
+        {
+            return (weapons, $"the {weapons.GameObject.Name}");
+        }
+
+        return FindObjectOfType<ActionZoneRaid>() is { } raid ? (raid, "the raid zone") : null;
     }
 
     // a built tower or trap workshop not visited yet in which a kind's next fabric level is within the balance;
     // none while the tutorial runs, so that its steps keep their order
-    private Vector3? Workshop(int balance)
+    private ActionZone? Workshop(int balance)
     {
         var container = DependencyContainer.Instance;
         if (container.Resolve<TutorialManager>() is { IsActive: true } || container.Resolve<DefenseManager>() is not { } manager)
@@ -152,12 +173,12 @@ public sealed class CampAutoplayer : Component
             && DefenseInfoWindow.Price(k, level) <= balance);
 
         ActionZone? workshop = FindObjectOfType<ActionZoneTowerFabric>() is { } towers && Affordable(manager.GetTowerList()) ? towers : null;
-        if (workshop == null || _workshopsVisited.Contains(workshop))
+        if (workshop == null || _workshopsVisited.Contains(workshop) || _givenUp.Contains(workshop))
         {
             workshop = FindObjectOfType<ActionZoneTrapFabric>() is { } traps && Affordable(manager.GetTrapList()) ? traps : null;
         }
 
-        return workshop == null || _workshopsVisited.Contains(workshop) ? null : workshop.Transform.Position;
+        return workshop == null || _workshopsVisited.Contains(workshop) || _givenUp.Contains(workshop) ? null : workshop;
     }
 
     /// <summary>Of the weapons the user level opens, the one opened last, as a player takes the newest gun (the catalogue's first on a tie).</summary>
@@ -165,16 +186,17 @@ public sealed class CampAutoplayer : Component
         weapons.GetWeaponList().Where(w => w.NeedLevel <= userLevel).OrderByDescending(w => w.NeedLevel).FirstOrDefault();
 
     // the camp's weapon workshop, when the user level has opened a better weapon than the one in hand; not during the tutorial
-    private Vector3? WeaponWorkshop(DependencyContainer container)
+    private ActionZone? WeaponWorkshop(DependencyContainer container)
     {
         if (container.Resolve<TutorialManager>() is { IsActive: true } || container.Resolve<WeaponManager>() is not { } weapons
-            || FindObjectOfType<ActionZoneWeaponFabric>() is not { } zone || !zone.GameObject.ActiveInHierarchy || _workshopsVisited.Contains(zone))
+            || FindObjectOfType<ActionZoneWeaponFabric>() is not { } zone || !zone.GameObject.ActiveInHierarchy || _workshopsVisited.Contains(zone)
+            || _givenUp.Contains(zone))
         {
             return null;
         }
 
         var best = BestWeapon(weapons, container.Resolve<ExpManager>()?.GetCurrentLevel() ?? 1);
-        return best != null && !weapons.IsWeaponSelected(best) ? zone.Transform.Position : null;
+        return best != null && !weapons.IsWeaponSelected(best) ? zone : null;
     }
 
     // in the weapon workshop: the best open weapon's "Select", once a stay
@@ -247,14 +269,5 @@ public sealed class CampAutoplayer : Component
         return true;
     }
 
-    // a click at the button's middle, through the same hit test as the mouse
-    private bool Press(Button button)
-    {
-        if (!button.Interactable || button.GetRect() is not { } rect)
-        {
-            return false;
-        }
-
-        return Scene.Ui.Click(rect.Center);
-    }
+    private bool Press(Button button) => PlayerHands.Press(Scene, button);
 }
