@@ -99,6 +99,13 @@ public class UpgradeZoneTests
         game.Step(0.1f);
         Assert.True(ActionZone.FireOccupied(game.Scene));
         Assert.Equal(WindowNames.DefenseUpgrade, game.World.Windows.TopOpenWindowName);
+
+        // closed, the window comes back with the key while the character stays where it is
+        game.Click(game.Window(WindowNames.DefenseUpgrade).CloseButton!);
+        game.Step(0.5f);
+        Assert.Null(game.World.Windows.TopOpenWindowName);
+        Assert.True(ActionZone.FireOccupied(game.Scene));
+        Assert.Equal(WindowNames.DefenseUpgrade, game.World.Windows.TopOpenWindowName);
     }
 
     [Fact]
