@@ -39,10 +39,11 @@ public sealed class SaveFileBenchmark : IBenchmark
 
     private static void Measure(DataFolder folder, int rounds)
     {
-        Crypto.UsePassword(CipherSettings.DefaultPassword);
         var log = new Log();
-        var saveManager = new SaveManager(folder, log);
-        var loadManager = new LoadManager(folder, log);
+        var store = new SaveStore(folder, log);
+        var saveManager = new SaveManager(store);
+        var loadManager = new LoadManager(store);
+        var cipher = store.Cipher;
         saveManager.Init();
         saveManager.SaveStars(12345);
         var savePath = folder.PathOf(SaveManager.SaveFileName);
@@ -97,7 +98,7 @@ public sealed class SaveFileBenchmark : IBenchmark
         Console.WriteLine();
         Console.WriteLine("parts of a cycle, medians:");
         var stored = File.ReadAllText(savePath);
-        var plain = Crypto.Decrypt(stored, SaveManager.EncryptionKey);
+        var plain = cipher.Decrypt(stored, SaveManager.EncryptionKey);
         var record = JsonSerializer.Deserialize(plain, SaveDataJsonContext.Default.SaveData)!;
         var reflection = new JsonSerializerOptions();
         var oversizePath = folder.PathOf("oversize.json");
@@ -107,11 +108,11 @@ public sealed class SaveFileBenchmark : IBenchmark
             ("file read (open, read, close)", () => sink += File.ReadAllText(savePath).Length),
             ("bounded read (no-wait open, length, read)", () => sink += DurableFile.ReadAtMost(savePath, SaveFile.MaxFileBytes).Bytes!.Length),
             ("oversize save refused (length only)", () => sink += (int)DurableFile.ReadAtMost(oversizePath, SaveFile.MaxFileBytes).Length),
-            ("decrypt (Base64, AES-CBC, UTF-8)", () => sink += Crypto.Decrypt(stored, SaveManager.EncryptionKey).Length),
+            ("decrypt (Base64, AES-CBC, UTF-8)", () => sink += cipher.Decrypt(stored, SaveManager.EncryptionKey).Length),
             ("parse, generated JSON", () => sink += JsonSerializer.Deserialize(plain, SaveDataJsonContext.Default.SaveData)!.CurrentLevel!.Length),
             ("parse, reflection JSON", () => sink += JsonSerializer.Deserialize<SaveData>(plain, reflection)!.CurrentLevel!.Length),
             ("serialise, generated JSON", () => sink += JsonSerializer.Serialize(record, SaveDataJsonContext.Default.SaveData).Length),
-            ("encrypt (UTF-8, AES-CBC, Base64)", () => sink += Crypto.Encrypt(plain, SaveManager.EncryptionKey).Length),
+            ("encrypt (UTF-8, AES-CBC, Base64)", () => sink += cipher.Encrypt(plain, SaveManager.EncryptionKey).Length),
             ("PBKDF2 key derivation (now once per salt)", () => sink += Rfc2898DeriveBytes.Pbkdf2(
                 Encoding.UTF8.GetBytes(CipherSettings.DefaultPassword), Encoding.UTF8.GetBytes(SaveManager.EncryptionKey), 1000, HashAlgorithmName.SHA1, 16)[0]),
             ("durable write (floor)", () => DurableFile.WriteAllBytes(floorPath, bytes)),

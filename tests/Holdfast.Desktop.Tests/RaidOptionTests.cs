@@ -28,7 +28,7 @@ public sealed class RaidOptionTests : IDisposable
         if (saved > 0)
         {
             Directory.CreateDirectory(data);
-            var writer = new Holdfast.Game.Persistence.SaveManager(new DataFolder(data), new Log());
+            var writer = new Holdfast.Game.Persistence.SaveManager(new Holdfast.Game.Persistence.SaveStore(new DataFolder(data), new Log()));
             writer.Init();
             Assert.True(writer.SaveLevel(saved));
         }
@@ -36,7 +36,7 @@ public sealed class RaidOptionTests : IDisposable
         var (code, output, errors) = Run("--raid", "3", "--headless", "--frames", "300", "--data-dir", data);
 
         Assert.True(code == Launcher.ExitOk, $"exit code {code}:\n{output}{errors}");
-        Assert.Equal(expected, new Holdfast.Game.Persistence.LoadManager(new DataFolder(data), new Log()).GetCurrentLevel());
+        Assert.Equal(expected, new Holdfast.Game.Persistence.LoadManager(new Holdfast.Game.Persistence.SaveStore(new DataFolder(data), new Log())).GetCurrentLevel());
     }
 
     [Fact]

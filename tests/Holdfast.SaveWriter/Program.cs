@@ -16,8 +16,9 @@ var seconds = args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCultu
 var folder = new DataFolder(args[0]);
 using var folderLock = DataFolderLock.Acquire(folder, out _);
 var log = new Log(new ConsoleLogSink());
-var saveManager = new SaveManager(folder, log);
-var loadManager = new LoadManager(folder, log);
+var store = new SaveStore(folder, log);
+var saveManager = new SaveManager(store);
+var loadManager = new LoadManager(store);
 saveManager.Init();
 
 // every run goes on from the stored level, so the stored values never go back between kills

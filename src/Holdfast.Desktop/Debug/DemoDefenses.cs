@@ -15,7 +15,8 @@ namespace Holdfast.Desktop.Debug;
 /// kind on the level's places and sends zombies along the routes past each of them, the camera over one of them
 /// (HOLDFAST_DEMO_FOCUS: towers first, then traps); "horde" builds 20 towers of the kinds in turn and keeps 300
 /// zombies on the routes, seen from the raid's own camera, to measure a busy raid; "build" opens a tower place's build window with the range
-/// ring of its first kind; "upgrade" opens a built tower's upgrade window (or a trap's, with HOLDFAST_DEMO_FOCUS); "towers" and "traps" open the
+/// ring of its first kind; "upgrade" walks the character off a built tower and back onto it, where it stands until the tower's
+/// upgrade window opens (or a trap's, with HOLDFAST_DEMO_FOCUS); "towers" and "traps" open the
 /// workshops of the camp, with the info window of the first kind over them.
 /// </summary>
 public sealed class DemoDefenses : Component
@@ -37,6 +38,8 @@ public sealed class DemoDefenses : Component
     private bool _done;
     private bool _boostTaken;
     private bool _logged;
+    private GameObject? _standOn;
+    private int _standFrom;
 
     /// <param name="hordeSize">how many zombies the "horde" mode keeps walking</param>
     public static void Build(GameWorld world, string mode, int hordeSize = HordeSize)
@@ -52,6 +55,21 @@ public sealed class DemoDefenses : Component
         var registry = DependencyContainer.Instance;
         // counted from the first frame on the game screen: a busy machine loads later
         _frame = registry.TryResolve<ScreenManager>()?.CurrentScreen is GameScreen ? _frame + 1 : 0;
+        if (_standOn != null)
+        {
+            // on, off (the new defence's zone waits for that), and on again to stand until its bar is full
+            switch (_frame - _standFrom)
+            {
+                case 10:
+                    StandOn(_standOn, away: true);
+                    break;
+                case 20:
+                    StandOn(_standOn);
+                    _standOn = null;
+                    break;
+            }
+        }
+
         if (_done || _frame < WaitFrames || !registry.IsRegistered<DefenseManager>())
         {
             return;
@@ -119,7 +137,8 @@ public sealed class DemoDefenses : Component
                     var shown = built[Math.Clamp(_focus, 0, built.Count - 1)];
                     manager.SaveDefenseProgress(shown.GetDefenseData().Name, 3);
                     StandOn(shown.GameObject);
-                    shown.UpgradeZone!.Fire();
+                    _standOn = shown.GameObject;
+                    _standFrom = _frame;
                 }
                 else
                 {
@@ -141,11 +160,11 @@ public sealed class DemoDefenses : Component
     }
 
     // the character stands where a player opening the window would, so the camera frames the place as in play
-    private void StandOn(GameObject place)
+    private void StandOn(GameObject place, bool away = false)
     {
         if (Scene.FindObjectOfType<Holdfast.Game.Player.PlayerMovement>() is { } player)
         {
-            player.Transform.Position = place.Transform.Position + new System.Numerics.Vector3(0f, 0f, -0.5f);
+            player.Transform.Position = place.Transform.Position + new System.Numerics.Vector3(0f, 0f, away ? -4f : -0.5f);
         }
     }
 

@@ -22,14 +22,45 @@ namespace Holdfast.Game.Autoplay;
 /// </summary>
 public sealed class DefenseAutoplay
 {
+    // with nothing to do, it stands this far from the roads, which the mobs keep to: a mob that touches the character hurts it
+    private const float RoadClearance = 3.5f;
+
+    // how far it looks for such a spot, and how often while it has none
+    private const float SpotSearchRadius = 16f;
+    private const double SpotSearchInterval = 0.5;
+
+    // no errand leads this near a living mob; the next wave waits this long for an errand held up by mobs
+    private const float MobClearance = 7f;
+    private const double MobWaitSeconds = 30.0;
+
     private readonly Scene _scene;
     private readonly ZoneVisit _visit;
 
-    // what it set out to do, kept until it is done or given up
+    // what it set out to do, kept until it is done or given up, and the targets given up since the wave began
     private Errand? _errand;
-
-    // the targets given up since the wave began
     private readonly HashSet<GameObject> _givenUp = new();
+
+    // whether the errands mind the mobs (they do, except when asking whether one waits for them), and since when one waits
+    private bool _mindMobs = true;
+    private double _waitingSince = double.NaN;
+
+    // the living mobs and the character as of this step
+    private readonly List<Vector2> _mobs = new();
+    private Vector2 _from;
+
+    // the level as this raid has it: the roads' stretches, the places, the route markers, whether traps can be
+    // built; and the zones' ground as of the step it was last looked at
+    private readonly List<(Vector2 A, Vector2 B)> _roads = new();
+    private readonly List<ActionZoneBuild> _places = new();
+    private readonly List<Vector3> _markers = new();
+    private bool? _trapsOpen;
+    private readonly List<(Vector2 Min, Vector2 Max)> _zones = new();
+    private double _lookedAt = double.NaN;
+    private Player.PlayerMovement? _character;
+
+    // where it stands clear of the roads, and when that was last looked for
+    private Vector3? _clearSpot;
+    private double _clearSpotAt = double.NegativeInfinity;
 
     public DefenseAutoplay(Scene scene)
     {
@@ -43,32 +74,6 @@ public sealed class DefenseAutoplay
         Upgrade,
         Sell,
     }
-
-    // with nothing to do, it stands this far from the roads, which the mobs keep to: a mob that touches the character hurts it
-    private const float RoadClearance = 3.5f;
-
-    // no errand leads this near a living mob; the next wave waits this long for an errand held up by mobs
-    private const float MobClearance = 7f;
-    private const double MobWaitSeconds = 30.0;
-
-    // whether the errands mind the mobs (they do, except when asking whether one waits for them), and since when one waits
-    private bool _mindMobs = true;
-    private double _waitingSince = double.NaN;
-    private readonly List<Vector2> _mobs = new();
-    private Vector2 _from;
-    private readonly List<(Vector2 A, Vector2 B)> _roads = new();
-    private readonly List<(Vector2 Min, Vector2 Max)> _zones = new();
-    private double _lookedAt = double.NaN;
-    private bool? _trapsOpen;
-    private readonly List<ActionZoneBuild> _places = new();
-    private readonly List<Vector3> _markers = new();
-    private Player.PlayerMovement? _character;
-    private const float SpotSearchRadius = 16f;
-    private const double SpotSearchInterval = 0.5;
-
-    // where it stands clear of the mobs, and when that was last looked for
-    private Vector3? _clearSpot;
-    private double _clearSpotAt = double.NegativeInfinity;
 
     private sealed record Errand(Task Task, GameObject Target, ActionZone Zone, string What, IDefense? Defense);
 

@@ -9,9 +9,10 @@ namespace Holdfast.Game.Autoplay;
 
 /// <summary>
 /// Walks the character onto an action zone and stands there until the zone acts, as a player does. If the bar
-/// has had its time (or a few seconds, for a slow one) and nothing opened, it presses the act key (E: only with no window open, and only for a zone
-/// the character stands in). A zone that already acted during this stay acts again only after the character
-/// has moved, so then it steps off and comes back.
+/// has had its time (or a few seconds, for a slow one) and nothing opened, it presses the act key (E: only with
+/// no window open, and only for a zone the character stands in). A zone that already acted during this stay, or
+/// one that waits for the character to step off first, acts only after the character has moved, so then it
+/// steps off and comes back.
 /// </summary>
 public sealed class ZoneVisit
 {
@@ -40,7 +41,7 @@ public sealed class ZoneVisit
         Walking,
         Standing,
 
-        /// <summary>The zone would not act after two steps off it, or the way there got stuck three times.</summary>
+        /// <summary>The zone would not act after <see cref="Tries"/> steps off it, or the way there got stuck as often.</summary>
         GaveUp,
     }
 

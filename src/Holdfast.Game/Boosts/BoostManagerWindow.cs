@@ -20,6 +20,9 @@ public sealed class BoostManagerWindow : BaseWindow, IChoiceWindow
     public const string NoBoostName = "No boost";
     public const string NoBoostDescription = "Start the raid as you are";
 
+    /// <summary>How far the gamepad's focus ring reaches out around the focused card.</summary>
+    public const float FocusMargin = 8f;
+
     // scene references, set by the interface builder
     internal Button[] _boostButtons = Array.Empty<Button>();
     internal Button? _reRollButton;
@@ -244,8 +247,10 @@ public sealed class BoostManagerWindow : BaseWindow, IChoiceWindow
         _focusMarker.AnchorMin = button.AnchorMin;
         _focusMarker.AnchorMax = button.AnchorMax;
         _focusMarker.Pivot = button.Pivot;
-        _focusMarker.AnchoredPosition = button.AnchoredPosition;
-        _focusMarker.Size = button.Size + new System.Numerics.Vector2(16f, 16f);
+        // the ring is a margin larger on every side: its pivot moves out with it, so the card sits in its middle
+        var margin = new System.Numerics.Vector2(FocusMargin, FocusMargin);
+        _focusMarker.AnchoredPosition = button.AnchoredPosition + (button.Pivot - new System.Numerics.Vector2(0.5f, 0.5f)) * 2f * margin;
+        _focusMarker.Size = button.Size + 2f * margin;
     }
 
     // the button's texts are, in child order, the name, the description and the rarity; its picture the boost's image

@@ -126,10 +126,14 @@ public abstract class ActionZone : Component
     public static ActionZone? Occupied(Scene scene) =>
         scene.FindObjectsOfType<ActionZone>().FirstOrDefault(z => z._playerInside && z._active && !z._loaded);
 
-    /// <summary>Runs the action of the zone the character stands in at once (the confirm key); false when there is none.</summary>
+    /// <summary>
+    /// Runs the action of the zone the character stands in at once (the act key); false when there is none. A zone
+    /// that has acted already this stay acts again: the key is asked on purpose, to open a window just closed, say.
+    /// </summary>
     public static bool FireOccupied(Scene scene)
     {
-        if (Occupied(scene) is not { } zone)
+        var zone = Occupied(scene) ?? scene.FindObjectsOfType<ActionZone>().FirstOrDefault(z => z._playerInside && z._active);
+        if (zone == null)
         {
             return false;
         }

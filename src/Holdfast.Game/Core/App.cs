@@ -69,14 +69,15 @@ public sealed class App : Component
         _levelDataManager = new LevelDataManager(new LevelDataParser(Log), Services.Resources, Log);
 
         // 4. save writer, once the cipher has the password from the game's settings; a folder that cannot be
-        // written does not stop the start-up: the game goes on from what it can read and says so
-        Crypto.UsePassword(GameSettings.Load(Services.Resources, Log).SaveCipherPassword);
-        _saveManager = new SaveManager(Services.DataFolder, Log);
+        // written does not stop the start-up: the game goes on from what it can read and says so. The save file's
+        // cipher and what its writer and reader share belong to this world alone
+        var saveStore = new SaveStore(Services.DataFolder, Log, new Crypto(GameSettings.Load(Services.Resources, Log).SaveCipherPassword));
+        _saveManager = new SaveManager(saveStore);
         _saveManager.Init();
-        SaveManager.SaveFailedAction += ShowSaveNotice;
+        _saveManager.SaveFailedAction += ShowSaveNotice;
 
         // 5. save reader
-        _loadManager = new LoadManager(Services.DataFolder, Log);
+        _loadManager = new LoadManager(saveStore);
         _loadManager.Init();
 
         // 6. currency
@@ -138,7 +139,13 @@ public sealed class App : Component
         }
     }
 
-    public override void OnDestroy() => SaveManager.SaveFailedAction -= ShowSaveNotice;
+    public override void OnDestroy()
+    {
+        if (_saveManager != null)
+        {
+            _saveManager.SaveFailedAction -= ShowSaveNotice;
+        }
+    }
 
     // once a session: a disk that stays full would otherwise bring it back at every write
     private void ShowSaveNotice()

@@ -123,5 +123,6 @@ public static class DefenseStats
             ? General(now) + " > " + Accent + General(next) + EndAccent
             : Accent + General(now) + EndAccent;
 
-    private static string General(double value) => value.ToString("G15", CultureInfo.InvariantCulture);
+    // the stats are worked out in single precision: its shortest text is the number as a designer wrote it
+    private static string General(double value) => ((float)value).ToString(CultureInfo.InvariantCulture);
 }

@@ -9,30 +9,40 @@ namespace Holdfast.Game.Persistence;
 /// PBKDF2-HMAC-SHA1 (1000 iterations) of the password and the salt, stored as Base64.
 /// Neither operation ever throws: any failure gives the empty text.
 /// </summary>
-public static class Crypto
+/// <remarks>
+/// Each world makes its own from the password of its settings (see <see cref="SaveStore"/>); nothing of it is
+/// kept at class level, so two worlds in one process never read each other's password.
+/// </remarks>
+public sealed class Crypto
 {
     private const int Iterations = 1000;
     private const int KeyBytes = 16;
 
-    private static volatile KeySchedule _schedule = new(CipherSettings.DefaultPasswordBytes);
+    private readonly byte[] _password;
 
-    /// <summary>Sets the password of the key derivation (the game's setting); files written with another cannot be read.</summary>
+    // the key derived for each salt so far (the derivation is the slow part)
+    private readonly ConcurrentDictionary<string, byte[]> _keys = new(StringComparer.Ordinal);
+
+    /// <summary>A cipher keyed by <paramref name="password"/>; files written with another cannot be read.</summary>
     /// <exception cref="ArgumentException">The password is not 13 bytes of valid UTF-8.</exception>
-    public static void UsePassword(string password)
+    public Crypto(string password)
     {
         if (!CipherSettings.IsValidPassword(password, out var bytes))
         {
             throw new ArgumentException($"The cipher password must be {CipherSettings.PasswordLength} bytes of UTF-8 text.", nameof(password));
         }
 
-        _schedule = new KeySchedule(bytes);
+        _password = bytes;
     }
 
-    public static string Encrypt(string text, string salt)
+    /// <summary>A cipher with the password shipped in the game's settings.</summary>
+    public static Crypto WithDefaultPassword() => new(CipherSettings.DefaultPassword);
+
+    public string Encrypt(string text, string salt)
     {
         try
         {
-            var key = _schedule.KeyFor(salt);
+            var key = KeyFor(salt);
             using var aes = Aes.Create();
             aes.Key = key;
             var cipher = aes.EncryptCbc(Encoding.UTF8.GetBytes(text), key, PaddingMode.PKCS7);
@@ -44,12 +54,12 @@ public static class Crypto
         }
     }
 
-    public static string Decrypt(string text, string salt)
+    public string Decrypt(string text, string salt)
     {
         try
         {
             var cipher = Convert.FromBase64String(text);
-            var key = _schedule.KeyFor(salt);
+            var key = KeyFor(salt);
             using var aes = Aes.Create();
             aes.Key = key;
             return Encoding.UTF8.GetString(aes.DecryptCbc(cipher, key, PaddingMode.PKCS7));
@@ -60,12 +70,6 @@ public static class Crypto
         }
     }
 
-    /// <summary>One password and the keys derived from it so far, one per salt (the derivation is the slow part).</summary>
-    private sealed class KeySchedule(byte[] password)
-    {
-        private readonly ConcurrentDictionary<string, byte[]> _keys = new(StringComparer.Ordinal);
-
-        public byte[] KeyFor(string salt) =>
-            _keys.GetOrAdd(salt, s => Rfc2898DeriveBytes.Pbkdf2(password, Encoding.UTF8.GetBytes(s), Iterations, HashAlgorithmName.SHA1, KeyBytes));
-    }
+    private byte[] KeyFor(string salt) =>
+        _keys.GetOrAdd(salt, s => Rfc2898DeriveBytes.Pbkdf2(_password, Encoding.UTF8.GetBytes(s), Iterations, HashAlgorithmName.SHA1, KeyBytes));
 }

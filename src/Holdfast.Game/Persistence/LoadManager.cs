@@ -16,10 +16,11 @@ public sealed class LoadManager
     private readonly HashSet<(string Key, string Text)> _warnedValues = new();
     private bool _initialised;
 
-    public LoadManager(IDataFolder folder, ILog log)
+    /// <param name="store">The world's save file, shared with its save writer.</param>
+    public LoadManager(SaveStore store)
     {
-        _file = new SaveFile(folder, log);
-        _log = log;
+        _file = new SaveFile(store);
+        _log = store.Log;
     }
 
     /// <summary>Reads the record once; from here on a missing or unreadable file reads as the defaults, as the writer then writes.</summary>

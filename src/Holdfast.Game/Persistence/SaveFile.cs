@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -15,21 +14,17 @@ internal sealed class SaveFile
     /// <summary>A real save is well under a kilobyte; anything this large is not one and is never decrypted.</summary>
     public const int MaxFileBytes = 256 * 1024;
 
-    // the content last warned about, per save file, so that an unreadable file is reported once and not on every read
-    private static readonly ConcurrentDictionary<string, string> WarnedContent = new(StringComparer.Ordinal);
-
-    // the write going on in the background, per save file: every reader and writer of that file waits for it first,
-    // so that nobody reads the record it replaces or writes over it
-    private static readonly ConcurrentDictionary<string, Task> InFlight = new(StringComparer.Ordinal);
-
+    // what the world's readers and writers of the file share: its background write and its last warning
+    private readonly SaveStore _store;
     private readonly IDataFolder _folder;
     private readonly ILog _log;
 
-    public SaveFile(IDataFolder folder, ILog log)
+    public SaveFile(SaveStore store)
     {
-        _folder = folder;
-        _log = log;
-        Path = folder.PathOf(FileName);
+        _store = store;
+        _folder = store.Folder;
+        _log = store.Log;
+        Path = _folder.PathOf(FileName);
     }
 
     public string Path { get; }
@@ -93,7 +88,7 @@ internal sealed class SaveFile
         }
 
         _folder.WriteFile(FileName, bytes);
-        WarnedContent.TryRemove(Path, out _);
+        _store.ForgetWarning();
     }
 
     /// <summary>
@@ -107,25 +102,26 @@ internal sealed class SaveFile
         WaitForBackgroundWrite();
         var bytes = Encode(data);
         var folder = _folder;
+        var store = _store;
         var write = Task.Run(() =>
         {
             folder.WriteFile(FileName, bytes);
-            WarnedContent.TryRemove(Path, out _);
+            store.ForgetWarning();
         });
-        InFlight[Path] = write;
+        store.InFlight = write;
         return write;
     }
 
     /// <summary>Waits until the background write of this file, if any, has ended, however it ended (its owner hears how).</summary>
     public void WaitForBackgroundWrite()
     {
-        if (!InFlight.TryGetValue(Path, out var write))
+        if (_store.InFlight is not { } write)
         {
             return;
         }
 
         WaitQuietly(write);
-        InFlight.TryRemove(new KeyValuePair<string, Task>(Path, write));
+        _store.ForgetWrite(write);
     }
 
     /// <summary>Waits for a write to end; a refused one is not raised here, its owner reads its error.</summary>
@@ -144,7 +140,7 @@ internal sealed class SaveFile
     private byte[] Encode(SaveData data)
     {
         var json = JsonSerializer.Serialize(data, SaveDataJsonContext.Default.SaveData);
-        var text = Crypto.Encrypt(json, EncryptionKey);
+        var text = _store.Cipher.Encrypt(json, EncryptionKey);
         if (text.Length == 0)
         {
             // the cipher failed: keep the previous file rather than write one that cannot be read back
@@ -198,9 +194,9 @@ internal sealed class SaveFile
         return null;
     }
 
-    private static SaveData? Parse(string text, out string? reason)
+    private SaveData? Parse(string text, out string? reason)
     {
-        var plain = Crypto.Decrypt(text, EncryptionKey);
+        var plain = _store.Cipher.Decrypt(text, EncryptionKey);
         if (plain.Length == 0)
         {
             reason = "cannot be decrypted";
@@ -223,9 +219,8 @@ internal sealed class SaveFile
     private SaveData Unreadable(string content, string reason, out SaveFileState state)
     {
         state = SaveFileState.Unreadable;
-        if (!WarnedContent.TryGetValue(Path, out var warned) || !string.Equals(warned, content, StringComparison.Ordinal))
+        if (_store.ShouldWarn(content))
         {
-            WarnedContent[Path] = content;
             _log.Warning($"Save file {Path} {reason}; none of its values are used. It is kept beside it when it is next written.");
         }
 

@@ -20,14 +20,15 @@ public sealed class SaveManager
     private bool _warnedMissing;
     private Task? _backgroundWrite;
 
-    public SaveManager(IDataFolder folder, ILog log)
+    /// <param name="store">The world's save file, shared with its save reader.</param>
+    public SaveManager(SaveStore store)
     {
-        _file = new SaveFile(folder, log);
-        _log = log;
+        _file = new SaveFile(store);
+        _log = store.Log;
     }
 
     /// <summary>Raised when a write fails after the ones before it succeeded (and once when <see cref="Init"/> fails).</summary>
-    public static event Action? SaveFailedAction;
+    public event Action? SaveFailedAction;
 
     /// <summary>False while writes fail (a read-only or full disk): progress is then not kept.</summary>
     public bool CanSave => !_failing;

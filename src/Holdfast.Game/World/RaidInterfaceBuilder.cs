@@ -69,11 +69,14 @@ public static class RaidInterfaceBuilder
 
         // under the level panel: the base's health beside a red cross
         var health = Panel(p, "BaseHealthPanel", UiPalette.Pill, 30f);
-        health.Place(TopLeft, new Vector2(24f, 120f), new Vector2(200f, 60f));
+        health.Place(TopLeft, new Vector2(24f, 120f), new Vector2(240f, 60f));
         Panel(health.GameObject, "CrossUp", Danger, 3f).Place(Left, new Vector2(24f, 0f), new Vector2(14f, 40f));
         Panel(health.GameObject, "CrossAcross", Danger, 3f).Place(Left, new Vector2(11f, 0f), new Vector2(40f, 14f));
         ui.HealthValue = Label(health.GameObject, "HealthValue", "100", 32f, UiPalette.Text, TextAlign.Left, bold: true);
-        ui.HealthValue.Place(Left, new Vector2(66f, 0f), new Vector2(124f, 44f));
+        ui.HealthValue.Place(Left, new Vector2(66f, 0f), new Vector2(100f, 44f));
+        // whose health it is: the character's own bar floats over it in the world
+        Label(health.GameObject, "Whose", "BASE", 18f, UiPalette.MutedText, TextAlign.Right, bold: true)
+            .Place(Right, new Vector2(-16f, 0f), new Vector2(64f, 28f));
 
         // under the balance: the raid tokens beside a token
         var tokens = Panel(p, "TokenPanel", UiPalette.Pill, 30f);

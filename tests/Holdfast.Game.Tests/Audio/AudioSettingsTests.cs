@@ -104,10 +104,9 @@ public class AudioSettingsTests
     [Fact]
     public void A_save_with_the_effects_off_starts_with_both_effect_channels_silent()
     {
-        Crypto.UsePassword(CipherSettings.DefaultPassword);
         var json = "{\"currentLevel\":\"HXLevel2\",\"musicState\":\"HXMusicState1\",\"sfxState\":\"HXSfxState0\",\"characterSfx\":\"HXCharacterSFX0\"}";
         using var game = Started(new GameFixture(
-            prepareDataFolder: dir => File.WriteAllText(Path.Combine(dir, "save.json"), Crypto.Encrypt(json, "KORNBLUMEN"))));
+            prepareDataFolder: dir => File.WriteAllText(Path.Combine(dir, "save.json"), DefaultCipher.Encrypt(json, "KORNBLUMEN"))));
 
         Assert.Equal((1f, 0f, 0f), Volumes(game));
         Assert.False(game.Resolve<AudioSettingsManager>().IsSFXEnabled());
@@ -147,7 +146,7 @@ public class AudioSettingsTests
 
     private static (string? Music, string? Effects, string? Character) StoredSwitches(GameFixture game)
     {
-        var text = Crypto.Decrypt(File.ReadAllText(Path.Combine(game.DataDirectory, "save.json")), "KORNBLUMEN");
+        var text = DefaultCipher.Decrypt(File.ReadAllText(Path.Combine(game.DataDirectory, "save.json")), "KORNBLUMEN");
         var record = JsonNode.Parse(text)!;
         return ((string?)record["musicState"], (string?)record["sfxState"], (string?)record["characterSfx"]);
     }

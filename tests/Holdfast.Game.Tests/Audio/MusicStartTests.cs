@@ -16,9 +16,8 @@ public class MusicStartTests
     {
         var data = GameFixture.NewDataDirectory();
         Directory.CreateDirectory(data);
-        Crypto.UsePassword(CipherSettings.DefaultPassword);
         var json = "{\"currentLevel\":\"HXLevel2\",\"musicState\":\"" + stored + "\",\"sfxState\":\"HXSfxState1\",\"characterSfx\":\"HXCharacterSFX1\"}";
-        File.WriteAllText(Path.Combine(data, "save.json"), Crypto.Encrypt(json, SaveManager.EncryptionKey));
+        File.WriteAllText(Path.Combine(data, "save.json"), DefaultCipher.Encrypt(json, SaveManager.EncryptionKey));
         DependencyContainer.Instance.ClearForNewWorld();
         var device = new RecordingAudioBackend();
         var log = new MemoryLogSink();

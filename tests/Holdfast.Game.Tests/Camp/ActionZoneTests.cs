@@ -60,7 +60,7 @@ public class ActionZoneTests
     }
 
     [Fact]
-    public void The_act_key_fires_the_zone_the_character_stands_in_at_once_and_only_once_per_stay()
+    public void The_act_key_fires_the_zone_the_character_stands_in_at_once_and_again_on_each_press_while_standing_does_not()
     {
         var (game, zone) = StandingInZone();
         using var _ = game;
@@ -69,13 +69,17 @@ public class ActionZoneTests
         game.Step(0.1f);
         Assert.True(ActionZone.FireOccupied(game.Scene));
         Assert.Single(zone.Fired);
-        Assert.False(ActionZone.FireOccupied(game.Scene));
+
+        // standing on does not fire again; the key, asked on purpose, does
         game.Step(2f);
         Assert.Single(zone.Fired);
+        Assert.True(ActionZone.FireOccupied(game.Scene));
+        Assert.Equal(2, zone.Fired.Count);
 
         game.PutPlayerAt(CampRig.Away);
         game.Step(0.1f);
         Assert.False(ActionZone.FireOccupied(game.Scene));
+        Assert.Equal(2, zone.Fired.Count);
     }
 
     [Theory]

@@ -30,6 +30,12 @@ public sealed class DefenseStatsTests
     [InlineData("reload", 1.5, 4, true, 1, 1, "1.2s > " + G + "1.1s" + E)]
     [InlineData("reload", 1.5, 4, false, 1, 1, G + "1.2" + E)]
     [InlineData("reload", 1.5, 10, true, 1, 1, G + "0.6" + E)]
+    [InlineData("damage", 10, 3, true, 2, 2, "16 > " + G + "18" + E)]
+    [InlineData("radius", 20, 3, true, 1, 1, "22 > " + G + "23" + E)]
+    // a fraction that a float cannot hold exactly still shows as written
+    [InlineData("radius", 7.3, 2, false, 1, 1, G + "7.3" + E)]
+    [InlineData("reload", 1.5, 9, true, 1, 1, "0.7s > " + G + "0.6s" + E)]
+    [InlineData("reload", 2.1, 1, true, 1, 1, "2.1s > " + G + "2.0s" + E)]
     // health has no zero test and no fabric bonus
     [InlineData("health", 0, 2, true, 5, 5, "0 > " + G + "0" + E)]
     [InlineData("health", 100, 2, true, 5, 5, "120 > " + G + "140" + E)]

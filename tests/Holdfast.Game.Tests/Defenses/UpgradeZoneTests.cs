@@ -99,6 +99,13 @@ public class UpgradeZoneTests
         game.Step(0.1f);
         Assert.True(ActionZone.FireOccupied(game.Scene));
         Assert.Equal(WindowNames.DefenseUpgrade, game.World.Windows.TopOpenWindowName);
+
+        // closed, the window comes back with the key while the character stays where it is
+        game.Click(game.Window(WindowNames.DefenseUpgrade).CloseButton!);
+        game.Step(0.5f);
+        Assert.Null(game.World.Windows.TopOpenWindowName);
+        Assert.True(ActionZone.FireOccupied(game.Scene));
+        Assert.Equal(WindowNames.DefenseUpgrade, game.World.Windows.TopOpenWindowName);
     }
 
     [Fact]
@@ -115,5 +122,40 @@ public class UpgradeZoneTests
         game.Step(tower.UpgradeZone.Duration * 2f);
         Assert.Null(game.World.Windows.TopOpenWindowName);
         Assert.False(tower.UpgradeZone.IsLoaderShown);
+    }
+}
+
+public class TowerZoneTests
+{
+    [Fact]
+    public void Standing_in_a_tower_zone_shows_its_tower_once_and_later_stays_only_note_it()
+    {
+        using var game = new GameFixture();
+        game.Frame();
+        var zone = game.ZoneAt<TowerZone>(CampRig.OpenGround);
+        var tower = game.Scene.CreateObject("PreparedTower", zone.GameObject);
+        var buy = game.Scene.CreateObject("BuyMarker", zone.GameObject);
+        var upgrade = game.Scene.CreateObject("UpgradeMarker", zone.GameObject);
+        tower.SetActive(false);
+        upgrade.SetActive(false);
+        zone._towerObject = tower;
+        zone._buyZone = buy;
+        zone._upgradeZone = upgrade;
+
+        game.PutPlayerAt(CampRig.OpenGround);
+        game.Step(zone.Duration + 0.1f);
+        Assert.True(zone.IsBuild);
+        Assert.True(tower.ActiveSelf);
+        Assert.False(buy.ActiveSelf);
+        Assert.True(upgrade.ActiveSelf);
+        Assert.False(game.LogSink.Contains("OPEN WINDOW"));
+
+        // a second stay only says so in the log
+        game.PutPlayerAt(CampRig.Away);
+        game.Step(0.1f);
+        game.PutPlayerAt(CampRig.OpenGround);
+        game.Step(zone.Duration + 0.1f);
+        Assert.True(game.LogSink.Contains("OPEN WINDOW"));
+        Assert.True(tower.ActiveSelf);
     }
 }

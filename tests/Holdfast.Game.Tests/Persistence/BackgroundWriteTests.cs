@@ -33,7 +33,7 @@ public class BackgroundWriteTests
         Assert.True(save.Save.SaveUserLevelAndExp(2, 400));
         var reports = new List<int>();
         void Report() => reports.Add(Environment.CurrentManagedThreadId);
-        SaveManager.SaveFailedAction += Report;
+        save.Save.SaveFailedAction += Report;
         try
         {
             save.Folder.Refusal = RefusingDataFolder.DiskFull;
@@ -54,7 +54,7 @@ public class BackgroundWriteTests
         }
         finally
         {
-            SaveManager.SaveFailedAction -= Report;
+            save.Save.SaveFailedAction -= Report;
         }
     }
 }

@@ -71,10 +71,8 @@ public class CipherPasswordSettingTests : IDisposable
         }
 
         var stored = File.ReadAllText(Path.Combine(data, "save.json"));
-        Crypto.UsePassword(CipherSettings.DefaultPassword);
-        Assert.Equal(string.Empty, Crypto.Decrypt(stored, "KORNBLUMEN"));
-        Crypto.UsePassword("Another-pass!");
-        Assert.Contains("\"currentLevel\":\"HXLevel1\"", Crypto.Decrypt(stored, "KORNBLUMEN"));
+        Assert.Equal(string.Empty, DefaultCipher.Decrypt(stored, "KORNBLUMEN"));
+        Assert.Contains("\"currentLevel\":\"HXLevel1\"", new Crypto("Another-pass!").Decrypt(stored, "KORNBLUMEN"));
     }
 
     [Fact]
@@ -90,8 +88,7 @@ public class CipherPasswordSettingTests : IDisposable
             Assert.True(game.World.App.StartedUp);
         }
 
-        Crypto.UsePassword(CipherSettings.DefaultPassword);
-        Assert.Contains("\"currentLevel\":\"HXLevel1\"", Crypto.Decrypt(File.ReadAllText(Path.Combine(data, "save.json")), "KORNBLUMEN"));
+        Assert.Contains("\"currentLevel\":\"HXLevel1\"", DefaultCipher.Decrypt(File.ReadAllText(Path.Combine(data, "save.json")), "KORNBLUMEN"));
     }
 
     [Fact]
@@ -123,13 +120,11 @@ public class CipherPasswordSettingTests : IDisposable
 
         // what the lost-settings run wrote is kept aside in turn, to be tried when its password is back
         var kept = Assert.Single(Directory.GetFiles(data, "save.json.unreadable*"));
-        Crypto.UsePassword(CipherSettings.DefaultPassword);
-        Assert.Contains("\"currentLevel\":\"HXLevel2\"", Crypto.Decrypt(File.ReadAllText(kept), "KORNBLUMEN"));
+        Assert.Contains("\"currentLevel\":\"HXLevel2\"", DefaultCipher.Decrypt(File.ReadAllText(kept), "KORNBLUMEN"));
     }
 
     public void Dispose()
     {
-        Crypto.UsePassword(CipherSettings.DefaultPassword);
         foreach (var folder in _folders)
         {
             try

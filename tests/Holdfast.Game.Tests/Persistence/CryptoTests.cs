@@ -2,13 +2,9 @@ using Holdfast.Game.Persistence;
 
 namespace Holdfast.Game.Tests.Persistence;
 
-public class CryptoTests : IDisposable
+public class CryptoTests
 {
     private const string Salt = "KORNBLUMEN";
-
-    public CryptoTests() => Crypto.UsePassword(CipherSettings.DefaultPassword);
-
-    public void Dispose() => Crypto.UsePassword(CipherSettings.DefaultPassword);
 
     [Theory]
     [InlineData("", "RC/Sd9ysHbQ4fnG4/O80sw==")]
@@ -16,8 +12,8 @@ public class CryptoTests : IDisposable
     public void Encrypt_matches_PBKDF2_SHA1_1000_and_AES_128_CBC_with_the_key_as_IV(string text, string expected)
     {
         // expected values made with an independent PBKDF2 and AES implementation from the default password
-        Assert.Equal(expected, Crypto.Encrypt(text, Salt));
-        Assert.Equal(text, Crypto.Decrypt(expected, Salt));
+        Assert.Equal(expected, DefaultCipher.Encrypt(text, Salt));
+        Assert.Equal(text, DefaultCipher.Decrypt(expected, Salt));
     }
 
     [Theory]
@@ -27,10 +23,10 @@ public class CryptoTests : IDisposable
     [InlineData("sixteen bytes!!!")]
     public void Decrypt_gives_back_what_Encrypt_made(string text)
     {
-        var cipher = Crypto.Encrypt(text, Salt);
+        var cipher = DefaultCipher.Encrypt(text, Salt);
 
-        Assert.Equal(text, Crypto.Decrypt(cipher, Salt));
-        Assert.Equal(cipher, Crypto.Encrypt(text, Salt));
+        Assert.Equal(text, DefaultCipher.Decrypt(cipher, Salt));
+        Assert.Equal(cipher, DefaultCipher.Encrypt(text, Salt));
         Assert.Equal(0, Convert.FromBase64String(cipher).Length % 16);
     }
 
@@ -41,26 +37,26 @@ public class CryptoTests : IDisposable
     [InlineData(null)]
     public void Decrypt_of_what_is_not_our_cipher_gives_the_empty_text(string? text)
     {
-        Assert.Equal(string.Empty, Crypto.Decrypt(text!, Salt));
+        Assert.Equal(string.Empty, DefaultCipher.Decrypt(text!, Salt));
     }
 
     [Fact]
     public void A_null_text_or_salt_gives_the_empty_text()
     {
-        Assert.Equal(string.Empty, Crypto.Encrypt(null!, Salt));
-        Assert.Equal(string.Empty, Crypto.Encrypt("x", null!));
-        Assert.Equal(string.Empty, Crypto.Decrypt(Crypto.Encrypt("x", Salt), null!));
+        Assert.Equal(string.Empty, DefaultCipher.Encrypt(null!, Salt));
+        Assert.Equal(string.Empty, DefaultCipher.Encrypt("x", null!));
+        Assert.Equal(string.Empty, DefaultCipher.Decrypt(DefaultCipher.Encrypt("x", Salt), null!));
     }
 
     [Fact]
     public void Another_salt_or_password_does_not_give_the_text_back()
     {
-        var cipher = Crypto.Encrypt("{\"currentLevel\":\"HXLevel3\"}", Salt);
+        var cipher = DefaultCipher.Encrypt("{\"currentLevel\":\"HXLevel3\"}", Salt);
 
-        Assert.NotEqual("{\"currentLevel\":\"HXLevel3\"}", Crypto.Decrypt(cipher, "KORNBLUME"));
-        Crypto.UsePassword("Another-pass!");
-        Assert.NotEqual("{\"currentLevel\":\"HXLevel3\"}", Crypto.Decrypt(cipher, Salt));
-        Assert.NotEqual(cipher, Crypto.Encrypt("{\"currentLevel\":\"HXLevel3\"}", Salt));
+        Assert.NotEqual("{\"currentLevel\":\"HXLevel3\"}", DefaultCipher.Decrypt(cipher, "KORNBLUME"));
+        var another = new Crypto("Another-pass!");
+        Assert.NotEqual("{\"currentLevel\":\"HXLevel3\"}", another.Decrypt(cipher, Salt));
+        Assert.NotEqual(cipher, another.Encrypt("{\"currentLevel\":\"HXLevel3\"}", Salt));
     }
 
     [Theory]
@@ -76,7 +72,7 @@ public class CryptoTests : IDisposable
         Assert.Equal(valid, CipherSettings.IsValidPassword(password, out _));
         if (!valid)
         {
-            Assert.Throws<ArgumentException>(() => Crypto.UsePassword(password!));
+            Assert.Throws<ArgumentException>(() => new Crypto(password!));
         }
     }
 

@@ -11,10 +11,10 @@ internal sealed class SaveFolder : IDisposable
     {
         Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "holdfast-save-" + Guid.NewGuid().ToString("N"));
         Folder = new RefusingDataFolder(Path);
-        Crypto.UsePassword(CipherSettings.DefaultPassword);
         var log = new Log(LogSink);
-        Save = new SaveManager(Folder, log);
-        Load = new LoadManager(Folder, log);
+        var store = new SaveStore(Folder, log);
+        Save = new SaveManager(store);
+        Load = new LoadManager(store);
     }
 
     public static readonly string[] Keys =
@@ -38,11 +38,11 @@ internal sealed class SaveFolder : IDisposable
     public string SavePath => Folder.PathOf("save.json");
 
     /// <summary>The decrypted text of the save file ("" when it does not decrypt).</summary>
-    public string ReadJson() => Crypto.Decrypt(File.ReadAllText(SavePath), "KORNBLUMEN");
+    public string ReadJson() => DefaultCipher.Decrypt(File.ReadAllText(SavePath), "KORNBLUMEN");
 
     public JsonObject Record() => (JsonObject)JsonNode.Parse(ReadJson())!;
 
-    public void WriteJson(string json) => File.WriteAllText(SavePath, Crypto.Encrypt(json, "KORNBLUMEN"));
+    public void WriteJson(string json) => File.WriteAllText(SavePath, DefaultCipher.Encrypt(json, "KORNBLUMEN"));
 
     public void Dispose()
     {

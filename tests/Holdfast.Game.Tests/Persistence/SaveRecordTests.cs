@@ -242,7 +242,7 @@ public class SaveRecordTests
         Assert.Equal(1, save.Load.GetCurrentLevel());
 
         // another writer over the same folder
-        new SaveManager(save.Folder, new Holdfast.Engine.Services.Log()).SaveLevel(5);
+        new SaveManager(new SaveStore(save.Folder, new Holdfast.Engine.Services.Log())).SaveLevel(5);
 
         Assert.Equal(5, save.Load.GetCurrentLevel());
     }

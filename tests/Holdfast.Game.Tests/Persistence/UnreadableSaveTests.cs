@@ -216,16 +216,7 @@ public class UnreadableSaveTests
         switch (damage)
         {
             case "another password":
-                Crypto.UsePassword("Another-pass!");
-                try
-                {
-                    bytes = Ascii(Crypto.Encrypt(record, Salt));
-                }
-                finally
-                {
-                    Crypto.UsePassword(CipherSettings.DefaultPassword);
-                }
-
+                bytes = Ascii(new Crypto("Another-pass!").Encrypt(record, Salt));
                 break;
             case "random bytes":
                 bytes = new byte[300];
@@ -238,23 +229,23 @@ public class UnreadableSaveTests
                 bytes = Array.Empty<byte>();
                 break;
             case "JSON null":
-                bytes = Ascii(Crypto.Encrypt("null", Salt));
+                bytes = Ascii(DefaultCipher.Encrypt("null", Salt));
                 break;
             case "not JSON":
-                bytes = Ascii(Crypto.Encrypt("level nine, lots of money", Salt));
+                bytes = Ascii(DefaultCipher.Encrypt("level nine, lots of money", Salt));
                 break;
             case "cut-off JSON":
-                bytes = Ascii(Crypto.Encrypt(record[..20], Salt));
+                bytes = Ascii(DefaultCipher.Encrypt(record[..20], Salt));
                 break;
             case "JSON array":
-                bytes = Ascii(Crypto.Encrypt("[" + record + "]", Salt));
+                bytes = Ascii(DefaultCipher.Encrypt("[" + record + "]", Salt));
                 break;
             case "far too large":
                 // a record that would read, buried in more white space than any save holds
-                bytes = Ascii(Crypto.Encrypt(record.Insert(1, new string(' ', 300 * 1024)), Salt));
+                bytes = Ascii(DefaultCipher.Encrypt(record.Insert(1, new string(' ', 300 * 1024)), Salt));
                 break;
             case "field of another type":
-                bytes = Ascii(Crypto.Encrypt("{\"currentLevel\":9}", Salt));
+                bytes = Ascii(DefaultCipher.Encrypt("{\"currentLevel\":9}", Salt));
                 break;
             default:
                 throw new ArgumentException("unknown damage " + damage);

@@ -27,7 +27,7 @@ public class UnwritableFolderTests
                 }
                 else
                 {
-                    File.WriteAllText(Path.Combine(dir, "save.json"), Crypto.Encrypt(GoodSave, "KORNBLUMEN"));
+                    File.WriteAllText(Path.Combine(dir, "save.json"), DefaultCipher.Encrypt(GoodSave, "KORNBLUMEN"));
                 }
             },
             dataFolder: dir =>

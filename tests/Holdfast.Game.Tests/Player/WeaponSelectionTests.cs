@@ -186,5 +186,5 @@ public class WeaponSelectionTests
     }
 
     private static string SaveText(string data) =>
-        Crypto.Decrypt(File.ReadAllText(Path.Combine(data, SaveManager.SaveFileName)), SaveManager.EncryptionKey);
+        DefaultCipher.Decrypt(File.ReadAllText(Path.Combine(data, SaveManager.SaveFileName)), SaveManager.EncryptionKey);
 }

@@ -1,0 +1,90 @@
+using Holdfast.Engine.Services;
+
+namespace Holdfast.Game.Persistence;
+
+/// <summary>
+/// The save file of one world: its folder, the log its faults go to, the cipher with the password of the
+/// world's settings, and what the world's save writer and save reader share about the file: the write going on
+/// in the background (every reader and writer waits for it first, so that nobody reads the record it replaces or
+/// writes over it) and the content last warned about (an unreadable file is reported once, not on every read).
+/// The world's composition root makes one and gives it to both; another world makes its own.
+/// </summary>
+public sealed class SaveStore
+{
+    private readonly object _gate = new();
+    private Task? _inFlight;
+    private string? _warnedContent;
+
+    public SaveStore(IDataFolder folder, ILog log, Crypto cipher)
+    {
+        Folder = folder;
+        Log = log;
+        Cipher = cipher;
+    }
+
+    /// <summary>A store whose cipher has the password shipped in the game's settings.</summary>
+    public SaveStore(IDataFolder folder, ILog log)
+        : this(folder, log, Crypto.WithDefaultPassword())
+    {
+    }
+
+    public IDataFolder Folder { get; }
+
+    public ILog Log { get; }
+
+    public Crypto Cipher { get; }
+
+    internal Task? InFlight
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _inFlight;
+            }
+        }
+
+        set
+        {
+            lock (_gate)
+            {
+                _inFlight = value;
+            }
+        }
+    }
+
+    /// <summary>Forgets the background write if it is still the one given (a newer one stays).</summary>
+    internal void ForgetWrite(Task write)
+    {
+        lock (_gate)
+        {
+            if (ReferenceEquals(_inFlight, write))
+            {
+                _inFlight = null;
+            }
+        }
+    }
+
+    /// <summary>True the first time this content is reported (again after other content or a good write).</summary>
+    internal bool ShouldWarn(string content)
+    {
+        lock (_gate)
+        {
+            if (string.Equals(_warnedContent, content, StringComparison.Ordinal))
+            {
+                return false;
+            }
+
+            _warnedContent = content;
+            return true;
+        }
+    }
+
+    internal void ForgetWarning()
+    {
+        lock (_gate)
+        {
+            _warnedContent = null;
+        }
+    }
+}
