@@ -5,8 +5,8 @@ namespace Holdfast.Game.Tests.Autoplay;
 
 public class CampaignTests
 {
-    // about five times what the seeded campaign takes: a campaign that needs many more raids than that is a wall
-    private const long FrameBudget = 700_000;
+    // about three times what the seeded campaign takes: a campaign that needs that many more raids has a wall
+    private const long FrameBudget = 500_000;
 
     [Fact]
     public void The_autoplayed_campaign_from_a_new_save_wins_every_level_within_three_tries()
