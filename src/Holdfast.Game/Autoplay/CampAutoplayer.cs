@@ -18,9 +18,12 @@ namespace Holdfast.Game.Autoplay;
 /// ground, round its benches and fences (<see cref="GroundWalker"/>): to the zone on sale when the balance pays
 /// what is left of it, standing there until it is bought; after the tutorial, into a tower or trap workshop
 /// where a next fabric level is within the balance, and into the weapon workshop when the user level has opened
-/// a newer weapon (each once a stay in the camp); and otherwise into the raid zone. In a zone it stands until
+/// a newer weapon, and into a bought pets, training or skills zone where something is within the balance (or the
+/// skill points) (each once a stay in the camp); and otherwise into the raid zone. In a zone it stands until
 /// the zone acts (or presses the act key). A tower or trap workshop's window gets one fabric level, the cheapest
-/// it can pay (its card's "Up", then the info window's upgrade); any other window is closed with its close button.
+/// it can pay (its card's "Up", then the info window's upgrade); a pets, training or skills window gets one press:
+/// the chosen pet's next level (with no pet yet, the cheapest pet), the cheapest training step, the cheapest skill
+/// rank; any other window is closed with its close button.
 /// </summary>
 public sealed class CampAutoplayer : Component
 {
@@ -72,7 +75,8 @@ public sealed class CampAutoplayer : Component
         {
             joystick.Release();
             _visit?.Leave();
-            if (RaidWindows.Contains(top) || RaiseFabricLevel(windows, top, container) || SelectBestWeapon(windows, top, container))
+            if (RaidWindows.Contains(top) || RaiseFabricLevel(windows, top, container) || SelectBestWeapon(windows, top, container)
+                || BuyInFacility(windows, top, container))
             {
                 return;
             }
@@ -152,6 +156,11 @@ public sealed class CampAutoplayer : Component
         if (WeaponWorkshop(container) is { } weapons)
         {
             return (weapons, $"the {weapons.GameObject.Name}");
+        }
+
+        if (Facility(container, balance) is { } facility)
+        {
+            return (facility, $"the {facility.GameObject.Name}");
         }
 
         return FindObjectOfType<ActionZoneRaid>() is { } raid ? (raid, "the raid zone") : null;
@@ -266,6 +275,77 @@ public sealed class CampAutoplayer : Component
         }
 
         _upPressed = cheapest.Item.Data;
+        return true;
+    }
+
+    // the pets, training and skills zones with what each would buy now: the chosen pet's next level (or, with no pet
+    // yet, the cheapest pet), the cheapest training step, the cheapest skill rank the points pay for
+    private List<(ActionZone? Zone, string Window, Func<int, FacilityOffer?> Wanted)> Facilities(DependencyContainer container)
+    {
+        var list = new List<(ActionZone?, string, Func<int, FacilityOffer?>)>();
+        if (container.TryResolve<PetManager>() is { } pets)
+        {
+            list.Add((FindObjectOfType<ActionZonePets>(), WindowNames.Pets, balance =>
+                Cheapest(pets.Chosen is { } chosen ? [pets.Offer(chosen)] : pets.GetList().Select(pets.Offer), balance)));
+        }
+
+        if (container.TryResolve<TrainingManager>() is { } training)
+        {
+            list.Add((FindObjectOfType<ActionZoneTraining>(), WindowNames.Training, balance => Cheapest(training.GetList().Select(training.Offer), balance)));
+        }
+
+        if (container.TryResolve<SkillManager>() is { } skills)
+        {
+            list.Add((FindObjectOfType<ActionZoneSkills>(), WindowNames.Skills, balance => Cheapest(skills.GetList().Select(skills.Offer), balance)));
+        }
+
+        return list;
+    }
+
+    // the cheapest offer with a price that a press pays for now (a pet's free "Choose" is not a purchase)
+    private static FacilityOffer? Cheapest(IEnumerable<FacilityOffer> offers, int balance) =>
+        offers.Where(o => o.Price != null && o.IsAffordable(balance)).OrderBy(o => o.Price).FirstOrDefault();
+
+    // a bought pets, training or skills zone not visited this stay with something to buy; not during the tutorial
+    private ActionZone? Facility(DependencyContainer container, int balance)
+    {
+        if (container.Resolve<TutorialManager>() is { IsActive: true })
+        {
+            return null;
+        }
+
+        return Facilities(container)
+            .Where(f => f.Zone is { } zone && zone.GameObject.ActiveInHierarchy && !_workshopsVisited.Contains(zone) && !_givenUp.Contains(zone))
+            .FirstOrDefault(f => f.Wanted(balance) != null).Zone;
+    }
+
+    // in a pets, training or skills window: the row of what is wanted, pressed once a stay
+    private bool BuyInFacility(WindowsManager windows, string top, DependencyContainer container)
+    {
+        if (_raisedIn == top || Facilities(container).FirstOrDefault(f => f.Window == top) is not { Zone: { } zone } facility
+            || windows.Windows[top] is not BaseWindow window)
+        {
+            return false;
+        }
+
+        _raisedIn = top;
+        _workshopsVisited.Add(zone);
+        var balance = container.Resolve<CurrencyManager>()?.GetCurrencyValue() ?? 0;
+        var rows = window switch
+        {
+            PetWindow pets => pets.Rows,
+            TrainingWindow training => training.Rows,
+            SkillsWindow skills => skills.Rows,
+            _ => [],
+        };
+        var wanted = facility.Wanted(balance);
+        var row = rows.FirstOrDefault(r => wanted != null && r.Offer == wanted);
+        if (row?.Button is not { } button || !button.GameObject.ActiveInHierarchy || !Press(button))
+        {
+            return false;
+        }
+
+        Log.Info($"Autoplay: pressed {wanted!.Action} on {wanted.Title} in the {top} for {wanted.Price}{(wanted.Currency == FacilityCurrency.Points ? " points" : " coins")}.");
         return true;
     }
 
