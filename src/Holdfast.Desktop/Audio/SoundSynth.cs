@@ -295,15 +295,7 @@ public static class SoundSynth
     private static float[] Gurgle()
     {
         var samples = Buffer(1.1f);
-        var phase = 0.0;
-        for (var i = 0; i < (int)(0.75f * SampleRate); i++)
-        {
-            var t = i / (float)SampleRate;
-            var pitch = 160f * MathF.Pow(0.35f, t / 0.75f) * (1f + 0.12f * MathF.Sin(2f * MathF.PI * 17f * t));
-            phase += pitch / SampleRate;
-            var saw = (float)(2.0 * (phase - Math.Floor(phase + 0.5)));
-            samples[i] += saw * Swell(t, 0.05f, 0.75f) * 0.35f;
-        }
+        AddVoice(samples, 0.75f, t => 160f * MathF.Pow(0.35f, t / 0.75f) * (1f + 0.12f * MathF.Sin(2f * MathF.PI * 17f * t)), 0.05f, 0.35f);
 
         AddChirp(samples, 0.8f, 0.25f, 120f, 40f, 0.9f);
         AddNoise(samples, 0.8f, 0.08f, 0.4f, 40f, 31);
@@ -390,15 +382,7 @@ public static class SoundSynth
     private static float[] Rasp()
     {
         var samples = Buffer(0.45f);
-        var phase = 0.0;
-        for (var i = 0; i < samples.Length; i++)
-        {
-            var t = i / (float)SampleRate;
-            var pitch = (230f + 120f * t / 0.45f) * (1f + 0.08f * MathF.Sin(2f * MathF.PI * 23f * t));
-            phase += pitch / SampleRate;
-            var saw = (float)(2.0 * (phase - Math.Floor(phase + 0.5)));
-            samples[i] += saw * Swell(t, 0.04f, 0.45f) * 0.22f;
-        }
+        AddVoice(samples, 0.45f, t => (230f + 120f * t / 0.45f) * (1f + 0.08f * MathF.Sin(2f * MathF.PI * 23f * t)), 0.04f, 0.22f);
 
         AddNoise(samples, 0f, 0.42f, 0.35f, 2.5f, 73);
         LowPass(samples, 3200f);
@@ -423,15 +407,7 @@ public static class SoundSynth
     private static float[] Shriek()
     {
         var samples = Buffer(0.8f);
-        var phase = 0.0;
-        for (var i = 0; i < (int)(0.5f * SampleRate); i++)
-        {
-            var t = i / (float)SampleRate;
-            var pitch = 620f * MathF.Pow(0.4f, t / 0.5f) * (1f + 0.03f * MathF.Sin(2f * MathF.PI * 11f * t));
-            phase += pitch / SampleRate;
-            var saw = (float)(2.0 * (phase - Math.Floor(phase + 0.5)));
-            samples[i] += saw * Swell(t, 0.02f, 0.5f) * 0.3f;
-        }
+        AddVoice(samples, 0.5f, t => 620f * MathF.Pow(0.4f, t / 0.5f) * (1f + 0.03f * MathF.Sin(2f * MathF.PI * 11f * t)), 0.02f, 0.3f);
 
         AddChirp(samples, 0.55f, 0.18f, 170f, 70f, 0.6f);
         AddNoise(samples, 0.55f, 0.06f, 0.3f, 50f, 83);
@@ -477,15 +453,7 @@ public static class SoundSynth
     private static float[] Collapse()
     {
         var samples = Buffer(1.6f);
-        var phase = 0.0;
-        for (var i = 0; i < (int)(1f * SampleRate); i++)
-        {
-            var t = i / (float)SampleRate;
-            var pitch = 85f * MathF.Pow(0.45f, t) * (1f + 0.1f * MathF.Sin(2f * MathF.PI * 27f * t));
-            phase += pitch / SampleRate;
-            var saw = (float)(2.0 * (phase - Math.Floor(phase + 0.5)));
-            samples[i] += saw * Swell(t, 0.08f, 1f) * 0.4f;
-        }
+        AddVoice(samples, 1f, t => 85f * MathF.Pow(0.45f, t) * (1f + 0.1f * MathF.Sin(2f * MathF.PI * 27f * t)), 0.08f, 0.4f);
 
         AddChirp(samples, 1.05f, 0.45f, 80f, 26f, 1f);
         AddNoise(samples, 1.05f, 0.2f, 0.5f, 18f, 101);
@@ -536,14 +504,7 @@ public static class SoundSynth
     private static float[] Crash()
     {
         var samples = Buffer(1.5f);
-        var phase = 0.0;
-        for (var i = 0; i < (int)(0.7f * SampleRate); i++)
-        {
-            var t = i / (float)SampleRate;
-            phase += 100f * MathF.Pow(0.5f, t / 0.7f) / SampleRate;
-            var saw = (float)(2.0 * (phase - Math.Floor(phase + 0.5)));
-            samples[i] += saw * Swell(t, 0.1f, 0.7f) * 0.3f;
-        }
+        AddVoice(samples, 0.7f, t => 100f * MathF.Pow(0.5f, t / 0.7f), 0.1f, 0.3f);
 
         LowPass(samples, 700f);
         AddChirp(samples, 0.75f, 0.35f, 110f, 35f, 0.9f);
@@ -683,6 +644,19 @@ public static class SoundSynth
     }
 
     /// <summary>Rises over <paramref name="attack"/>, then falls smoothly to silence at <paramref name="length"/>.</summary>
+    // one sawtooth voice from the start, its pitch following the curve, swelling in and fading over its length
+    private static void AddVoice(float[] samples, float length, Func<float, float> pitchAt, float attack, float gain)
+    {
+        var phase = 0.0;
+        for (var i = 0; i < Math.Min(samples.Length, (int)(length * SampleRate)); i++)
+        {
+            var t = i / (float)SampleRate;
+            phase += pitchAt(t) / SampleRate;
+            var saw = (float)(2.0 * (phase - Math.Floor(phase + 0.5)));
+            samples[i] += saw * Swell(t, attack, length) * gain;
+        }
+    }
+
     private static float Swell(float t, float attack, float length)
     {
         if (t >= length)
