@@ -155,6 +155,7 @@ public sealed class CampaignPlay
             return;
         }
 
+        _current.Level = DependencyContainer.Instance.Resolve<LevelManager>()!.GetCurrentLevel();
         _current.WavesStarted = wave + 1;
         _current.WaveCount = raid.SpawnManager?.WaveCount ?? 0;
         _current.MostTokensAtAWave = Math.Max(_current.MostTokensAtAWave, raid.GetTokenCount());
