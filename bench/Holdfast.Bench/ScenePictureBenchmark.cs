@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
-using Holdfast.Desktop.Rendering;
+using Holdfast.Desktop.Rendering.SceneDrawing;
 using Holdfast.Engine;
 using Holdfast.Engine.Rendering;
 using Holdfast.Engine.Services;

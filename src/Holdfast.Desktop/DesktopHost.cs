@@ -4,6 +4,8 @@ using Holdfast.Desktop.Audio;
 using Holdfast.Desktop.Debug;
 using Holdfast.Desktop.Input;
 using Holdfast.Desktop.Rendering;
+using Holdfast.Desktop.Rendering.Interface;
+using Holdfast.Desktop.Rendering.SceneDrawing;
 using Holdfast.Engine.Audio;
 using Holdfast.Engine.Services;
 using Holdfast.Engine.Ui;
@@ -34,7 +36,7 @@ public sealed class DesktopHost : IDisposable
     private readonly SceneRenderer _sceneRenderer;
     private readonly FontSet _fonts;
     private readonly IconCache _icons;
-    private readonly UiRenderer _uiRenderer;
+    private readonly UiRecorder _uiRecorder;
     private readonly UiPainter _uiPainter;
     private readonly FramePicture[] _pictures = { new(), new() };
     private readonly FrameWorker<(FrameInput Input, FramePicture Picture)> _worker;
@@ -83,7 +85,7 @@ public sealed class DesktopHost : IDisposable
         _icons = new IconCache(pathOf, log);
         _sceneRenderer = new SceneRenderer(log);
         _batch = new CountedBatch();
-        _uiRenderer = new UiRenderer(_fonts);
+        _uiRecorder = new UiRecorder(_fonts);
         _uiPainter = new UiPainter(_fonts, _icons, _batch);
         _input = new InputMapper(_host.World.Joystick, _host.Scene.Ui, _host.World.Zoom);
         if (options.DemoPet is { } pet)
@@ -332,7 +334,7 @@ public sealed class DesktopHost : IDisposable
 
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         SceneRenderer.Gather(scene, picture.Scene);
-        _uiRenderer.Record(scene.Ui, scale, _host.World.Joystick, scene.MainCamera, picture.Ui);
+        _uiRecorder.Record(scene.Ui, scale, _host.World.Joystick, scene.MainCamera, picture.Ui);
         picture.AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         picture.Frame = input.Frame;
         picture.StepMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;

@@ -1,4 +1,5 @@
-using Holdfast.Desktop.Rendering;
+using Holdfast.Desktop.Rendering.Interface;
+using Holdfast.Desktop.Rendering.SceneDrawing;
 
 namespace Holdfast.Desktop;
 

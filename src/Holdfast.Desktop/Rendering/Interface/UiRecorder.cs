@@ -1,0 +1,284 @@
+using System.Numerics;
+using System.Text;
+using Holdfast.Engine;
+using Holdfast.Engine.Input;
+using Holdfast.Engine.Rendering;
+using Holdfast.Engine.Ui;
+using Holdfast.Desktop.Input;
+using Raylib_cs;
+using Camera = Holdfast.Engine.Rendering.Camera;
+using Color = Holdfast.Engine.Color;
+using Image = Holdfast.Engine.Ui.Image;
+
+namespace Holdfast.Desktop.Rendering.Interface;
+
+/// <summary>
+/// Writes what the interface draws, in the order of <see cref="UiDrawOrder"/>, then the on-screen joystick while it is dragged,
+/// into a <see cref="UiPicture"/>: it reads the interface and draws nothing, so it runs with the game, and
+/// <see cref="UiPainter"/> draws the picture. Interface units become pixels by the window's scale (its height / 720).
+/// Layouts and encoded texts are kept, so a frame of unchanged text allocates nothing.
+/// </summary>
+public sealed class UiRecorder
+{
+    private const float LineSpacing = 1.18f;
+    private const int LayoutCacheLimit = 1024;
+
+    private readonly FontSet _fonts;
+    private readonly Dictionary<(string Text, float Size, float Width, bool Bold), IReadOnlyList<TextLine>> _layouts = new();
+    private readonly Dictionary<string, byte[]> _utf8 = new(StringComparer.Ordinal);
+    private readonly UiDrawOrder _order = new();
+    private UiPicture _picture = new();
+    private float _scale = 1f;
+
+    /// <param name="fonts">measures the texts; they must have been made ready for the scale (<see cref="FontSet.Prepare"/>)</param>
+    public UiRecorder(FontSet fonts)
+    {
+        _fonts = fonts;
+    }
+
+    /// <summary>Writes the interface as it is now into <paramref name="into"/>, which is cleared first.</summary>
+    public void Record(UiRoot ui, float scale, Joystick joystick, Camera? camera, UiPicture into)
+    {
+        if (MathF.Abs(scale - _scale) > 1e-4f)
+        {
+            _layouts.Clear();
+            _utf8.Clear();
+        }
+
+        _scale = scale;
+        _picture = into;
+        into.Clear();
+        _order.Build(ui, camera);
+        var elements = _order.Elements;
+        for (var i = 0; i < elements.Count; i++)
+        {
+            DrawElement(ui, elements[i]);
+        }
+
+        DrawJoystick(ui, joystick);
+    }
+
+    /// <summary>Whether the element is, or sits inside, a button or switch that cannot be pressed now.</summary>
+    private static bool IsDimmed(UiElement element)
+    {
+        for (var current = element; current != null; current = current.ParentElement)
+        {
+            if ((current is Button { Interactable: false }) || (current is Toggle { Interactable: false }))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void DrawElement(UiRoot ui, UiElement element)
+    {
+        if (element.GetRect() is not { } units)
+        {
+            return;
+        }
+
+        var rect = new Rectangle(units.X * _scale, units.Y * _scale, units.Width * _scale, units.Height * _scale);
+        if (rect.Width <= 0f || rect.Height <= 0f)
+        {
+            return;
+        }
+
+        var dimmed = IsDimmed(element);
+        var radius = element.CornerRadius * _scale;
+        switch (element)
+        {
+            case Button button:
+                DrawButton(ui, button, rect, radius, dimmed);
+                break;
+            case Toggle toggle:
+                DrawToggle(ui, toggle, rect, dimmed);
+                break;
+            case Label label:
+                Fill(rect, radius, Dim(label.Color, dimmed));
+                DrawText(label, rect, dimmed);
+                break;
+            case Image image:
+                DrawImage(image, rect, radius, dimmed);
+                break;
+            default:
+                Fill(rect, radius, Dim(element.Color, dimmed));
+                break;
+        }
+    }
+
+    private void DrawButton(UiRoot ui, Button button, Rectangle rect, float radius, bool dimmed)
+    {
+        var face = button.Color;
+        if (face.A == 0)
+        {
+            // an invisible button still answers the pointer with a faint highlight
+            if (button.Interactable && ui.Hovered == button)
+            {
+                Fill(rect, radius, new Color(255, 255, 255, ui.Pressed == button ? (byte)50 : (byte)28));
+            }
+
+            return;
+        }
+
+        if (dimmed)
+        {
+            Fill(rect, radius, UiLook.Dimmed(face));
+            return;
+        }
+
+        var pressed = ui.Pressed == button;
+        var lip = 4f * _scale;
+        if (!pressed)
+        {
+            Fill(new Rectangle(rect.X, rect.Y + lip, rect.Width, rect.Height), radius, UiLook.Lip(face));
+        }
+
+        var look = pressed ? UiLook.Pressed(face) : ui.Hovered == button ? UiLook.Hovered(face) : face;
+        Fill(pressed ? new Rectangle(rect.X, rect.Y + lip * 0.5f, rect.Width, rect.Height) : rect, radius, look);
+    }
+
+    private void DrawToggle(UiRoot ui, Toggle toggle, Rectangle rect, bool dimmed)
+    {
+        Fill(rect, toggle.CornerRadius * _scale, Dim(toggle.Color, dimmed));
+        // the switch sits at the right end of the toggle's rectangle, twice as wide as high
+        var height = MathF.Min(rect.Height * 0.8f, rect.Width / 2f);
+        var width = height * 1.9f;
+        var track = new Rectangle(rect.X + rect.Width - width - (rect.Height - height) / 2f, rect.Y + (rect.Height - height) / 2f, width, height);
+        var trackColor = toggle.IsOn ? toggle.OnColor : toggle.OffColor;
+        if (!dimmed && ui.Hovered == toggle)
+        {
+            trackColor = UiLook.Hovered(trackColor);
+        }
+
+        Fill(track, height / 2f, Dim(trackColor, dimmed));
+        var knobRadius = height * 0.5f - MathF.Max(2f, height * 0.1f);
+        var knobX = toggle.IsOn ? track.X + track.Width - height / 2f : track.X + height / 2f;
+        _picture.Circle(new Vector2(knobX, track.Y + height / 2f), knobRadius, Dim(new Color(250, 250, 250), dimmed));
+    }
+
+    private void DrawImage(Image image, Rectangle rect, float radius, bool dimmed)
+    {
+        var tint = Dim(image.Color, dimmed);
+        if (tint.A == 0)
+        {
+            return;
+        }
+
+        if (image.Picture is { Length: > 0 } picture)
+        {
+            // the icon is found (and loaded) where it is drawn; its shape stands in when there is none
+            _picture.Picture(picture, rect, radius, tint, image.Shape);
+            return;
+        }
+
+        _picture.Shape(image.Shape, rect, radius, tint);
+    }
+
+    private void DrawText(Label label, Rectangle rect, bool dimmed)
+    {
+        if (string.IsNullOrEmpty(label.Text))
+        {
+            return;
+        }
+
+        var pixelSize = MathF.Max(1f, label.FontSize * _scale);
+        var fontIndex = _fonts.IndexOf(label.Bold, pixelSize);
+        var font = _fonts.Get(fontIndex);
+        var lines = Layout(label, pixelSize, rect.Width, font);
+        var lineHeight = pixelSize * LineSpacing;
+        var y = rect.Y + (rect.Height - lineHeight * lines.Count) / 2f + (lineHeight - pixelSize) / 2f;
+        for (var l = 0; l < lines.Count; l++)
+        {
+            var line = lines[l];
+            var x = label.Align switch
+            {
+                TextAlign.Left => rect.X,
+                TextAlign.Right => rect.X + rect.Width - line.Width,
+                _ => rect.X + (rect.Width - line.Width) / 2f,
+            };
+
+            var pieces = line.Pieces;
+            for (var p = 0; p < pieces.Count; p++)
+            {
+                var piece = pieces[p];
+                var color = Dim(piece.Color ?? label.TextColor, dimmed);
+                _picture.Text(fontIndex, Utf8(piece.Text), new Vector2(MathF.Round(x + piece.X), MathF.Round(y)), pixelSize, color);
+            }
+
+            y += lineHeight;
+        }
+    }
+
+    /// <summary>The text as raylib takes it (UTF-8, ending in a zero), encoded once and kept with the layouts.</summary>
+    private byte[] Utf8(string text)
+    {
+        if (!_utf8.TryGetValue(text, out var bytes))
+        {
+            if (_utf8.Count > LayoutCacheLimit)
+            {
+                _utf8.Clear();
+            }
+
+            bytes = new byte[Encoding.UTF8.GetByteCount(text) + 1];
+            Encoding.UTF8.GetBytes(text, bytes);
+            _utf8[text] = bytes;
+        }
+
+        return bytes;
+    }
+
+    private IReadOnlyList<TextLine> Layout(Label label, float pixelSize, float width, Font font)
+    {
+        var key = (label.Text, pixelSize, width, label.Bold);
+        if (_layouts.TryGetValue(key, out var cached))
+        {
+            return cached;
+        }
+
+        if (_layouts.Count > LayoutCacheLimit)
+        {
+            _layouts.Clear();
+        }
+
+        var lines = Lay(label.Text, pixelSize, width, font);
+        _layouts[key] = lines;
+        return lines;
+    }
+
+    // apart from the cache lookup, so that the measuring closure is only made when a text is laid out
+    private static IReadOnlyList<TextLine> Lay(string text, float pixelSize, float width, Font font) =>
+        TextLayout.Lay(RichText.Parse(text), width, piece => Raylib.MeasureTextEx(font, piece, pixelSize, 0f).X);
+
+    private void DrawJoystick(UiRoot ui, Joystick joystick)
+    {
+        if (joystick.DragOrigin is not { } origin)
+        {
+            return;
+        }
+
+        var radius = InputMapper.JoystickRadius;
+        var center = new Vector2(radius + 70f, ui.CanvasSize.Y - radius - 70f);
+        var offset = joystick.DragPoint - origin;
+        if (offset.Length() > radius)
+        {
+            offset = Vector2.Normalize(offset) * radius;
+        }
+
+        var c = center * _scale;
+        _picture.Circle(c, radius * _scale, new Color(20, 24, 32, 70));
+        _picture.Ring(c, (radius - 5f) * _scale, radius * _scale, 64, new Color(255, 255, 255, 170));
+        _picture.Circle((center + offset) * _scale, radius * 0.42f * _scale, new Color(255, 255, 255, 210));
+    }
+
+    private static Color Dim(Color color, bool dimmed) => dimmed ? UiLook.Dimmed(color) : color;
+
+    private void Fill(Rectangle rect, float radius, Color color)
+    {
+        if (color.A != 0)
+        {
+            _picture.Fill(rect, radius, color);
+        }
+    }
+}

@@ -1,4 +1,0 @@
-namespace Holdfast.Desktop.Rendering;
-
-/// <summary>One line of a laid-out text; <see cref="Width"/> leaves out trailing spaces.</summary>
-public sealed record TextLine(IReadOnlyList<TextPiece> Pieces, float Width);
