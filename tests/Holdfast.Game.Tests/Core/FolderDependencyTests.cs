@@ -37,7 +37,7 @@ public class FolderDependencyTests(ITestOutputHelper output)
 
         // progress is written to the save file the moment it changes
         ("Audio", "Persistence", "the sound switches are stored in the save"),
-        ("Boosts", "Persistence", "the offer is drawn for the stored level"),
+        ("Boosts", "Persistence", "trap boosts are offered once the trap fabric zone is bought"),
         ("Camp", "Persistence", "currency, experience, zones and the tutorial step are saved at once"),
         ("Levels", "Persistence", "the level number is read from and advanced in the save"),
         ("Player", "Persistence", "the chosen weapon is saved"),
@@ -57,7 +57,7 @@ public class FolderDependencyTests(ITestOutputHelper output)
         ("Raid", "Ui", "the result windows are windows and show the level loading screen"),
         ("Levels", "Ui", "claiming a level shows the level loading screen"),
 
-        ("Boosts", "Camp", "the offer depends on the user level"),
+        ("Boosts", "Camp", "a player without experience gets the first offer"),
         ("Boosts", "Raid", "one second after the pick the raid controls appear"),
         ("Camp", "Defenses", "a build zone opens the build window of its place"),
         ("Camp", "Levels", "the raid zone checks that the stored level exists; the tutorial hides raid elements when a level is laid out"),
@@ -65,10 +65,10 @@ public class FolderDependencyTests(ITestOutputHelper output)
         ("Camp", "Raid", "the raid zone starts the raid; the tutorial listens to the raid's start and end; pets and skills act in the raid"),
         ("Defenses", "Boosts", "a boost strengthens towers and traps"),
         ("Defenses", "Camp", "fabric windows spend currency; a build is a tutorial step; build places are action zones"),
-        ("Defenses", "Player", "the build window is placed through the following camera"),
+        ("Defenses", "Player", "an open build window moves the following camera back so the place stays in sight"),
         ("Defenses", "Raid", "a build spends raid tokens; towers and traps hit mobs; the wall trap is a wall mobs strike"),
         ("Levels", "Camp", "the builder puts a build zone on every place; a level's reach is checked against the user level"),
-        ("Levels", "Defenses", "the builder hands the places to the defence manager"),
+        ("Levels", "Defenses", "the builder gives the defence manager the level's group for built defences"),
         ("Levels", "Raid", "the builder hands the waves to the spawn manager, creates the base and gives the raid its mob count"),
         ("Player", "Boosts", "a boost strengthens the character"),
         ("Player", "Camp", "a weapon is unlocked by the user level"),

@@ -197,9 +197,9 @@ public sealed class FolderMap
                 else member.DecodeFieldSignature(_signatures, null);
                 break;
             case HandleKind.MethodSpecification:
-                var spec = _reader.GetMethodSpecification((MethodSpecificationHandle)handle);
-                Entity(spec.Method);
-                spec.DecodeSignature(_signatures, null);
+                var instantiation = _reader.GetMethodSpecification((MethodSpecificationHandle)handle);
+                Entity(instantiation.Method);
+                instantiation.DecodeSignature(_signatures, null);
                 break;
         }
     }
