@@ -27,8 +27,8 @@ public sealed class PlayerController : Component, IDamagable, ITargetSource, IBo
 
     // scene values and references, set by the world builder
     internal Vector3 _raidPosition;
-    internal Vector3 _raidCameraPosition = new(0f, 14f, -12f);
-    internal Vector3 _campCameraPosition = new(0f, 10.5f, -10.5f);
+    internal Vector3 _raidCameraPosition;
+    internal Vector3 _campCameraPosition;
     internal Camera? _camera;
     internal float _health = 100f;
     internal Weapon? _currentWeapon;
