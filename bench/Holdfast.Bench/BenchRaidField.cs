@@ -35,7 +35,7 @@ internal sealed class BenchRaidField
         Spawn.Init([], Routes);
 
         var baseObject = _scene.CreateObject("Base", new Vector3(10f, 0f, 0f));
-        baseObject.Tag = Mob.BaseTag;
+        baseObject.Tag = GameTags.Base;
         var raidBase = baseObject.AddComponent<Base>();
         var volume = baseObject.AddComponent<BoxCollider>();
         volume.IsTrigger = true;

@@ -92,7 +92,7 @@ public sealed class PlayerTargetingBenchmark : IBenchmark
     private static void Mob(Scene scene, Vector3 at)
     {
         var mob = scene.CreateObject("Mob", at);
-        mob.Tag = "Mob";
+        mob.Tag = GameTags.Mob;
         mob.AddComponent<SphereCollider>().Radius = 0.5f;
         mob.AddComponent<Target>();
     }

@@ -70,7 +70,7 @@ public sealed class DemoWeapons : Component
         public static void Build(Scene scene, float radius, float angle, float turnRate)
         {
             var obj = scene.CreateObject("PracticeDummy");
-            obj.Tag = "Mob";
+            obj.Tag = GameTags.Mob;
             var body = obj.AddComponent<ShapeRenderer>();
             body.Shape = ShapeKind.Capsule;
             body.Size = new Vector3(0.8f, 1.8f, 0.8f);

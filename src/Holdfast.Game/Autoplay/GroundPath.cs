@@ -1,5 +1,6 @@
 using System.Numerics;
 using Holdfast.Engine.Physics;
+using Holdfast.Game.Core;
 
 namespace Holdfast.Game.Autoplay;
 
@@ -281,7 +282,7 @@ public static class GroundPath
         {
             for (var obj = collider.GameObject; obj != null; obj = obj.Parent)
             {
-                if (obj.CompareTag("Mob"))
+                if (obj.CompareTag(GameTags.Mob))
                 {
                     return true;
                 }

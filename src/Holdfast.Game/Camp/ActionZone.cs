@@ -4,7 +4,6 @@ using Holdfast.Engine.Ui;
 using Holdfast.Game.Core;
 using Holdfast.Game.Player;
 using Holdfast.Game.Ui;
-using Holdfast.Game.World;
 
 namespace Holdfast.Game.Camp;
 
@@ -52,7 +51,7 @@ public abstract class ActionZone : Component
     public override void OnTriggerStay(Collider other)
     {
         var obj = other.GameObject;
-        if (!obj.CompareTag(CampBuilder.PlayerTag) || !_active)
+        if (!obj.CompareTag(GameTags.Player) || !_active)
         {
             return;
         }
@@ -83,7 +82,7 @@ public abstract class ActionZone : Component
 
     public override void OnTriggerExit(Collider other)
     {
-        if (!other.GameObject.CompareTag(CampBuilder.PlayerTag))
+        if (!other.GameObject.CompareTag(GameTags.Player))
         {
             return;
         }

@@ -10,6 +10,7 @@ namespace Holdfast.Game.Camp;
 public sealed class ActionZoneRaid : ActionZone
 {
     /// <summary>Raised when a raid is being started from the camp.</summary>
+    // no listener in the game yet: raised for whoever needs to know a raid is being started
     public static event Action? RaidZoneAction;
 
     protected override void Action()

@@ -7,7 +7,6 @@ using Holdfast.Game.Core;
 using Holdfast.Game.Persistence;
 using Holdfast.Game.Player;
 using Holdfast.Game.Ui;
-using Holdfast.Game.World;
 
 namespace Holdfast.Game.Camp;
 
@@ -90,7 +89,7 @@ public class BuyZone : Component
     public override void OnTriggerStay(Collider other)
     {
         var obj = other.GameObject;
-        if (!obj.CompareTag(CampBuilder.PlayerTag) || _disableZone)
+        if (!obj.CompareTag(GameTags.Player) || _disableZone)
         {
             return;
         }
@@ -112,7 +111,7 @@ public class BuyZone : Component
 
     public override void OnTriggerExit(Collider other)
     {
-        if (!other.GameObject.CompareTag(CampBuilder.PlayerTag))
+        if (!other.GameObject.CompareTag(GameTags.Player))
         {
             return;
         }

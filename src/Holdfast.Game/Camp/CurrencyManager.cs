@@ -19,6 +19,7 @@ public sealed class CurrencyManager
     }
 
     /// <summary>Raised when a positive amount has been earned.</summary>
+    // no listener in the game yet: raised for whoever needs to know currency came in
     public static event Action? EarnCurrencyAction;
 
     public void Init()

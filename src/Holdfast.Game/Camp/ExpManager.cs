@@ -31,6 +31,7 @@ public sealed class ExpManager : Component
     private SaveManager? _saveManager;
     private LoadManager? _loadManager;
 
+    // no listener in the game yet: raised for whoever needs to know the player went up a level
     public static event Action? UpLevelAction;
 
     /// <summary>After everything that can kill a mob in the frame.</summary>

@@ -18,6 +18,7 @@ public abstract class FacilityWindow<T> : BaseWindow where T : class
     private readonly List<(FacilityRow Row, T Entry)> _rows = new();
 
     /// <summary>Raised after a press has been handled, with what it came to.</summary>
+    // no listener in the game yet: raised for whoever needs to know what a facility's press bought
     public static event Action<FacilityPurchase>? PressedAction;
 
     /// <summary>The rows of this opening, in the entries' order.</summary>

@@ -121,7 +121,7 @@ public sealed class Pet : Component
         Scene.Physics.OverlapSphere(_owner!.Position, _data.Radius, _found);
         foreach (var volume in _found)
         {
-            if (volume.GameObject.CompareTag(Mob.MobTag) && volume.GetComponent<Mob>() is { } mob && mob.IsDied() && _deadSeen.Add(mob))
+            if (volume.GameObject.CompareTag(GameTags.Mob) && volume.GetComponent<Mob>() is { } mob && mob.IsDied() && _deadSeen.Add(mob))
             {
                 _drops.Enqueue((mob.Transform.Position, mob.TokenCost));
             }
@@ -178,7 +178,7 @@ public sealed class Pet : Component
         Scene.Physics.OverlapSphere(centre, _data.Radius, _found);
         foreach (var volume in _found)
         {
-            if (volume.GameObject.CompareTag(Mob.MobTag) && volume.GetComponent<Mob>() is { } mob && IsLiving(mob))
+            if (volume.GameObject.CompareTag(GameTags.Mob) && volume.GetComponent<Mob>() is { } mob && IsLiving(mob))
             {
                 if (mob.WalkFactor >= 1f)
                 {
@@ -199,7 +199,7 @@ public sealed class Pet : Component
         var bestDistance = float.PositiveInfinity;
         foreach (var volume in _found)
         {
-            if (volume.GameObject.CompareTag(Mob.MobTag) && volume.GetComponent<Mob>() is { } mob && IsLiving(mob))
+            if (volume.GameObject.CompareTag(GameTags.Mob) && volume.GetComponent<Mob>() is { } mob && IsLiving(mob))
             {
                 var distance = Ground(mob.Transform.Position, around);
                 if (distance < bestDistance)

@@ -49,6 +49,7 @@ public sealed class TutorialManager : Component
     private bool _inRaid;
 
     /// <summary>Raised with the index and id of each completed step, as in 0_BuyZoneTower.</summary>
+    // no listener in the game yet: raised for whoever follows the tutorial's progress
     public static event Action<string>? CompleteStepAction;
 
     public int CurrentStep => _currentTutorialStep;

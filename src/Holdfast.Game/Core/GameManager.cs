@@ -1,10 +1,13 @@
 namespace Holdfast.Game.Core;
 
 /// <summary>The coarse state of the game, for menu panels and the buttons bound to it.</summary>
+// used by the tests only until the pause menu gives the game state its use
 public sealed class GameManager : Singleton<GameManager>
 {
+    // no listener in the game yet: raised for the menu panels there will be, as play starts
     public static event Action? ActionHideMenuPanels;
 
+    // no listener in the game yet: raised for the menu panels there will be, as the menu comes back
     public static event Action? ActionShowMenuPanels;
 
     public GameState CurrentGameState { get; private set; } = GameState.Menu;

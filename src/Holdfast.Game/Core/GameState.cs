@@ -1,5 +1,6 @@
 namespace Holdfast.Game.Core;
 
+// used by the tests only until the pause menu gives the game state its use
 public enum GameState
 {
     Menu = 0,

@@ -11,8 +11,6 @@ namespace Holdfast.Game.Core;
 /// </summary>
 public sealed class Projectile : Component
 {
-    public const string MobTag = "Mob";
-
     // template values, set by whoever builds the projectile's template
     internal float _speed = 30f;
     internal float _radius = 0.15f;
@@ -91,7 +89,7 @@ public sealed class Projectile : Component
         foreach (var collider in _near)
         {
             var obj = collider.GameObject;
-            if (!obj.CompareTag(MobTag) || obj.IsDestroyPending)
+            if (!obj.CompareTag(GameTags.Mob) || obj.IsDestroyPending)
             {
                 continue;
             }

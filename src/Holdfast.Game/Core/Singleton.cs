@@ -7,6 +7,7 @@ namespace Holdfast.Game.Core;
 /// alive but inert. An instance that was destroyed, or that belongs to a scene other than the current one,
 /// counts as none.
 /// </summary>
+// used by the game manager and the tests only until the pause menu gives the game state its use
 public abstract class Singleton<T> : Component where T : Singleton<T>, new()
 {
     private static T? _instance;

@@ -1,7 +1,7 @@
 using Holdfast.Engine.Physics;
+using Holdfast.Game.Core;
 using Holdfast.Game.Camp;
 using Holdfast.Game.Ui;
-using Holdfast.Game.World;
 
 namespace Holdfast.Game.Defenses;
 
@@ -61,7 +61,7 @@ public sealed class UpgradeZoneDefense : ActionZone
         // stepping off arms the zone; the bar of a stay cut short is reset as on every zone, so no window opens
         // behind a character who has walked away
         base.OnTriggerExit(other);
-        if (other.GameObject.CompareTag(CampBuilder.PlayerTag))
+        if (other.GameObject.CompareTag(GameTags.Player))
         {
             _active = true;
         }

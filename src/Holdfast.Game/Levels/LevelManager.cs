@@ -26,6 +26,7 @@ public sealed class LevelManager
     }
 
     /// <summary>Raised with the number of the level that has just been completed.</summary>
+    // no listener in the game yet: raised for whoever needs to know a level is won
     public static event Action<int>? ActionLevelComplete;
 
     /// <summary>Starts a raid's level: the save record is the authority on the number.</summary>

@@ -23,7 +23,8 @@ public sealed class CameraFollow : Component
     public const float ReturnRate = 2f;
 
     internal Transform? _target;
-    internal Vector3 _offset = new(0f, 14f, -12f);
+    // the close view's offset from the target, set by the camp builder
+    internal Vector3 _offset;
     internal ViewZoom? _zoom;
 
     // 0 the close view, 1 the overview

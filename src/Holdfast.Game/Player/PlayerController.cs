@@ -18,7 +18,6 @@ namespace Holdfast.Game.Player;
 /// </summary>
 public sealed class PlayerController : Component, IDamagable, ITargetSource, IBoostReceiver
 {
-    public const string MobTag = "Mob";
     public const string StateParameter = "State";
     public const float HealthBarWidth = 160f;
     public const float DamagePanelSeconds = 0.5f;
@@ -28,8 +27,8 @@ public sealed class PlayerController : Component, IDamagable, ITargetSource, IBo
 
     // scene values and references, set by the world builder
     internal Vector3 _raidPosition;
-    internal Vector3 _raidCameraPosition = new(0f, 14f, -12f);
-    internal Vector3 _campCameraPosition = new(0f, 10.5f, -10.5f);
+    internal Vector3 _raidCameraPosition;
+    internal Vector3 _campCameraPosition;
     internal Camera? _camera;
     internal float _health = 100f;
     internal Weapon? _currentWeapon;
@@ -225,7 +224,7 @@ public sealed class PlayerController : Component, IDamagable, ITargetSource, IBo
     public override void OnTriggerEnter(Collider other)
     {
         // every new touch of a living mob hurts once; staying in touch does not hurt again
-        if (_isRaided && other.GameObject.CompareTag(MobTag) && other.GetComponent<IHostile>() is { } mob && !mob.IsDied())
+        if (_isRaided && other.GameObject.CompareTag(GameTags.Mob) && other.GetComponent<IHostile>() is { } mob && !mob.IsDied())
         {
             TakeDamage(mob.Damage);
         }
@@ -250,7 +249,7 @@ public sealed class PlayerController : Component, IDamagable, ITargetSource, IBo
         IDamagable? choice = null;
         foreach (var volume in _found)
         {
-            if (!volume.GameObject.CompareTag(MobTag) || volume.GetComponent<IHostile>() is { } mob && mob.IsDied())
+            if (!volume.GameObject.CompareTag(GameTags.Mob) || volume.GetComponent<IHostile>() is { } mob && mob.IsDied())
             {
                 continue;
             }

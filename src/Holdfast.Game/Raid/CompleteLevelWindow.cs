@@ -18,6 +18,7 @@ public sealed class CompleteLevelWindow : BaseWindow
     private int _claimValue;
 
     /// <summary>Asks for the rewarded video that pays twice; whoever shows videos answers it, and without one nothing happens.</summary>
+    // no listener in the game yet: nothing shows videos, so the button that asks for one stays off
     public static event Action<string>? RewardedVideoRequested;
 
     public Button? ClaimButton => _claimButton;

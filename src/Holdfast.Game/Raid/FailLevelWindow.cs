@@ -23,6 +23,7 @@ public sealed class FailLevelWindow : BaseWindow
     private int _claimValue;
 
     /// <summary>Raised when a failed raid is replayed.</summary>
+    // no listener in the game yet: raised for whoever needs to know a failed raid is played again
     public static event Action? RaidZoneAction;
 
     public Button? ReplayButton => _replayButton;

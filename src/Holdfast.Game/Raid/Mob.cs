@@ -19,8 +19,6 @@ namespace Holdfast.Game.Raid;
 /// </summary>
 public sealed class Mob : Component, IDamagable, IAttacker, IHostile
 {
-    public const string MobTag = "Mob";
-    public const string BaseTag = "Base";
     /// <summary>
     /// The health bar's full width in interface units: small, since the raid camera sees the whole level and a
     /// wider bar hides the horde it measures.
@@ -207,7 +205,7 @@ public sealed class Mob : Component, IDamagable, IAttacker, IHostile
     public override void OnTriggerEnter(Collider other)
     {
         var target = other.GameObject.GetComponent<IDamagable>();
-        if (target == null || !other.GameObject.CompareTag(BaseTag) || !GameObject.ActiveInHierarchy)
+        if (target == null || !other.GameObject.CompareTag(GameTags.Base) || !GameObject.ActiveInHierarchy)
         {
             return;
         }

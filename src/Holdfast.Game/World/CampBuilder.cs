@@ -18,7 +18,6 @@ namespace Holdfast.Game.World;
 public static class CampBuilder
 {
     public const string PlayerName = "Player";
-    public const string PlayerTag = "Player";
     public const string CampName = "Camp";
 
     /// <summary>Where the camera stays from the character: behind and above, looking down at it.</summary>
@@ -51,7 +50,7 @@ public static class CampBuilder
     private static GameObject BuildPlayer(Scene scene, Joystick joystick, AudioChannel characterChannel, string footsteps)
     {
         var player = scene.CreateObject(PlayerName, Vector3.Zero);
-        player.Tag = PlayerTag;
+        player.Tag = GameTags.Player;
 
         // the first child is the model: the only part that turns
         var model = scene.CreateObject("Model", player);

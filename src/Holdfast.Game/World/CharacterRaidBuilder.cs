@@ -31,13 +31,18 @@ public static class CharacterRaidBuilder
     private static readonly Color HealthFill = new(92, 204, 96);
     private static readonly Color HitFlash = new(220, 30, 30, 70);
 
-    public static PlayerController Build(Scene scene, GameObject player, Camera camera, AudioChannel characterChannel)
+    public static PlayerController Build(Scene scene, GameObject player, Camera camera, AudioChannel characterChannel, Vector3 raidCamera)
     {
         var controller = player.AddComponent<PlayerController>();
         controller._health = Health;
         controller._camera = camera;
         controller._animator = player.GetComponent<Animator>();
-        controller._raidCameraPosition = new Vector3(0f, 15f, -12.5f);
+        controller._raidCameraPosition = raidCamera;
+        if (raidCamera.Y <= 0f || raidCamera.Z >= 0f)
+        {
+            scene.Services.Log.Error($"Raid camera: ({raidCamera.X}, {raidCamera.Y}, {raidCamera.Z}) in {RaidDefinition.File} is not above and behind the character; each level's framing pulls it back from there.");
+        }
+
         controller._campCameraPosition = CampBuilder.CameraOffset;
 
         // a mob's touch is a contact with this volume

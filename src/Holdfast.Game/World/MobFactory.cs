@@ -41,7 +41,7 @@ public sealed class MobFactory
     {
         var look = kind.Look;
         var root = scene.CreateObject(kind.Name);
-        root.Tag = Mob.MobTag;
+        root.Tag = GameTags.Mob;
         var mob = root.AddComponent<Mob>();
         mob._exp = kind.Exp;
         mob._tokenCost = kind.TokenCost;

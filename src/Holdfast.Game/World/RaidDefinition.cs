@@ -1,3 +1,6 @@
+using System.Numerics;
+using Holdfast.Game.Content;
+
 namespace Holdfast.Game.World;
 
 /// <summary>
@@ -35,6 +38,13 @@ public sealed record RaidDefinition
 
     /// <summary>The ground under the whole raid location.</summary>
     public string Ground { get; init; } = string.Empty;
+
+    /// <summary>
+    /// Where the camera stands from the character at the start of a raid, above and behind it; each level's
+    /// framing goes back and along from there only as far as it must to show the routes' starts and the base.
+    /// </summary>
+    [InRange(-50, 50)]
+    public Vector3 Camera { get; init; }
 
     /// <summary>Every template name the builder is handed, with the role it has (for the content check).</summary>
     public IEnumerable<(string Role, string Template)> Roles()

@@ -6,7 +6,8 @@ namespace Holdfast.Game.World;
 
 /// <summary>
 /// The level builder gets what it needs from raid.json: every template it is handed exists, enough tile and wall
-/// templates, places with their inner part first and a build zone, and a base that carries the base's behaviour.
+/// templates, places with their inner part first and a build zone, and a base that carries the base's behaviour;
+/// and the raid's camera stands above and behind the character.
 /// </summary>
 public sealed class RaidTemplatesRule : IContentRule
 {
@@ -52,6 +53,12 @@ public sealed class RaidTemplatesRule : IContentRule
             {
                 yield return new ContentFault(file, "$." + role, $"the place \"{name}\" has no build zone: a piece with \"{nameof(ActionZoneBuild)}\" and a trigger collider");
             }
+        }
+
+        var camera = raid.Camera;
+        if (camera.Y <= 0f || camera.Z >= 0f)
+        {
+            yield return new ContentFault(file, "$.camera", $"the raid camera must stand above the character (y over 0) and behind it (z under 0); it is at ({camera.X}, {camera.Y}, {camera.Z})");
         }
 
         if (templates.Find(raid.Base) is { } raidBase && !Carries(raidBase, nameof(Base), needsTrigger: true))

@@ -66,7 +66,7 @@ public static class WorldBuilder
         var raidManager = scene.CreateObject("RaidManager").AddComponent<RaidManager>();
         raidManager._campLocation = campLocation;
         raidManager._raidLocation = raidLocation;
-        var controller = CharacterRaidBuilder.Build(scene, player, camera, character);
+        var controller = CharacterRaidBuilder.Build(scene, player, camera, character, content.Raid.Camera);
         player.GetComponent<PlayerMovement>()!._playerController = controller;
         var weaponManager = scene.CreateObject("WeaponManager").AddComponent<WeaponManager>();
         weaponManager._player = controller;

@@ -98,7 +98,7 @@ public class AutoplayWalkTests
         var raidZone = game.Scene.FindObjectOfType<ActionZoneRaid>()!.Transform.Position;
         // a mob stands still across the way: walkers are not planned round, they move
         var blocker = game.Scene.CreateObject("StandingMob", new Vector3(raidZone.X, 0f, raidZone.Z - 6f));
-        blocker.Tag = "Mob";
+        blocker.Tag = GameTags.Mob;
         var box = blocker.AddComponent<BoxCollider>();
         box.Size = new Vector3(8f, 2f, 1f);
         box.Center = new Vector3(0f, 1f, 0f);

@@ -91,7 +91,7 @@ internal sealed class DefenseRig : IDisposable
     public Dummy Dummy(Vector3 at, float radius = 0.4f)
     {
         var obj = Game.Scene.CreateObject("Dummy", at);
-        obj.Tag = Mob.MobTag;
+        obj.Tag = GameTags.Mob;
         var collider = obj.AddComponent<SphereCollider>();
         collider.IsTrigger = true;
         collider.Radius = radius;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Holdfast.Engine.Physics;
 using Holdfast.Game.Core;
 using Holdfast.Game.Defenses.Traps;
-using Holdfast.Game.Raid;
 
 namespace Holdfast.Game.Tests.Defenses;
 
@@ -43,7 +42,7 @@ public sealed class TrapStrikeTests
         {
             // tagged as a mob and on the mobs' layer, but with nothing that takes damage
             var husk = rig.Game.Scene.CreateObject("Husk", new Vector3(0f, 0f, 0.2f));
-            husk.Tag = Mob.MobTag;
+            husk.Tag = GameTags.Mob;
             var volume = husk.AddComponent<SphereCollider>();
             volume.IsTrigger = true;
             volume.Radius = 0.4f;

@@ -55,7 +55,7 @@ internal static class CombatRig
     public static StandInMob Mob(GameFixture game, Vector3 position, float damage = 50f, float radius = 0.5f)
     {
         var mob = game.Scene.CreateObject("Mob", position);
-        mob.Tag = "Mob";
+        mob.Tag = GameTags.Mob;
         var volume = mob.AddComponent<SphereCollider>();
         volume.Radius = radius;
         var standIn = mob.AddComponent<StandInMob>();

@@ -173,7 +173,7 @@ public class MobTests
         var mob = Spawn(rig, Route((0, 0), (20, 0)), 0f);
 
         Assert.Equal("Walker", mob.Name);
-        Assert.Equal(Mob.MobTag, mob.GameObject.Tag);
+        Assert.Equal(GameTags.Mob, mob.GameObject.Tag);
         Assert.True(mob._mobObject!.ActiveSelf);
         Assert.Equal(new[] { "Body", "LeftLeg", "RightLeg" }, mob._mobObject.Children.Select(c => c.Name));
         Assert.NotNull(mob._mobObject.FindChild("Body")!.FindChild("Head"));

@@ -35,6 +35,9 @@ public class RaidContentCheckTests
             new(Raid, "$.tiles", "the level builder needs at least 5 tiles, by position; there are 4")
         },
         { Raid, "\"walls\": [\"Palisade\", \"StoneWall\", \"Sandbags\"]", "\"walls\": []", new(Raid, "$.walls", "the level builder needs at least one wall") },
+        { Raid, "\"camera\": [0, 15, -12.5]", "\"camera\": [0, 15, 12.5]", new(Raid, "$.camera", "the raid camera must stand above the character") },
+        { Raid, "\"camera\": [0, 15, -12.5]", "\"camera\": [0, 60, -12.5]", new(Raid, "$.camera[1]", "the number 60 is out of range") },
+        { Raid, ",\n  \"camera\": [0, 15, -12.5]", "", new(Raid, "$.camera", "the raid camera must stand above the character") },
         {
             Raid, "\"components\": [\"ActionZoneBuild\"]", "\"components\": [\"ActionZoneBiuld\"]",
             new(Raid, "$.templates[17].parts[1].components[0]", "no behaviour is named \"ActionZoneBiuld\" (known: ActionZoneBuild, Base)")

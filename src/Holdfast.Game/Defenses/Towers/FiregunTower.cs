@@ -1,7 +1,6 @@
 using Holdfast.Engine;
 using Holdfast.Engine.Physics;
 using Holdfast.Game.Core;
-using Holdfast.Game.Raid;
 
 namespace Holdfast.Game.Defenses.Towers;
 
@@ -36,7 +35,7 @@ public sealed class FiregunTower : Tower
         foreach (var collider in _burning)
         {
             var obj = collider.GameObject;
-            if (!obj.CompareTag(Mob.MobTag))
+            if (!obj.CompareTag(GameTags.Mob))
             {
                 continue;
             }

@@ -176,7 +176,7 @@ public class Tower : Defense, IAttacker
         foreach (var collider in _found)
         {
             var obj = collider.GameObject;
-            if (!obj.CompareTag(Mob.MobTag) || obj.GetComponent<IDamagable>() is not { } receiver)
+            if (!obj.CompareTag(GameTags.Mob) || obj.GetComponent<IDamagable>() is not { } receiver)
             {
                 continue;
             }

@@ -1,7 +1,6 @@
 using Holdfast.Engine;
 using Holdfast.Engine.Physics;
 using Holdfast.Game.Core;
-using Holdfast.Game.Raid;
 
 namespace Holdfast.Game.Defenses.Traps;
 
@@ -16,7 +15,7 @@ public sealed class LogMover : Component, IAttacker
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (other.GameObject.CompareTag(Mob.MobTag) && other.GameObject.GetComponent<IDamagable>() is { } target)
+        if (other.GameObject.CompareTag(GameTags.Mob) && other.GameObject.GetComponent<IDamagable>() is { } target)
         {
             Attack(target, _damage);
         }

@@ -1,7 +1,7 @@
 using System.Collections;
 using Holdfast.Engine;
 using Holdfast.Engine.Physics;
-using Holdfast.Game.Raid;
+using Holdfast.Game.Core;
 
 namespace Holdfast.Game.Defenses.Traps;
 
@@ -23,7 +23,7 @@ public sealed class LogTrap : Trap
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (!_isMoving && other.GameObject.CompareTag(Mob.MobTag))
+        if (!_isMoving && other.GameObject.CompareTag(GameTags.Mob))
         {
             StartRoll();
         }

@@ -24,7 +24,7 @@ public sealed class SpikeTrap : Trap, IAttacker
 
     public override void OnTriggerStay(Collider other)
     {
-        if (!_isReadyToAttack || !other.GameObject.CompareTag(Raid.Mob.MobTag))
+        if (!_isReadyToAttack || !other.GameObject.CompareTag(GameTags.Mob))
         {
             return;
         }

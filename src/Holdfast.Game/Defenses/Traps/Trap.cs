@@ -9,7 +9,6 @@ using Holdfast.Engine.Ui;
 using Holdfast.Game.Audio;
 using Holdfast.Game.Boosts;
 using Holdfast.Game.Core;
-using Holdfast.Game.Raid;
 
 namespace Holdfast.Game.Defenses.Traps;
 
@@ -81,7 +80,7 @@ public abstract class Trap : Defense
         foreach (var collider in _found)
         {
             var obj = collider.GameObject;
-            if (!obj.CompareTag(Mob.MobTag) || obj.GetComponent<IDamagable>() is not { } receiver)
+            if (!obj.CompareTag(GameTags.Mob) || obj.GetComponent<IDamagable>() is not { } receiver)
             {
                 continue;
             }

@@ -1,6 +1,7 @@
 using System.Collections;
 using Holdfast.Engine;
 using Holdfast.Engine.Physics;
+using Holdfast.Game.Core;
 using Holdfast.Game.Raid;
 
 namespace Holdfast.Game.Defenses.Traps;
@@ -24,7 +25,7 @@ public sealed class WallTrap : Trap, IWall
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (other.GameObject.CompareTag(Mob.MobTag) && other.GameObject.GetComponent<Mob>() is { } mob)
+        if (other.GameObject.CompareTag(GameTags.Mob) && other.GameObject.GetComponent<Mob>() is { } mob)
         {
             mob.StartAttackTrap(this);
         }
