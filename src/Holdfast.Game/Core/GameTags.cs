@@ -9,4 +9,7 @@ public static class GameTags
     public const string Player = "Player";
     public const string Mob = "Mob";
     public const string Base = "Base";
+
+    /// <summary>Every tag something in the game looks for; a piece tagged otherwise would be ignored by all of them.</summary>
+    public static readonly IReadOnlyList<string> All = [Player, Mob, Base];
 }

@@ -4,7 +4,7 @@ namespace Holdfast.Game.World;
 
 /// <summary>
 /// Every template a piece copies exists in its file, no template ends up inside itself, and every behaviour a
-/// piece asks for is one the game has.
+/// piece asks for and every tag it carries is one the game has.
 /// </summary>
 public sealed class TemplateReferencesRule : IContentRule
 {
@@ -20,6 +20,11 @@ public sealed class TemplateReferencesRule : IContentRule
             if (piece.Template != null && !templates.Contains(piece.Template))
             {
                 yield return new ContentFault(file, path + ".template", $"no template is named \"{piece.Template}\"");
+            }
+
+            if (piece.Tag != null && !Core.GameTags.All.Contains(piece.Tag))
+            {
+                yield return new ContentFault(file, path + ".tag", $"nothing in the game looks for the tag \"{piece.Tag}\" (known: {string.Join(", ", Core.GameTags.All)})");
             }
 
             for (var c = 0; c < piece.Components.Count; c++)

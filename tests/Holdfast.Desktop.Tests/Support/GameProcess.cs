@@ -13,9 +13,11 @@ public static class GameProcess
     public static (int ExitCode, string Output, string Errors) RunUnderXvfb(
         IReadOnlyDictionary<string, string> environment, string serverArguments, params string[] gameArguments)
     {
-        // a virtual display that fails to come up (another server racing for its number) gets one more try
+        // a virtual display that fails to come up (another server racing for its number) gets one more try; a
+        // game that did run is never run again, even when xvfb-run has something to say, or its files would hold
+        // two runs
         var run = RunOnce(environment, serverArguments, gameArguments);
-        if (run.ExitCode != 0 && run.Errors.Contains("xvfb-run:", StringComparison.Ordinal))
+        if (run.ExitCode != 0 && run.Errors.Contains("xvfb-run:", StringComparison.Ordinal) && !run.Output.Contains("[info]", StringComparison.Ordinal))
         {
             run = RunOnce(environment, serverArguments, gameArguments);
         }

@@ -41,6 +41,11 @@ public class ContentCheckTests
             "$.templates[0]", "the template contains itself: A > A"
         },
         { """{ "music": "Waltz" }""", "$.music", "no sound is named \"Waltz\" in sounds.json" },
+        {
+            // a misspelt tag: nothing would ever find the piece by it
+            $$"""{ "templates": [ {{Rock}} ], "scenery": [ { "template": "Rock", "tag": "base" } ] }""",
+            "$.scenery[0].tag", "nothing in the game looks for the tag \"base\" (known: Player, Mob, Base)"
+        },
         { """{ "footsteps": "Button" }""", "$.footsteps", "the sound \"Button\" plays as a loop here, so its kind must be loop" },
     };
 
