@@ -43,7 +43,10 @@ public static class GameProcess
         {
             // -a starts from a random server number, so that runs on one machine do not race for the same display
             "-a", "-n", Random.Shared.Next(200, 900).ToString(CultureInfo.InvariantCulture),
-            "-s", serverArguments, "dotnet", Path.Combine(AppContext.BaseDirectory, "Holdfast.dll"),
+            // the game's own exit code is said on a line of its own: xvfb-run puts its own in its place when it
+            // cannot clean up after the server, which happens now and then with several displays at once
+            "-s", serverArguments, "sh", "-c", "\"$0\" \"$@\"; code=$?; echo \"" + ExitMarker + "$code\" >&2; exit $code",
+            "dotnet", Path.Combine(AppContext.BaseDirectory, "Holdfast.dll"),
         }.Concat(gameArguments))
         {
             start.ArgumentList.Add(arg);
@@ -59,6 +62,24 @@ public static class GameProcess
             Assert.Fail("the game did not quit within 2 minutes");
         }
 
-        return (process.ExitCode, output.Result, errors.Result);
+        return GameExit(process.ExitCode, output.Result, errors.Result);
+    }
+
+    private const string ExitMarker = "holdfast-exit-code:";
+
+    // the game's exit code and its own errors, without the marker line
+    private static (int ExitCode, string Output, string Errors) GameExit(int processExit, string output, string errors)
+    {
+        var lines = errors.Split('\n');
+        var marker = lines.LastOrDefault(l => l.StartsWith(ExitMarker, StringComparison.Ordinal));
+        if (marker == null || !int.TryParse(marker.AsSpan(ExitMarker.Length).Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var code))
+        {
+            return (processExit, output, errors);
+        }
+
+        // what is left is the game's own: the marker and xvfb-run's word on its clean-up are not
+        var rest = string.Join('\n', lines.Where(l => !l.StartsWith(ExitMarker, StringComparison.Ordinal)
+            && !l.StartsWith("xvfb-run: error: problem while cleaning up", StringComparison.Ordinal)));
+        return (code, output, rest);
     }
 }
