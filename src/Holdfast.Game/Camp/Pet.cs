@@ -36,7 +36,7 @@ public sealed class Pet : Component
     private Transform? _owner;
     private Mob? _target;
     private double _nextBiteAt;
-    private float _coinShare;
+    private readonly CoinShare _coinShare = new();
     private Base? _base;
 
     public PetData Data => _data;
@@ -142,10 +142,7 @@ public sealed class Pet : Component
         }
 
         _drops.Dequeue();
-        // shares below a coin add up over the kills
-        _coinShare += coins * Power / 100f;
-        var paid = (int)MathF.Floor(_coinShare);
-        _coinShare -= paid;
+        var paid = _coinShare.Take(coins, Power);
         if (paid > 0)
         {
             DependencyContainer.Instance.TryResolve<RaidManager>()?.AddStackCurrency(paid);

@@ -18,7 +18,7 @@ public sealed class SkillManager : Component
     internal List<SkillDefinition> _skillList = new();
 
     private readonly HashSet<ActionZoneBuild> _quickened = new();
-    private float _coinShare;
+    private readonly CoinShare _coinShare = new();
 
     // the raid's skills, read once when its level is laid out (a kill asks nothing of the preferences)
     private int _waveTokens;
@@ -105,7 +105,7 @@ public sealed class SkillManager : Component
 
     private void LevelLaidOut()
     {
-        _coinShare = 0f;
+        _coinShare.Reset();
         _waveTokens = (int)MathF.Round(Value(SkillKind.WaveTokens));
         _killPercent = Value(SkillKind.KillCoins);
         var raid = DependencyContainer.Instance.TryResolve<RaidManager>();
@@ -148,10 +148,7 @@ public sealed class SkillManager : Component
             return;
         }
 
-        // shares below a coin add up over the kills
-        _coinShare += coins * _killPercent / 100f;
-        var paid = (int)MathF.Floor(_coinShare);
-        _coinShare -= paid;
+        var paid = _coinShare.Take(coins, _killPercent);
         if (paid > 0)
         {
             DependencyContainer.Instance.TryResolve<RaidManager>()?.AddStackCurrency(paid);
