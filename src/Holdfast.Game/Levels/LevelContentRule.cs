@@ -30,6 +30,14 @@ public sealed class LevelContentRule : IContentRule
             yield return new ContentFault(File, "$", fault);
         }
 
+        for (var i = 0; i < content.Levels.Count; i++)
+        {
+            if (content.Levels[i].Type is { Length: > LevelData.MaxNameLength } name)
+            {
+                yield return new ContentFault(File, $"$[{i}].type", $"the name has {name.Length} characters; at most {LevelData.MaxNameLength} fit in the raid's title");
+            }
+        }
+
         foreach (var fault in TowerReachRule.Check(content))
         {
             yield return fault;

@@ -5,8 +5,11 @@ namespace Holdfast.Game.Levels;
 /// <summary>One level of the "Levels" resource. Positions are in the level's own frame (x right, z away from the base).</summary>
 public sealed record LevelData
 {
-    /// <summary>A label for designers; no part of the game reads it.</summary>
+    /// <summary>The level's name, shown when its raid begins and under the wave panel.</summary>
     public string? Type { get; init; }
+
+    /// <summary>The most characters of a name that fit the raid's title.</summary>
+    public const int MaxNameLength = 28;
 
     /// <summary>A difficulty label; no part of the game reads it.</summary>
     [InRange(0, 100)]

@@ -26,3 +26,20 @@ public class RaidLevelTitleTests
     public void A_level_without_a_name_is_named_by_its_number() =>
         Assert.Equal("Level 4", RaidLevelTitle.TitleOf(4, new Holdfast.Game.Levels.LevelData { Type = " " }));
 }
+
+public class LevelNameRuleTests
+{
+    [Fact]
+    public void A_level_name_too_long_for_the_raid_s_title_is_a_fault_at_its_place()
+    {
+        var levels = System.Text.Json.Nodes.JsonNode.Parse(Holdfast.Game.Tests.Content.ContentFiles.Shipped(Holdfast.Game.Levels.LevelContentRule.File))!;
+        levels[2]!["type"] = new string('x', Holdfast.Game.Levels.LevelData.MaxNameLength + 1);
+        var camp = Holdfast.Game.Tests.Content.ContentFiles.Shipped(Holdfast.Game.World.CampDefinition.File);
+
+        var faults = Holdfast.Game.Tests.Content.ContentFiles.Check(Holdfast.Game.Tests.Content.ContentFiles.With(camp, levels: levels.ToJsonString()));
+
+        var fault = Assert.Single(faults);
+        Assert.Equal((Holdfast.Game.Levels.LevelContentRule.File, "$[2].type"), (fault.File, fault.Path));
+        Assert.Contains("at most 28", fault.Problem, StringComparison.Ordinal);
+    }
+}
