@@ -2,6 +2,7 @@ using Holdfast.Engine;
 using Holdfast.Engine.Audio;
 using Holdfast.Engine.Services;
 using Holdfast.Game.Core;
+using Holdfast.Game.World.Host;
 
 namespace Holdfast.Bench;
 

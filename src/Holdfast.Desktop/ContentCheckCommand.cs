@@ -1,6 +1,7 @@
 using Holdfast.Desktop.Audio;
 using Holdfast.Engine.Services;
-using Holdfast.Game.Content;
+using Holdfast.Game.World.Check;
+using Holdfast.Game.World.Host;
 
 namespace Holdfast.Desktop;
 

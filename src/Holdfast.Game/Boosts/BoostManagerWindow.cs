@@ -1,5 +1,6 @@
 using Holdfast.Engine;
 using Holdfast.Engine.Ui;
+using Holdfast.Game.Content.Boosts;
 using Holdfast.Game.Core;
 using Holdfast.Game.Ui;
 

@@ -1,4 +1,5 @@
 using Holdfast.Game.Content;
+using Holdfast.Game.Content.Defenses;
 
 namespace Holdfast.Game.Defenses;
 

@@ -4,9 +4,10 @@ using Holdfast.Engine.Physics;
 using Holdfast.Engine.Rendering;
 using Holdfast.Engine.Ui;
 using Holdfast.Game.Camp;
-using Holdfast.Game.Content;
+using Holdfast.Game.Content.Camp;
 using Holdfast.Game.Core;
 using Holdfast.Game.Ui;
+using Holdfast.Game.World.Host;
 
 namespace Holdfast.Game.World;
 
@@ -68,7 +69,7 @@ public static class CampZonesBuilder
         var facilities = scene.CreateObject("PetManager");
         var pets = facilities.AddComponent<PetManager>();
         pets._petList = definition.Pets.ToList();
-        pets._factory = factory;
+        pets._prefabOf = factory.PrefabOf;
         var training = facilities.AddComponent<TrainingManager>();
         training._trainingList = content.Facilities.Training.ToList();
         var skills = facilities.AddComponent<SkillManager>();

@@ -4,7 +4,7 @@ using Holdfast.Engine.Animation;
 using Holdfast.Engine.Audio;
 using Holdfast.Engine.Physics;
 using Holdfast.Engine.Rendering;
-using Holdfast.Engine.Ui;
+using Holdfast.Game.Content.Defenses;
 using Holdfast.Game.Core;
 using Holdfast.Game.Defenses;
 using Holdfast.Game.Defenses.Towers;

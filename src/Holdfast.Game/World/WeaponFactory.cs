@@ -1,15 +1,15 @@
 using System.Numerics;
 using Holdfast.Engine;
 using Holdfast.Engine.Audio;
-using Holdfast.Engine.Physics;
 using Holdfast.Engine.Rendering;
 using Holdfast.Engine.Services;
 using Holdfast.Engine.Ui;
-using Holdfast.Game.Audio;
-using Holdfast.Game.Content;
+using Holdfast.Game.Content.Scene;
+using Holdfast.Game.Content.Weapons;
 using Holdfast.Game.Core;
 using Holdfast.Game.Player.Weapons;
 using Holdfast.Game.Ui;
+using Holdfast.Game.World.Host;
 
 namespace Holdfast.Game.World;
 

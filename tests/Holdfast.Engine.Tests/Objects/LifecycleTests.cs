@@ -1,5 +1,3 @@
-using System.Collections;
-using Holdfast.Engine;
 using Holdfast.Engine.Services;
 
 using Holdfast.Engine.Tests.Support;

@@ -1,8 +1,10 @@
 using Holdfast.Engine.Services;
-using Holdfast.Game.Content;
+using Holdfast.Game.Content.Defenses;
 using Holdfast.Game.Defenses;
 using Holdfast.Game.Tests.Content;
 using Holdfast.Game.World;
+using Holdfast.Game.World.Check;
+using Holdfast.Game.World.Host;
 
 namespace Holdfast.Game.Tests.Defenses;
 

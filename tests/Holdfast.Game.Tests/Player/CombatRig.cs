@@ -1,6 +1,6 @@
 using System.Numerics;
-using Holdfast.Engine;
 using Holdfast.Engine.Physics;
+using Holdfast.Game.Content.Weapons;
 using Holdfast.Game.Core;
 using Holdfast.Game.Player;
 using Holdfast.Game.Player.Weapons;

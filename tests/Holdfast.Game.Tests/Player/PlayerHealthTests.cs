@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdfast.Engine.Animation;
+using Holdfast.Game.Content.Weapons;
 using Holdfast.Game.Player;
-using Holdfast.Game.Player.Weapons;
 using static Holdfast.Game.Tests.Player.CombatRig;
 
 namespace Holdfast.Game.Tests.Player;

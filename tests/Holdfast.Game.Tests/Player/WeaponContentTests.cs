@@ -1,9 +1,12 @@
 using Holdfast.Engine.Services;
 using Holdfast.Game.Content;
+using Holdfast.Game.Content.Weapons;
 using Holdfast.Game.Player.Weapons;
 using Holdfast.Game.Tests.Content;
 using Holdfast.Game.Tests.Support;
 using Holdfast.Game.World;
+using Holdfast.Game.World.Check;
+using Holdfast.Game.World.Host;
 
 namespace Holdfast.Game.Tests.Player;
 

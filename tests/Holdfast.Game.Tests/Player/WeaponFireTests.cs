@@ -1,4 +1,5 @@
 using System.Numerics;
+using Holdfast.Game.Content.Weapons;
 using Holdfast.Game.Player.Weapons;
 using static Holdfast.Game.Tests.Player.CombatRig;
 

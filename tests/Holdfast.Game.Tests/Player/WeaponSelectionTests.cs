@@ -1,4 +1,5 @@
 using Holdfast.Engine;
+using Holdfast.Game.Content.Weapons;
 using Holdfast.Game.Persistence;
 using Holdfast.Game.Player.Weapons;
 using Holdfast.Game.Tests.Support;

@@ -1,5 +1,6 @@
 using Holdfast.Game.Camp;
 using Holdfast.Game.Content;
+using Holdfast.Game.Content.Raid;
 using Holdfast.Game.Levels;
 using Holdfast.Game.Player;
 using Holdfast.Game.Raid;
