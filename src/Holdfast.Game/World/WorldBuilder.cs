@@ -4,7 +4,6 @@ using Holdfast.Engine.Input;
 using Holdfast.Engine.Rendering;
 using Holdfast.Game.Audio;
 using Holdfast.Game.Boosts;
-using Holdfast.Game.Core;
 using Holdfast.Game.Defenses;
 using Holdfast.Game.Player;
 using Holdfast.Game.Player.Weapons;

@@ -1,5 +1,3 @@
-using Holdfast.Engine.Services;
-
 using Holdfast.Engine.Tests.Support;
 
 namespace Holdfast.Engine.Tests.Objects;

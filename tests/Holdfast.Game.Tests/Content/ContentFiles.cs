@@ -6,7 +6,6 @@ using Holdfast.Game.Content.Camp;
 using Holdfast.Game.Content.Raid;
 using Holdfast.Game.Content.Weapons;
 using Holdfast.Game.Levels;
-using Holdfast.Game.World;
 using Holdfast.Game.World.Check;
 using Holdfast.Game.World.Host;
 

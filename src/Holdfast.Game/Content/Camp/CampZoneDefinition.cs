@@ -11,7 +11,9 @@ public sealed record CampZoneDefinition
 {
     public required string Name { get; init; }
 
-    public required CampFacility Kind { get; init; }
+    /// <summary>The facility's behaviour, one of <see cref="CampFacility"/>.</summary>
+    [BehaviourName(BehaviourRole.BuyZone)]
+    public required string Kind { get; init; }
 
     [InRange(0, 1_000_000, AboveMinimum = true)]
     public required int Price { get; init; }

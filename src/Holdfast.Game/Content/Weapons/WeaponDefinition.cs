@@ -8,7 +8,9 @@ public sealed record WeaponDefinition : INamedDefinition
 {
     public required string Name { get; init; }
 
-    public required WeaponKind Kind { get; init; }
+    /// <summary>The weapon behaviour its template carries (Pistol, ShotGun, CrossBow or Ak47).</summary>
+    [BehaviourName(BehaviourRole.Weapon)]
+    public required string Kind { get; init; }
 
     public required string Description { get; init; }
 

@@ -41,7 +41,7 @@ public sealed class CampZonesRule : IContentRule
         }
 
         var names = new HashSet<string>(StringComparer.Ordinal);
-        var kinds = new HashSet<CampFacility>();
+        var kinds = new HashSet<string>(StringComparer.Ordinal);
         var pieces = PieceNames(content.Camp);
         var places = new List<Vector3> { content.Camp.RaidZone.Position };
         for (var i = 0; i < zones.Count; i++)

@@ -1,5 +1,4 @@
 using Holdfast.Game.Content;
-using Holdfast.Game.Raid;
 using Holdfast.Game.World;
 using Holdfast.Game.World.Host;
 

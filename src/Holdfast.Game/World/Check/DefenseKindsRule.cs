@@ -1,7 +1,6 @@
 using Holdfast.Game.Content;
 using Holdfast.Game.Content.Audio;
 using Holdfast.Game.Content.Defenses;
-using Holdfast.Game.Defenses;
 using Holdfast.Game.World.Host;
 
 namespace Holdfast.Game.World.Check;
@@ -15,12 +14,12 @@ public sealed class DefenseKindsRule : IContentRule
     public IEnumerable<ContentFault> Check(GameContent content)
     {
         var catalogue = content.Defenses;
-        foreach (var fault in CheckList(content, catalogue.Towers, "towers", DefenseCatalogue.TowerClasses))
+        foreach (var fault in CheckList(content, catalogue.Towers, "towers", Behaviours.Names(BehaviourRole.Tower)))
         {
             yield return fault;
         }
 
-        foreach (var fault in CheckList(content, catalogue.Traps, "traps", DefenseCatalogue.TrapClasses))
+        foreach (var fault in CheckList(content, catalogue.Traps, "traps", Behaviours.Names(BehaviourRole.Trap)))
         {
             yield return fault;
         }

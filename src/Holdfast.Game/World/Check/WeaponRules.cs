@@ -1,4 +1,5 @@
 using Holdfast.Game.Content;
+using Holdfast.Game.Player.Weapons;
 using Holdfast.Game.Content.Audio;
 using Holdfast.Game.Content.Weapons;
 using Holdfast.Game.World.Host;
@@ -30,11 +31,11 @@ public sealed class WeaponRules : IContentRule
         {
             var weapon = weapons[i];
             var path = $"$.weapons[{i}]";
-            if (weapon.Kind == WeaponKind.Ak47 && weapon.Burst == null)
+            if (weapon.Kind == nameof(Ak47) && weapon.Burst == null)
             {
                 yield return new ContentFault(file, path + ".burst", $"the {weapon.Kind} \"{weapon.Name}\" fires bursts, so it needs bulletsPerBurst and delayBetweenShots");
             }
-            else if (weapon.Kind != WeaponKind.Ak47 && weapon.Burst != null)
+            else if (weapon.Kind != nameof(Ak47) && weapon.Burst != null)
             {
                 yield return new ContentFault(file, path + ".burst", $"the {weapon.Kind} \"{weapon.Name}\" fires single shots; its burst would be ignored");
             }

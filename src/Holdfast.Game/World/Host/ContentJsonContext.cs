@@ -5,7 +5,6 @@ using Holdfast.Game.Content.Boosts;
 using Holdfast.Game.Content.Camp;
 using Holdfast.Game.Content.Raid;
 using Holdfast.Game.Content.Weapons;
-using Holdfast.Game.World;
 
 namespace Holdfast.Game.World.Host;
 

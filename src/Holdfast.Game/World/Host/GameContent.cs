@@ -3,12 +3,12 @@ using Holdfast.Game.Content;
 using Holdfast.Game.Content.Audio;
 using Holdfast.Game.Content.Boosts;
 using Holdfast.Game.Content.Camp;
+using Holdfast.Game.Content.Defenses;
 using Holdfast.Game.Content.Raid;
 using Holdfast.Game.Content.Scene;
 using Holdfast.Game.Content.Weapons;
 using Holdfast.Game.Defenses;
 using Holdfast.Game.Levels;
-using Holdfast.Game.World;
 using Holdfast.Game.World.Check;
 
 namespace Holdfast.Game.World.Host;
@@ -77,7 +77,7 @@ public sealed class GameContent
 
     private static GameContent Read(IResources resources, bool checkLevels)
     {
-        var loader = new ContentLoader(resources);
+        var loader = new ContentLoader(resources, Behaviours.Names);
         var context = ContentJsonContext.Default;
         var sounds = loader.Load(SoundsDefinition.File, context.SoundsDefinition);
         var camp = loader.Load(CampDefinition.File, context.CampDefinition) ?? new CampDefinition();
@@ -85,7 +85,7 @@ public sealed class GameContent
         var boosts = loader.Load(BoostsDefinition.File, context.BoostsDefinition);
         var raid = loader.Load(RaidDefinition.File, context.RaidDefinition) ?? new RaidDefinition();
         var defenseFaults = new List<ContentFault>();
-        var defenses = Holdfast.Game.Defenses.DefenseCatalogue.From(loader.Load(Holdfast.Game.Content.Defenses.DefensesDefinition.File, context.DefensesDefinition), defenseFaults);
+        var defenses = DefenseCatalogue.From(loader.Load(DefensesDefinition.File, context.DefensesDefinition), defenseFaults, Behaviours.Names);
 
         // the campaign is checked as the other files are, and read the way the game reads it, its lines kept for
         // the check instead of logged; the check's faults say where more plainly than the reader's lines, which
