@@ -6,6 +6,7 @@ using Holdfast.Game.Defenses.Towers;
 using Holdfast.Game.Defenses.Traps;
 using Holdfast.Game.Player.Weapons;
 using Holdfast.Game.Raid;
+using Holdfast.Game.Ui;
 
 namespace Holdfast.Game.World;
 
@@ -51,7 +52,9 @@ public static class Behaviours
         Kind<ActionZoneSkills>(BehaviourRole.ActionZone, CampFacility.Skills),
         Kind<ActionZoneTraining>(BehaviourRole.ActionZone, CampFacility.Training),
 
-        Kind<ActionZoneBuild>(BehaviourRole.Piece),
+        // a build place fills its bar while the character stands on it, as every action zone does
+        Kind<ActionZoneBuild>(BehaviourRole.Piece, wire: zone => ZoneLoader.Attach(
+            zone.Scene, zone, PlaceLabels(zone.Scene), (zone.GameObject.Parent ?? zone.GameObject).Name, PlaceBarHeight)),
         Kind<Base>(BehaviourRole.Piece),
     ];
 
@@ -77,6 +80,20 @@ public static class Behaviours
         (T)(Add(obj, role, name) ?? Add(obj, role, fallback)
             ?? throw new InvalidOperationException($"no {role} behaviour is named \"{fallback}\""));
 
-    private static BehaviourKind Kind<T>(BehaviourRole role, string? name = null) where T : Component, new() =>
-        new(name ?? typeof(T).Name, role, typeof(T), obj => obj.AddComponent<T>());
+    /// <summary>How high over a build place its bar floats.</summary>
+    public const float PlaceBarHeight = 2.2f;
+
+    private static BehaviourKind Kind<T>(BehaviourRole role, string? name = null, Action<T>? wire = null) where T : Component, new() =>
+        new(name ?? typeof(T).Name, role, typeof(T), obj =>
+        {
+            var component = obj.AddComponent<T>();
+            wire?.Invoke(component);
+            return component;
+        });
+
+    private static GameObject PlaceLabels(Scene scene)
+    {
+        var canvas = scene.Ui.Canvas;
+        return canvas.FindChild(ActionZoneBuild.LocksLayer) ?? UiFactory.Layer(canvas, ActionZoneBuild.LocksLayer).GameObject;
+    }
 }

@@ -60,6 +60,9 @@ public static class InterfaceBuilder
         windowsManager._overlay = overlay;
         windowsManager._windowsSource = BuildWindows(windowsLayer);
         RaidInterfaceBuilder.Build(game.GameObject, canvas, windowsManager._windowsSource);
+        // the bars and labels over the raid's places and built defences, made once here so that a raid adds none
+        Layer(canvas, ActionZoneBuild.LocksLayer);
+        Layer(canvas, DefenseFactory.LabelsLayer);
 
         app._windowsManager = windowsManager;
         app._screenManager = screenManager;

@@ -73,3 +73,31 @@ public sealed class BehavioursTests
         Assert.Equal(before - 1, left);
     }
 }
+
+public sealed class WiringTests
+{
+    private static List<string> Missing(GameFixture game) =>
+        game.Scene.Roots.SelectMany(Holdfast.Engine.SceneReferences.Missing).Select(m => m.ToString()).ToList();
+
+    [Fact]
+    public void The_built_world_leaves_no_needed_reference_empty_in_the_camp_or_in_a_raid_with_its_mobs_and_defences()
+    {
+        using var game = new GameFixture();
+        game.ReachGameScreen();
+        Assert.Empty(Missing(game));
+
+        game.StartRaidPastTheBoost(5);
+        // mobs on the roads
+        game.Click(game.World.RaidManager._spawnManager!._startWaveButton!);
+        game.Step(6f);
+        Assert.NotEmpty(game.Scene.FindObjectsOfType<Holdfast.Game.Raid.Mob>());
+        Assert.Empty(Missing(game));
+    }
+
+    [Fact]
+    public void The_content_check_builds_every_kind_and_finds_each_one_whole()
+    {
+        var content = GameContent.Read(ContentFiles.With(null));
+        Assert.Empty(new TemplateWiringRule().Check(content));
+    }
+}

@@ -18,8 +18,11 @@ public class Tower : Defense, IAttacker
     public const float FacingAngle = 30f;
 
     // template values, set by whoever builds the tower's template
+    [Wired]
     internal Prefab? _projectilePrefab;
+    [Wired]
     internal Transform? _projectileStartPositions;
+    [Wired]
     internal Transform? _rotateObject;
     internal GameObject? _projectileVFX;
     internal float _VFXTime = 0.1f;

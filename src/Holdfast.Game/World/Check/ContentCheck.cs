@@ -1,5 +1,4 @@
 using Holdfast.Game.Content;
-using Holdfast.Game.World;
 using Holdfast.Game.World.Host;
 
 namespace Holdfast.Game.World.Check;
@@ -22,6 +21,7 @@ public static class ContentCheck
         new DefenseKindsRule(),
         new SettingsContentRule(),
         new FacilitiesRule(),
+        new TemplateWiringRule(),
     };
 
     /// <summary>The loader's faults and then those of each rule (the game's and any <paramref name="moreRules"/>).</summary>
