@@ -19,10 +19,10 @@ public static class LevelPreview
     private const float WallWidth = 1f;
     private const float RouteWidth = 0.6f;
     private const float ArrowSize = 1.1f;
+    private const float RingWidth = 0.2f;
 
     private static readonly Color Background = new(47, 59, 42);
     private static readonly Color Wall = new(118, 80, 47);
-    private static readonly Color RingHalo = new(255, 255, 255, 90);
     private static readonly Color[] RouteColors =
     [
         new(224, 64, 64, 220), new(58, 123, 224, 220), new(224, 160, 32, 220), new(154, 79, 208, 220), new(32, 176, 160, 220),
@@ -50,8 +50,7 @@ public static class LevelPreview
             foreach (var tower in towers.OrderByDescending(t => t.BaseRange))
             {
                 var at = new Vector2(place.X, place.Z);
-                canvas.Ring(at, tower.BaseRange, 0.55f, RingHalo);
-                canvas.Ring(at, tower.BaseRange, 0.3f, tower.Color.WithAlpha(230));
+                canvas.Ring(at, tower.BaseRange, RingWidth, tower.Color.WithAlpha(190));
             }
         }
 
