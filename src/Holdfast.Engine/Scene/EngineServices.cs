@@ -1,5 +1,4 @@
 using Holdfast.Engine.Audio;
-using Holdfast.Engine.Images;
 using Holdfast.Engine.Services;
 
 namespace Holdfast.Engine;
@@ -24,10 +23,4 @@ public sealed class EngineServices
     public required IAudioBackend Audio { get; init; }
 
     public required MainThreadQueue MainThread { get; init; }
-
-    /// <summary>Reads picture files (the level pictures of the authoring tools).</summary>
-    public IImageReader Images { get; init; } = new PngImageReader();
-
-    /// <summary>Writes picture files (the previews of the authoring tools).</summary>
-    public IImageWriter ImageWriter { get; init; } = new PngImageWriter();
 }

@@ -38,7 +38,7 @@ public sealed class AuthoringScene : IDisposable
             DataFolder = new NoDataFolder(),
             Resources = new MemoryResources(),
             Random = new SeededRandom(1),
-            Http = new HttpService(queue),
+            Http = new NoHttp(queue),
             Platform = new HostPlatform(RuntimePlatform.Other, "level-authoring"),
             Audio = new SilentAudioBackend(),
             MainThread = queue,
@@ -163,6 +163,16 @@ public sealed class AuthoringScene : IDisposable
         public override void Save()
         {
         }
+    }
+
+    // nothing in an authoring scene goes on the network; a request fails on the next frame, as one without a network
+    private sealed class NoHttp(MainThreadQueue queue) : IHttp
+    {
+        public void Get(string url, TimeSpan timeout, Action<HttpResult> completed) => Refuse(completed);
+
+        public void Put(string url, string body, TimeSpan timeout, Action<HttpResult> completed) => Refuse(completed);
+
+        private void Refuse(Action<HttpResult> completed) => queue.Post(() => completed(HttpResult.Failed("the level authoring tools go on no network")));
     }
 
     private sealed class NoDataFolder : IDataFolder

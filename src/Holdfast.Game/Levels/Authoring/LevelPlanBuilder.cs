@@ -48,7 +48,15 @@ public static partial class LevelPlanBuilder
             }
         }
 
-        var routeIndex = plan.Routes.Select((route, index) => (route.Name, index)).ToDictionary(p => p.Name, p => p.index, StringComparer.Ordinal);
+        var routeIndex = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (var r = 0; r < plan.Routes.Count; r++)
+        {
+            if (!routeIndex.TryAdd(plan.Routes[r].Name, r))
+            {
+                PlanFault($"$.routes[{r}].name", $"route {routeIndex[plan.Routes[r].Name]} is named \"{plan.Routes[r].Name}\" already; the waves find a route by its name");
+            }
+        }
+
         for (var w = 0; w < plan.Waves.Count; w++)
         {
             for (var g = 0; g < plan.Waves[w].Count; g++)

@@ -92,6 +92,13 @@ public sealed class LevelPlanTests : IDisposable
             ["plan.json: $.routes[0].points[2]: route 0 ends at (5, 5), outside the base at (5, -2.5)"]
         },
         {
+            "two routes of one name", "{ \"name\": \"b\"", "{ \"name\": \"a\"",
+            [
+                "plan.json: $.routes[1].name: duplicate name \"a\" (first used at $.routes[0])",
+                "plan.json: $.waves[0][0].route: no route is named \"b\" (the routes: a)",
+            ]
+        },
+        {
             "a wave naming a route the plan lacks", "\"route\": \"b\"", "\"route\": \"c\"",
             ["plan.json: $.waves[0][0].route: no route is named \"c\" (the routes: a, b)"]
         },
