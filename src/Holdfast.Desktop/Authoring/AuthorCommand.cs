@@ -223,6 +223,13 @@ public sealed class AuthorCommand
 
     private int Campaign(ParseResult result, bool write)
     {
+        if (write && result.GetValue(_content) == null && !File.Exists(Path.Combine(Directory.GetCurrentDirectory(), "content", LevelContentRule.File)))
+        {
+            // the game's own folder here would be the copy beside the program, which the next build replaces
+            _error.WriteLine("Holdfast author: campaign --write writes ./content/Levels.json; run it from the repository's root or give --content DIR");
+            return Launcher.ExitUsage;
+        }
+
         var folder = ContentFolder(result);
         var (levels, faults) = LevelSources.BuildCampaign(folder, ReadContent(result), _images);
         if (levels == null)
