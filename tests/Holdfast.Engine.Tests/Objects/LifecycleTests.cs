@@ -67,6 +67,25 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Destroy_immediate_ends_the_object_and_its_children_now_and_takes_it_off_its_parent()
+    {
+        var (scene, _) = TestScene.Create();
+        var parent = scene.CreateObject("parent");
+        var first = scene.CreateObject("first", parent);
+        var second = scene.CreateObject("second", parent);
+        var grandchild = scene.CreateObject("grandchild", first).AddComponent<Probe>();
+
+        scene.DestroyImmediate(first);
+
+        // no step ran: the tree is gone all the same, and its sibling stays
+        Assert.True(first.IsDestroyed);
+        Assert.Equal(new[] { "Awake", "OnEnable", "OnDisable", "OnDestroy" }, grandchild.Journal);
+        Assert.Equal(new[] { second }, parent.Children);
+        scene.Tick(Frame);
+        Assert.Equal(new[] { second }, parent.Children);
+    }
+
+    [Fact]
     public void Find_object_of_type_gives_the_first_active_one_in_creation_order()
     {
         var (scene, _) = TestScene.Create();

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Holdfast.Engine;
-using Holdfast.Game.Audio;
 using Holdfast.Game.Boosts;
 using Holdfast.Game.Content.Boosts;
 using Holdfast.Game.Core;
