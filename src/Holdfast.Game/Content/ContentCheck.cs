@@ -25,6 +25,8 @@ public static class ContentCheck
         new Defenses.DefenseKindsRule(),
         new Core.SettingsContentRule(),
         new Camp.FacilitiesRule(),
+        new Analytics.EndpointRule(),
+        new DailyReward.DailyRewardRule(),
     };
 
     /// <summary>The loader's faults and then those of each rule (the game's and any <paramref name="moreRules"/>).</summary>

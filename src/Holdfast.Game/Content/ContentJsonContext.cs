@@ -24,6 +24,8 @@ namespace Holdfast.Game.Content;
 [JsonSerializable(typeof(Holdfast.Game.Defenses.DefensesDefinition))]
 [JsonSerializable(typeof(WeaponsDefinition))]
 [JsonSerializable(typeof(Holdfast.Game.Camp.FacilitiesDefinition))]
+[JsonSerializable(typeof(Holdfast.Game.Analytics.EndpointDefinition))]
+[JsonSerializable(typeof(Holdfast.Game.DailyReward.DailyRewardDefinition))]
 public sealed partial class ContentJsonContext : JsonSerializerContext
 {
 }

@@ -48,6 +48,12 @@ public sealed class GameContent
     /// <summary>The training steps and the skills; empty lists when the facilities file could not be used.</summary>
     public Holdfast.Game.Camp.FacilitiesDefinition Facilities { get; init; } = new();
 
+    /// <summary>The game's own endpoint of events and time; null when endpoint.json could not be used (nothing is then sent).</summary>
+    public Analytics.EndpointDefinition? Endpoint { get; init; }
+
+    /// <summary>The daily gift's coins; null when dailyreward.json could not be used (the gift is then not offered).</summary>
+    public DailyReward.DailyRewardDefinition? DailyReward { get; init; }
+
     /// <summary>What the loader found wrong; the content check adds the faults of its rules to these.</summary>
     public required IReadOnlyList<ContentFault> LoadFaults { get; init; }
 
@@ -100,6 +106,8 @@ public sealed class GameContent
         var weapons = loader.Load(WeaponsDefinition.File, context.WeaponsDefinition);
         Core.GameSettings.Read(resources, out var settingsFault);
         var facilities = loader.Load(Holdfast.Game.Camp.FacilitiesDefinition.File, context.FacilitiesDefinition) ?? new Holdfast.Game.Camp.FacilitiesDefinition();
+        var endpoint = loader.Load(Analytics.EndpointDefinition.File, context.EndpointDefinition);
+        var dailyReward = loader.Load(Holdfast.Game.DailyReward.DailyRewardDefinition.File, context.DailyRewardDefinition);
         return new GameContent
         {
             Sounds = new Catalogue<SoundDefinition>(sounds?.Sounds ?? Array.Empty<SoundDefinition>()),
@@ -116,6 +124,8 @@ public sealed class GameContent
             Weapons = new Catalogue<WeaponDefinition>(weapons?.Weapons ?? Array.Empty<WeaponDefinition>()),
             Defenses = defenses,
             Facilities = facilities,
+            Endpoint = endpoint,
+            DailyReward = dailyReward,
             // the catalogue counts the kinds as loaded; its faults point into the file as written
             LoadFaults = loader.Faults.Concat(defenseFaults.Select(f => f with
             {

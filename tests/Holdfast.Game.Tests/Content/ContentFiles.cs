@@ -27,6 +27,8 @@ internal static class ContentFiles
         resources.Add(WeaponsDefinition.File, Shipped(WeaponsDefinition.File));
         resources.Add(Holdfast.Game.Core.GameSettings.ResourceName, Shipped(Holdfast.Game.Core.GameSettings.File));
         resources.Add(Holdfast.Game.Camp.FacilitiesDefinition.File, Shipped(Holdfast.Game.Camp.FacilitiesDefinition.File));
+        resources.Add(Holdfast.Game.Analytics.EndpointDefinition.File, Shipped(Holdfast.Game.Analytics.EndpointDefinition.File));
+        resources.Add(Holdfast.Game.DailyReward.DailyRewardDefinition.File, Shipped(Holdfast.Game.DailyReward.DailyRewardDefinition.File));
         if (camp != null)
         {
             resources.Add(CampDefinition.File, camp);
