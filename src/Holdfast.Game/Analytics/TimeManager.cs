@@ -30,7 +30,8 @@ public sealed class TimeManager : Component
     /// <summary>The zone a time without one is read in; the device's own unless a test says otherwise.</summary>
     internal TimeZoneInfo _localZone = TimeZoneInfo.Local;
 
-    internal void Configure(EndpointDefinition? endpoint)
+    /// <summary>Sets the endpoint from its settings; settings that are not usable leave the address empty, so every request fails at once.</summary>
+    public void Configure(EndpointDefinition? endpoint)
     {
         TimeApiUrl = endpoint?.TimeUrl ?? string.Empty;
         _timeout = endpoint?.RequestTimeout ?? TimeSpan.FromSeconds(10);

@@ -39,7 +39,7 @@ public sealed class VemoraAnalytics : Component
     private IPlatform? _platform;
 
     /// <summary>Sets the endpoint from its settings; settings that are not usable leave the address empty, so nothing is sent.</summary>
-    internal void Configure(EndpointDefinition? endpoint)
+    public void Configure(EndpointDefinition? endpoint)
     {
         serverUrl = endpoint?.EventsUrl ?? string.Empty;
         token = endpoint?.Token ?? string.Empty;
