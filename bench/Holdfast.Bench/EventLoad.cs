@@ -51,12 +51,14 @@ public static class EventLoad
     }
 
     /// <summary>
-    /// Sends events 0 to <paramref name="count"/> - 1 from <paramref name="clients"/> clients, each one request after
-    /// another, bounded by <paramref name="limit"/>; <paramref name="onAnswered"/> hears the running count of 2xx.
+    /// Sends events <paramref name="first"/> to <paramref name="first"/> + <paramref name="count"/> - 1 from
+    /// <paramref name="clients"/> clients, each one request after another, bounded by <paramref name="limit"/>;
+    /// <paramref name="onAnswered"/> hears the running count of 2xx.
     /// </summary>
-    public static async Task<Result> Run(string address, int count, int clients, string token, int rotation, TimeSpan limit, Action<int>? onAnswered = null)
+    public static async Task<Result> Run(
+        string address, int count, int clients, string token, int rotation, TimeSpan limit, Action<int>? onAnswered = null, int first = 0)
     {
-        var bodies = Enumerable.Range(0, count).Select(i => Body(i, token, rotation)).ToArray();
+        var bodies = Enumerable.Range(first, count).Select(i => Body(i, token, rotation)).ToArray();
         using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = clients, PooledConnectionLifetime = TimeSpan.FromMinutes(5) })
         {
             Timeout = TimeSpan.FromSeconds(30),
@@ -80,7 +82,7 @@ public static class EventLoad
                     if (answer.IsSuccessStatusCode)
                     {
                         latencies.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
-                        answered.Add(seq);
+                        answered.Add(first + seq);
                         onAnswered?.Invoke(answered.Count);
                     }
                     else

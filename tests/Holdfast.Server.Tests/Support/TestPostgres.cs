@@ -11,7 +11,7 @@ public static class TestPostgres
 {
     public const string Variable = "HOLDFAST_TEST_POSTGRES";
 
-    public const string LocalDefault = "Host=127.0.0.1;Port=5432;Username=holdfast;Password=holdfast;Database=holdfast_test";
+    public const string LocalDefault = "Host=127.0.0.1;Port=5432;Username=holdfast;Database=holdfast_test";
 
     private static readonly Lazy<string?> Unreachable = new(Probe);
 
