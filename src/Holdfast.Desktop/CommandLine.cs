@@ -25,6 +25,7 @@ public static class CommandLine
           --size WxH         open the window at that size (default 1280x720)
           --msaa on|off      smooth the edges of shapes (default off)
           --check-content    check the game's content files, print every fault, and quit
+          --endpoint URL     the game's own server (events and time) for this run, in place of content/endpoint.json's
           --autoplay         the game plays itself with a player's inputs: it walks, stands in zones, clicks
           --demo-walk        debug: the character walks a square by itself
           --demo-ui          debug: show a sample of every interface element
@@ -38,6 +39,7 @@ public static class CommandLine
           --demo-camp N      debug: buy the first N camp zones, then stand in the next one with coins
           --demo-pet NAME    debug: the pet NAME is bought and comes along (with --raid N: at work)
           --demo-facility WHAT  debug: open the pets, training or skills window with coins and levels to spend
+          --demo-gift N      debug: a streak of N days of daily gifts up to yesterday, then the gift button is clicked
           --help             show this text
         """;
 
@@ -88,6 +90,8 @@ public static class CommandLine
                 "--horde-size" => options with { HordeSize = Integer(name, Value(args, ref i, name, inlineValue), 0) },
                 "--demo-pet" => options with { DemoPet = Text(name, Value(args, ref i, name, inlineValue)) },
                 "--demo-facility" => options with { DemoFacility = DemoFacilityChoice(name, Value(args, ref i, name, inlineValue)) },
+                "--endpoint" => options with { Endpoint = Address(name, Value(args, ref i, name, inlineValue)) },
+                "--demo-gift" => options with { DemoGift = Integer(name, Value(args, ref i, name, inlineValue), 0) },
                 "--demo-camp" => options with { DemoCamp = Integer(name, Value(args, ref i, name, inlineValue), 0) },
                 "--raid" => options with { Raid = Integer(name, Value(args, ref i, name, inlineValue), int.MinValue) },
                 "--frames" => options with { Frames = Integer(name, Value(args, ref i, name, inlineValue), 1) },
@@ -155,6 +159,11 @@ public static class CommandLine
     private static string DemoFacilityChoice(string name, string value) => Debug.DemoFacilities.Windows.Contains(value)
         ? value
         : throw new CommandLineException($"{name} takes pets, training or skills, not '{value}'");
+
+    private static string Address(string name, string value) =>
+        Uri.TryCreate(value, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+            ? value
+            : throw new CommandLineException($"{name} takes an http or https address, not '{value}'");
 
     private static string Text(string name, string value) =>
         string.IsNullOrWhiteSpace(value) ? throw new CommandLineException($"{name} needs a value") : value;
