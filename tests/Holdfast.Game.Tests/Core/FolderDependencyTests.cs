@@ -57,6 +57,11 @@ public class FolderDependencyTests(ITestOutputHelper output)
         ("Raid", "Camp", "a kill pays experience; claiming pays currency; the pet joins the raid; the start-wave button is a tutorial step"),
         ("Raid", "Levels", "the raid starts the level manager, which lays the level out; mobs walk the level's routes"),
         ("Raid", "Player", "mobs strike the character; its death fails the raid"),
+        ("Analytics", "Camp", "the tutorial's steps are reported as events"),
+        ("DailyReward", "Analytics", "the gift's day is the server's when its time endpoint answers"),
+        ("DailyReward", "Camp", "the gift pays coins"),
+        ("DailyReward", "Persistence", "the day and the streak of the last gift are saved"),
+        ("DailyReward", "Ui", "the gift's window is a window"),
         ("Ui", "Camp", "the settings window skips the tutorial"),
         ("Ui", "Raid", "the HUD's left panel follows the raid's start and end"),
     ];

@@ -22,6 +22,8 @@ public static class ContentCheck
         new SettingsContentRule(),
         new FacilitiesRule(),
         new TemplateWiringRule(),
+        new EndpointRule(),
+        new DailyRewardRule(),
     };
 
     /// <summary>The loader's faults and then those of each rule (the game's and any <paramref name="moreRules"/>).</summary>

@@ -40,6 +40,8 @@ public sealed class App : Component
     internal TrainingManager? _trainingManager;
     internal SkillManager? _skillManager;
     internal WeaponManager? _weaponManager;
+    internal Analytics.AnalyticsManager? _analyticsManager;
+    internal Analytics.TimeManager? _timeManager;
 
     // plain managers made here
     private LevelDataManager _levelDataManager = null!;
@@ -120,6 +122,7 @@ public sealed class App : Component
         container.Register(_trainingManager);
         container.Register(_skillManager);
         container.Register(_weaponManager);
+        container.Register(_analyticsManager);
 
         // 11. initialisation; the character is armed before anything else can act
         _weaponManager?.Init();
@@ -129,9 +132,13 @@ public sealed class App : Component
         _trainingManager?.Init();
         _skillManager?.Init();
         _tutorialManager?.Init();
+        _analyticsManager?.Init();
 
         // last: the camp's facilities bought so far, and the one on sale with what was paid into it
         _zoneManager?.Init(_loadManager.GetCurrentPaidCostUpgrade(), _loadManager.GetCurrentIndexUpgrade());
+
+        // the daily gift reads its day from the server when it answers
+        _timeManager?.SyncServerTime();
 
         StartedUp = true;
         if (!_saveManager.CanSave)
