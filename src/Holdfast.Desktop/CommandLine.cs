@@ -1,4 +1,5 @@
 using System.Globalization;
+using Holdfast.Desktop.Campaign;
 
 namespace Holdfast.Desktop;
 
@@ -26,6 +27,15 @@ public static class CommandLine
           --msaa on|off      smooth the edges of shapes (default off)
           --check-content    check the game's content files, print every fault, and quit
           --autoplay         the game plays itself with a player's inputs: it walks, stands in zones, clicks
+          --strategy S       how the autoplayer spends a raid's tokens: plain (towers first), greedy (upgrades
+                             first), trapfirst or nothing (builds nothing); a campaign takes a list (plain,greedy)
+                             or all
+          --levels A-B       with --autoplay: play the campaign headless from a new save until level B is won,
+                             reporting levels A to B (a level lost --tries times is carried by the plain strategy)
+          --seeds A-B        the seeds of the campaign, one run each (a range, or a list such as 1,4,7; default 1)
+          --report DIR       write the campaign's report.json and its pictures into DIR
+          --tries N          the tries a strategy has at a level before it is carried (default 3)
+          --jobs N           campaign runs played at once, each in a process of its own (default: the cores)
           --demo-walk        debug: the character walks a square by itself
           --demo-ui          debug: show a sample of every interface element
           --demo-boosts      debug: open the boost window with a common, a rare and an epic boost
@@ -93,6 +103,13 @@ public static class CommandLine
                 "--frames" => options with { Frames = Integer(name, Value(args, ref i, name, inlineValue), 1) },
                 "--screenshot-every" => options with { ScreenshotEvery = Integer(name, Value(args, ref i, name, inlineValue), 1) },
                 "--measure-from" => options with { MeasureFrom = Integer(name, Value(args, ref i, name, inlineValue), 1) },
+                "--strategy" => options with { Strategies = CampaignArguments.Strategies(name, Value(args, ref i, name, inlineValue)) },
+                "--levels" => options with { Levels = CampaignArguments.Range(name, Value(args, ref i, name, inlineValue), 1) },
+                "--seeds" => options with { Seeds = CampaignArguments.Seeds(name, Value(args, ref i, name, inlineValue)) },
+                "--report" => options with { ReportDirectory = Text(name, Value(args, ref i, name, inlineValue)) },
+                "--tries" => options with { Tries = Integer(name, Value(args, ref i, name, inlineValue), 1) },
+                "--jobs" => options with { Jobs = Integer(name, Value(args, ref i, name, inlineValue), 1) },
+                "--campaign-part" => options with { CampaignPart = Text(name, Value(args, ref i, name, inlineValue)) },
                 _ => throw new CommandLineException($"unknown option '{name}'"),
             };
         }
@@ -126,6 +143,8 @@ public static class CommandLine
         {
             throw new CommandLineException("--screenshot needs a window; it cannot be used with --headless");
         }
+
+        CampaignArguments.Check(options);
 
         return options;
     }
