@@ -54,6 +54,7 @@ public sealed class DefenseAutoplay
     // built; and the zones' ground as of the step it was last looked at
     private readonly List<(Vector2 A, Vector2 B)> _roads = new();
     private readonly List<ActionZoneBuild> _places = new();
+    private readonly List<ActionZoneBuild> _byReach = new();
     private readonly List<Vector3> _markers = new();
     private bool? _trapsOpen;
     private readonly List<(Vector2 Min, Vector2 Max)> _zones = new();
@@ -98,6 +99,7 @@ public sealed class DefenseAutoplay
         _lookedAt = double.NaN;
         _trapsOpen = null;
         _places.Clear();
+        _byReach.Clear();
         _markers.Clear();
         _visit.Reset();
     }
@@ -246,14 +248,13 @@ public sealed class DefenseAutoplay
         var userLevel = container.TryResolve<ExpManager>()?.GetCurrentLevel() ?? 1;
         // the tutorial's raid asks for towers only, whatever the player's way
         var errands = container.TryResolve<TutorialManager>() is { IsActive: true } ? TutorialErrands : Strategy.Errands;
-        List<IDefense>? built = null;
         foreach (var errand in errands)
         {
             var next = errand switch
             {
                 BuilderErrand.BuildTower => TowerBuild(manager, tokens, userLevel),
-                BuilderErrand.SwapTower => Swap(manager, tokens, userLevel, built ??= Built(manager)),
-                BuilderErrand.Upgrade => Upgrade(manager, tokens, built ??= Built(manager)),
+                BuilderErrand.SwapTower => Swap(manager, tokens, userLevel),
+                BuilderErrand.Upgrade => Upgrade(manager, tokens),
                 BuilderErrand.BuildTrap => TrapBuild(manager, tokens, userLevel),
                 _ => null,
             };
@@ -271,13 +272,11 @@ public sealed class DefenseAutoplay
             ? new Errand(Task.Build, place.Place, place, "the tower place", null)
             : null;
 
-    // the defences standing that it may walk to now
-    private List<IDefense> Built(DefenseManager manager) =>
-        manager.Towers.Cast<IDefense>().Concat(manager.Traps)
-            .Where(d => !d.IsGone && !_givenUp.Contains(d.GameObject) && UpgradeZoneOf(d) != null && !NearMob(d.GameObject.Transform.Position)).ToList();
+    // a defence standing that it has not given up and can stand on; whether a mob is in the way is asked last, as it costs most
+    private bool Standing(IDefense defense) => !defense.IsGone && !_givenUp.Contains(defense.GameObject) && UpgradeZoneOf(defense) != null;
 
     // with every tower place taken: the cheapest level-1 tower of a kind below one the tokens and its price back now pay for
-    private Errand? Swap(DefenseManager manager, int tokens, int userLevel, List<IDefense> built)
+    private Errand? Swap(DefenseManager manager, int tokens, int userLevel)
     {
         if (FreePlace(ActionZoneBuild.Type.Tower, includeGivenUp: true) != null)
         {
@@ -286,19 +285,22 @@ public sealed class DefenseAutoplay
 
         var towerKinds = manager.GetTowerList().Where(k => k.NeedLevel <= userLevel).ToList();
         var dearest = towerKinds.Max(k => (int?)k.BaseCost) ?? 0;
-        var swap = manager.Towers.Where(t => built.Contains(t) && manager.GetDefenseLevel(t.Id) == 1)
+        var swap = manager.Towers.Where(t => Standing(t) && manager.GetDefenseLevel(t.Id) == 1)
             .Select(t => (Tower: t, Cost: t.GetDefenseData().BaseCost))
             .Where(t => towerKinds.Any(k => k.BaseCost > t.Cost && k.BaseCost <= tokens + t.Cost) && t.Cost < dearest)
             .OrderBy(t => t.Cost)
-            .FirstOrDefault();
+            .FirstOrDefault(t => !NearMob(t.Tower.GameObject.Transform.Position));
         return swap.Tower == null
             ? null
             : new Errand(Task.Sell, swap.Tower.GameObject, UpgradeZoneOf(swap.Tower)!, $"the {swap.Tower.GetDefenseData().Name} to sell", swap.Tower);
     }
 
-    private static Errand? Upgrade(DefenseManager manager, int tokens, List<IDefense> built)
+    private Errand? Upgrade(DefenseManager manager, int tokens)
     {
-        var upgrade = built.Where(d => Upgradable(d, manager, tokens)).OrderBy(d => manager.GetDefenseLevel(d.Id)).FirstOrDefault();
+        var upgrade = manager.Towers.Cast<IDefense>().Concat(manager.Traps)
+            .Where(d => Standing(d) && Upgradable(d, manager, tokens))
+            .OrderBy(d => manager.GetDefenseLevel(d.Id))
+            .FirstOrDefault(d => !NearMob(d.GameObject.Transform.Position));
         return upgrade == null
             ? null
             : new Errand(Task.Upgrade, upgrade.GameObject, UpgradeZoneOf(upgrade)!, $"the {upgrade.GetDefenseData().Name} to upgrade", upgrade);
@@ -330,9 +332,13 @@ public sealed class DefenseAutoplay
         }
 
         var to = new Vector2(point.X, point.Z);
+        // a mob outside the walk's box, grown by the clearance (and a hair), is clear of it: only those inside are measured
+        var reach = MobClearance + 0.01f;
+        var min = Vector2.Min(_from, to) - new Vector2(reach);
+        var max = Vector2.Max(_from, to) + new Vector2(reach);
         foreach (var mob in _mobs)
         {
-            if (DistanceToSegment(mob, _from, to) < MobClearance)
+            if (mob.X > min.X && mob.X < max.X && mob.Y > min.Y && mob.Y < max.Y && DistanceToSegment(mob, _from, to) < MobClearance)
             {
                 return true;
             }
@@ -524,11 +530,36 @@ public sealed class DefenseAutoplay
     // the free place of the kind nearest any route marker of the level
     private ActionZoneBuild? FreePlace(ActionZoneBuild.Type type, bool includeGivenUp = false)
     {
-        var markers = Markers();
-        return Places()
-            .Where(z => z.ZoneType == type && z.GameObject.ActiveInHierarchy
-                && (includeGivenUp || (!_givenUp.Contains(z.Place) && !NearMob(z.Transform.Position))))
-            .OrderBy(z => markers.Count == 0 ? 0f : markers.Min(m => Vector3.DistanceSquared(m, z.Place.Transform.Position)))
-            .FirstOrDefault();
+        foreach (var zone in PlacesByReach())
+        {
+            if (zone.ZoneType == type && zone.GameObject.ActiveInHierarchy
+                && (includeGivenUp || (!_givenUp.Contains(zone.Place) && !NearMob(zone.Transform.Position))))
+            {
+                return zone;
+            }
+        }
+
+        return null;
+    }
+
+    // the level's places, nearest a route marker first (the places and markers stay put, so the order is kept)
+    private List<ActionZoneBuild> PlacesByReach()
+    {
+        var places = Places();
+        if (_byReach.Count != places.Count || _byReach.Any(p => p.IsDestroyed))
+        {
+            var markers = Markers();
+            _byReach.Clear();
+            _byReach.AddRange(places.OrderBy(z => markers.Count == 0 ? 0f : markers.Min(m => Vector3.DistanceSquared(m, z.Place.Transform.Position))));
+            if (markers.Count == 0)
+            {
+                // no markers yet: asked again next time
+                var order = new List<ActionZoneBuild>(_byReach);
+                _byReach.Clear();
+                return order;
+            }
+        }
+
+        return _byReach;
     }
 }
