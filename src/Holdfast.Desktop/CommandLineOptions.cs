@@ -67,7 +67,10 @@ public sealed record CommandLineOptions
     public bool Autoplay { get; init; }
 
     /// <summary>How the autoplayer spends a raid's tokens; a campaign plays each in turn.</summary>
-    public IReadOnlyList<string> Strategies { get; init; } = [Game.Autoplay.Strategies.PlainStrategy.Key];
+    public IReadOnlyList<string> Strategies { get; init; } = PlainOnly;
+
+    // one list for every line that names no strategy, so that such options compare equal
+    private static readonly IReadOnlyList<string> PlainOnly = [Game.Autoplay.Strategies.PlainStrategy.Key];
 
     /// <summary>With the autoplayer: the campaign's levels to play headless and report; null plays the game as it is.</summary>
     public (int First, int Last)? Levels { get; init; }
