@@ -153,6 +153,11 @@ internal sealed class ContentShapeCheck
     private bool CheckValue(JsonNode node, Type type, string path, InRangeAttribute? range)
     {
         var kind = KindOf(node);
+        if (node.GetValueKind() == JsonValueKind.String && !IsUnicode(node))
+        {
+            return Fault(path, "the text holds half of a surrogate pair (\\ud800 to \\udfff alone), which is no Unicode character");
+        }
+
         if (type == typeof(string))
         {
             if (node.GetValueKind() != JsonValueKind.String)
@@ -235,6 +240,20 @@ internal sealed class ContentShapeCheck
         return false;
     }
 
+    /// <summary>False for a text whose escapes leave half of a surrogate pair: the reader cannot make a string of it.</summary>
+    private static bool IsUnicode(JsonNode node)
+    {
+        try
+        {
+            _ = node.GetValue<string>();
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
     private static string Show(double value) => value.ToString("G", CultureInfo.InvariantCulture);
 
     private static string KindOf(JsonNode? node) => node?.GetValueKind() switch
@@ -242,7 +261,7 @@ internal sealed class ContentShapeCheck
         null or JsonValueKind.Null => "null",
         JsonValueKind.Object => "an object",
         JsonValueKind.Array => "a list",
-        JsonValueKind.String => $"the text \"{node.GetValue<string>()}\"",
+        JsonValueKind.String => IsUnicode(node) ? $"the text \"{node.GetValue<string>()}\"" : "a text that is no Unicode",
         JsonValueKind.Number => $"the number {node.ToJsonString()}",
         _ => node.ToJsonString(),
     };

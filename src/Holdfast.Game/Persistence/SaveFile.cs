@@ -78,9 +78,10 @@ internal sealed class SaveFile
     {
         WaitForBackgroundWrite();
         var bytes = Encode(data);
-        if (replacing == SaveFileState.Unreadable)
+        if (replacing == SaveFileState.Unreadable || _store.KeepBeforeNextWrite)
         {
             var copy = _folder.KeepUnreadableCopy(FileName);
+            _store.KeepBeforeNextWrite = false;
             if (copy != null)
             {
                 _log.Info($"Kept the unreadable save file as {copy} before replacing it.");
@@ -105,6 +106,14 @@ internal sealed class SaveFile
         var store = _store;
         var write = Task.Run(() =>
         {
+            // a file read value by value since the last write (it changed under the game) is kept first; the log
+            // belongs to the game's thread, so the copy is not announced from here
+            if (store.KeepBeforeNextWrite)
+            {
+                _ = folder.KeepUnreadableCopy(FileName);
+                store.KeepBeforeNextWrite = false;
+            }
+
             folder.WriteFile(FileName, bytes);
             store.ForgetWarning();
         });
@@ -211,7 +220,83 @@ internal sealed class SaveFile
         }
         catch (JsonException e)
         {
+            // one value of another type (a number, a list) must not cost every other value of the record
+            if (ReadValueByValue(plain) is { } lenient)
+            {
+                reason = null;
+                return lenient;
+            }
+
             reason = $"decrypts to text that is not a JSON save record ({e.Message})";
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// A record whose values are not all texts, read value by value: the texts are kept, the rest read as holding
+    /// no text (one warning), and the file is kept beside the next one before that replaces it. Null when the text
+    /// is no JSON object at all.
+    /// </summary>
+    private SaveData? ReadValueByValue(string plain)
+    {
+        var data = new SaveData();
+        var wrong = new List<string>();
+        try
+        {
+            using var document = JsonDocument.Parse(plain);
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                return null;
+            }
+
+            foreach (var member in document.RootElement.EnumerateObject())
+            {
+                if (SaveField.All.FirstOrDefault(f => member.NameEquals(f.Key)) is not { } field)
+                {
+                    continue;
+                }
+
+                switch (member.Value.ValueKind)
+                {
+                    case JsonValueKind.String when TextOf(member.Value) is { } text:
+                        field.SetText(data, text);
+                        break;
+                    case JsonValueKind.Null:
+                        field.SetText(data, null);
+                        break;
+                    default:
+                        field.SetText(data, null);
+                        var kind = member.Value.ValueKind == JsonValueKind.String ? "a text that is no Unicode" : member.Value.ValueKind.ToString().ToLowerInvariant();
+                        wrong.Add($"\"{field.Key}\" ({kind})");
+                        break;
+                }
+            }
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
+        {
+            // not JSON, or a text that is no Unicode: the record as a whole cannot be read
+            return null;
+        }
+
+        _store.KeepBeforeNextWrite = true;
+        if (_store.ShouldWarn("values:" + plain))
+        {
+            _log.Warning($"Save file {Path}: {string.Join(", ", wrong)} {(wrong.Count == 1 ? "holds" : "hold")} no text; " +
+                "read as holding none, the other values as they are. The file is kept beside it when it is next written.");
+        }
+
+        return data;
+    }
+
+    // a text escape may hold half of a surrogate pair, which no string can hold
+    private static string? TextOf(JsonElement value)
+    {
+        try
+        {
+            return value.GetString();
+        }
+        catch (InvalidOperationException)
+        {
             return null;
         }
     }
