@@ -7,7 +7,8 @@ namespace Holdfast.Bench;
 /// The long run of the fuzzer: every file a user or designer can damage, 10,000 damaged versions each by default.
 /// Options: --inputs=N versions a file, --seed=N, --only=NAME (content/Levels.json, save.json, prefs.json; repeatable),
 /// --game-every=N (a whole game is started on every N-th version, besides every content version the check passes;
-/// default 10), --shrink=N versions CsCheck may try while shrinking a problem (default 200).
+/// default 10), --shrink=N versions CsCheck may try while shrinking a problem (default 200), --replay=SEED with one
+/// --only=NAME tries the version a report's seed stands for again.
 /// </summary>
 public sealed class FuzzBenchmark : IBenchmark
 {
@@ -22,6 +23,16 @@ public sealed class FuzzBenchmark : IBenchmark
         var gameEvery = int.Parse(Option(args, "--game-every").LastOrDefault() ?? "10", CultureInfo.InvariantCulture);
         var shrink = int.Parse(Option(args, "--shrink").LastOrDefault() ?? "200", CultureInfo.InvariantCulture);
         var only = Option(args, "--only").ToList();
+        if (Option(args, "--replay").LastOrDefault() is { } replay)
+        {
+            // one version again, by the seed a report gave: --only=NAME --replay=SEED
+            using var one = FuzzInputs.Create(only.Single());
+            var (version, found) = FuzzRun.Replay(one, replay);
+            Console.WriteLine($"{one.Name} at seed {replay}: {version}");
+            Console.WriteLine(found.Count == 0 ? "  no problem" : string.Join(Environment.NewLine, found.Select(p => "  " + p)));
+            return;
+        }
+
         var names = only.Count > 0 ? only : FuzzInputs.Names();
 
         var total = 0;

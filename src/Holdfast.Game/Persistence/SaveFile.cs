@@ -14,6 +14,9 @@ internal sealed class SaveFile
     /// <summary>A real save is well under a kilobyte; anything this large is not one and is never decrypted.</summary>
     public const int MaxFileBytes = 256 * 1024;
 
+    /// <summary>Far more than a prefix and a 32-bit number: a longer value is damage.</summary>
+    public const int MaxValueLength = 256;
+
     // what the world's readers and writers of the file share: its background write and its last warning
     private readonly SaveStore _store;
     private readonly IDataFolder _folder;
@@ -156,6 +159,12 @@ internal sealed class SaveFile
             throw new InvalidOperationException($"The save record could not be encrypted; {Path} was left as it was.");
         }
 
+        if (text.Length > MaxFileBytes)
+        {
+            // the reader would refuse it: the previous file is worth more
+            throw new InvalidOperationException($"The save record would be {text.Length} bytes, more than the game reads back; {Path} was left as it was.");
+        }
+
         return Encoding.ASCII.GetBytes(text);
     }
 
@@ -216,7 +225,7 @@ internal sealed class SaveFile
         {
             var data = JsonSerializer.Deserialize(plain, SaveDataJsonContext.Default.SaveData);
             reason = data == null ? "holds JSON null" : null;
-            return data;
+            return data == null ? null : WithoutOverlongValues(data, plain);
         }
         catch (JsonException e)
         {
@@ -230,6 +239,35 @@ internal sealed class SaveFile
             reason = $"decrypts to text that is not a JSON save record ({e.Message})";
             return null;
         }
+    }
+
+    /// <summary>
+    /// A value far longer than any prefix and number is damage, and written back (escaped) it could make the file
+    /// larger than the reader takes: such a value reads as holding no text (one warning), and the file is kept beside
+    /// the next one before that replaces it.
+    /// </summary>
+    private SaveData WithoutOverlongValues(SaveData data, string plain)
+    {
+        var overlong = SaveField.All.Where(f => f.Get(data) is { Length: > MaxValueLength }).ToList();
+        if (overlong.Count == 0)
+        {
+            return data;
+        }
+
+        foreach (var field in overlong)
+        {
+            field.SetText(data, null);
+        }
+
+        _store.KeepBeforeNextWrite = true;
+        if (_store.ShouldWarn("overlong:" + plain))
+        {
+            _log.Warning($"Save file {Path}: {string.Join(", ", overlong.Select(f => $"\"{f.Key}\""))} {(overlong.Count == 1 ? "holds a text" : "hold texts")} " +
+                $"of more than {MaxValueLength} characters, which no value is; read as holding none, the other values as they are. " +
+                "The file is kept beside it when it is next written.");
+        }
+
+        return data;
     }
 
     /// <summary>
@@ -258,7 +296,7 @@ internal sealed class SaveFile
 
                 switch (member.Value.ValueKind)
                 {
-                    case JsonValueKind.String when TextOf(member.Value) is { } text:
+                    case JsonValueKind.String when TextOf(member.Value) is { Length: <= MaxValueLength } text:
                         field.SetText(data, text);
                         break;
                     case JsonValueKind.Null:
@@ -266,7 +304,8 @@ internal sealed class SaveFile
                         break;
                     default:
                         field.SetText(data, null);
-                        var kind = member.Value.ValueKind == JsonValueKind.String ? "a text that is no Unicode" : member.Value.ValueKind.ToString().ToLowerInvariant();
+                        var kind = member.Value.ValueKind != JsonValueKind.String ? member.Value.ValueKind.ToString().ToLowerInvariant()
+                            : TextOf(member.Value) == null ? "a text that is no Unicode" : $"a text of more than {MaxValueLength} characters";
                         wrong.Add($"\"{field.Key}\" ({kind})");
                         break;
                 }

@@ -40,6 +40,65 @@ public class FuzzFindingsTests
     }
 
     [Fact]
+    public void A_save_value_far_longer_than_any_value_reads_as_none_and_the_file_written_back_reads_again()
+    {
+        // read once, it used to be written back escaped, larger than the reader takes: every value was then lost
+        using var save = new SaveFolder();
+        save.WriteJson("{" + GoodValues + ",\"countGame\":\"HX" + new string('é', 60_000) + "\"}");
+        var stored = File.ReadAllBytes(save.SavePath);
+
+        Assert.True(save.Save.Init());
+        save.Load.Init();
+        Assert.True(save.Save.SaveRaid(3));
+
+        Assert.Equal((4, 7, 12345, 3), (save.Load.GetCurrentUserLevel(), save.Load.GetCurrentLevel(), save.Load.GetCurrentCurrency(), save.Load.GetCurrentRaid()));
+        Assert.True(new FileInfo(save.SavePath).Length < 2048);
+        Assert.Contains("\"countGame\" holds a text of more than 256 characters", Assert.Single(save.LogSink.Warnings));
+        Assert.Equal(stored, File.ReadAllBytes(Assert.Single(Directory.GetFiles(save.Path, "save.json.unreadable*"))));
+    }
+
+    [Fact]
+    public void A_place_template_without_its_build_zone_is_one_error_however_many_places_a_level_has()
+    {
+        // it used to be one line for every place of the level
+        var raid = System.Text.Json.Nodes.JsonNode.Parse(ContentFiles.Shipped(RaidDefinition.File))!;
+        var place = raid["templates"]!.AsArray().Single(t => t!["name"]!.GetValue<string>() == "TowerPlace")!;
+        var parts = place["parts"]!.AsArray();
+        parts.Remove(parts.Single(p => p!["name"]!.GetValue<string>() == "BuildZone"));
+        var folder = TempContent(RaidDefinition.File, raid.ToJsonString());
+        var data = Holdfast.Game.Tests.Support.GameFixture.NewDataDirectory();
+        try
+        {
+            using var game = new Holdfast.Game.Tests.Support.GameFixture(data, contentDirectory: folder);
+            game.Frame();
+
+            // level 2 has four tower places
+            Assert.Null(Holdfast.Game.World.RaidPlay.Start(game.World, 2));
+            game.Step(0.5f);
+
+            Assert.Single(game.LogSink.Errors, e => e == "The place template 'TowerPlace' has no build zone.");
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    private static string TempContent(string file, string text)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "holdfast-findings-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        foreach (var shipped in Directory.GetFiles(ContentResources.FindContentFolder(), "*.json"))
+        {
+            File.Copy(shipped, Path.Combine(folder, Path.GetFileName(shipped)));
+        }
+
+        File.WriteAllText(Path.Combine(folder, file), text);
+        return folder;
+    }
+
+    [Fact]
     public void A_content_text_with_half_a_surrogate_pair_is_one_fault_at_its_path_and_the_rest_of_the_file_loads()
     {
         // it used to escape the loader as an InvalidOperationException, from the check and from the game's start

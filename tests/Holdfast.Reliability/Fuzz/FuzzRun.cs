@@ -55,6 +55,13 @@ public static class FuzzRun
         return report;
     }
 
+    /// <summary>The version a seed of a report stands for, and what the game does with it now.</summary>
+    public static (FuzzCase Version, IReadOnlyList<FuzzProblem> Problems) Replay(IFuzzInput input, string seed, bool withGame = true)
+    {
+        var version = CasesOf(input).Generate(PCG.Parse(seed), null, out _);
+        return (version, TryContained(input, version, withGame));
+    }
+
     /// <summary>The damaged versions of the input's file: its document damaged and encoded, or its stored bytes damaged.</summary>
     public static Gen<FuzzCase> CasesOf(IFuzzInput input)
     {

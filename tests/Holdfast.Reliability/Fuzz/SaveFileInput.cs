@@ -25,8 +25,9 @@ public sealed class SaveFileInput : IFuzzInput
     // what a kept save is called beside the new one
     private const string KeptPattern = LoadManager.SaveFileName + ".unreadable*";
 
-    // the reader's limit: a larger file is never decrypted
+    // the reader's limits: a larger file is never decrypted, a longer value is damage
     private const int MaxFileBytes = 256 * 1024;
+    private const int MaxValueLength = 256;
 
     private static readonly (string Key, string Prefix, Func<LoadManager, int> Read)[] Fields =
     {
@@ -240,7 +241,7 @@ public sealed class SaveFileInput : IFuzzInput
 
                 // the last of a repeated key is the one read; a value that is no text (or no Unicode) holds none
                 var text = member.Value.ValueKind == JsonValueKind.String ? TextOf(member.Value) : null;
-                keep |= member.Value.ValueKind != JsonValueKind.Null && text == null;
+                keep |= (member.Value.ValueKind != JsonValueKind.Null && text == null) || text is { Length: > MaxValueLength };
                 int? number = text != null && text.StartsWith(field.Prefix, StringComparison.Ordinal) &&
                     int.TryParse(text.AsSpan(field.Prefix.Length), System.Globalization.NumberStyles.Integer,
                         System.Globalization.CultureInfo.InvariantCulture, out var n)
