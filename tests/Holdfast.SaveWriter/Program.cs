@@ -6,10 +6,17 @@ using Holdfast.Game.Persistence;
 // Writes the save file in a loop until it is killed (or the time limit passes), so that a test can kill it at
 // random moments: Holdfast.SaveWriter <data folder> [seconds]. It uses the default cipher password, holds the
 // folder's lock as the game does, and prints the stored level after every whole cycle of writes.
+// Holdfast.SaveWriter kills <data folder> [seconds] plays a headless game under the load of kills instead (KillLoad).
 if (args.Length < 1)
 {
-    Console.Error.WriteLine("usage: Holdfast.SaveWriter <data folder> [seconds]");
+    Console.Error.WriteLine("usage: Holdfast.SaveWriter [kills] <data folder> [seconds]");
     return 2;
+}
+
+if (args[0] == "kills")
+{
+    using var gameLock = DataFolderLock.Acquire(new DataFolder(args[1]), out _);
+    return Holdfast.SaveWriter.KillLoad.Run(args[1], args.Length > 2 ? double.Parse(args[2], CultureInfo.InvariantCulture) : 30);
 }
 
 var seconds = args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 30;

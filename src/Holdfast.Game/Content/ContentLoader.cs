@@ -73,19 +73,24 @@ public sealed class ContentLoader
         var map = new ContentSourceMap();
         _maps[file] = map;
         var check = new ContentShapeCheck(typeInfo.Options, file, _faults, map, _behaviourNames);
-        if (!check.Check(root, typeof(T), "$", allowNull: false, range: null))
-        {
-            return null;
-        }
-
         try
         {
+            if (!check.Check(root, typeof(T), "$", allowNull: false, range: null))
+            {
+                return null;
+            }
+
             return root.Deserialize(typeInfo);
         }
         catch (JsonException e)
         {
             // the shape check should have caught it; if not, the file is still reported and not half-read
             return Fault<T>(file, e.Path ?? "$", PlainMessage(e));
+        }
+        catch (InvalidOperationException e)
+        {
+            // a key whose escapes leave half of a surrogate pair: the reader cannot name it, so the file goes whole
+            return Fault<T>(file, "$", $"the file holds a key that is no Unicode text ({e.Message.TrimEnd('.')})");
         }
     }
 

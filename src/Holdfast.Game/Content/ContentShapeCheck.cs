@@ -105,7 +105,34 @@ internal sealed class ContentShapeCheck
             }
         }
 
+        if (ok)
+        {
+            FillDefaults(obj, info, keys);
+        }
+
         return ok;
+    }
+
+    /// <summary>
+    /// Writes the record's own default into the tree for each optional key the file leaves out. The reader sets
+    /// every init-only property of a record, so without this a key left out would read as zero, false or null
+    /// instead of the default its record gives it (a time-out of 10 s would read as none).
+    /// </summary>
+    private void FillDefaults(JsonObject obj, JsonTypeInfo info, RecordKeys keys)
+    {
+        if (keys.Defaults is not { } defaults)
+        {
+            return;
+        }
+
+        foreach (var property in info.Properties)
+        {
+            if (!property.IsRequired && !obj.ContainsKey(property.Name) && property.AttributeProvider is System.Reflection.PropertyInfo { CanWrite: true }
+                && property.Get?.Invoke(defaults) is { } value)
+            {
+                obj[property.Name] = JsonSerializer.SerializeToNode(value, property.PropertyType, _options);
+            }
+        }
     }
 
     private bool CheckList(JsonNode node, Type elementType, string path, InRangeAttribute? range)
@@ -153,6 +180,11 @@ internal sealed class ContentShapeCheck
     private bool CheckValue(JsonNode node, Type type, string path, InRangeAttribute? range)
     {
         var kind = KindOf(node);
+        if (node.GetValueKind() == JsonValueKind.String && !IsUnicode(node))
+        {
+            return Fault(path, "the text holds half of a surrogate pair (\\ud800 to \\udfff alone), which is no Unicode character");
+        }
+
         if (type == typeof(string))
         {
             if (node.GetValueKind() != JsonValueKind.String)
@@ -235,6 +267,20 @@ internal sealed class ContentShapeCheck
         return false;
     }
 
+    /// <summary>False for a text whose escapes leave half of a surrogate pair: the reader cannot make a string of it.</summary>
+    private static bool IsUnicode(JsonNode node)
+    {
+        try
+        {
+            _ = node.GetValue<string>();
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
     private static string Show(double value) => value.ToString("G", CultureInfo.InvariantCulture);
 
     private static string KindOf(JsonNode? node) => node?.GetValueKind() switch
@@ -242,7 +288,7 @@ internal sealed class ContentShapeCheck
         null or JsonValueKind.Null => "null",
         JsonValueKind.Object => "an object",
         JsonValueKind.Array => "a list",
-        JsonValueKind.String => $"the text \"{node.GetValue<string>()}\"",
+        JsonValueKind.String => IsUnicode(node) ? $"the text \"{node.GetValue<string>()}\"" : "a text that is no Unicode",
         JsonValueKind.Number => $"the number {node.ToJsonString()}",
         _ => node.ToJsonString(),
     };
@@ -262,7 +308,7 @@ internal sealed class ContentShapeCheck
 
     private sealed record RecordKeys(
         Dictionary<string, JsonPropertyInfo> Properties, Dictionary<string, InRangeAttribute> Ranges, Dictionary<string, MaxItemsAttribute> Counts,
-        Dictionary<string, BehaviourNameAttribute> Behaviours)
+        Dictionary<string, BehaviourNameAttribute> Behaviours, object? Defaults)
     {
         public static RecordKeys Of(JsonTypeInfo info)
         {
@@ -289,7 +335,9 @@ internal sealed class ContentShapeCheck
                 }
             }
 
-            return new RecordKeys(properties, ranges, counts, behaviours);
+            // a record as it stands before any key is read: the values of the keys a file may leave out
+            var defaults = info.Type.GetConstructor(Type.EmptyTypes) != null ? Activator.CreateInstance(info.Type) : null;
+            return new RecordKeys(properties, ranges, counts, behaviours, defaults);
         }
     }
 }

@@ -35,6 +35,8 @@ public sealed class LevelGenerator : Component
     // the place templates stand just above the ground so that they are not hidden by the tiles
     private const float PlaceHeight = 0.01f;
 
+    private readonly HashSet<string> _reportedTemplateFaults = new(StringComparer.Ordinal);
+
     // scene references, set by whoever builds the raid location
     internal List<Prefab> _tileList = [];
     internal List<Prefab> _wallList = [];
@@ -248,18 +250,27 @@ public sealed class LevelGenerator : Component
         }
         else
         {
-            Log.Error("The place template '" + template.Name + "' has no inner part to turn.");
+            ReportTemplateOnce("The place template '" + template.Name + "' has no inner part to turn.");
         }
 
         var zone = copy.GetComponentInChildren<ActionZoneBuild>(includeInactive: true);
         if (zone == null)
         {
-            Log.Error("The place template '" + template.Name + "' has no build zone.");
+            ReportTemplateOnce("The place template '" + template.Name + "' has no build zone.");
         }
         else
         {
             zone.Init(kind);
             zone.ShowLock();
+        }
+    }
+
+    // a fault of a template is one line, not one for every place a level puts it on
+    private void ReportTemplateOnce(string message)
+    {
+        if (_reportedTemplateFaults.Add(message))
+        {
+            Log.Error(message);
         }
     }
 

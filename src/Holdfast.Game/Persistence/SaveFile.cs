@@ -14,6 +14,9 @@ internal sealed class SaveFile
     /// <summary>A real save is well under a kilobyte; anything this large is not one and is never decrypted.</summary>
     public const int MaxFileBytes = 256 * 1024;
 
+    /// <summary>Far more than a prefix and a 32-bit number: a longer value is damage.</summary>
+    public const int MaxValueLength = 256;
+
     // what the world's readers and writers of the file share: its background write and its last warning
     private readonly SaveStore _store;
     private readonly IDataFolder _folder;
@@ -78,9 +81,10 @@ internal sealed class SaveFile
     {
         WaitForBackgroundWrite();
         var bytes = Encode(data);
-        if (replacing == SaveFileState.Unreadable)
+        if (replacing == SaveFileState.Unreadable || _store.KeepBeforeNextWrite)
         {
             var copy = _folder.KeepUnreadableCopy(FileName);
+            _store.KeepBeforeNextWrite = false;
             if (copy != null)
             {
                 _log.Info($"Kept the unreadable save file as {copy} before replacing it.");
@@ -105,6 +109,14 @@ internal sealed class SaveFile
         var store = _store;
         var write = Task.Run(() =>
         {
+            // a file read value by value since the last write (it changed under the game) is kept first; the log
+            // belongs to the game's thread, so the copy is not announced from here
+            if (store.KeepBeforeNextWrite)
+            {
+                _ = folder.KeepUnreadableCopy(FileName);
+                store.KeepBeforeNextWrite = false;
+            }
+
             folder.WriteFile(FileName, bytes);
             store.ForgetWarning();
         });
@@ -145,6 +157,12 @@ internal sealed class SaveFile
         {
             // the cipher failed: keep the previous file rather than write one that cannot be read back
             throw new InvalidOperationException($"The save record could not be encrypted; {Path} was left as it was.");
+        }
+
+        if (text.Length > MaxFileBytes)
+        {
+            // the reader would refuse it: the previous file is worth more
+            throw new InvalidOperationException($"The save record would be {text.Length} bytes, more than the game reads back; {Path} was left as it was.");
         }
 
         return Encoding.ASCII.GetBytes(text);
@@ -207,11 +225,117 @@ internal sealed class SaveFile
         {
             var data = JsonSerializer.Deserialize(plain, SaveDataJsonContext.Default.SaveData);
             reason = data == null ? "holds JSON null" : null;
-            return data;
+            return data == null ? null : WithoutOverlongValues(data, plain);
         }
         catch (JsonException e)
         {
+            // one value of another type (a number, a list) must not cost every other value of the record
+            if (ReadValueByValue(plain) is { } lenient)
+            {
+                reason = null;
+                return lenient;
+            }
+
             reason = $"decrypts to text that is not a JSON save record ({e.Message})";
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// A value far longer than any prefix and number is damage, and written back (escaped) it could make the file
+    /// larger than the reader takes: such a value reads as holding no text (one warning), and the file is kept beside
+    /// the next one before that replaces it.
+    /// </summary>
+    private SaveData WithoutOverlongValues(SaveData data, string plain)
+    {
+        var overlong = SaveField.All.Where(f => f.Get(data) is { Length: > MaxValueLength }).ToList();
+        if (overlong.Count == 0)
+        {
+            return data;
+        }
+
+        foreach (var field in overlong)
+        {
+            field.SetText(data, null);
+        }
+
+        _store.KeepBeforeNextWrite = true;
+        if (_store.ShouldWarn("overlong:" + plain))
+        {
+            _log.Warning($"Save file {Path}: {string.Join(", ", overlong.Select(f => $"\"{f.Key}\""))} {(overlong.Count == 1 ? "holds a text" : "hold texts")} " +
+                $"of more than {MaxValueLength} characters, which no value is; read as holding none, the other values as they are. " +
+                "The file is kept beside it when it is next written.");
+        }
+
+        return data;
+    }
+
+    /// <summary>
+    /// A record whose values are not all texts, read value by value: the texts are kept, the rest read as holding
+    /// no text (one warning), and the file is kept beside the next one before that replaces it. Null when the text
+    /// is no JSON object at all.
+    /// </summary>
+    private SaveData? ReadValueByValue(string plain)
+    {
+        var data = new SaveData();
+        var wrong = new List<string>();
+        try
+        {
+            using var document = JsonDocument.Parse(plain);
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                return null;
+            }
+
+            foreach (var member in document.RootElement.EnumerateObject())
+            {
+                if (SaveField.All.FirstOrDefault(f => member.NameEquals(f.Key)) is not { } field)
+                {
+                    continue;
+                }
+
+                switch (member.Value.ValueKind)
+                {
+                    case JsonValueKind.String when TextOf(member.Value) is { Length: <= MaxValueLength } text:
+                        field.SetText(data, text);
+                        break;
+                    case JsonValueKind.Null:
+                        field.SetText(data, null);
+                        break;
+                    default:
+                        field.SetText(data, null);
+                        var kind = member.Value.ValueKind != JsonValueKind.String ? member.Value.ValueKind.ToString().ToLowerInvariant()
+                            : TextOf(member.Value) == null ? "a text that is no Unicode" : $"a text of more than {MaxValueLength} characters";
+                        wrong.Add($"\"{field.Key}\" ({kind})");
+                        break;
+                }
+            }
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
+        {
+            // not JSON, or a text that is no Unicode: the record as a whole cannot be read
+            return null;
+        }
+
+        _store.KeepBeforeNextWrite = true;
+        if (_store.ShouldWarn("values:" + plain))
+        {
+            _log.Warning($"Save file {Path}: {string.Join(", ", wrong)} {(wrong.Count == 1 ? "holds" : "hold")} no text; " +
+                "read as holding none, the other values as they are. The file is kept beside it when it is next written.");
+        }
+
+        return data;
+    }
+
+    // a text escape may hold half of a surrogate pair, which no string can hold
+    private static string? TextOf(JsonElement value)
+    {
+        try
+        {
+            return value.GetString();
+        }
+        catch (InvalidOperationException)
+        {
             return null;
         }
     }

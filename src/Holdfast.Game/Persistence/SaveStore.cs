@@ -14,6 +14,7 @@ public sealed class SaveStore
     private readonly object _gate = new();
     private Task? _inFlight;
     private string? _warnedContent;
+    private bool _keepBeforeNextWrite;
 
     public SaveStore(IDataFolder folder, ILog log, Crypto cipher)
     {
@@ -77,6 +78,26 @@ public sealed class SaveStore
 
             _warnedContent = content;
             return true;
+        }
+    }
+
+    /// <summary>Set when the file was read value by value: the next write keeps it beside the new one first.</summary>
+    internal bool KeepBeforeNextWrite
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _keepBeforeNextWrite;
+            }
+        }
+
+        set
+        {
+            lock (_gate)
+            {
+                _keepBeforeNextWrite = value;
+            }
         }
     }
 

@@ -3,9 +3,12 @@ using Holdfast.Game.World.Host;
 
 namespace Holdfast.Game.World.Check;
 
-/// <summary>The game's settings: a file the game would not take (and so would fall back to the defaults) is a fault.</summary>
+/// <summary>
+/// The game's settings: a file the game would not take (and so would fall back to the defaults) is a fault, and so
+/// is a key the settings do not have.
+/// </summary>
 public sealed class SettingsContentRule : IContentRule
 {
     public IEnumerable<ContentFault> Check(GameContent content) =>
-        content.SettingsFault is { } fault ? [fault] : [];
+        (content.SettingsFault is { } fault ? [fault] : Array.Empty<ContentFault>()).Concat(content.SettingsUnknownKeys);
 }

@@ -52,6 +52,9 @@ public sealed class GameContent
     /// <summary>Why the game's settings would fall back to the defaults, or null (the game logs it when it reads them).</summary>
     public ContentFault? SettingsFault { get; init; }
 
+    /// <summary>Keys of the settings file that the settings do not have; the game passes over them.</summary>
+    public IReadOnlyList<ContentFault> SettingsUnknownKeys { get; init; } = Array.Empty<ContentFault>();
+
     /// <summary>The training steps and the skills; empty lists when the facilities file could not be used.</summary>
     public FacilitiesDefinition Facilities { get; init; } = new();
 
@@ -111,7 +114,7 @@ public sealed class GameContent
             ? Array.Empty<string>()
             : levelLines.Entries.Where(e => e.Level != LogLevel.Info).Select(e => e.Message).ToArray();
         var weapons = loader.Load(WeaponsDefinition.File, context.WeaponsDefinition);
-        GameSettings.Read(resources, out var settingsFault);
+        GameSettings.Read(resources, out var settingsFault, out var settingsKeys);
         var facilities = loader.Load(FacilitiesDefinition.File, context.FacilitiesDefinition) ?? new FacilitiesDefinition();
         var endpoint = loader.Load(EndpointDefinition.File, context.EndpointDefinition);
         var dailyReward = loader.Load(DailyRewardDefinition.File, context.DailyRewardDefinition);
@@ -128,6 +131,7 @@ public sealed class GameContent
             LevelReadProblems = levelProblems,
             LevelFaults = levelFaults.Faults,
             SettingsFault = settingsFault,
+            SettingsUnknownKeys = settingsKeys,
             Weapons = new Catalogue<WeaponDefinition>(weapons?.Weapons ?? Array.Empty<WeaponDefinition>()),
             Defenses = defenses,
             Facilities = facilities,

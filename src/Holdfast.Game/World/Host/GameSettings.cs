@@ -28,10 +28,17 @@ public sealed record GameSettings
     }
 
     /// <summary>The settings, and what made them fall back to the defaults (null when nothing did).</summary>
-    public static GameSettings Read(IResources resources, out ContentFault? fault)
+    public static GameSettings Read(IResources resources, out ContentFault? fault) => Read(resources, out fault, out _);
+
+    /// <param name="unknownKeys">
+    /// Keys the settings do not have (a misspelt one among them): faults for the content check, which the game
+    /// passes over, as the settings it knows are still good.
+    /// </param>
+    public static GameSettings Read(IResources resources, out ContentFault? fault, out IReadOnlyList<ContentFault> unknownKeys)
     {
         var defaults = new GameSettings();
         fault = null;
+        unknownKeys = Array.Empty<ContentFault>();
         string? text;
         try
         {
@@ -64,6 +71,7 @@ public sealed record GameSettings
                 return defaults;
             }
 
+            unknownKeys = UnknownKeys(root);
             if (!root.TryGetProperty(SaveCipherPasswordKey, out var password))
             {
                 fault = new ContentFault(File, "$", $"missing required key \"{SaveCipherPasswordKey}\"");
@@ -84,6 +92,38 @@ public sealed record GameSettings
             fault = new ContentFault(File, "$", $"the file is not valid JSON ({e.Message})");
             return defaults;
         }
+        catch (InvalidOperationException e)
+        {
+            // a key whose escapes leave half of a surrogate pair cannot be read as a name
+            fault = new ContentFault(File, "$", $"the file holds a key that is no Unicode text ({e.Message.TrimEnd('.')})");
+            return defaults;
+        }
+    }
+
+    private static ContentFault[] UnknownKeys(JsonElement root)
+    {
+        var unknown = new List<ContentFault>();
+        foreach (var member in root.EnumerateObject())
+        {
+            if (member.NameEquals(SaveCipherPasswordKey))
+            {
+                continue;
+            }
+
+            string name;
+            try
+            {
+                name = member.Name;
+            }
+            catch (InvalidOperationException)
+            {
+                name = "(a key that is no Unicode text)";
+            }
+
+            unknown.Add(new ContentFault(File, "$." + name, $"unknown key \"{name}\" (the settings have only \"{SaveCipherPasswordKey}\")"));
+        }
+
+        return unknown.ToArray();
     }
 
     private static string Describe(JsonElement element, string? text)

@@ -1,0 +1,25 @@
+using Holdfast.Engine.Services;
+
+namespace Holdfast.Reliability.Fuzz;
+
+/// <summary>Every file a user or a designer can damage, by name; a new kind of input is one line here.</summary>
+public static class FuzzInputs
+{
+    /// <summary>The content files, as the shipped content folder has them.</summary>
+    public static IReadOnlyList<string> ContentFiles(string? contentFolder = null) =>
+        Directory.GetFiles(contentFolder ?? ContentResources.FindContentFolder(), "*.json")
+            .Select(Path.GetFileName).OfType<string>().Order(StringComparer.Ordinal).ToList();
+
+    /// <summary>The names of every input, in the order a full run tries them.</summary>
+    public static IReadOnlyList<string> Names() =>
+        ContentFiles().Select(f => "content/" + f).Concat(new[] { "save.json", "prefs.json" }).ToList();
+
+    /// <summary>Makes the input of that name; the caller disposes it (it holds temporary folders).</summary>
+    public static IFuzzInput Create(string name) => name switch
+    {
+        "save.json" => new SaveFileInput(),
+        "prefs.json" => new PreferencesFileInput(),
+        _ when name.StartsWith("content/", StringComparison.Ordinal) => new ContentFileInput(name["content/".Length..]),
+        _ => throw new ArgumentException($"No fuzz input is called {name}; there are {string.Join(", ", Names())}", nameof(name)),
+    };
+}
