@@ -25,6 +25,7 @@ public static class ContentCheck
         new Defenses.DefenseKindsRule(),
         new Core.SettingsContentRule(),
         new Camp.FacilitiesRule(),
+        new Ads.AdsContentRule(),
     };
 
     /// <summary>The loader's faults and then those of each rule (the game's and any <paramref name="moreRules"/>).</summary>

@@ -24,6 +24,7 @@ namespace Holdfast.Game.Content;
 [JsonSerializable(typeof(Holdfast.Game.Defenses.DefensesDefinition))]
 [JsonSerializable(typeof(WeaponsDefinition))]
 [JsonSerializable(typeof(Holdfast.Game.Camp.FacilitiesDefinition))]
+[JsonSerializable(typeof(Holdfast.Game.Ads.AdsDefinition))]
 public sealed partial class ContentJsonContext : JsonSerializerContext
 {
 }

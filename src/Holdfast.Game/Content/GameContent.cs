@@ -45,6 +45,9 @@ public sealed class GameContent
     /// <summary>Why the game's settings would fall back to the defaults, or null (the game logs it when it reads them).</summary>
     public ContentFault? SettingsFault { get; init; }
 
+    /// <summary>The ads settings and the house campaign; the defaults when the ads file could not be used.</summary>
+    public Ads.AdsDefinition Ads { get; init; } = new();
+
     /// <summary>The training steps and the skills; empty lists when the facilities file could not be used.</summary>
     public Holdfast.Game.Camp.FacilitiesDefinition Facilities { get; init; } = new();
 
@@ -100,6 +103,7 @@ public sealed class GameContent
         var weapons = loader.Load(WeaponsDefinition.File, context.WeaponsDefinition);
         Core.GameSettings.Read(resources, out var settingsFault);
         var facilities = loader.Load(Holdfast.Game.Camp.FacilitiesDefinition.File, context.FacilitiesDefinition) ?? new Holdfast.Game.Camp.FacilitiesDefinition();
+        var ads = loader.Load(Holdfast.Game.Ads.AdsDefinition.File, context.AdsDefinition) ?? new Holdfast.Game.Ads.AdsDefinition();
         return new GameContent
         {
             Sounds = new Catalogue<SoundDefinition>(sounds?.Sounds ?? Array.Empty<SoundDefinition>()),
@@ -116,6 +120,7 @@ public sealed class GameContent
             Weapons = new Catalogue<WeaponDefinition>(weapons?.Weapons ?? Array.Empty<WeaponDefinition>()),
             Defenses = defenses,
             Facilities = facilities,
+            Ads = ads,
             // the catalogue counts the kinds as loaded; its faults point into the file as written
             LoadFaults = loader.Faults.Concat(defenseFaults.Select(f => f with
             {

@@ -200,8 +200,7 @@ public static class InterfaceBuilder
             BuildSettingsWindow(layer),
             MessageWindow<EmptyWindow>(layer, WindowNames.DailyReward, "Daily gift",
                 "Daily gifts are on their way.", "Thanks for keeping the camp safe!"),
-            MessageWindow<EmptyWindow>(layer, WindowNames.Rate, "Enjoying Holdfast?",
-                "Tell us what you think of the game.", "Your rating helps us make it better."),
+            RateWindowBuilder.Build(layer),
             MessageWindow<EmptyWindow>(layer, WindowNames.SaveUnavailable, "Progress can't be saved",
                 "The save folder can't be written to.", "You can play, but nothing new is kept."),
 

@@ -13,12 +13,12 @@ namespace Holdfast.Game.Tests.Autoplay;
 public class AutoplayerTests
 {
     [Fact]
-    public void It_takes_the_first_boost_starts_every_wave_and_claims_the_reward_of_a_won_raid()
+    public void It_takes_the_first_boost_starts_every_wave_and_claims_the_reward_of_a_won_raid_twice_through_a_video()
     {
         using var rig = new RaidRig();
         var currency = rig.Game.Resolve<CurrencyManager>();
         var before = currency.GetCurrencyValue();
-        Autoplayer.Attach(rig.Game.Scene);
+        var autoplayer = Autoplayer.Attach(rig.Game.Scene);
         rig.Raid.Init();
         rig.Spawn.Clear();
         rig.Generator.Init(Line(50, 4, Wave(("Walker", 2, 0)), Wave(("Walker", 2, 0))));
@@ -34,7 +34,8 @@ public class AutoplayerTests
         rig.Game.Step(25f);
 
         Assert.Equal(2, rig.Spawn.CurrentGroupWave);
-        Assert.Equal(before + 5, currency.GetCurrencyValue());
+        Assert.Equal(before + 2 * 5, currency.GetCurrencyValue());
+        Assert.Equal(1, autoplayer.VideosWatched);
         Assert.Equal(level + 1, rig.Game.Resolve<LevelManager>().GetCurrentLevel());
         Assert.True(rig.CampLocation.ActiveSelf);
         Assert.Contains(rig.Game.LogSink.Entries, e => e.Message == "Autoplay: started wave 2 of 2.");

@@ -14,7 +14,7 @@ internal static class ContentFiles
 {
     public static string Shipped(string file) => File.ReadAllText(Path.Combine(ContentResources.FindContentFolder(), file));
 
-    /// <summary>The shipped sounds, boosts, raid location, levels, mob kinds, defences and weapons (unless given) and a camp of the given JSON (or none).</summary>
+    /// <summary>The shipped sounds, boosts, raid location, levels, mob kinds, defences and weapons (unless given), the other shipped files, and a camp of the given JSON (or none).</summary>
     public static MemoryResources With(string? camp, string? sounds = null, string? boosts = null, string? raid = null, string? levels = null, string? mobs = null, string? defenses = null)
     {
         var resources = new MemoryResources();
@@ -27,6 +27,7 @@ internal static class ContentFiles
         resources.Add(WeaponsDefinition.File, Shipped(WeaponsDefinition.File));
         resources.Add(Holdfast.Game.Core.GameSettings.ResourceName, Shipped(Holdfast.Game.Core.GameSettings.File));
         resources.Add(Holdfast.Game.Camp.FacilitiesDefinition.File, Shipped(Holdfast.Game.Camp.FacilitiesDefinition.File));
+        resources.Add(Holdfast.Game.Ads.AdsDefinition.File, Shipped(Holdfast.Game.Ads.AdsDefinition.File));
         if (camp != null)
         {
             resources.Add(CampDefinition.File, camp);

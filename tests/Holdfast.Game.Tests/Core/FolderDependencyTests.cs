@@ -30,7 +30,7 @@ public class FolderDependencyTests(ITestOutputHelper output)
         ("Core", "Player", Moves), ("Core", "Raid", Moves), ("Core", "Ui", Moves), ("Core", "World", Moves),
         ("Content", "Audio", Moves), ("Content", "Boosts", Moves), ("Content", "Camp", Moves),
         ("Content", "Defenses", Moves), ("Content", "Levels", Moves), ("Content", "Player", Moves),
-        ("Content", "Raid", Moves), ("Content", "World", Moves),
+        ("Content", "Raid", Moves), ("Content", "World", Moves), ("Core", "Ads", Moves), ("Content", "Ads", Moves),
 
         // features that reach into the scene setup for definitions, content rules' records or tags
         ("Audio", "World", Moves), ("Camp", "World", Moves), ("Levels", "World", Moves), ("Player", "World", Moves),
@@ -76,6 +76,15 @@ public class FolderDependencyTests(ITestOutputHelper output)
         ("Raid", "Camp", "a kill pays experience; claiming pays currency; the pet joins the raid; the start-wave button is a tutorial step"),
         ("Raid", "Levels", "the raid starts the level manager, which lays the level out; mobs walk the level's routes"),
         ("Raid", "Player", "mobs strike the character; its death fails the raid"),
+        ("Ads", "Audio", "an ad mutes the sound switches while it plays"),
+        ("Ads", "Camp", "interstitials wait for the player's experience; the doubled claim pays currency"),
+        ("Ads", "Defenses", "a house ad shows one of the game's tower or trap kinds"),
+        ("Ads", "Levels", "the doubled claim completes the level"),
+        ("Ads", "Persistence", "the raid count and the rating flag are kept in the save"),
+        ("Ads", "Player", "a house ad shows one of the game's weapons"),
+        ("Ads", "Raid", "interstitials wait while a raid is played; the complete window asks for the video that doubles its claim, which ends the raid; ended raids are counted for the rating prompt"),
+        ("Ads", "Ui", "the doubled claim closes the windows and shows the loading screen; the rating prompt is a window"),
+        ("Boosts", "Ads", "the re-roll is paid by a rewarded video"),
         ("Ui", "Camp", "the settings window skips the tutorial"),
         ("Ui", "Raid", "the HUD's left panel follows the raid's start and end"),
     ];
