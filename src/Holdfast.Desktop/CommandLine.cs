@@ -38,6 +38,8 @@ public static class CommandLine
           --demo-camp N      debug: buy the first N camp zones, then stand in the next one with coins
           --demo-pet NAME    debug: the pet NAME is bought and comes along (with --raid N: at work)
           --demo-facility WHAT  debug: open the pets, training or skills window with coins and levels to spend
+          --demo-ads WHAT    debug: an ad through the player's buttons: "interstitial" (in the camp), "double"
+                             (a won raid's Claim x2), "reroll" (the boost window's new offer), "rate" (the prompt)
           --help             show this text
         """;
 
@@ -74,6 +76,7 @@ public static class CommandLine
                 "--demo-walk" => options with { DemoWalk = Flag(name, inlineValue) },
                 "--demo-ui" => options with { DemoUi = Flag(name, inlineValue) },
                 "--demo-boosts" => options with { DemoBoosts = Flag(name, inlineValue) },
+                "--demo-ads" => options with { DemoAds = DemoAdsChoice(name, Value(args, ref i, name, inlineValue)) },
                 "--demo-weapons" => options with { DemoWeapons = DemoWeaponsChoice(name, Value(args, ref i, name, inlineValue)) },
                 "--autoplay" => options with { Autoplay = Flag(name, inlineValue) },
                 "--demo-defenses" => options with { DemoDefenses = Text(name, Value(args, ref i, name, inlineValue)) },
@@ -151,6 +154,10 @@ public static class CommandLine
     private static string DemoWeaponsChoice(string name, string value) => value is "raid" or "fabric" or "info"
         ? value
         : throw new CommandLineException($"{name} takes raid, fabric or info, not '{value}'");
+
+    private static string DemoAdsChoice(string name, string value) => Debug.DemoAds.Choices.Contains(value)
+        ? value
+        : throw new CommandLineException($"{name} takes {string.Join(", ", Debug.DemoAds.Choices)}, not '{value}'");
 
     private static string DemoFacilityChoice(string name, string value) => Debug.DemoFacilities.Windows.Contains(value)
         ? value

@@ -26,6 +26,7 @@ public sealed class RateWindow : BaseWindow
     internal Button? _rateButton;
     internal Label? _question;
     internal Label? _closeText;
+    internal System.Numerics.Vector2 _closeHome;
 
     private int _stars;
     private bool _rated;
@@ -49,6 +50,7 @@ public sealed class RateWindow : BaseWindow
         _rated = false;
         _question?.Text = QuestionText;
         _closeText?.Text = NotNowText;
+        _closeButton?.AnchoredPosition = _closeHome;
         foreach (var star in _starButtons)
         {
             star.GameObject.SetActive(true);
@@ -91,6 +93,8 @@ public sealed class RateWindow : BaseWindow
         _rateButton?.GameObject.SetActive(false);
 
         _closeText?.Text = CloseText;
+        // alone under the thanks, in the middle
+        _closeButton?.AnchoredPosition = _closeHome with { X = 0f };
     }
 
     private void PaintStars()

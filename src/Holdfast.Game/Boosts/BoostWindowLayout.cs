@@ -45,7 +45,7 @@ internal static class BoostWindowLayout
         reRoll.Place(Bottom, new Vector2(-140f, -22f), new Vector2(280f, 56f));
         // says why the re-roll does nothing while no video is ready
         var reason = Label(frame.GameObject, "ReRollReason", string.Empty, 20f, UiPalette.MutedText, TextAlign.Left);
-        reason.Place(Bottom, new Vector2(160f, -26f), new Vector2(440f, 50f));
+        reason.Place(Bottom, new Vector2(232f, -26f), new Vector2(420f, 50f));
         reason.GameObject.SetActive(false);
 
         window._boostButtons = buttons;

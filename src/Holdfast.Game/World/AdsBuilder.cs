@@ -44,7 +44,7 @@ public static class AdsBuilder
         {
             // between the coins and the two claim buttons
             var line = Label(frame, "VideoNotice", string.Empty, 20f, UiPalette.MutedText);
-            line.Place(Top, new Vector2(0f, 262f), new Vector2(620f, 30f));
+            line.Place(Top, new Vector2(0f, 252f), new Vector2(620f, 28f));
             line.GameObject.SetActive(false);
             complete.GameObject.AddComponent<VideoNotice>()._label = line;
         }

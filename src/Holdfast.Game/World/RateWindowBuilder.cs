@@ -36,6 +36,7 @@ public static class RateWindowBuilder
         var notNow = Button(f, "CloseButton", RateWindow.NotNowText, UiPalette.Button, 28f);
         notNow.Place(Bottom, new Vector2(-130f, -30f), new Vector2(220f, 68f));
         window._closeButton = notNow;
+        window._closeHome = notNow.AnchoredPosition;
         window._closeText = notNow.GameObject.FindChild("Text")!.GetComponent<Label>();
 
         window._rateButton = Button(f, "RateButton", "Rate", UiPalette.Upgrade, 28f);
