@@ -15,6 +15,7 @@ public class CommandLineTests
         { new[] { "--screenshot", "a.png", "--screenshot-every", "30" }, new CommandLineOptions { ScreenshotPath = "a.png", ScreenshotEvery = 30 } },
         { new[] { "--demo-walk", "--demo-ui" }, new CommandLineOptions { DemoWalk = true, DemoUi = true } },
         { new[] { "--demo-boosts" }, new CommandLineOptions { DemoBoosts = true } },
+        { new[] { "--demo-ads", "reroll" }, new CommandLineOptions { DemoAds = "reroll" } },
         { new[] { "--autoplay" }, new CommandLineOptions { Autoplay = true } },
         { new[] { "--check-content" }, new CommandLineOptions { CheckContent = true } },
         // the game, not the line, says whether a level exists
@@ -62,6 +63,7 @@ public class CommandLineTests
     [InlineData("--headless takes no value", "--headless=yes", "--frames", "5")]
     [InlineData("--demo-weapons takes raid, fabric or info, not 'shop'", "--demo-weapons=shop")]
     [InlineData("--demo-facility takes pets, training or skills, not 'shop'", "--demo-facility", "shop")]
+    [InlineData("--demo-ads takes interstitial, double, reroll, rate, not 'banner'", "--demo-ads", "banner")]
     [InlineData("--size needs a width and a height such as 1920x1080, not '1920'", "--size", "1920")]
     [InlineData("--size needs a width and a height such as 1920x1080, not '1920x'", "--size", "1920x")]
     [InlineData("--size needs a width and a height such as 1920x1080, not '-1280x720'", "--size=-1280x720")]

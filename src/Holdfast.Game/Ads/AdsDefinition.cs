@@ -5,23 +5,20 @@ namespace Holdfast.Game.Ads;
 
 /// <summary>
 /// The ads settings (content/ads.json): the SDK's application key, the time between two interstitial opportunities,
-/// whether ads are shown at all, how our own ads SDK behaves, and the house campaign it shows.
+/// whether ads are shown at all, how our own ads SDK behaves, and the house campaign it shows. A key left out takes
+/// the value the game ships with.
 /// </summary>
-public sealed record AdsDefinition
+/// <param name="AppKey">The SDK's application key: 9 letters and digits.</param>
+/// <param name="InterstitialInterval">Seconds of game time between two interstitial opportunities.</param>
+/// <param name="AdsEnabled">Off: no interstitial, and a rewarded reward is granted without a video.</param>
+public sealed record AdsDefinition(
+    string AppKey = AdsDefinition.DefaultAppKey,
+    [property: InRange(10, 86_400)] float InterstitialInterval = AdsDefinition.DefaultInterstitialInterval,
+    bool AdsEnabled = true)
 {
     public const string File = "ads.json";
     public const string DefaultAppKey = "7c3b0e1a8";
     public const float DefaultInterstitialInterval = 180f;
-
-    /// <summary>The SDK's application key: 9 letters and digits.</summary>
-    public string AppKey { get; init; } = DefaultAppKey;
-
-    /// <summary>Seconds of game time between two interstitial opportunities.</summary>
-    [InRange(10, 86_400)]
-    public float InterstitialInterval { get; init; } = DefaultInterstitialInterval;
-
-    /// <summary>Off: no interstitial, and a rewarded reward is granted without a video.</summary>
-    public bool AdsEnabled { get; init; } = true;
 
     public AdsSdkDefinition Sdk { get; init => field = value ?? new AdsSdkDefinition(); } = new();
 
@@ -30,29 +27,19 @@ public sealed record AdsDefinition
 }
 
 /// <summary>How our own ads SDK behaves: its loads, whether it starts and shows, and how long its ads run.</summary>
-public sealed record AdsSdkDefinition
-{
-    /// <summary>Real seconds a load takes.</summary>
-    [InRange(0, 60)]
-    public float LoadSeconds { get; init; } = 1.5f;
-
-    /// <summary>How every load ends: "fill" (an ad is ready), "noFill" (none to show) or "fail" (no network).</summary>
-    public AdFill Fill { get; init; } = AdFill.Fill;
-
-    /// <summary>The SDK does not start, so nothing ever loads.</summary>
-    public bool FailInit { get; init; }
-
-    /// <summary>Every show fails.</summary>
-    public bool FailShow { get; init; }
-
-    /// <summary>The interstitial's countdown before its close button.</summary>
-    [InRange(1, 60)]
-    public float InterstitialSeconds { get; init; } = 5f;
-
-    /// <summary>The rewarded video's length; closed earlier, it pays nothing.</summary>
-    [InRange(1, 120)]
-    public float RewardedSeconds { get; init; } = 8f;
-}
+/// <param name="LoadSeconds">Real seconds a load takes.</param>
+/// <param name="Fill">How every load ends: "fill" (an ad is ready), "noFill" (none to show) or "fail" (no network).</param>
+/// <param name="FailInit">The SDK does not start, so nothing ever loads.</param>
+/// <param name="FailShow">Every show fails.</param>
+/// <param name="InterstitialSeconds">The interstitial's countdown before its close button.</param>
+/// <param name="RewardedSeconds">The rewarded video's length; closed earlier, it pays nothing.</param>
+public sealed record AdsSdkDefinition(
+    [property: InRange(0, 60)] float LoadSeconds = 1.5f,
+    AdFill Fill = AdFill.Fill,
+    bool FailInit = false,
+    bool FailShow = false,
+    [property: InRange(1, 60)] float InterstitialSeconds = 5f,
+    [property: InRange(1, 120)] float RewardedSeconds = 8f);
 
 /// <summary>A house ad for one of the game's own features: a tower or trap kind, or a weapon, by its name.</summary>
 public sealed record HouseAdDefinition

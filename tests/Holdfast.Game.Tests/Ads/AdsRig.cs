@@ -26,6 +26,9 @@ internal static class AdsRig
         Assert.True(game.Sdk().Click(point, canvas));
     }
 
+    /// <summary>Experience above 0, so the boost window draws its offers rather than showing the first raid's.</summary>
+    public static void GainExperienceForOffers(this GameFixture game) => game.World.Experience.Add(5);
+
     /// <summary>Lets the ad shown run to its end, then clicks its close button; the notifications arrive in the next frame.</summary>
     public static void WatchAdToTheEnd(this GameFixture game)
     {

@@ -146,7 +146,7 @@ public class ResultWindowTests
     }
 
     // a won raid whose one kill is worth the given amount
-    private static void WinWith(RaidRig rig, int value)
+    internal static void WinWith(RaidRig rig, int value)
     {
         var kind = Kind("Prize", speed: 0.5f, health: 10, damage: 1, tokenCost: value, exp: 1);
         rig.Spawn._zombiePrefabList = new MobFactory(new Catalogue<MobDefinition>([kind]), null).Prefabs();
