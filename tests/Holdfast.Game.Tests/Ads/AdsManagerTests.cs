@@ -225,6 +225,24 @@ public class AdsManagerTests
     }
 
     [Fact]
+    public void An_ad_left_in_the_background_stands_still_until_the_game_comes_back()
+    {
+        using var game = new GameFixture();
+        game.Ads().interstitialInterval = 10f;
+        game.ReachGameScreen();
+        game.World.Experience.Add(AdsManager.InterstitialExperience);
+        game.StepTo(10.0 + AdsManager.ShowDelay + 0.05);
+        var screen = game.Sdk().Screen!;
+
+        game.Host.SetPaused(true);
+        game.Step(screen.Seconds + 1f);
+        Assert.False(screen.CanClose);
+        game.Host.SetPaused(false);
+        game.Step(screen.Seconds + 0.1f);
+        Assert.True(screen.CanClose);
+    }
+
+    [Fact]
     public void With_ads_off_the_double_claim_pays_at_once_and_no_interstitial_comes()
     {
         using var rig = new RaidRig(beforeStart: game =>
