@@ -3,6 +3,7 @@ using Holdfast.Engine.Ads;
 using Holdfast.Engine.Audio;
 using Holdfast.Engine.Services;
 using Holdfast.Game.Core;
+using Holdfast.Game.World.Host;
 
 namespace Holdfast.Bench;
 

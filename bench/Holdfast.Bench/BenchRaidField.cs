@@ -7,6 +7,7 @@ using Holdfast.Game.Core;
 using Holdfast.Game.Levels;
 using Holdfast.Game.Raid;
 using Holdfast.Game.World;
+using Holdfast.Game.World.Host;
 
 namespace Holdfast.Bench;
 

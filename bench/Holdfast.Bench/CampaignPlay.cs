@@ -6,6 +6,7 @@ using Holdfast.Game.Defenses;
 using Holdfast.Game.Levels;
 using Holdfast.Game.Persistence;
 using Holdfast.Game.Raid;
+using Holdfast.Game.World.Host;
 
 namespace Holdfast.Bench;
 

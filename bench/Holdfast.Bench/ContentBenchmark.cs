@@ -1,10 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
 using Holdfast.Engine;
-using Holdfast.Engine.Audio;
 using Holdfast.Engine.Services;
-using Holdfast.Game.Content;
 using Holdfast.Game.World;
+using Holdfast.Game.World.Check;
+using Holdfast.Game.World.Host;
 
 namespace Holdfast.Bench;
 

@@ -1,14 +1,10 @@
-using System.Diagnostics;
 using System.Numerics;
 using Holdfast.Engine;
-using Holdfast.Engine.Physics;
 using Holdfast.Engine.Services;
 using Holdfast.Game.Core;
 using Holdfast.Game.Defenses;
-using Holdfast.Game.Levels;
 using Holdfast.Game.Raid;
 using Holdfast.Game.Ui;
-using Holdfast.Game.World;
 
 namespace Holdfast.Bench;
 

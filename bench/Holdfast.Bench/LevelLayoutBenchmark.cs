@@ -4,6 +4,7 @@ using Holdfast.Engine.Services;
 using Holdfast.Game.Core;
 using Holdfast.Game.Levels;
 using Holdfast.Game.Raid;
+using Holdfast.Game.World.Host;
 
 namespace Holdfast.Bench;
 

@@ -1,9 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Holdfast.Engine;
-using Holdfast.Engine.Audio;
 using Holdfast.Engine.Physics;
-using Holdfast.Engine.Services;
 
 namespace Holdfast.Bench;
 

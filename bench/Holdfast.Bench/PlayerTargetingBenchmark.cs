@@ -5,6 +5,7 @@ using Holdfast.Engine.Physics;
 using Holdfast.Engine.Services;
 using Holdfast.Game.Core;
 using Holdfast.Game.Player;
+using Holdfast.Game.World.Host;
 
 namespace Holdfast.Bench;
 

@@ -1,13 +1,9 @@
-using System.Diagnostics;
 using System.Numerics;
 using Holdfast.Engine;
 using Holdfast.Engine.Physics;
 using Holdfast.Engine.Services;
-using Holdfast.Game.Content;
 using Holdfast.Game.Core;
-using Holdfast.Game.Levels;
 using Holdfast.Game.Raid;
-using Holdfast.Game.World;
 
 namespace Holdfast.Bench;
 

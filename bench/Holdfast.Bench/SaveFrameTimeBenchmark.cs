@@ -1,8 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Holdfast.Engine.Services;
-using Holdfast.Game.Camp;
-using Holdfast.Game.Core;
+using Holdfast.Game.World.Host;
 
 namespace Holdfast.Bench;
 

@@ -8,6 +8,7 @@ using Holdfast.Game.Core;
 using Holdfast.Game.Persistence;
 using Holdfast.Game.Raid;
 using Holdfast.Game.World;
+using Holdfast.Game.World.Host;
 
 namespace Holdfast.Bench;
 

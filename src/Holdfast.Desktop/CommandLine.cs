@@ -1,8 +1,16 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+using System.CommandLine.Invocation;
+using System.CommandLine.Parsing;
 using System.Globalization;
+using Holdfast.Desktop.Authoring;
 
 namespace Holdfast.Desktop;
 
-/// <summary>Reads the command line: options in the form "--name value" or "--name=value".</summary>
+/// <summary>
+/// The command line, read by System.CommandLine: the game's options in the form "--name value" or "--name=value",
+/// the designer's "author" verbs, and "completion" for the shell. The game's own faults keep their own words.
+/// </summary>
 public static class CommandLine
 {
     // the smallest window the game lays out in, and a side no display has
@@ -10,199 +18,384 @@ public static class CommandLine
     public const int MinHeight = 360;
     public const int MaxSide = 16384;
 
-    public const string Usage = """
-        Usage: Holdfast [options]
+    /// <summary>The usage of the game's options and of the verbs, as --help shows it.</summary>
+    public static string Usage
+    {
+        get
+        {
+            var (root, _) = Create(TextWriter.Null, TextWriter.Null, _ => Launcher.ExitOk);
+            return UsageOf(root);
+        }
+    }
 
-          --data-dir DIR     folder of the save and the preferences
-                             (default: $XDG_DATA_HOME/Holdfast, else ~/.local/share/Holdfast)
-          --seed N           seed of the game's random numbers
-          --frames N         quit after N frames, and log the frame rate and frame times
-          --measure-from F   the frame times count only frames F and later (with --frames)
-          --screenshot FILE  write the last frame to FILE (a .png) before quitting
-          --screenshot-every K  also write FILE-N.png at every K-th frame N (with --screenshot)
-          --headless         run without a window, in frames of 1/60 s (needs --frames)
-          --log FILE         also write the log to FILE
-          --size WxH         open the window at that size (default 1280x720)
-          --msaa on|off      smooth the edges of shapes (default off)
-          --check-content    check the game's content files, print every fault, and quit
-          --autoplay         the game plays itself with a player's inputs: it walks, stands in zones, clicks
-          --demo-walk        debug: the character walks a square by itself
-          --demo-ui          debug: show a sample of every interface element
-          --demo-boosts      debug: open the boost window with a common, a rare and an epic boost
-          --demo-defenses M  debug: defences at work (raid, with --raid N) or a window (build, upgrade, towers, traps)
-          --horde-size N     debug: how many zombies --demo-defenses horde keeps walking (default 300)
-          --raid N           debug: start straight in a raid of level N
-          --demo-weapons WHAT  debug: the character's weapons: "raid" (shooting at
-                             practice dummies), "fabric" or "info" (the weapon windows)
-          --demo-horde       debug: a horde of 300 figures walking in front of the character
-          --demo-camp N      debug: buy the first N camp zones, then stand in the next one with coins
-          --demo-pet NAME    debug: the pet NAME is bought and comes along (with --raid N: at work)
-          --demo-facility WHAT  debug: open the pets, training or skills window with coins and levels to spend
-          --demo-ads WHAT    debug: an ad through the player's buttons: "interstitial" (in the camp), "double"
-                             (a won raid's Claim x2), "reroll" (the boost window's new offer), "rate" (the prompt)
-          --help             show this text
-        """;
-
+    /// <summary>The game's options from the command line.</summary>
+    /// <exception cref="CommandLineException">The line has a fault; its message says which, as the player typed it.</exception>
     public static CommandLineOptions Parse(IReadOnlyList<string> args)
     {
-        var options = new CommandLineOptions();
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        for (var i = 0; i < args.Count; i++)
+        var (root, game) = Create(TextWriter.Null, TextWriter.Null, _ => Launcher.ExitOk);
+        var result = root.Parse(args);
+        if (result.CommandResult.Command != root)
         {
-            var arg = args[i];
-            if (!arg.StartsWith("--", StringComparison.Ordinal) && arg != "-h")
-            {
-                throw new CommandLineException($"unexpected argument '{arg}'");
-            }
-
-            string name = arg;
-            string? inlineValue = null;
-            var equals = arg.IndexOf('=');
-            if (equals > 0)
-            {
-                name = arg[..equals];
-                inlineValue = arg[(equals + 1)..];
-            }
-
-            if (!seen.Add(name == "-h" ? "--help" : name))
-            {
-                throw new CommandLineException($"{name} is given twice");
-            }
-
-            options = name switch
-            {
-                "--help" or "-h" => options with { ShowHelp = Flag(name, inlineValue) },
-                "--headless" => options with { Headless = Flag(name, inlineValue) },
-                "--demo-walk" => options with { DemoWalk = Flag(name, inlineValue) },
-                "--demo-ui" => options with { DemoUi = Flag(name, inlineValue) },
-                "--demo-boosts" => options with { DemoBoosts = Flag(name, inlineValue) },
-                "--demo-ads" => options with { DemoAds = DemoAdsChoice(name, Value(args, ref i, name, inlineValue)) },
-                "--demo-weapons" => options with { DemoWeapons = DemoWeaponsChoice(name, Value(args, ref i, name, inlineValue)) },
-                "--autoplay" => options with { Autoplay = Flag(name, inlineValue) },
-                "--demo-defenses" => options with { DemoDefenses = Text(name, Value(args, ref i, name, inlineValue)) },
-                "--check-content" => options with { CheckContent = Flag(name, inlineValue) },
-                "--demo-horde" => options with { DemoHorde = Flag(name, inlineValue) },
-                "--size" => options with { WindowSize = Size(name, Value(args, ref i, name, inlineValue)) },
-                "--msaa" => options with { Msaa = OnOff(name, Value(args, ref i, name, inlineValue)) },
-                "--data-dir" => options with { DataDirectory = Text(name, Value(args, ref i, name, inlineValue)) },
-                "--log" => options with { LogPath = Text(name, Value(args, ref i, name, inlineValue)) },
-                "--screenshot" => options with { ScreenshotPath = Png(name, Value(args, ref i, name, inlineValue)) },
-                "--seed" => options with { Seed = Integer(name, Value(args, ref i, name, inlineValue), int.MinValue) },
-                "--horde-size" => options with { HordeSize = Integer(name, Value(args, ref i, name, inlineValue), 0) },
-                "--demo-pet" => options with { DemoPet = Text(name, Value(args, ref i, name, inlineValue)) },
-                "--demo-facility" => options with { DemoFacility = DemoFacilityChoice(name, Value(args, ref i, name, inlineValue)) },
-                "--demo-camp" => options with { DemoCamp = Integer(name, Value(args, ref i, name, inlineValue), 0) },
-                "--raid" => options with { Raid = Integer(name, Value(args, ref i, name, inlineValue), int.MinValue) },
-                "--frames" => options with { Frames = Integer(name, Value(args, ref i, name, inlineValue), 1) },
-                "--screenshot-every" => options with { ScreenshotEvery = Integer(name, Value(args, ref i, name, inlineValue), 1) },
-                "--measure-from" => options with { MeasureFrom = Integer(name, Value(args, ref i, name, inlineValue), 1) },
-                _ => throw new CommandLineException($"unknown option '{name}'"),
-            };
+            throw new CommandLineException($"unexpected argument '{result.CommandResult.Command.Name}'");
         }
 
-        if (options.ShowHelp)
+        return game.Options(result, args);
+    }
+
+    /// <summary>The whole command line: the game's options on the root, the verbs below it, their help and completions.</summary>
+    /// <param name="output">Where the verbs write what they make.</param>
+    /// <param name="error">Where the verbs write their faults and notes.</param>
+    /// <param name="game">Runs the game when the line names no verb.</param>
+    public static (RootCommand Root, GameOptions Game) Create(TextWriter output, TextWriter error, Func<ParseResult, int> game)
+    {
+        var root = new RootCommand("Holdfast: defend the base against waves of zombies.");
+        root.SetAction(game);
+        // the game has no version option of its own; a version is not an option the player needs
+        foreach (var version in root.Options.OfType<VersionOption>().ToList())
         {
+            root.Options.Remove(version);
+        }
+
+        var options = new GameOptions(root);
+        root.Add(AuthorCommand.Create(output, error));
+        root.Add(CompletionCommand.Create(output));
+        var help = root.Options.OfType<HelpOption>().Single();
+        help.Action = new UsageAction(root, help.Action);
+        return (root, options);
+    }
+
+    /// <summary>The root's usage: how to start the game, the verbs beside it, and the game's options one a line.</summary>
+    private static string UsageOf(RootCommand root)
+    {
+        var text = new StringWriter();
+        text.WriteLine("Usage: Holdfast [options]");
+        text.WriteLine($"       Holdfast {AuthorCommand.Name} <verb> ...    the level designer's tools ({AuthorCommand.Name} --help lists them)");
+        text.WriteLine($"       Holdfast {CompletionCommand.Name} <shell>   completion of the options and verbs in bash or zsh");
+        text.WriteLine();
+        var rows = root.Options.Where(o => !o.Hidden && o is not HelpOption)
+            .Select(o => (Left: o.Name + (o.Arity.MaximumNumberOfValues > 0 && o.HelpName != null ? " " + o.HelpName : string.Empty), Right: o.Description ?? string.Empty))
+            .Append((Left: "-h, --help", Right: "show this text"))
+            .ToList();
+        var width = rows.Max(r => r.Left.Length) + 2;
+        foreach (var (left, right) in rows)
+        {
+            text.WriteLine("  " + left.PadRight(width) + right);
+        }
+
+        return text.ToString().TrimEnd();
+    }
+
+    /// <summary>--help: the game's own usage on the root, the library's help on every verb.</summary>
+    private sealed class UsageAction(RootCommand root, CommandLineAction? verbs) : SynchronousCommandLineAction
+    {
+        public override bool ClearsParseErrors => true;
+
+        public override int Invoke(ParseResult parseResult)
+        {
+            if (parseResult.CommandResult.Command == root || verbs is not SynchronousCommandLineAction verbHelp)
+            {
+                parseResult.InvocationConfiguration.Output.WriteLine(UsageOf(root));
+                return Launcher.ExitOk;
+            }
+
+            return verbHelp.Invoke(parseResult);
+        }
+    }
+
+    internal static string? PngFault(string name, string value)
+    {
+        if (string.IsNullOrWhiteSpace(value))
+        {
+            return $"{name} needs a value";
+        }
+
+        return value.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? null : $"{name} writes a PNG: give a file name ending in .png";
+    }
+
+    internal static int? Integer(ArgumentResult result, string name, int minimum)
+    {
+        if (Value(result, name) is not { } value)
+        {
+            return null;
+        }
+
+        if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number))
+        {
+            result.AddError($"{name} needs a whole number, not '{value}'");
+            return null;
+        }
+
+        if (number < minimum)
+        {
+            result.AddError($"{name} must be at least {minimum}");
+            return null;
+        }
+
+        return number;
+    }
+
+    /// <summary>The option's one value; a fault when it has none, or when what stands there is another option.</summary>
+    internal static string? Value(ArgumentResult result, string name)
+    {
+        var value = result.Tokens.Count > 0 ? result.Tokens[0].Value : null;
+        if (value == null || value.StartsWith("--", StringComparison.Ordinal))
+        {
+            result.AddError($"{name} needs a value");
+            return null;
+        }
+
+        return value;
+    }
+
+    /// <summary>
+    /// The game's options: each a System.CommandLine option whose value is checked as the game always checked
+    /// it, and the rules between them.
+    /// </summary>
+    public sealed class GameOptions
+    {
+        private readonly Option<bool> _headless = Flag("--headless", "run without a window, in frames of 1/60 s (needs --frames)");
+        private readonly Option<bool> _demoWalk = Flag("--demo-walk", "debug: the character walks a square by itself");
+        private readonly Option<bool> _demoUi = Flag("--demo-ui", "debug: show a sample of every interface element");
+        private readonly Option<bool> _demoBoosts = Flag("--demo-boosts", "debug: open the boost window with a common, a rare and an epic boost");
+        private readonly Option<bool> _autoplay = Flag("--autoplay", "the game plays itself with a player's inputs: it walks, stands in zones, clicks");
+        private readonly Option<bool> _checkContent = Flag("--check-content", "check the game's content files, print every fault, and quit");
+        private readonly Option<bool> _demoHorde = Flag("--demo-horde", "debug: a horde of 300 figures walking in front of the character");
+        private readonly Option<string?> _dataDir = Text("--data-dir", "DIR", "folder of the save and the preferences (default: $XDG_DATA_HOME/Holdfast, else ~/.local/share/Holdfast)");
+        private readonly Option<string?> _log = Text("--log", "FILE", "also write the log to FILE");
+        private readonly Option<string?> _screenshot = Png("--screenshot", "write the last frame to FILE (a .png) before quitting");
+        private readonly Option<int?> _seed = Number("--seed", "N", int.MinValue, "seed of the game's random numbers");
+        private readonly Option<int?> _frames = Number("--frames", "N", 1, "quit after N frames, and log the frame rate and frame times");
+        private readonly Option<int?> _measureFrom = Number("--measure-from", "F", 1, "the frame times count only frames F and later (with --frames)");
+        private readonly Option<int?> _screenshotEvery = Number("--screenshot-every", "K", 1, "also write FILE-N.png at every K-th frame N (with --screenshot)");
+        private readonly Option<(int Width, int Height)?> _size = Size();
+        private readonly Option<string?> _msaa = OnOff();
+        private readonly Option<string?> _demoDefenses = Text("--demo-defenses", "M", "debug: defences at work (raid, with --raid N) or a window (build, upgrade, towers, traps)");
+        private readonly Option<int?> _hordeSize = Number("--horde-size", "N", 0, "debug: how many zombies --demo-defenses horde keeps walking (default 300)");
+        private readonly Option<int?> _raid = Number("--raid", "N", int.MinValue, "debug: start straight in a raid of level N");
+        private readonly Option<string?> _demoWeapons = Choice("--demo-weapons", "WHAT", ["raid", "fabric", "info"], "raid, fabric or info",
+            "debug: the character's weapons: \"raid\" (shooting at practice dummies), \"fabric\" or \"info\" (the weapon windows)");
+        private readonly Option<int?> _demoCamp = Number("--demo-camp", "N", 0, "debug: buy the first N camp zones, then stand in the next one with coins");
+        private readonly Option<string?> _demoPet = Text("--demo-pet", "NAME", "debug: the pet NAME is bought and comes along (with --raid N: at work)");
+        private readonly Option<string?> _demoFacility = Choice("--demo-facility", "WHAT", Debug.DemoFacilities.Windows.ToArray(), "pets, training or skills",
+            "debug: open the pets, training or skills window with coins and levels to spend");
+        private readonly Option<string?> _demoAds = Choice("--demo-ads", "WHAT", Debug.DemoAds.Choices, string.Join(", ", Debug.DemoAds.Choices),
+            "debug: an ad through the player's buttons: \"interstitial\" (in the camp), \"double\" (a won raid's Claim x2), \"reroll\" (the boost window's new offer), \"rate\" (the rating prompt)");
+
+        private readonly RootCommand _root;
+
+        public GameOptions(RootCommand root)
+        {
+            _root = root;
+            // in the order the usage lists them
+            Option[] all =
+            [
+                _dataDir, _seed, _frames, _measureFrom, _screenshot, _screenshotEvery, _headless, _log, _size, _msaa, _checkContent,
+                _autoplay, _demoWalk, _demoUi, _demoBoosts, _demoDefenses, _hordeSize, _raid, _demoWeapons, _demoHorde, _demoCamp,
+                _demoPet, _demoFacility, _demoAds,
+            ];
+            foreach (var option in all)
+            {
+                root.Add(option);
+            }
+
+            Flags = all.OfType<Option<bool>>().ToArray();
+        }
+
+        private Option<bool>[] Flags { get; }
+
+        /// <summary>What the line asks of the game, or the first fault of the line.</summary>
+        /// <exception cref="CommandLineException">The line has a fault.</exception>
+        public CommandLineOptions Options(ParseResult result, IReadOnlyList<string> args)
+        {
+            if (Fault(result, args) is { } fault)
+            {
+                throw new CommandLineException(fault);
+            }
+
+            var options = new CommandLineOptions
+            {
+                ShowHelp = result.GetResult(_root.Options.OfType<HelpOption>().Single()) != null,
+                Headless = result.GetValue(_headless),
+                DemoWalk = result.GetValue(_demoWalk),
+                DemoUi = result.GetValue(_demoUi),
+                DemoBoosts = result.GetValue(_demoBoosts),
+                DemoWeapons = result.GetValue(_demoWeapons),
+                Autoplay = result.GetValue(_autoplay),
+                DemoDefenses = result.GetValue(_demoDefenses),
+                CheckContent = result.GetValue(_checkContent),
+                DemoHorde = result.GetValue(_demoHorde),
+                WindowSize = result.GetValue(_size) ?? (DesktopHost.DefaultWidth, DesktopHost.DefaultHeight),
+                Msaa = result.GetValue(_msaa) == "on",
+                DataDirectory = result.GetValue(_dataDir) ?? Engine.Services.DataFolder.DefaultPath(),
+                LogPath = result.GetValue(_log),
+                ScreenshotPath = result.GetValue(_screenshot),
+                Seed = result.GetValue(_seed),
+                HordeSize = result.GetValue(_hordeSize),
+                DemoPet = result.GetValue(_demoPet),
+                DemoFacility = result.GetValue(_demoFacility),
+                DemoAds = result.GetValue(_demoAds),
+                DemoCamp = result.GetValue(_demoCamp),
+                Raid = result.GetValue(_raid),
+                Frames = result.GetValue(_frames),
+                ScreenshotEvery = result.GetValue(_screenshotEvery),
+                MeasureFrom = result.GetValue(_measureFrom),
+            };
+
+            // help wins over whatever else is wrong between the options
+            return options.ShowHelp ? options : Checked(options);
+        }
+
+        private static CommandLineOptions Checked(CommandLineOptions options)
+        {
+            if (options.Headless && options.Frames == null)
+            {
+                throw new CommandLineException("--headless needs --frames N");
+            }
+
+            if (options.ScreenshotEvery != null && options.ScreenshotPath == null)
+            {
+                throw new CommandLineException("--screenshot-every needs --screenshot FILE");
+            }
+
+            if (options.MeasureFrom is { } from && !(options.Frames >= from))
+            {
+                throw new CommandLineException("--measure-from needs --frames N with N at least F");
+            }
+
+            if (options.HordeSize != null && options.DemoDefenses != "horde")
+            {
+                throw new CommandLineException("--horde-size needs --demo-defenses horde");
+            }
+
+            if (options.Headless && options.ScreenshotPath != null)
+            {
+                throw new CommandLineException("--screenshot needs a window; it cannot be used with --headless");
+            }
+
             return options;
         }
 
-        if (options.Headless && options.Frames == null)
+        /// <summary>The first fault of the line in the player's words, or null.</summary>
+        private string? Fault(ParseResult result, IReadOnlyList<string> args)
         {
-            throw new CommandLineException("--headless needs --frames N");
+            // in the order the line has them
+            foreach (var arg in args)
+            {
+                var equals = arg.IndexOf('=');
+                var name = equals > 0 ? arg[..equals] : arg;
+                if (equals > 0 && Flags.Any(f => f.Name == name))
+                {
+                    return $"{name} takes no value";
+                }
+
+                if (_root.Options.FirstOrDefault(o => o.Name == name) is { } option && result.GetResult(option) is { } found)
+                {
+                    if (found.IdentifierTokenCount > 1)
+                    {
+                        return $"{name} is given twice";
+                    }
+
+                    // the option's own words, or the library's for a value that is not there at all
+                    if (result.Errors.FirstOrDefault(e => e.SymbolResult == found || e.SymbolResult?.Parent == found) is { } error)
+                    {
+                        return error.Message.StartsWith(name, StringComparison.Ordinal) ? error.Message : $"{name} needs a value";
+                    }
+                }
+
+                if (result.UnmatchedTokens.Contains(arg))
+                {
+                    return arg.StartsWith('-') ? $"unknown option '{name}'" : $"unexpected argument '{arg}'";
+                }
+            }
+
+            return result.Errors.Count == 0 ? null : result.Errors[0].Message;
         }
 
-        if (options.ScreenshotEvery != null && options.ScreenshotPath == null)
+        private static Option<bool> Flag(string name, string description) => new(name) { Description = description, Arity = ArgumentArity.Zero };
+
+        private static Option<string?> Text(string name, string value, string description) => new(name)
         {
-            throw new CommandLineException("--screenshot-every needs --screenshot FILE");
+            Description = description,
+            HelpName = value,
+            CustomParser = result => Value(result, name) is not { } text ? null : string.IsNullOrWhiteSpace(text) ? Refuse<string>(result, $"{name} needs a value") : text,
+        };
+
+        private static Option<string?> Png(string name, string description) => new(name)
+        {
+            Description = description,
+            HelpName = "FILE",
+            CustomParser = result => Value(result, name) is not { } file ? null : PngFault(name, file) is { } fault ? Refuse<string>(result, fault) : file,
+        };
+
+        private static Option<string?> Choice(string name, string value, string[] choices, string said, string description)
+        {
+            var option = new Option<string?>(name)
+            {
+                Description = description,
+                HelpName = value,
+                CustomParser = result => Value(result, name) is not { } choice ? null
+                    : choices.Contains(choice) ? choice
+                    : Refuse<string>(result, $"{name} takes {said}, not '{choice}'"),
+            };
+            option.CompletionSources.Add(choices);
+            return option;
         }
 
-        if (options.MeasureFrom is { } from && !(options.Frames >= from))
+        private static Option<int?> Number(string name, string value, int minimum, string description) => new(name)
         {
-            throw new CommandLineException("--measure-from needs --frames N with N at least F");
+            Description = description,
+            HelpName = value,
+            CustomParser = result => Integer(result, name, minimum),
+        };
+
+        private static Option<(int Width, int Height)?> Size() => new("--size")
+        {
+            Description = "open the window at that size (default 1280x720)",
+            HelpName = "WxH",
+            CustomParser = result =>
+            {
+                const string name = "--size";
+                if (Value(result, name) is not { } value)
+                {
+                    return null;
+                }
+
+                var parts = value.Split('x', 'X');
+                if (parts.Length == 2
+                    && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+                    && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height))
+                {
+                    return width >= MinWidth && height >= MinHeight && width <= MaxSide && height <= MaxSide
+                        ? (width, height)
+                        : Refuse<(int, int)?>(result, $"{name} must be from {MinWidth}x{MinHeight} to {MaxSide}x{MaxSide}, not '{value}'");
+                }
+
+                return Refuse<(int, int)?>(result, $"{name} needs a width and a height such as 1920x1080, not '{value}'");
+            },
+        };
+
+        // a text, not a switch: the library would take only true or false after a switch of its own
+        private static Option<string?> OnOff()
+        {
+            var option = new Option<string?>("--msaa")
+            {
+                Description = "smooth the edges of shapes (default off)",
+                HelpName = "on|off",
+                CustomParser = result => Value(result, "--msaa") switch
+                {
+                    null => null,
+                    var value when value is "on" or "off" => value,
+                    var other => Refuse<string>(result, $"--msaa is on or off, not '{other}'"),
+                },
+            };
+            option.CompletionSources.Add("on", "off");
+            return option;
         }
 
-        if (options.HordeSize != null && options.DemoDefenses != "horde")
+        private static T? Refuse<T>(ArgumentResult result, string fault)
         {
-            throw new CommandLineException("--horde-size needs --demo-defenses horde");
+            result.AddError(fault);
+            return default;
         }
-
-        if (options.Headless && options.ScreenshotPath != null)
-        {
-            throw new CommandLineException("--screenshot needs a window; it cannot be used with --headless");
-        }
-
-        return options;
-    }
-
-    private static bool Flag(string name, string? inlineValue) =>
-        inlineValue == null ? true : throw new CommandLineException($"{name} takes no value");
-
-    private static string Value(IReadOnlyList<string> args, ref int i, string name, string? inlineValue)
-    {
-        if (inlineValue != null)
-        {
-            return inlineValue;
-        }
-
-        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-        {
-            throw new CommandLineException($"{name} needs a value");
-        }
-
-        return args[++i];
-    }
-
-    private static string DemoWeaponsChoice(string name, string value) => value is "raid" or "fabric" or "info"
-        ? value
-        : throw new CommandLineException($"{name} takes raid, fabric or info, not '{value}'");
-
-    private static string DemoAdsChoice(string name, string value) => Debug.DemoAds.Choices.Contains(value)
-        ? value
-        : throw new CommandLineException($"{name} takes {string.Join(", ", Debug.DemoAds.Choices)}, not '{value}'");
-
-    private static string DemoFacilityChoice(string name, string value) => Debug.DemoFacilities.Windows.Contains(value)
-        ? value
-        : throw new CommandLineException($"{name} takes pets, training or skills, not '{value}'");
-
-    private static string Text(string name, string value) =>
-        string.IsNullOrWhiteSpace(value) ? throw new CommandLineException($"{name} needs a value") : value;
-
-    private static string Png(string name, string value)
-    {
-        Text(name, value);
-        return value.EndsWith(".png", StringComparison.OrdinalIgnoreCase)
-            ? value
-            : throw new CommandLineException($"{name} writes a PNG: give a file name ending in .png");
-    }
-
-    private static (int Width, int Height) Size(string name, string value)
-    {
-        var parts = value.Split('x', 'X');
-        if (parts.Length == 2
-            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
-            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height))
-        {
-            return width >= MinWidth && height >= MinHeight && width <= MaxSide && height <= MaxSide
-                ? (width, height)
-                : throw new CommandLineException($"{name} must be from {MinWidth}x{MinHeight} to {MaxSide}x{MaxSide}, not '{value}'");
-        }
-
-        throw new CommandLineException($"{name} needs a width and a height such as 1920x1080, not '{value}'");
-    }
-
-    private static bool OnOff(string name, string value) => value switch
-    {
-        "on" => true,
-        "off" => false,
-        _ => throw new CommandLineException($"{name} is on or off, not '{value}'"),
-    };
-
-    private static int Integer(string name, string value, int minimum)
-    {
-        if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number))
-        {
-            throw new CommandLineException($"{name} needs a whole number, not '{value}'");
-        }
-
-        return number >= minimum ? number : throw new CommandLineException($"{name} must be at least {minimum}");
     }
 }

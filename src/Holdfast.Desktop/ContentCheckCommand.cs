@@ -1,6 +1,7 @@
 using Holdfast.Desktop.Audio;
 using Holdfast.Engine.Services;
-using Holdfast.Game.Content;
+using Holdfast.Game.World.Check;
+using Holdfast.Game.World.Host;
 
 namespace Holdfast.Desktop;
 
@@ -13,11 +14,12 @@ public static class ContentCheckCommand
         new SynthRecipesRule(),
     };
 
+    /// <param name="moreRules">Rules to run after the desktop's, such as those of the levels' pictures and plans.</param>
     /// <returns>0 when the content has no fault, 1 when it has one or more.</returns>
-    public static int Run(string contentFolder, TextWriter output, TextWriter summary)
+    public static int Run(string contentFolder, TextWriter output, TextWriter summary, IEnumerable<IContentRule>? moreRules = null)
     {
         var content = GameContent.Read(new ContentResources(contentFolder));
-        var faults = ContentCheck.Run(content, DesktopRules);
+        var faults = ContentCheck.Run(content, DesktopRules.Concat(moreRules ?? []));
         foreach (var fault in faults)
         {
             output.WriteLine(fault);

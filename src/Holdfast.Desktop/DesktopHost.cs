@@ -12,8 +12,7 @@ using Holdfast.Engine.Services;
 using Holdfast.Engine.Ui;
 using Holdfast.Game.Autoplay;
 using Holdfast.Game.Camp;
-using Holdfast.Game.Content;
-using Holdfast.Game.Core;
+using Holdfast.Game.World.Host;
 using Raylib_cs;
 
 namespace Holdfast.Desktop;

@@ -2,7 +2,7 @@ using Holdfast.Desktop.Debug;
 using Holdfast.Engine.Audio;
 using Holdfast.Engine.Services;
 using Holdfast.Game.Autoplay;
-using Holdfast.Game.Core;
+using Holdfast.Game.World.Host;
 
 namespace Holdfast.Desktop;
 

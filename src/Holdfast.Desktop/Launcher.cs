@@ -1,3 +1,5 @@
+using System.CommandLine;
+using System.CommandLine.Completions;
 using Holdfast.Engine.Services;
 
 namespace Holdfast.Desktop;
@@ -11,10 +13,25 @@ public static class Launcher
 
     public static int Run(string[] args)
     {
+        var (root, game) = CommandLine.Create(Console.Out, Console.Error, _ => ExitOk);
+        var result = root.Parse(args);
+        var command = result.CommandResult.Command;
+        var suggest = root.Directives.OfType<SuggestDirective>().Single();
+        if (result.GetResult(suggest) != null || (command != root && result.Errors.Count == 0))
+        {
+            // completions, and the verbs with their help
+            return result.Invoke(new InvocationConfiguration { Output = Console.Out, Error = Console.Error, EnableDefaultExceptionHandler = false });
+        }
+
+        if (command != root)
+        {
+            return VerbFault(result, command);
+        }
+
         CommandLineOptions options;
         try
         {
-            options = CommandLine.Parse(args);
+            options = game.Options(result, args);
         }
         catch (CommandLineException e)
         {
@@ -30,6 +47,25 @@ public static class Launcher
             return ExitOk;
         }
 
+        return RunGame(options);
+    }
+
+    /// <summary>A verb's line with a fault: each fault on a line, then the verb's help.</summary>
+    private static int VerbFault(ParseResult result, Command command)
+    {
+        var name = string.Join(' ', command.Parents.OfType<Command>().Where(c => c is not RootCommand).Reverse().Select(c => c.Name).Append(command.Name));
+        foreach (var error in result.Errors)
+        {
+            Console.Error.WriteLine($"Holdfast {name}: {error.Message}");
+        }
+
+        Console.Error.WriteLine();
+        result.RootCommandResult.Command.Parse([.. name.Split(' '), "--help"]).Invoke(new InvocationConfiguration { Output = Console.Error, Error = Console.Error });
+        return ExitUsage;
+    }
+
+    private static int RunGame(CommandLineOptions options)
+    {
         if (options.CheckContent)
         {
             return ContentCheckCommand.Run(ContentResources.FindContentFolder(), Console.Out, Console.Error);

@@ -3,7 +3,7 @@ using Holdfast.Desktop.Rendering.SceneDrawing;
 using Holdfast.Engine;
 using Holdfast.Engine.Rendering;
 using Holdfast.Engine.Services;
-using Holdfast.Game.Core;
+using Holdfast.Game.World.Host;
 using Raylib_cs;
 using Color = Holdfast.Engine.Color;
 

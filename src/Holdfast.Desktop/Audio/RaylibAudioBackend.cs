@@ -2,8 +2,8 @@ using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Holdfast.Engine.Audio;
 using Holdfast.Engine.Services;
-using Holdfast.Game.Audio;
 using Holdfast.Game.Content;
+using Holdfast.Game.Content.Audio;
 using Raylib_cs;
 
 namespace Holdfast.Desktop.Audio;

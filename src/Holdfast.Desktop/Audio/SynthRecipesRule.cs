@@ -1,5 +1,7 @@
-using Holdfast.Game.Audio;
 using Holdfast.Game.Content;
+using Holdfast.Game.Content.Audio;
+using Holdfast.Game.World.Check;
+using Holdfast.Game.World.Host;
 
 namespace Holdfast.Desktop.Audio;
 

@@ -1,5 +1,6 @@
 using Holdfast.Engine;
 using Holdfast.Game.Boosts;
+using Holdfast.Game.Content.Boosts;
 using Holdfast.Game.Core;
 using Holdfast.Game.Ui;
 

@@ -1,5 +1,6 @@
 using Holdfast.Game.Camp;
 using Holdfast.Game.Core;
+using Holdfast.Game.World.Host;
 
 namespace Holdfast.Desktop.Debug;
 

@@ -6,7 +6,6 @@ using Holdfast.Game.Defenses;
 using Holdfast.Game.Raid;
 using Holdfast.Game.Ui;
 using Holdfast.Game.World;
-using Holdfast.Engine.Physics;
 
 namespace Holdfast.Desktop.Debug;
 

@@ -1,8 +1,8 @@
 using Holdfast.Engine.Services;
 using Holdfast.Game.Camp;
-using Holdfast.Game.Content;
 using Holdfast.Game.Core;
 using Holdfast.Game.Ui;
+using Holdfast.Game.World.Host;
 
 namespace Holdfast.Desktop.Debug;
 

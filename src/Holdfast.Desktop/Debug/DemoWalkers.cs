@@ -1,6 +1,5 @@
 using System.Numerics;
 using Holdfast.Engine;
-using Holdfast.Game.Core;
 using Holdfast.Game.Levels;
 using Holdfast.Game.Player;
 using Holdfast.Game.Raid;

@@ -1,7 +1,7 @@
 using Holdfast.Engine.Services;
-using Holdfast.Game.Core;
 using Holdfast.Game.Levels;
 using Holdfast.Game.World;
+using Holdfast.Game.World.Host;
 
 namespace Holdfast.Desktop.Debug;
 

@@ -161,6 +161,24 @@ public sealed class Scene
         _pendingDestroy.Add((target, Clock.Time + delay));
     }
 
+    /// <summary>
+    /// Destroys the object and all its children now (OnDisable, OnDestroy) and takes it off its parent, for tools
+    /// that read the scene again in the same step; the game itself destroys at the end of the step.
+    /// </summary>
+    public void DestroyImmediate(GameObject? target)
+    {
+        if (target == null || target.IsDestroyed)
+        {
+            return;
+        }
+
+        target.MarkDestroyPending();
+        LeavePhysics(target);
+        Physics.OwnersChanged();
+        Lifecycle.Destroy(target);
+        target.DetachForDestroy();
+    }
+
     /// <summary>The first component of type T in creation order, on an active object unless asked otherwise.</summary>
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {

@@ -3,6 +3,7 @@ using Holdfast.Engine;
 using Holdfast.Engine.Ads;
 using Holdfast.Game.Audio;
 using Holdfast.Game.Camp;
+using Holdfast.Game.Content.Ads;
 using Holdfast.Game.Core;
 using Holdfast.Game.Levels;
 using Holdfast.Game.Raid;

@@ -1,6 +1,7 @@
 using Holdfast.Engine.Audio;
 using Holdfast.Engine.Services;
 using Holdfast.Game.Content;
+using Holdfast.Game.Content.Audio;
 
 namespace Holdfast.Game.Audio;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Holdfast.Engine;
 using Holdfast.Engine.Ui;
 using Holdfast.Game.Ads;

@@ -1,15 +1,14 @@
-using System.Numerics;
 using Holdfast.Engine;
 using Holdfast.Engine.Input;
 using Holdfast.Engine.Ui;
 using Holdfast.Game.Camp;
+using Holdfast.Game.Content.Defenses;
 using Holdfast.Game.Core;
 using Holdfast.Game.Defenses;
 using Holdfast.Game.Levels;
 using Holdfast.Game.Player.Weapons;
 using Holdfast.Game.Raid;
 using Holdfast.Game.Ui;
-using Holdfast.Game.World;
 
 namespace Holdfast.Game.Autoplay;
 

@@ -1,3 +1,5 @@
+using Holdfast.Game.Content.Boosts;
+
 namespace Holdfast.Game.Boosts;
 
 /// <summary>

@@ -2,6 +2,7 @@ using Holdfast.Engine;
 using Holdfast.Engine.Input;
 using Holdfast.Engine.Services;
 using Holdfast.Game.Camp;
+using Holdfast.Game.Content.Boosts;
 using Holdfast.Game.Core;
 using Holdfast.Game.Raid;
 

@@ -1,6 +1,7 @@
 using Holdfast.Engine;
 using Holdfast.Engine.Ui;
 using Holdfast.Game.Ads;
+using Holdfast.Game.Content.Boosts;
 using Holdfast.Game.Core;
 using Holdfast.Game.Ui;
 

@@ -1,4 +1,5 @@
 using Holdfast.Engine.Services;
+using Holdfast.Game.Content.Boosts;
 
 namespace Holdfast.Game.Boosts;
 

@@ -1,3 +1,5 @@
+using Holdfast.Game.Content.Boosts;
+
 namespace Holdfast.Game.Boosts;
 
 /// <summary>What a boost can be applied to: the character, the base, a tower or a trap.</summary>

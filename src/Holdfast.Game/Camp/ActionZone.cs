@@ -17,8 +17,11 @@ public abstract class ActionZone : Component
     private const double TimeTolerance = 1e-6;
 
     // scene values and references, set by the camp builder
+    [Wired]
     internal Transform? _loader;
+    [Wired]
     internal UiElement? _loaderPanel;
+    [Wired]
     internal Bar? _loaderBar;
     internal float _loaderWidth = 100f;
     internal UiElement? _groundLabel;

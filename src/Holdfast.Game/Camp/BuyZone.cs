@@ -25,7 +25,9 @@ public class BuyZone : Component
     internal GameObject? _levelBlock;
     internal bool _disableZone = true;
     internal int _totalCost;
+    [Wired]
     internal Label? _textCost;
+    [Wired]
     internal UiElement? _pricePanel;
     internal List<GameObject> _destroyObject = new();
     internal List<GameObject> _showObject = new();

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Holdfast.Engine;
 using Holdfast.Engine.Physics;
+using Holdfast.Game.Content.Camp;
 using Holdfast.Game.Core;
 using Holdfast.Game.Raid;
-using Holdfast.Game.World;
 
 namespace Holdfast.Game.Camp;
 

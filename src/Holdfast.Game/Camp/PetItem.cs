@@ -1,5 +1,5 @@
 using Holdfast.Engine;
-using Holdfast.Game.World;
+using Holdfast.Game.Content.Camp;
 
 namespace Holdfast.Game.Camp;
 

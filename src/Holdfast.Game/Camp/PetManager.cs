@@ -1,9 +1,9 @@
 using System.Numerics;
 using Holdfast.Engine;
 using Holdfast.Engine.Rendering;
+using Holdfast.Game.Content.Camp;
 using Holdfast.Game.Core;
 using Holdfast.Game.Player;
-using Holdfast.Game.World;
 
 namespace Holdfast.Game.Camp;
 
@@ -18,7 +18,8 @@ public sealed class PetManager : Component
 
     // scene values, set by the camp builder
     internal List<PetData> _petList = new();
-    internal SceneryFactory? _factory;
+    /// <summary>The camp template of a given name, for a pet's look (none: every pet is a plain figure).</summary>
+    internal Func<string, Prefab?>? _prefabOf;
 
     private readonly List<GameObject> _pets = new();
 
@@ -174,7 +175,7 @@ public sealed class PetManager : Component
         }
 
         var obj = Scene.CreateObject("Pet" + data.Name, startPosition + Pet.FollowOffset, GameObject);
-        if (data.Prefab is { } template && _factory?.PrefabOf(template) is { } prefab)
+        if (data.Prefab is { } template && _prefabOf?.Invoke(template) is { } prefab)
         {
             Scene.Instantiate(prefab, obj).Transform.LocalScale = new Vector3(data.Scale);
         }

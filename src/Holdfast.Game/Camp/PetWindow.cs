@@ -1,6 +1,6 @@
 using Holdfast.Engine;
+using Holdfast.Game.Content.Camp;
 using Holdfast.Game.Core;
-using Holdfast.Game.World;
 
 namespace Holdfast.Game.Camp;
 

@@ -1,4 +1,5 @@
 using Holdfast.Engine;
+using Holdfast.Game.Content.Camp;
 using Holdfast.Game.Core;
 using Holdfast.Game.Levels;
 using Holdfast.Game.Raid;

@@ -1,4 +1,5 @@
 using Holdfast.Engine;
+using Holdfast.Game.Content.Camp;
 using Holdfast.Game.Core;
 
 namespace Holdfast.Game.Camp;

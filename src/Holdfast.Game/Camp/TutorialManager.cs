@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Holdfast.Engine;
+using Holdfast.Game.Content.Camp;
 using Holdfast.Game.Core;
 using Holdfast.Game.Levels;
 using Holdfast.Game.Persistence;

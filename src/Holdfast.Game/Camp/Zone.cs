@@ -7,8 +7,11 @@ namespace Holdfast.Game.Camp;
 public sealed class Zone : Component
 {
     // scene references, set by the camp builder
+    [Wired]
     internal BuyZone? _buyZone;
+    [Wired]
     internal ActionZone? _actionZone;
+    [Wired]
     internal GameObject? _zoneObject;
 
     public BuyZone? BuyZone => _buyZone;

@@ -23,9 +23,13 @@ public sealed class ContentLoader
     private readonly List<ContentFault> _faults = new();
     private readonly Dictionary<string, ContentSourceMap> _maps = new(StringComparer.Ordinal);
 
-    public ContentLoader(IResources resources)
+    private readonly Func<BehaviourRole, IReadOnlyList<string>>? _behaviourNames;
+
+    /// <param name="behaviourNames">The behaviour names the game knows for each role, which the loader holds names in content to.</param>
+    public ContentLoader(IResources resources, Func<BehaviourRole, IReadOnlyList<string>>? behaviourNames = null)
     {
         _resources = resources;
+        _behaviourNames = behaviourNames;
     }
 
     public IReadOnlyList<ContentFault> Faults => _faults;
@@ -68,7 +72,7 @@ public sealed class ContentLoader
 
         var map = new ContentSourceMap();
         _maps[file] = map;
-        var check = new ContentShapeCheck(typeInfo.Options, file, _faults, map);
+        var check = new ContentShapeCheck(typeInfo.Options, file, _faults, map, _behaviourNames);
         if (!check.Check(root, typeof(T), "$", allowNull: false, range: null))
         {
             return null;

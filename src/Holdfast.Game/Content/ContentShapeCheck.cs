@@ -23,13 +23,18 @@ internal sealed class ContentShapeCheck
     private readonly string _file;
     private readonly List<ContentFault> _faults;
     private readonly ContentSourceMap _map;
+    private readonly Func<BehaviourRole, IReadOnlyList<string>>? _behaviourNames;
 
-    public ContentShapeCheck(JsonSerializerOptions options, string file, List<ContentFault> faults, ContentSourceMap map)
+    /// <param name="behaviourNames">The behaviour names the game knows for each role; without it names are not checked.</param>
+    public ContentShapeCheck(
+        JsonSerializerOptions options, string file, List<ContentFault> faults, ContentSourceMap map,
+        Func<BehaviourRole, IReadOnlyList<string>>? behaviourNames = null)
     {
         _options = options;
         _file = file;
         _faults = faults;
         _map = map;
+        _behaviourNames = behaviourNames;
     }
 
     /// <returns>False when the value cannot be read as <paramref name="type"/>: its record has to go.</returns>
@@ -77,7 +82,14 @@ internal sealed class ContentShapeCheck
                 continue;
             }
 
-            ok &= Check(value, property.PropertyType, at, property.IsSetNullable, keys.Ranges.GetValueOrDefault(key));
+            var valueOk = Check(value, property.PropertyType, at, property.IsSetNullable, keys.Ranges.GetValueOrDefault(key));
+            if (valueOk && _behaviourNames != null && keys.Behaviours.GetValueOrDefault(key) is { } behaviour
+                && value?.GetValue<string>() is { } name && _behaviourNames(behaviour.Role) is var known && !known.Contains(name))
+            {
+                valueOk = Fault(at, $"no behaviour is named \"{name}\" (one of {string.Join(", ", known)})");
+            }
+
+            ok &= valueOk;
             if (keys.Counts.GetValueOrDefault(key) is { } count && value is JsonArray { Count: var entries } && entries > count.Maximum)
             {
                 ok = Fault(at, count.TooMany(entries));
@@ -249,15 +261,23 @@ internal sealed class ContentShapeCheck
     }
 
     private sealed record RecordKeys(
-        Dictionary<string, JsonPropertyInfo> Properties, Dictionary<string, InRangeAttribute> Ranges, Dictionary<string, MaxItemsAttribute> Counts)
+        Dictionary<string, JsonPropertyInfo> Properties, Dictionary<string, InRangeAttribute> Ranges, Dictionary<string, MaxItemsAttribute> Counts,
+        Dictionary<string, BehaviourNameAttribute> Behaviours)
     {
         public static RecordKeys Of(JsonTypeInfo info)
         {
             var properties = info.Properties.ToDictionary(p => p.Name, StringComparer.Ordinal);
             var ranges = new Dictionary<string, InRangeAttribute>(StringComparer.Ordinal);
             var counts = new Dictionary<string, MaxItemsAttribute>(StringComparer.Ordinal);
+            var behaviours = new Dictionary<string, BehaviourNameAttribute>(StringComparer.Ordinal);
             foreach (var property in info.Properties)
             {
+                if (property.PropertyType == typeof(string)
+                    && property.AttributeProvider?.GetCustomAttributes(typeof(BehaviourNameAttribute), inherit: true).FirstOrDefault() is BehaviourNameAttribute behaviour)
+                {
+                    behaviours[property.Name] = behaviour;
+                }
+
                 if (property.AttributeProvider?.GetCustomAttributes(typeof(InRangeAttribute), inherit: true).FirstOrDefault() is InRangeAttribute range)
                 {
                     ranges[property.Name] = range;
@@ -269,7 +289,7 @@ internal sealed class ContentShapeCheck
                 }
             }
 
-            return new RecordKeys(properties, ranges, counts);
+            return new RecordKeys(properties, ranges, counts, behaviours);
         }
     }
 }

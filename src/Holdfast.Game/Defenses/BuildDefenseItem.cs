@@ -2,6 +2,7 @@ using System.Globalization;
 using Holdfast.Engine;
 using Holdfast.Engine.Ui;
 using Holdfast.Game.Camp;
+using Holdfast.Game.Content.Defenses;
 
 namespace Holdfast.Game.Defenses;
 

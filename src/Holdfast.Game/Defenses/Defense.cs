@@ -7,6 +7,8 @@ using Holdfast.Engine.Physics;
 using Holdfast.Engine.Ui;
 using Holdfast.Game.Audio;
 using Holdfast.Game.Boosts;
+using Holdfast.Game.Content.Boosts;
+using Holdfast.Game.Content.Defenses;
 using Holdfast.Game.Core;
 
 namespace Holdfast.Game.Defenses;

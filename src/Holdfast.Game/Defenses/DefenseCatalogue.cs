@@ -1,4 +1,5 @@
 using Holdfast.Game.Content;
+using Holdfast.Game.Content.Defenses;
 
 namespace Holdfast.Game.Defenses;
 
@@ -8,9 +9,6 @@ namespace Holdfast.Game.Defenses;
 /// </summary>
 public sealed class DefenseCatalogue
 {
-    public static readonly IReadOnlyList<string> TowerClasses = ["Tower", "GunMachineTower", "RocketGunTower", "FiregunTower"];
-    public static readonly IReadOnlyList<string> TrapClasses = ["LogTrap", "MineTrap", "SpikeTrap", "WallTrap"];
-
     public static DefenseCatalogue Empty { get; } = new([], []);
 
     public DefenseCatalogue(IReadOnlyList<DefenseData> towers, IReadOnlyList<DefenseData> traps, UpgradeZoneDefinition? upgradeZone = null)
@@ -28,8 +26,11 @@ public sealed class DefenseCatalogue
 
     public DefenseData? Find(string name) => Towers.Concat(Traps).FirstOrDefault(d => d.Name == name);
 
-    /// <summary>The usable kinds of <paramref name="file"/> (empty when it could not be read); the faults are added to <paramref name="faults"/>.</summary>
-    public static DefenseCatalogue From(DefensesDefinition? file, List<ContentFault> faults)
+    /// <summary>
+    /// The usable kinds of <paramref name="file"/> (empty when it could not be read): those whose class is one of the
+    /// behaviours <paramref name="behaviourNames"/> knows for their list; the faults are added to <paramref name="faults"/>.
+    /// </summary>
+    public static DefenseCatalogue From(DefensesDefinition? file, List<ContentFault> faults, Func<BehaviourRole, IReadOnlyList<string>> behaviourNames)
     {
         if (file == null)
         {
@@ -37,8 +38,8 @@ public sealed class DefenseCatalogue
         }
 
         var names = new HashSet<string>(StringComparer.Ordinal);
-        var towers = Keep(file.Towers, "towers", DefenseType.Tower, TowerClasses, names, faults);
-        var traps = Keep(file.Traps, "traps", DefenseType.Trap, TrapClasses, names, faults);
+        var towers = Keep(file.Towers, "towers", DefenseType.Tower, behaviourNames(BehaviourRole.Tower), names, faults);
+        var traps = Keep(file.Traps, "traps", DefenseType.Trap, behaviourNames(BehaviourRole.Trap), names, faults);
         return new DefenseCatalogue(towers, traps, file.UpgradeZone);
     }
 

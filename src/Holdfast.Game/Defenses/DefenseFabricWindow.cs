@@ -1,5 +1,6 @@
 using Holdfast.Engine;
 using Holdfast.Engine.Ui;
+using Holdfast.Game.Content.Defenses;
 using Holdfast.Game.Ui;
 
 namespace Holdfast.Game.Defenses;

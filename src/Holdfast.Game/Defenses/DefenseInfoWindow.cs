@@ -1,6 +1,7 @@
 using System.Globalization;
 using Holdfast.Engine;
 using Holdfast.Engine.Ui;
+using Holdfast.Game.Content.Defenses;
 using Holdfast.Game.Ui;
 
 namespace Holdfast.Game.Defenses;

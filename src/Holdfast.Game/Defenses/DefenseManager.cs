@@ -1,4 +1,5 @@
 using Holdfast.Engine;
+using Holdfast.Game.Content.Defenses;
 using Holdfast.Game.Core;
 using Holdfast.Game.Defenses.Towers;
 using Holdfast.Game.Defenses.Traps;

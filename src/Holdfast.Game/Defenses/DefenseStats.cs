@@ -1,5 +1,7 @@
 using System.Globalization;
 using Holdfast.Game.Boosts;
+using Holdfast.Game.Content.Boosts;
+using Holdfast.Game.Content.Defenses;
 
 namespace Holdfast.Game.Defenses;
 

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Holdfast.Engine;
 using Holdfast.Engine.Ui;
+using Holdfast.Game.Content.Defenses;
 using Holdfast.Game.Ui;
 
 namespace Holdfast.Game.Defenses;

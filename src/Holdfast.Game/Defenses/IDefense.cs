@@ -1,4 +1,5 @@
 using Holdfast.Engine;
+using Holdfast.Game.Content.Defenses;
 
 namespace Holdfast.Game.Defenses;
 

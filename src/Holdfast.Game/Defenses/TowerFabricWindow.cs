@@ -1,3 +1,5 @@
+using Holdfast.Game.Content.Defenses;
+
 namespace Holdfast.Game.Defenses;
 
 /// <summary>The tower workshop of the camp: raises the tower kinds' fabric levels for coins.</summary>

@@ -1,3 +1,5 @@
+using Holdfast.Game.Content.Defenses;
+
 namespace Holdfast.Game.Defenses;
 
 /// <summary>The build window of a trap place.</summary>

@@ -1,3 +1,5 @@
+using Holdfast.Game.Content.Defenses;
+
 namespace Holdfast.Game.Defenses;
 
 /// <summary>The trap workshop of the camp: raises the trap kinds' fabric levels for coins.</summary>

@@ -1,6 +1,7 @@
 using Holdfast.Engine.Physics;
-using Holdfast.Game.Core;
 using Holdfast.Game.Camp;
+using Holdfast.Game.Content.Defenses;
+using Holdfast.Game.Core;
 using Holdfast.Game.Ui;
 
 namespace Holdfast.Game.Defenses;

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Collections.Concurrent;
 using System.Text.Json.Serialization.Metadata;
 using Holdfast.Game.Content;
+using Holdfast.Game.World.Check;
 
 namespace Holdfast.Game.Levels;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Holdfast.Game.World.Check;
 
 namespace Holdfast.Game.Levels;
 

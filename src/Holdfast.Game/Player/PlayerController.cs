@@ -7,6 +7,7 @@ using Holdfast.Engine.Rendering;
 using Holdfast.Engine.Ui;
 using Holdfast.Game.Audio;
 using Holdfast.Game.Boosts;
+using Holdfast.Game.Content.Boosts;
 using Holdfast.Game.Core;
 using Holdfast.Game.Player.Weapons;
 

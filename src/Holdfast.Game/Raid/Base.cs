@@ -4,6 +4,7 @@ using Holdfast.Engine.Audio;
 using Holdfast.Engine.Ui;
 using Holdfast.Game.Audio;
 using Holdfast.Game.Boosts;
+using Holdfast.Game.Content.Boosts;
 using Holdfast.Game.Core;
 
 namespace Holdfast.Game.Raid;

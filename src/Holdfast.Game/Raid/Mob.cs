@@ -49,12 +49,16 @@ public sealed class Mob : Component, IDamagable, IAttacker, IHostile
     internal int _damage;
     internal int _health;
 
+    [Wired]
+
     internal GameObject? _mobObject;
+    [Wired]
     internal UiElement? _healthBar;
     // the anchor over the head that the health bar floats at; the bar is drawn square to the view, so it always
     // faces the camera without being turned
     internal GameObject? _healthPanel;
     internal UiElement? _healthPanelElement;
+    [Wired]
     internal Animator? _animator;
     internal AudioSource? _audioSource;
     internal AudioClip? _deathClip;

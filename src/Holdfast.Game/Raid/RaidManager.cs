@@ -25,14 +25,23 @@ public sealed class RaidManager : Component
     public const string CompleteRaidRoutine = "CompleteRaidCoroutine";
 
     // scene references, set by whoever builds the raid world and its interface
+    [Wired]
     internal Label? _tokenCounter;
+    [Wired]
     internal Label? _healthValue;
+    [Wired]
     internal GameObject? _campLocation;
+    [Wired]
     internal GameObject? _raidLocation;
+    [Wired]
     internal Panel? _raidPanel;
+    [Wired]
     internal SpawnManager? _spawnManager;
+    [Wired]
     internal PlayerController? _player;
+    [Wired]
     internal Button? _endRaidButton;
+    [Wired]
     internal Panel? _blockPanel;
 
     private int _mobCount;

@@ -27,9 +27,12 @@ public sealed class SpawnManager : Component
     public const int MaxPreparedMobs = 600;
 
     // scene references, set by whoever builds the raid world and its interface
+    [Wired]
     internal Label? _waveCounter;
+    [Wired]
     internal Button? _startWaveButton;
     internal Prefab? _spawnerPrefab;
+    [Wired]
     internal UiElement? _waveBar;
     internal List<Prefab> _zombiePrefabList = [];
 

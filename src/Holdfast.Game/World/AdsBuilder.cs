@@ -4,9 +4,11 @@ using Holdfast.Engine.Ads;
 using Holdfast.Game.Ads;
 using Holdfast.Game.Boosts;
 using Holdfast.Game.Content;
+using Holdfast.Game.Content.Ads;
 using Holdfast.Game.Core;
 using Holdfast.Game.Raid;
 using Holdfast.Game.Ui;
+using Holdfast.Game.World.Host;
 using static Holdfast.Game.Ui.UiFactory;
 
 namespace Holdfast.Game.World;

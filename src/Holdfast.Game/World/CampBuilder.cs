@@ -1,4 +1,3 @@
-using Holdfast.Game.Core;
 using System.Numerics;
 using Holdfast.Engine;
 using Holdfast.Engine.Animation;
@@ -6,8 +5,9 @@ using Holdfast.Engine.Audio;
 using Holdfast.Engine.Input;
 using Holdfast.Engine.Physics;
 using Holdfast.Engine.Rendering;
-using Holdfast.Game.Content;
+using Holdfast.Game.Core;
 using Holdfast.Game.Player;
+using Holdfast.Game.World.Host;
 
 namespace Holdfast.Game.World;
 

@@ -5,8 +5,10 @@ using Holdfast.Engine.Rendering;
 using Holdfast.Engine.Ui;
 using Holdfast.Game.Camp;
 using Holdfast.Game.Content;
+using Holdfast.Game.Content.Camp;
 using Holdfast.Game.Core;
 using Holdfast.Game.Ui;
+using Holdfast.Game.World.Host;
 
 namespace Holdfast.Game.World;
 
@@ -68,7 +70,7 @@ public static class CampZonesBuilder
         var facilities = scene.CreateObject("PetManager");
         var pets = facilities.AddComponent<PetManager>();
         pets._petList = definition.Pets.ToList();
-        pets._factory = factory;
+        pets._prefabOf = factory.PrefabOf;
         var training = facilities.AddComponent<TrainingManager>();
         training._trainingList = content.Facilities.Training.ToList();
         var skills = facilities.AddComponent<SkillManager>();
@@ -90,15 +92,8 @@ public static class CampZonesBuilder
 
         scenery.SetActive(false);
         var label = definition.Label ?? definition.Name;
-        var action = definition.Kind switch
-        {
-            CampFacility.TowerFabric => ActionZoneAt<ActionZoneTowerFabric>(scene, zoneObject, labels, definition.Name + "Zone", definition.Position, label, definition.DurationOrDefault),
-            CampFacility.WeaponFabric => ActionZoneAt<ActionZoneWeaponFabric>(scene, zoneObject, labels, definition.Name + "Zone", definition.Position, label, definition.DurationOrDefault),
-            CampFacility.TrapFabric => ActionZoneAt<ActionZoneTrapFabric>(scene, zoneObject, labels, definition.Name + "Zone", definition.Position, label, definition.DurationOrDefault),
-            CampFacility.Pets => ActionZoneAt<ActionZonePets>(scene, zoneObject, labels, definition.Name + "Zone", definition.Position, label, definition.DurationOrDefault),
-            CampFacility.Skills => ActionZoneAt<ActionZoneSkills>(scene, zoneObject, labels, definition.Name + "Zone", definition.Position, label, definition.DurationOrDefault),
-            _ => (ActionZone)ActionZoneAt<ActionZoneTraining>(scene, zoneObject, labels, definition.Name + "Zone", definition.Position, label, definition.DurationOrDefault),
-        };
+        var action = ActionZoneAt(scene, zoneObject, labels, definition.Name + "Zone", definition.Position, label, definition.DurationOrDefault,
+                                  obj => Behaviours.Add<ActionZone>(obj, BehaviourRole.ActionZone, definition.Kind, CampFacility.Training));
         action.GameObject.SetActive(false);
 
         var buy = BuyZoneAt(scene, zoneObject, labels, definition);
@@ -127,15 +122,7 @@ public static class CampZonesBuilder
     private static BuyZone BuyZoneAt(Scene scene, GameObject parent, GameObject labels, CampZoneDefinition definition)
     {
         var obj = scene.CreateObject(definition.Name + "BuyZone", definition.Position, parent);
-        BuyZone buy = definition.Kind switch
-        {
-            CampFacility.TowerFabric => obj.AddComponent<BuyZoneTowerFabric>(),
-            CampFacility.WeaponFabric => obj.AddComponent<BuyZoneItemFabric>(),
-            CampFacility.TrapFabric => obj.AddComponent<BuyZoneTrapFabric>(),
-            CampFacility.Pets => obj.AddComponent<BuyZonePets>(),
-            CampFacility.Skills => obj.AddComponent<BuyZoneSkills>(),
-            _ => obj.AddComponent<BuyZoneTraining>(),
-        };
+        var buy = Behaviours.Add<BuyZone>(obj, BehaviourRole.BuyZone, definition.Kind, CampFacility.Training);
         buy._totalCost = definition.Price;
         Trigger(obj);
         Ground(scene, obj, BuyGround);
@@ -157,10 +144,15 @@ public static class CampZonesBuilder
     }
 
     private static T ActionZoneAt<T>(Scene scene, GameObject parent, GameObject labels, string name, Vector3 position, string label, float duration)
-        where T : ActionZone, new()
+        where T : ActionZone, new() =>
+        ActionZoneAt(scene, parent, labels, name, position, label, duration, obj => obj.AddComponent<T>());
+
+    private static T ActionZoneAt<T>(
+        Scene scene, GameObject parent, GameObject labels, string name, Vector3 position, string label, float duration, Func<GameObject, T> add)
+        where T : ActionZone
     {
         var obj = scene.CreateObject(name, position, parent);
-        var zone = obj.AddComponent<T>();
+        var zone = add(obj);
         zone._duration = duration;
         Trigger(obj);
         Ground(scene, obj, ActionGround);

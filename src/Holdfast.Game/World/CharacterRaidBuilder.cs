@@ -4,8 +4,8 @@ using Holdfast.Engine.Animation;
 using Holdfast.Engine.Audio;
 using Holdfast.Engine.Physics;
 using Holdfast.Engine.Rendering;
-using Holdfast.Engine.Ui;
 using Holdfast.Game.Audio;
+using Holdfast.Game.Content.Raid;
 using Holdfast.Game.Player;
 using Holdfast.Game.Ui;
 

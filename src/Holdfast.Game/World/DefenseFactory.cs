@@ -4,7 +4,8 @@ using Holdfast.Engine.Animation;
 using Holdfast.Engine.Audio;
 using Holdfast.Engine.Physics;
 using Holdfast.Engine.Rendering;
-using Holdfast.Engine.Ui;
+using Holdfast.Game.Content;
+using Holdfast.Game.Content.Defenses;
 using Holdfast.Game.Core;
 using Holdfast.Game.Defenses;
 using Holdfast.Game.Defenses.Towers;
@@ -57,13 +58,7 @@ public sealed class DefenseFactory
     private GameObject BuildTower(Scene scene, DefenseData kind)
     {
         var root = scene.CreateObject(kind.Name);
-        Tower tower = kind.Class switch
-        {
-            "GunMachineTower" => root.AddComponent<GunMachineTower>(),
-            "RocketGunTower" => root.AddComponent<RocketGunTower>(),
-            "FiregunTower" => root.AddComponent<FiregunTower>(),
-            _ => root.AddComponent<Tower>(),
-        };
+        var tower = Behaviours.Add<Tower>(root, BehaviourRole.Tower, kind.Class, nameof(Tower));
 
         // the model is the first child: it takes the heading the level gives the place
         var model = scene.CreateObject("Model", root);

@@ -3,11 +3,10 @@ using Holdfast.Engine.Audio;
 using Holdfast.Engine.Input;
 using Holdfast.Engine.Rendering;
 using Holdfast.Game.Camp;
-using Holdfast.Game.Content;
-using Holdfast.Game.Core;
 using Holdfast.Game.Levels;
 using Holdfast.Game.Raid;
 using Holdfast.Game.Ui;
+using Holdfast.Game.World.Host;
 
 namespace Holdfast.Game.World;
 

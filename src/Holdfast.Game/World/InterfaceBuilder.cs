@@ -3,9 +3,12 @@ using Holdfast.Engine;
 using Holdfast.Engine.Ui;
 using Holdfast.Game.Boosts;
 using Holdfast.Game.Camp;
-using Holdfast.Game.Core;
+using Holdfast.Game.Defenses;
+using Holdfast.Game.Player.Weapons;
 using Holdfast.Game.Ui;
+using Holdfast.Game.World.Host;
 using static Holdfast.Game.Ui.UiFactory;
+using static Holdfast.Game.Ui.WindowChrome;
 
 namespace Holdfast.Game.World;
 
@@ -23,9 +26,6 @@ public static class InterfaceBuilder
 
     /// <summary>The game screen's group of the HUD's panels.</summary>
     public const string HudName = "Hud";
-
-    /// <summary>The raid token's colour; the coin is gold.</summary>
-    public static readonly Color TokenColor = new(92, 200, 220);
 
     public static void Build(Scene scene, App app)
     {
@@ -60,6 +60,9 @@ public static class InterfaceBuilder
         windowsManager._overlay = overlay;
         windowsManager._windowsSource = BuildWindows(windowsLayer);
         RaidInterfaceBuilder.Build(game.GameObject, canvas, windowsManager._windowsSource);
+        // the bars and labels over the raid's places and built defences, made once here so that a raid adds none
+        Layer(canvas, ActionZoneBuild.LocksLayer);
+        Layer(canvas, DefenseFactory.LabelsLayer);
 
         app._windowsManager = windowsManager;
         app._screenManager = screenManager;
@@ -200,7 +203,7 @@ public static class InterfaceBuilder
             BuildSettingsWindow(layer),
             MessageWindow<EmptyWindow>(layer, WindowNames.DailyReward, "Daily gift",
                 "Daily gifts are on their way.", "Thanks for keeping the camp safe!"),
-            RateWindowBuilder.Build(layer),
+            Ads.RateWindowBuilder.Build(layer),
             MessageWindow<EmptyWindow>(layer, WindowNames.SaveUnavailable, "Progress can't be saved",
                 "The save folder can't be written to.", "You can play, but nothing new is kept."),
 
@@ -216,44 +219,6 @@ public static class InterfaceBuilder
         };
         windows.InsertRange(0, defenseWindows);
         return windows;
-    }
-
-    /// <summary>A window's object: a see-through root over the canvas holding a centred frame with a title.</summary>
-    internal static (T Window, Panel Frame) WindowFrame<T>(GameObject layer, string name, string title, Vector2 size)
-        where T : BaseWindow, new()
-    {
-        var root = Layer(layer, name);
-        var window = root.GameObject.AddComponent<T>();
-        var frame = Panel(root.GameObject, "Frame", UiPalette.Frame, 20f);
-        frame.Place(Center, Vector2.Zero, size);
-        Panel(frame.GameObject, "Header", UiPalette.FrameEdge, 20f).Place(Top, Vector2.Zero, new Vector2(size.X, 80f));
-        Label(frame.GameObject, "Title", title, 36f, UiPalette.Text, bold: true)
-            .Place(Top, new Vector2(0f, 16f), new Vector2(size.X - 150f, 48f));
-        root.GameObject.SetActive(false);
-        return (window, frame);
-    }
-
-    /// <summary>The raid token's icon, a teal disc with a dark rim, wherever a token count or price is shown.</summary>
-    internal static Panel TokenIcon(GameObject parent, Vector2 anchor, Vector2 position, float size)
-    {
-        var icon = Layer(parent, "TokenIcon");
-        icon.Place(anchor, position, new Vector2(size, size));
-        icon.BlocksClicks = false;
-        var disc = Shape(icon.GameObject, "Token", ImageShape.Circle, TokenColor);
-        disc.Stretch();
-        disc.BlocksClicks = false;
-        var rim = Shape(icon.GameObject, "TokenRim", ImageShape.Ring, UiPalette.DeepTeal);
-        rim.Stretch(size * 0.15f);
-        rim.BlocksClicks = false;
-        return icon;
-    }
-
-    /// <summary>The cross in the top-right corner of a window's frame.</summary>
-    internal static Button CloseCross(Panel frame)
-    {
-        var close = Button(frame.GameObject, "CloseButton", "X", UiPalette.Close, 30f);
-        close.Place(TopRight, new Vector2(-12f, 12f), new Vector2(56f, 56f));
-        return close;
     }
 
     /// <summary>A short message of two lines with an OK button that closes it.</summary>

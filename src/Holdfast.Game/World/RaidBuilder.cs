@@ -2,10 +2,11 @@ using System.Numerics;
 using Holdfast.Engine;
 using Holdfast.Engine.Audio;
 using Holdfast.Engine.Services;
-using Holdfast.Game.Content;
+using Holdfast.Game.Content.Raid;
 using Holdfast.Game.Defenses;
 using Holdfast.Game.Levels;
 using Holdfast.Game.Raid;
+using Holdfast.Game.World.Host;
 
 namespace Holdfast.Game.World;
 

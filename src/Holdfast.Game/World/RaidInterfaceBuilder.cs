@@ -81,7 +81,7 @@ public static class RaidInterfaceBuilder
         // under the balance: the raid tokens beside a token
         var tokens = Panel(p, "TokenPanel", UiPalette.Pill, 30f);
         tokens.Place(TopRight, new Vector2(-24f, 92f), new Vector2(230f, 60f));
-        InterfaceBuilder.TokenIcon(tokens.GameObject, Left, new Vector2(12f, 0f), 40f);
+        WindowChrome.TokenIcon(tokens.GameObject, Left, new Vector2(12f, 0f), 40f);
         ui.TokenCounter = Label(tokens.GameObject, "TokenCounter", "0", 32f, UiPalette.Text, TextAlign.Left, bold: true);
         ui.TokenCounter.Place(Left, new Vector2(66f, 0f), new Vector2(150f, 44f));
 
@@ -136,7 +136,7 @@ public static class RaidInterfaceBuilder
         GameObject layer, string name, string title, string line, (string Name, string Text, Color Color) left, (string Name, string Text, Color Color) right)
         where T : BaseWindow, new()
     {
-        var (window, frame) = InterfaceBuilder.WindowFrame<T>(layer, name, title, ResultSize);
+        var (window, frame) = WindowChrome.WindowFrame<T>(layer, name, title, ResultSize);
         var f = frame.GameObject;
         var lineText = Label(f, "Line", line, 26f, UiPalette.MutedText);
         lineText.Place(Top, new Vector2(0f, 110f), new Vector2(600f, 34f));

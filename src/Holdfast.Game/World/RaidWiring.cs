@@ -1,9 +1,9 @@
 using Holdfast.Engine;
 using Holdfast.Engine.Audio;
-using Holdfast.Game.Content;
 using Holdfast.Game.Levels;
 using Holdfast.Game.Player;
 using Holdfast.Game.Raid;
+using Holdfast.Game.World.Host;
 
 namespace Holdfast.Game.World;
 

@@ -1,3 +1,6 @@
+using Holdfast.Game.Content.Camp;
+using Holdfast.Game.Content.Scene;
+
 namespace Holdfast.Game.World;
 
 /// <summary>Every piece of a scenery file with its JSON path, for the rules that look at pieces.</summary>

@@ -1,4 +1,3 @@
-using Holdfast.Game.Core;
 using System.Numerics;
 using Holdfast.Engine;
 using Holdfast.Engine.Audio;
@@ -6,6 +5,9 @@ using Holdfast.Engine.Physics;
 using Holdfast.Engine.Rendering;
 using Holdfast.Engine.Services;
 using Holdfast.Game.Content;
+using Holdfast.Game.Content.Camp;
+using Holdfast.Game.Content.Scene;
+using Holdfast.Game.Core;
 
 namespace Holdfast.Game.World;
 

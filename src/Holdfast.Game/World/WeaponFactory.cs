@@ -1,15 +1,16 @@
 using System.Numerics;
 using Holdfast.Engine;
 using Holdfast.Engine.Audio;
-using Holdfast.Engine.Physics;
 using Holdfast.Engine.Rendering;
 using Holdfast.Engine.Services;
 using Holdfast.Engine.Ui;
-using Holdfast.Game.Audio;
 using Holdfast.Game.Content;
+using Holdfast.Game.Content.Scene;
+using Holdfast.Game.Content.Weapons;
 using Holdfast.Game.Core;
 using Holdfast.Game.Player.Weapons;
 using Holdfast.Game.Ui;
+using Holdfast.Game.World.Host;
 
 namespace Holdfast.Game.World;
 
@@ -32,7 +33,7 @@ public static class WeaponFactory
     public static WeaponDefinition BuiltInPistol { get; } = new()
     {
         Name = BuiltInPistolName,
-        Kind = WeaponKind.Pistol,
+        Kind = nameof(Pistol),
         Description = "A plain sidearm, kept for when the armoury is empty.",
         Damage = 8,
         Range = 8,
@@ -106,13 +107,11 @@ public static class WeaponFactory
         sound.Clip = new AudioClip(definition.Sound);
         sound.Output = shots;
 
-        Weapon weapon = definition.Kind switch
+        var weapon = Behaviours.Add<Weapon>(root, BehaviourRole.Weapon, definition.Kind, nameof(Pistol));
+        if (weapon is Ak47 rifle)
         {
-            WeaponKind.ShotGun => root.AddComponent<ShotGun>(),
-            WeaponKind.CrossBow => root.AddComponent<CrossBow>(),
-            WeaponKind.Ak47 => Burst(root.AddComponent<Ak47>(), definition.Burst),
-            _ => root.AddComponent<Pistol>(),
-        };
+            Burst(rifle, definition.Burst);
+        }
         weapon._projectilePrefab = projectile;
         weapon._projectileStartPosition = muzzle.Transform;
         weapon._projectileVFX = flash;

@@ -4,12 +4,11 @@ using Holdfast.Engine.Input;
 using Holdfast.Engine.Rendering;
 using Holdfast.Game.Audio;
 using Holdfast.Game.Boosts;
-using Holdfast.Game.Camp;
-using Holdfast.Game.Content;
-using Holdfast.Game.Core;
-using Holdfast.Game.Raid;
+using Holdfast.Game.Defenses;
 using Holdfast.Game.Player;
 using Holdfast.Game.Player.Weapons;
+using Holdfast.Game.Raid;
+using Holdfast.Game.World.Host;
 
 namespace Holdfast.Game.World;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Holdfast.Engine;
-using Holdfast.Engine.Ui;
 using Holdfast.Game.Camp;
 using Holdfast.Game.Ui;
 

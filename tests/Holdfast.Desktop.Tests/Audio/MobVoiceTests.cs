@@ -1,6 +1,6 @@
 using Holdfast.Desktop.Audio;
 using Holdfast.Engine.Services;
-using Holdfast.Game.Content;
+using Holdfast.Game.World.Host;
 
 namespace Holdfast.Desktop.Tests.Audio;
 

@@ -1,7 +1,7 @@
 using Holdfast.Desktop.Audio;
 using Holdfast.Engine.Services;
-using Holdfast.Game.Audio;
-using Holdfast.Game.Content;
+using Holdfast.Game.Content.Audio;
+using Holdfast.Game.World.Host;
 
 namespace Holdfast.Desktop.Tests.Audio;
 

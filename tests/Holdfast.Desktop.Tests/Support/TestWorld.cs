@@ -1,7 +1,7 @@
 using Holdfast.Engine;
 using Holdfast.Engine.Audio;
 using Holdfast.Engine.Services;
-using Holdfast.Game.Core;
+using Holdfast.Game.World.Host;
 
 namespace Holdfast.Desktop.Tests.Support;
 

@@ -1,7 +1,3 @@
-using System.Collections;
-using Holdfast.Engine;
-using Holdfast.Engine.Services;
-
 using Holdfast.Engine.Tests.Support;
 
 namespace Holdfast.Engine.Tests.Objects;
@@ -68,6 +64,25 @@ public class LifecycleTests
         Assert.True(child.IsDestroyed);
         Assert.Contains("OnDestroy", probe.Journal);
         Assert.DoesNotContain(parent, scene.Roots);
+    }
+
+    [Fact]
+    public void Destroy_immediate_ends_the_object_and_its_children_now_and_takes_it_off_its_parent()
+    {
+        var (scene, _) = TestScene.Create();
+        var parent = scene.CreateObject("parent");
+        var first = scene.CreateObject("first", parent);
+        var second = scene.CreateObject("second", parent);
+        var grandchild = scene.CreateObject("grandchild", first).AddComponent<Probe>();
+
+        scene.DestroyImmediate(first);
+
+        // no step ran: the tree is gone all the same, and its sibling stays
+        Assert.True(first.IsDestroyed);
+        Assert.Equal(new[] { "Awake", "OnEnable", "OnDisable", "OnDestroy" }, grandchild.Journal);
+        Assert.Equal(new[] { second }, parent.Children);
+        scene.Tick(Frame);
+        Assert.Equal(new[] { second }, parent.Children);
     }
 
     [Fact]

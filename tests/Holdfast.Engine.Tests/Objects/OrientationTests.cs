@@ -1,5 +1,4 @@
 using System.Numerics;
-using Holdfast.Engine;
 
 using Holdfast.Engine.Tests.Support;
 

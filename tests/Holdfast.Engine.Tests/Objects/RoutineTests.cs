@@ -1,5 +1,4 @@
 using System.Collections;
-using Holdfast.Engine;
 
 using Holdfast.Engine.Tests.Support;
 

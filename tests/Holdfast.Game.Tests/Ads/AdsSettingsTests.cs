@@ -1,9 +1,9 @@
 using Holdfast.Engine.Ads;
-using Holdfast.Game.Ads;
-using Holdfast.Game.Content;
+using Holdfast.Game.Content.Ads;
+using Holdfast.Game.Content.Camp;
 using Holdfast.Game.Tests.Content;
 using Holdfast.Game.Tests.Support;
-using Holdfast.Game.World;
+using Holdfast.Game.World.Host;
 
 namespace Holdfast.Game.Tests.Ads;
 

@@ -1,6 +1,5 @@
 using System.Text.Json.Nodes;
 using Holdfast.Game.Audio;
-using Holdfast.Game.Persistence;
 using Holdfast.Game.Tests.Support;
 
 namespace Holdfast.Game.Tests.Audio;

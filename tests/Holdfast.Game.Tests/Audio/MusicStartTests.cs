@@ -4,6 +4,7 @@ using Holdfast.Game.Audio;
 using Holdfast.Game.Core;
 using Holdfast.Game.Persistence;
 using Holdfast.Game.Tests.Support;
+using Holdfast.Game.World.Host;
 
 namespace Holdfast.Game.Tests.Audio;
 

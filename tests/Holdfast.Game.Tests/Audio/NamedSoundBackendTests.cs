@@ -2,6 +2,7 @@ using Holdfast.Engine.Audio;
 using Holdfast.Engine.Services;
 using Holdfast.Game.Audio;
 using Holdfast.Game.Content;
+using Holdfast.Game.Content.Audio;
 
 namespace Holdfast.Game.Tests.Audio;
 

@@ -3,7 +3,9 @@ using System.Text.Json.Nodes;
 using Holdfast.Engine.Services;
 using Holdfast.Game.Boosts;
 using Holdfast.Game.Content;
+using Holdfast.Game.Content.Boosts;
 using Holdfast.Game.Tests.Content;
+using Holdfast.Game.World.Host;
 
 namespace Holdfast.Game.Tests.Boosts;
 

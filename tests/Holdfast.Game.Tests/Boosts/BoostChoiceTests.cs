@@ -2,6 +2,7 @@ using System.Numerics;
 using Holdfast.Engine.Services;
 using Holdfast.Engine.Ui;
 using Holdfast.Game.Boosts;
+using Holdfast.Game.Content.Boosts;
 using Holdfast.Game.Defenses.Towers;
 using Holdfast.Game.Tests.Defenses;
 using Holdfast.Game.Tests.Support;

@@ -1,4 +1,4 @@
-using Holdfast.Game.Boosts;
+using Holdfast.Game.Content.Boosts;
 using Holdfast.Game.Tests.Support;
 
 namespace Holdfast.Game.Tests.Boosts;

@@ -1,4 +1,5 @@
 using Holdfast.Game.Boosts;
+using Holdfast.Game.Content.Boosts;
 
 namespace Holdfast.Game.Tests.Boosts;
 

@@ -1,5 +1,6 @@
 using Holdfast.Engine.Ui;
 using Holdfast.Game.Boosts;
+using Holdfast.Game.Content.Boosts;
 using Holdfast.Game.Core;
 using Holdfast.Game.Raid;
 using Holdfast.Game.Tests.Support;

@@ -1,6 +1,6 @@
 using Holdfast.Engine.Services;
 using Holdfast.Engine.Ui;
-using Holdfast.Game.Boosts;
+using Holdfast.Game.Content.Boosts;
 using Holdfast.Game.Tests.Support;
 
 namespace Holdfast.Game.Tests.Boosts;

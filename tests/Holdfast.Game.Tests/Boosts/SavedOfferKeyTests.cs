@@ -1,4 +1,3 @@
-using Holdfast.Engine.Services;
 using Holdfast.Game.Tests.Support;
 
 namespace Holdfast.Game.Tests.Boosts;

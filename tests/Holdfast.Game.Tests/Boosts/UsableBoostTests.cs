@@ -1,5 +1,5 @@
-using Holdfast.Game.Boosts;
 using Holdfast.Game.Camp;
+using Holdfast.Game.Content.Boosts;
 using Holdfast.Game.Tests.Camp;
 using Holdfast.Game.Tests.Support;
 

@@ -1,7 +1,7 @@
 using Holdfast.Engine.Services;
 using Holdfast.Game.Camp;
+using Holdfast.Game.Content.Camp;
 using Holdfast.Game.Tests.Support;
-using Holdfast.Game.World;
 
 namespace Holdfast.Game.Tests.Camp;
 

@@ -1,6 +1,6 @@
 using Holdfast.Game.Content;
+using Holdfast.Game.Content.Camp;
 using Holdfast.Game.Tests.Content;
-using Holdfast.Game.World;
 
 namespace Holdfast.Game.Tests.Camp;
 

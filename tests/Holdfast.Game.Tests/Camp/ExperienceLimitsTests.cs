@@ -1,4 +1,3 @@
-using Holdfast.Game.Persistence;
 using Holdfast.Game.Tests.Raid;
 using Holdfast.Game.Tests.Support;
 using static Holdfast.Game.Tests.Raid.RaidRig;

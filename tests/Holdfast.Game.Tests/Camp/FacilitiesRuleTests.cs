@@ -1,7 +1,7 @@
-using Holdfast.Game.Camp;
 using Holdfast.Game.Content;
+using Holdfast.Game.Content.Camp;
 using Holdfast.Game.Tests.Content;
-using Holdfast.Game.World;
+using Holdfast.Game.World.Host;
 
 namespace Holdfast.Game.Tests.Camp;
 

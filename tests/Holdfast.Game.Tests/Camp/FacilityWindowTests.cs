@@ -1,5 +1,6 @@
 using System.Numerics;
 using Holdfast.Game.Camp;
+using Holdfast.Game.Content.Camp;
 using Holdfast.Game.Player;
 using Holdfast.Game.Tests.Support;
 using Holdfast.Game.Ui;

@@ -1,11 +1,12 @@
 using Holdfast.Game.Boosts;
 using Holdfast.Game.Camp;
-using Holdfast.Game.Content;
+using Holdfast.Game.Content.Camp;
 using Holdfast.Game.Defenses;
 using Holdfast.Game.Tests.Content;
 using Holdfast.Game.Tests.Support;
 using Holdfast.Game.Ui;
-using Holdfast.Game.World;
+using Holdfast.Game.World.Check;
+using Holdfast.Game.World.Host;
 
 namespace Holdfast.Game.Tests.Camp;
 

@@ -1,7 +1,10 @@
 using Holdfast.Engine.Services;
 using Holdfast.Game.Audio;
 using Holdfast.Game.Content;
-using Holdfast.Game.World;
+using Holdfast.Game.Content.Audio;
+using Holdfast.Game.Content.Camp;
+using Holdfast.Game.World.Check;
+using Holdfast.Game.World.Host;
 
 namespace Holdfast.Game.Tests.Content;
 

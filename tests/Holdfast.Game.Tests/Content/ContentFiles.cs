@@ -1,11 +1,13 @@
 using Holdfast.Engine.Services;
-using Holdfast.Game.Audio;
-using Holdfast.Game.Boosts;
 using Holdfast.Game.Content;
+using Holdfast.Game.Content.Audio;
+using Holdfast.Game.Content.Boosts;
+using Holdfast.Game.Content.Camp;
+using Holdfast.Game.Content.Raid;
+using Holdfast.Game.Content.Weapons;
 using Holdfast.Game.Levels;
-using Holdfast.Game.Player.Weapons;
-using Holdfast.Game.Raid;
-using Holdfast.Game.World;
+using Holdfast.Game.World.Check;
+using Holdfast.Game.World.Host;
 
 namespace Holdfast.Game.Tests.Content;
 
@@ -23,11 +25,11 @@ internal static class ContentFiles
         resources.Add(RaidDefinition.File, raid ?? Shipped(RaidDefinition.File));
         resources.Add(LevelDataManager.ResourceName, levels ?? Shipped(LevelContentRule.File));
         resources.Add(MobsDefinition.File, mobs ?? Shipped(MobsDefinition.File));
-        resources.Add(Holdfast.Game.Defenses.DefensesDefinition.File, defenses ?? Shipped(Holdfast.Game.Defenses.DefensesDefinition.File));
+        resources.Add(Holdfast.Game.Content.Defenses.DefensesDefinition.File, defenses ?? Shipped(Holdfast.Game.Content.Defenses.DefensesDefinition.File));
         resources.Add(WeaponsDefinition.File, Shipped(WeaponsDefinition.File));
-        resources.Add(Holdfast.Game.Core.GameSettings.ResourceName, Shipped(Holdfast.Game.Core.GameSettings.File));
-        resources.Add(Holdfast.Game.Camp.FacilitiesDefinition.File, Shipped(Holdfast.Game.Camp.FacilitiesDefinition.File));
-        resources.Add(Holdfast.Game.Ads.AdsDefinition.File, Shipped(Holdfast.Game.Ads.AdsDefinition.File));
+        resources.Add(Holdfast.Game.World.Host.GameSettings.ResourceName, Shipped(Holdfast.Game.World.Host.GameSettings.File));
+        resources.Add(Holdfast.Game.Content.Camp.FacilitiesDefinition.File, Shipped(Holdfast.Game.Content.Camp.FacilitiesDefinition.File));
+        resources.Add(Holdfast.Game.Content.Ads.AdsDefinition.File, Shipped(Holdfast.Game.Content.Ads.AdsDefinition.File));
         if (camp != null)
         {
             resources.Add(CampDefinition.File, camp);

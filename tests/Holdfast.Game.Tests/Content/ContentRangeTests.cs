@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json.Serialization.Metadata;
 using Holdfast.Game.Content;
 using Holdfast.Game.Levels;
+using Holdfast.Game.World.Host;
 
 namespace Holdfast.Game.Tests.Content;
 

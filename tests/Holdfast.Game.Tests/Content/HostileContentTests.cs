@@ -1,10 +1,11 @@
 using System.Diagnostics;
-using System.Text;
 using System.Text.Json.Nodes;
 using Holdfast.Engine.Services;
 using Holdfast.Game.Content;
 using Holdfast.Game.Levels;
 using Holdfast.Game.Tests.Support;
+using Holdfast.Game.World.Check;
+using Holdfast.Game.World.Host;
 
 namespace Holdfast.Game.Tests.Content;
 

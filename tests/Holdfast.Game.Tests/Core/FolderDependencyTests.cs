@@ -1,5 +1,5 @@
 using System.Text;
-using Holdfast.Game.Core;
+using Holdfast.Game.World.Host;
 using Xunit.Abstractions;
 
 namespace Holdfast.Game.Tests.Core;
@@ -14,27 +14,8 @@ public class FolderDependencyTests(ITestOutputHelper output)
 {
     private static readonly string[] Top = ["Autoplay", "World"];
 
-    private const string Moves = "to be removed when the composition wing moves";
-
-    // the only types of the floor that still reach up: the composition root, the host and the content loading
-    // and check; the rest of Core and Content must not join them
-    private static readonly string[] FloorTypesThatMove =
-        ["App", "GameHost", "GameSettings", "SettingsContentRule", "ContentCheck", "ContentJsonContext", "GameContent"];
-
     private static readonly (string From, string To, string Why)[] Known =
     [
-        // the floor and the definitions reach up today: the host, the composition root and the content check
-        // still live in Core and Content
-        ("Core", "Audio", Moves), ("Core", "Boosts", Moves), ("Core", "Camp", Moves), ("Core", "Content", Moves),
-        ("Core", "Defenses", Moves), ("Core", "Levels", Moves), ("Core", "Persistence", Moves),
-        ("Core", "Player", Moves), ("Core", "Raid", Moves), ("Core", "Ui", Moves), ("Core", "World", Moves),
-        ("Content", "Audio", Moves), ("Content", "Boosts", Moves), ("Content", "Camp", Moves),
-        ("Content", "Defenses", Moves), ("Content", "Levels", Moves), ("Content", "Player", Moves),
-        ("Content", "Raid", Moves), ("Content", "World", Moves), ("Core", "Ads", Moves), ("Content", "Ads", Moves),
-
-        // features that reach into the scene setup for definitions, content rules' records or tags
-        ("Audio", "World", Moves), ("Camp", "World", Moves), ("Levels", "World", Moves), ("Player", "World", Moves),
-
         // progress is written to the save file the moment it changes
         ("Audio", "Persistence", "the sound switches are stored in the save"),
         ("Boosts", "Persistence", "trap boosts are offered once the trap fabric zone is bought"),
@@ -78,10 +59,8 @@ public class FolderDependencyTests(ITestOutputHelper output)
         ("Raid", "Player", "mobs strike the character; its death fails the raid"),
         ("Ads", "Audio", "an ad mutes the sound switches while it plays"),
         ("Ads", "Camp", "interstitials wait for the player's experience; the doubled claim pays currency"),
-        ("Ads", "Defenses", "a house ad shows one of the game's tower or trap kinds"),
         ("Ads", "Levels", "the doubled claim completes the level"),
         ("Ads", "Persistence", "the raid count and the rating flag are kept in the save"),
-        ("Ads", "Player", "a house ad shows one of the game's weapons"),
         ("Ads", "Raid", "interstitials wait while a raid is played; the complete window asks for the video that doubles its claim, which ends the raid; ended raids are counted for the rating prompt"),
         ("Ads", "Ui", "the doubled claim closes the windows and shows the loading screen; the rating prompt is a window"),
         ("Boosts", "Ads", "the re-roll is paid by a rewarded video"),
@@ -104,11 +83,6 @@ public class FolderDependencyTests(ITestOutputHelper output)
 
         var unknown = edges.Where(e => !AllowedByShape(e.From, e.To) && !known.Contains(e))
             .Select(e => $"{e.From} → {e.To} ({string.Join("; ", map.Why[e])})").ToList();
-        var floorTypes = edges.Where(e => (e.From == "Core" || e.From == "Content") && !AllowedByShape(e.From, e.To))
-            .SelectMany(e => map.Why[e].Where(w => !FloorTypesThatMove.Contains(w[..w.IndexOf(" →", StringComparison.Ordinal)]))
-                                       .Select(w => $"{e.From} → {e.To} ({w}): the floor's own types use no feature"))
-            .ToList();
-        unknown.AddRange(floorTypes);
         var gone = known.Where(k => !edges.Contains(k)).Select(k => $"{k.From} → {k.To}").ToList();
 
         Assert.True(unknown.Count == 0, "a folder uses another one it did not use before; move the code or list the use with its reason:\n"

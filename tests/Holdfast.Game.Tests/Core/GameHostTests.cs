@@ -3,6 +3,7 @@ using Holdfast.Engine;
 using Holdfast.Game.Camp;
 using Holdfast.Game.Core;
 using Holdfast.Game.Tests.Support;
+using Holdfast.Game.World.Host;
 
 namespace Holdfast.Game.Tests.Core;
 

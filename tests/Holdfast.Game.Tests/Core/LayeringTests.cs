@@ -1,5 +1,5 @@
 using Holdfast.Engine;
-using Holdfast.Game.Core;
+using Holdfast.Game.World.Host;
 
 namespace Holdfast.Game.Tests.Core;
 

@@ -1,8 +1,11 @@
 using Holdfast.Engine.Services;
 using Holdfast.Game.Content;
+using Holdfast.Game.Content.Defenses;
 using Holdfast.Game.Defenses;
 using Holdfast.Game.Tests.Content;
 using Holdfast.Game.World;
+using Holdfast.Game.World.Check;
+using Holdfast.Game.World.Host;
 
 namespace Holdfast.Game.Tests.Defenses;
 
@@ -11,8 +14,8 @@ public sealed class DefenseContentTests
     private static string Kind(string name, string type, string kind, string extra = "") =>
         $$"""{ "name": "{{name}}", "type": "{{type}}", "class": "{{kind}}", "baseCost": 10, "baseDamage": 5, "baseReload": 1.5, "baseRange": 6, "baseHealth": 50, "delayBetweenShots": 0.2, "flameRadius": 4, "rollSpeed": 3, "attackRange": 2, "image": "i", "sound": "Hit"{{extra}} }""";
 
-    private static readonly string AllTraps = string.Join(", ", DefenseCatalogue.TrapClasses.Select(c => Kind(c, "trap", c)));
-    private static readonly string AllTowers = string.Join(", ", DefenseCatalogue.TowerClasses.Select(c => Kind(c, "tower", c)));
+    private static readonly string AllTraps = string.Join(", ", Behaviours.Names(BehaviourRole.Trap).Select(c => Kind(c, "trap", c)));
+    private static readonly string AllTowers = string.Join(", ", Behaviours.Names(BehaviourRole.Tower).Select(c => Kind(c, "tower", c)));
 
     private static string File(string extraTower) => $$"""{ "towers": [ {{AllTowers}}, {{extraTower}} ], "traps": [ {{AllTraps}} ] }""";
 
@@ -24,8 +27,8 @@ public sealed class DefenseContentTests
         var towers = content.Defenses.Towers;
         var traps = content.Defenses.Traps;
         Assert.True(towers.Count >= 4);
-        Assert.Equal(DefenseCatalogue.TrapClasses.Order(), traps.Select(t => t.Class).Order());
-        Assert.Superset(DefenseCatalogue.TowerClasses.ToHashSet(), towers.Select(t => t.Class).ToHashSet());
+        Assert.Equal(Behaviours.Names(BehaviourRole.Trap).Order(), traps.Select(t => t.Class).Order());
+        Assert.Superset(Behaviours.Names(BehaviourRole.Tower).ToHashSet(), towers.Select(t => t.Class).ToHashSet());
         Assert.Equal(1, towers[0].NeedLevel);
 
         using var game = new Support.GameFixture();

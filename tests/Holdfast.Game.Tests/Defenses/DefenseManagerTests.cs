@@ -1,5 +1,5 @@
 using System.Numerics;
-using Holdfast.Game.Defenses;
+using Holdfast.Game.Content.Defenses;
 using Holdfast.Game.Defenses.Towers;
 using Holdfast.Game.Defenses.Traps;
 using Holdfast.Game.Tests.Support;

@@ -3,11 +3,13 @@ using System.Numerics;
 using Holdfast.Engine.Ui;
 using Holdfast.Game.Boosts;
 using Holdfast.Game.Camp;
-using Holdfast.Game.Content;
+using Holdfast.Game.Content.Boosts;
+using Holdfast.Game.Content.Defenses;
 using Holdfast.Game.Defenses;
 using Holdfast.Game.Tests.Content;
 using Holdfast.Game.Tests.Support;
 using Holdfast.Game.Ui;
+using Holdfast.Game.World.Host;
 
 namespace Holdfast.Game.Tests.Defenses;
 

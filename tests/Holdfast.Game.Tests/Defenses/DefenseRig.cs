@@ -3,6 +3,8 @@ using Holdfast.Engine;
 using Holdfast.Engine.Physics;
 using Holdfast.Game.Camp;
 using Holdfast.Game.Content;
+using Holdfast.Game.Content.Defenses;
+using Holdfast.Game.Content.Raid;
 using Holdfast.Game.Core;
 using Holdfast.Game.Defenses;
 using Holdfast.Game.Raid;

@@ -31,7 +31,11 @@ public sealed class DefenseViewTests
         var zone = game.Scene.FindObjectsOfType<ActionZoneBuild>().First(z => z.ZoneType == ActionZoneBuild.Type.Tower);
         var place = zone.Place.Transform.Position;
         game.PutPlayerAt(place);
-        game.Step(4f);
+        // the place's bar fills while the character stands on it, as over every zone
+        game.Step(0.75f);
+        Assert.True(zone.IsLoaderShown);
+        Assert.InRange(zone._loaderBar!.Width, 0.2f * ZoneLoader.Width, 0.8f * ZoneLoader.Width);
+        game.Step(3.25f);
         var window = (TowerBuildWindow)game.Window(WindowNames.TowerBuild);
         Assert.True(window.IsOpen);
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Holdfast.Engine;
 using Holdfast.Engine.Ui;
 using Holdfast.Game.Camp;
+using Holdfast.Game.Content.Defenses;
 using Holdfast.Game.Defenses;
 using Holdfast.Game.Defenses.Towers;
 using Holdfast.Game.Tests.Support;

@@ -1,10 +1,8 @@
 using System.Numerics;
-using Holdfast.Engine;
 using Holdfast.Game.Boosts;
+using Holdfast.Game.Content.Boosts;
 using Holdfast.Game.Core;
-using Holdfast.Game.Defenses;
 using Holdfast.Game.Defenses.Towers;
-using Holdfast.Game.Raid;
 
 namespace Holdfast.Game.Tests.Defenses;
 

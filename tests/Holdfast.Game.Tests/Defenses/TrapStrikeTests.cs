@@ -12,7 +12,7 @@ public sealed class TrapStrikeTests
         ? rig.Build<MineTrap>(Kind(kind), Vector3.Zero)
         : rig.Build<SpikeTrap>(Kind(kind), Vector3.Zero);
 
-    private static Holdfast.Game.Defenses.DefenseData Kind(string kind) =>
+    private static Holdfast.Game.Content.Defenses.DefenseData Kind(string kind) =>
         DefenseRig.Trap(name: kind, kind: kind, damage: 30, reload: 2f, range: 3f, attackRange: 1f);
 
     public static TheoryData<string> Kinds => new() { "MineTrap", "SpikeTrap" };

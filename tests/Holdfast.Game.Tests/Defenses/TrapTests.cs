@@ -1,6 +1,6 @@
 using System.Numerics;
 using Holdfast.Game.Boosts;
-using Holdfast.Game.Defenses;
+using Holdfast.Game.Content.Boosts;
 using Holdfast.Game.Defenses.Traps;
 using Holdfast.Game.Tests.Support;
 

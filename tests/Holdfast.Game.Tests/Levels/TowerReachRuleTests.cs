@@ -1,8 +1,9 @@
 using System.Text.Json.Nodes;
 using Holdfast.Game.Content;
-using Holdfast.Game.Defenses;
+using Holdfast.Game.Content.Defenses;
 using Holdfast.Game.Levels;
 using Holdfast.Game.Tests.Content;
+using Holdfast.Game.World.Check;
 
 namespace Holdfast.Game.Tests.Levels;
 

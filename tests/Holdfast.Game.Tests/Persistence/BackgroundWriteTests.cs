@@ -1,5 +1,3 @@
-using Holdfast.Game.Persistence;
-
 namespace Holdfast.Game.Tests.Persistence;
 
 /// <summary>The experience record written while the game goes on: never lost, never read half-done.</summary>

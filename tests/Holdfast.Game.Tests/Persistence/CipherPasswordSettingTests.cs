@@ -1,7 +1,7 @@
 using Holdfast.Engine.Services;
-using Holdfast.Game.Core;
 using Holdfast.Game.Persistence;
 using Holdfast.Game.Tests.Support;
+using Holdfast.Game.World.Host;
 
 namespace Holdfast.Game.Tests.Persistence;
 

@@ -1,4 +1,3 @@
-using Holdfast.Engine.Services;
 using Holdfast.Game.Camp;
 using Holdfast.Game.Persistence;
 using Holdfast.Game.Tests.Support;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Holdfast.Engine;
 using Holdfast.Engine.Physics;
+using Holdfast.Game.Content.Weapons;
 using Holdfast.Game.Core;
 using Holdfast.Game.Player;
 using Holdfast.Game.Player.Weapons;
@@ -27,7 +27,7 @@ internal static class CombatRig
 
     /// <summary>A weapon kind of the given numbers; its shots fly slowly unless told otherwise.</summary>
     public static WeaponDefinition Kind(
-        WeaponKind kind = WeaponKind.Pistol, int damage = 10, int range = 8, float reload = 1f, int crit = 0,
+        string kind = nameof(Pistol), int damage = 10, int range = 8, float reload = 1f, int crit = 0,
         WeaponBurstDefinition? burst = null, float speed = 30f, string? name = null, int needLevel = 1) =>
         WeaponFactory.BuiltInPistol with
         {
@@ -39,7 +39,7 @@ internal static class CombatRig
             CriticalChance = crit,
             NeedLevel = needLevel,
             Burst = burst,
-            Flash = kind == WeaponKind.CrossBow ? null : WeaponFactory.BuiltInPistol.Flash,
+            Flash = kind == nameof(CrossBow) ? null : WeaponFactory.BuiltInPistol.Flash,
             Projectile = WeaponFactory.BuiltInPistol.Projectile with { Speed = speed },
         };
 

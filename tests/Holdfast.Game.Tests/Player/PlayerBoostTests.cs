@@ -1,5 +1,6 @@
 using System.Numerics;
 using Holdfast.Game.Boosts;
+using Holdfast.Game.Content.Boosts;
 using Holdfast.Game.Player;
 using Holdfast.Game.Tests.Boosts;
 using static Holdfast.Game.Tests.Player.CombatRig;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Holdfast.Engine.Animation;
+using Holdfast.Game.Content.Weapons;
 using Holdfast.Game.Player;
 using Holdfast.Game.Player.Weapons;
 using static Holdfast.Game.Tests.Player.CombatRig;
@@ -100,14 +101,14 @@ public class PlayerHealthTests
     }
 
     [Theory]
-    [InlineData(WeaponKind.Pistol, 2)]
-    [InlineData(WeaponKind.ShotGun, 1)]
-    [InlineData(WeaponKind.CrossBow, 1)]
-    [InlineData(WeaponKind.Ak47, 1)]
-    public void The_raid_heals_arms_and_shows_the_ring_and_the_camp_puts_it_all_away(WeaponKind kind, int state)
+    [InlineData(nameof(Pistol), 2)]
+    [InlineData(nameof(ShotGun), 1)]
+    [InlineData(nameof(CrossBow), 1)]
+    [InlineData(nameof(Ak47), 1)]
+    public void The_raid_heals_arms_and_shows_the_ring_and_the_camp_puts_it_all_away(string kind, int state)
     {
         using var game = Started();
-        Arm(game, Kind(kind, range: 12, burst: kind == WeaponKind.Ak47 ? new WeaponBurstDefinition { BulletsPerBurst = 2, DelayBetweenShots = 0.1f } : null));
+        Arm(game, Kind(kind, range: 12, burst: kind == nameof(Ak47) ? new WeaponBurstDefinition { BulletsPerBurst = 2, DelayBetweenShots = 0.1f } : null));
         var player = Character(game);
         var animator = game.World.Player.GetComponent<Animator>()!;
         player._raidPosition = new Vector3(20f, 0f, -5f);

@@ -1,9 +1,12 @@
 using Holdfast.Engine.Services;
 using Holdfast.Game.Content;
+using Holdfast.Game.Content.Weapons;
 using Holdfast.Game.Player.Weapons;
 using Holdfast.Game.Tests.Content;
 using Holdfast.Game.Tests.Support;
 using Holdfast.Game.World;
+using Holdfast.Game.World.Check;
+using Holdfast.Game.World.Host;
 
 namespace Holdfast.Game.Tests.Player;
 
@@ -23,7 +26,7 @@ public class WeaponContentTests
         var content = GameContent.Read(new ContentResources(ContentResources.FindContentFolder()));
 
         var weapons = content.Weapons.All;
-        Assert.Equal(Enum.GetValues<WeaponKind>().Order(), weapons.Select(w => w.Kind).Order());
+        Assert.Equal(Behaviours.Names(BehaviourRole.Weapon).Order(), weapons.Select(w => w.Kind).Order());
         Assert.Equal(weapons.Count, weapons.Select(w => w.Sound).Distinct().Count());
         Assert.Equal(1, weapons[0].NeedLevel);
         Assert.DoesNotContain(ContentCheck.Run(content), f => f.File == WeaponsDefinition.File);

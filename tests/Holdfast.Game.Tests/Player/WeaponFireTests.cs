@@ -1,4 +1,5 @@
 using System.Numerics;
+using Holdfast.Game.Content.Weapons;
 using Holdfast.Game.Player.Weapons;
 using static Holdfast.Game.Tests.Player.CombatRig;
 
@@ -7,10 +8,10 @@ namespace Holdfast.Game.Tests.Player;
 public class WeaponFireTests
 {
     [Theory]
-    [InlineData(WeaponKind.Pistol)]
-    [InlineData(WeaponKind.ShotGun)]
-    [InlineData(WeaponKind.CrossBow)]
-    public void A_single_shot_weapon_of_reload_1_fires_at_0_1_2_and_3_seconds_over_three_and_a_half(WeaponKind kind)
+    [InlineData(nameof(Pistol))]
+    [InlineData(nameof(ShotGun))]
+    [InlineData(nameof(CrossBow))]
+    public void A_single_shot_weapon_of_reload_1_fires_at_0_1_2_and_3_seconds_over_three_and_a_half(string kind)
     {
         using var game = Started();
         var weapon = Arm(game, Kind(kind, reload: 1f, speed: 0.01f));
@@ -27,7 +28,7 @@ public class WeaponFireTests
     public void A_rifle_fires_its_bursts_a_delay_apart_with_one_sound_per_burst_and_the_cooldown_from_the_burst_start()
     {
         using var game = Started();
-        var rifle = (Ak47)Arm(game, Kind(WeaponKind.Ak47, reload: 1f, speed: 0.01f,
+        var rifle = (Ak47)Arm(game, Kind(nameof(Ak47), reload: 1f, speed: 0.01f,
             burst: new WeaponBurstDefinition { BulletsPerBurst = 3, DelayBetweenShots = 0.1f }));
         Mob(game, new Vector3(0f, 0f, 4f));
         Character(game).SetRaidPosition();
@@ -42,7 +43,7 @@ public class WeaponFireTests
     public void A_rifle_whose_reload_is_shorter_than_its_burst_starts_the_next_burst_as_the_first_ends()
     {
         using var game = Started();
-        var rifle = (Ak47)Arm(game, Kind(WeaponKind.Ak47, reload: 0.2f, speed: 0.01f,
+        var rifle = (Ak47)Arm(game, Kind(nameof(Ak47), reload: 0.2f, speed: 0.01f,
             burst: new WeaponBurstDefinition { BulletsPerBurst = 5, DelayBetweenShots = 0.1f }));
         Mob(game, new Vector3(0f, 0f, 4f));
         Character(game).SetRaidPosition();
@@ -57,7 +58,7 @@ public class WeaponFireTests
     public void A_rifle_put_away_in_the_middle_of_a_burst_fires_again_in_the_next_raid()
     {
         using var game = Started();
-        var rifle = (Ak47)Arm(game, Kind(WeaponKind.Ak47, reload: 0.5f, speed: 0.01f,
+        var rifle = (Ak47)Arm(game, Kind(nameof(Ak47), reload: 0.5f, speed: 0.01f,
             burst: new WeaponBurstDefinition { BulletsPerBurst = 6, DelayBetweenShots = 0.2f }));
         Mob(game, new Vector3(0f, 0f, 4f));
         var player = Character(game);

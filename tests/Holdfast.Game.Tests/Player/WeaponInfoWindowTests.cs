@@ -1,7 +1,6 @@
 using System.Numerics;
 using Holdfast.Engine.Ui;
 using Holdfast.Game.Player.Weapons;
-using Holdfast.Game.Tests.Support;
 using Holdfast.Game.Ui;
 using static Holdfast.Game.Tests.Player.CombatRig;
 

@@ -120,7 +120,7 @@ public class WeaponSelectionTests
     public void The_info_window_opens_over_the_workshop_with_the_kind_numbers_and_closes_leaving_the_overlay()
     {
         using var game = Started();
-        var bolt = Kind(WeaponKind.CrossBow, damage: 45, range: 13, reload: 0.5f, crit: 10, name: "Bolt thrower");
+        var bolt = Kind(nameof(CrossBow), damage: 45, range: 13, reload: 0.5f, crit: 10, name: "Bolt thrower");
         Arm(game, Kind(), bolt);
         var window = OpenFabric(game);
 

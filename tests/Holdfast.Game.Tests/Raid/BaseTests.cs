@@ -1,9 +1,8 @@
 using Holdfast.Game.Boosts;
-using Holdfast.Game.Content;
+using Holdfast.Game.Content.Boosts;
 using Holdfast.Game.Raid;
 using Holdfast.Game.Tests.Support;
 using Holdfast.Game.Ui;
-using Holdfast.Game.World;
 using static Holdfast.Game.Tests.Raid.RaidRig;
 
 namespace Holdfast.Game.Tests.Raid;

@@ -1,7 +1,8 @@
 using Holdfast.Engine.Services;
 using Holdfast.Game.Content;
-using Holdfast.Game.Raid;
+using Holdfast.Game.Content.Raid;
 using Holdfast.Game.Tests.Content;
+using Holdfast.Game.World.Host;
 
 namespace Holdfast.Game.Tests.Raid;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Holdfast.Engine;
+using Holdfast.Game.Content.Raid;
 using Holdfast.Game.Defenses.Traps;
 using Holdfast.Game.Raid;
 using Holdfast.Game.Tests.Defenses;

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Holdfast.Engine.Services;
-using Holdfast.Game.Content;
+using Holdfast.Game.Content.Camp;
+using Holdfast.Game.Content.Raid;
 using Holdfast.Game.Raid;
 using Holdfast.Game.Tests.Camp;
 using Holdfast.Game.Tests.Content;
-using Holdfast.Game.World;
+using Holdfast.Game.World.Host;
 using static Holdfast.Game.Tests.Raid.RaidRig;
 
 namespace Holdfast.Game.Tests.Raid;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Holdfast.Game.Audio;
 using Holdfast.Game.Content;
+using Holdfast.Game.Content.Raid;
 using Holdfast.Game.Defenses.Traps;
 using Holdfast.Game.Raid;
 using Holdfast.Game.Tests.Defenses;

@@ -1,5 +1,6 @@
 using Holdfast.Game.Camp;
 using Holdfast.Game.Content;
+using Holdfast.Game.Content.Raid;
 using Holdfast.Game.Raid;
 using Holdfast.Game.Tests.Support;
 using Holdfast.Game.Ui;

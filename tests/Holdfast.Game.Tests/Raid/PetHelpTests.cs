@@ -1,8 +1,8 @@
 using System.Numerics;
 using Holdfast.Game.Camp;
+using Holdfast.Game.Content.Camp;
 using Holdfast.Game.Player;
 using Holdfast.Game.Raid;
-using Holdfast.Game.World;
 using static Holdfast.Game.Tests.Raid.RaidRig;
 
 namespace Holdfast.Game.Tests.Raid;

@@ -32,14 +32,14 @@ public class LevelNameRuleTests
     [Fact]
     public void A_level_name_too_long_for_the_raid_s_title_is_a_fault_at_its_place()
     {
-        var levels = System.Text.Json.Nodes.JsonNode.Parse(Holdfast.Game.Tests.Content.ContentFiles.Shipped(Holdfast.Game.Levels.LevelContentRule.File))!;
+        var levels = System.Text.Json.Nodes.JsonNode.Parse(Holdfast.Game.Tests.Content.ContentFiles.Shipped(Holdfast.Game.World.Check.LevelContentRule.File))!;
         levels[2]!["type"] = new string('x', Holdfast.Game.Levels.LevelData.MaxNameLength + 1);
-        var camp = Holdfast.Game.Tests.Content.ContentFiles.Shipped(Holdfast.Game.World.CampDefinition.File);
+        var camp = Holdfast.Game.Tests.Content.ContentFiles.Shipped(Holdfast.Game.Content.Camp.CampDefinition.File);
 
         var faults = Holdfast.Game.Tests.Content.ContentFiles.Check(Holdfast.Game.Tests.Content.ContentFiles.With(camp, levels: levels.ToJsonString()));
 
         var fault = Assert.Single(faults);
-        Assert.Equal((Holdfast.Game.Levels.LevelContentRule.File, "$[2].type"), (fault.File, fault.Path));
+        Assert.Equal((Holdfast.Game.World.Check.LevelContentRule.File, "$[2].type"), (fault.File, fault.Path));
         Assert.Contains("at most 28", fault.Problem, StringComparison.Ordinal);
     }
 }

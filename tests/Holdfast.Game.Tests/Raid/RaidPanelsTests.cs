@@ -1,4 +1,3 @@
-using System.Numerics;
 using Holdfast.Engine.Ui;
 using Holdfast.Game.Tests.Support;
 using Holdfast.Game.World;

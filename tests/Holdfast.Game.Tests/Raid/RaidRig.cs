@@ -1,5 +1,6 @@
 using Holdfast.Engine;
 using Holdfast.Game.Content;
+using Holdfast.Game.Content.Raid;
 using Holdfast.Game.Levels;
 using Holdfast.Game.Raid;
 using Holdfast.Game.Tests.Support;

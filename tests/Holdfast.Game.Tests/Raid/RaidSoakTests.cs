@@ -1,7 +1,6 @@
 using System.Reflection;
 using Holdfast.Engine;
 using Holdfast.Game.Boosts;
-using Holdfast.Game.Camp;
 using Holdfast.Game.Player;
 using Holdfast.Game.Raid;
 using Holdfast.Game.Tests.Camp;

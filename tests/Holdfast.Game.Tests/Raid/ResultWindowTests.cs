@@ -2,6 +2,7 @@ using Holdfast.Engine.Ads;
 using Holdfast.Game.Ads;
 using Holdfast.Game.Camp;
 using Holdfast.Game.Content;
+using Holdfast.Game.Content.Raid;
 using Holdfast.Game.Levels;
 using Holdfast.Game.Player;
 using Holdfast.Game.Raid;

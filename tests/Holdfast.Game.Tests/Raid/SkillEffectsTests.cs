@@ -1,4 +1,5 @@
 using Holdfast.Game.Camp;
+using Holdfast.Game.Content.Camp;
 using Holdfast.Game.Player;
 using static Holdfast.Game.Tests.Raid.RaidRig;
 

@@ -1,4 +1,3 @@
-using Holdfast.Game.Levels;
 using Holdfast.Game.Raid;
 using Holdfast.Game.Tests.Support;
 using Holdfast.Game.Ui;

@@ -4,6 +4,7 @@ using Holdfast.Engine.Services;
 using Holdfast.Engine.Ui;
 using Holdfast.Game.Core;
 using Holdfast.Game.World;
+using Holdfast.Game.World.Host;
 
 namespace Holdfast.Game.Tests.Support;
 

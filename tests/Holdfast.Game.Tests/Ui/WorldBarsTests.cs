@@ -1,4 +1,3 @@
-using Holdfast.Engine.Ui;
 using Holdfast.Game.Boosts;
 using Holdfast.Game.Raid;
 using Holdfast.Game.Tests.Support;

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Holdfast.Game.Tests.Support;
 using Holdfast.Engine.Physics;
+using Holdfast.Game.Content.Camp;
 using Holdfast.Game.Core;
+using Holdfast.Game.Tests.Support;
 using Holdfast.Game.World;
 
 namespace Holdfast.Game.Tests.World;

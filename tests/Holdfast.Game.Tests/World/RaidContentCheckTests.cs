@@ -1,10 +1,14 @@
 using Holdfast.Engine.Services;
 using Holdfast.Game.Camp;
 using Holdfast.Game.Content;
-using Holdfast.Game.Levels;
+using Holdfast.Game.Content.Camp;
+using Holdfast.Game.Content.Raid;
+using Holdfast.Game.Content.Scene;
 using Holdfast.Game.Tests.Content;
 using Holdfast.Game.Tests.Support;
 using Holdfast.Game.World;
+using Holdfast.Game.World.Check;
+using Holdfast.Game.World.Host;
 
 namespace Holdfast.Game.Tests.World;
 

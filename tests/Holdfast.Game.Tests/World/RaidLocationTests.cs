@@ -2,6 +2,7 @@ using System.Numerics;
 using Holdfast.Engine.Physics;
 using Holdfast.Engine.Services;
 using Holdfast.Game.Camp;
+using Holdfast.Game.Content.Raid;
 using Holdfast.Game.Defenses;
 using Holdfast.Game.Levels;
 using Holdfast.Game.Persistence;

@@ -2,8 +2,8 @@ using Holdfast.Game.Levels;
 using Holdfast.Game.Persistence;
 using Holdfast.Game.Player;
 using Holdfast.Game.Raid;
-using Holdfast.Game.Ui;
 using Holdfast.Game.Tests.Support;
+using Holdfast.Game.Ui;
 using Holdfast.Game.World;
 
 namespace Holdfast.Game.Tests.World;

@@ -2,10 +2,10 @@ using System.Numerics;
 using Holdfast.Engine;
 using Holdfast.Engine.Physics;
 using Holdfast.Engine.Rendering;
-using Holdfast.Game.Content;
 using Holdfast.Game.Tests.Content;
 using Holdfast.Game.Tests.Support;
 using Holdfast.Game.World;
+using Holdfast.Game.World.Host;
 
 namespace Holdfast.Game.Tests.World;
 

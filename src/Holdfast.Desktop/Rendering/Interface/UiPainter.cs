@@ -1,6 +1,5 @@
 using System.Numerics;
 using Holdfast.Desktop.Rendering.SceneDrawing;
-using Holdfast.Engine.Ui;
 using Raylib_cs;
 using Color = Holdfast.Engine.Color;
 

@@ -1,10 +1,8 @@
 using System.Numerics;
 using System.Text;
-using Holdfast.Engine;
-using Holdfast.Engine.Input;
-using Holdfast.Engine.Rendering;
-using Holdfast.Engine.Ui;
 using Holdfast.Desktop.Input;
+using Holdfast.Engine.Input;
+using Holdfast.Engine.Ui;
 using Raylib_cs;
 using Camera = Holdfast.Engine.Rendering.Camera;
 using Color = Holdfast.Engine.Color;

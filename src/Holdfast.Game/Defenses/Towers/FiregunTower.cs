@@ -5,6 +5,7 @@ using Holdfast.Game.Core;
 namespace Holdfast.Game.Defenses.Towers;
 
 /// <summary>A flame thrower: no shot; every mob in a 60° cone in front of the nozzle within the flame's reach burns at once.</summary>
+[NotWired(nameof(_projectilePrefab))]
 public sealed class FiregunTower : Tower
 {
     public const float ConeAngle = 60f;

@@ -1,13 +1,8 @@
-using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Holdfast.Engine;
-using Holdfast.Engine.Animation;
-using Holdfast.Engine.Audio;
 using Holdfast.Engine.Physics;
-using Holdfast.Engine.Ui;
-using Holdfast.Game.Audio;
 using Holdfast.Game.Boosts;
+using Holdfast.Game.Content.Boosts;
 using Holdfast.Game.Core;
 using Holdfast.Game.Raid;
 
@@ -23,8 +18,11 @@ public class Tower : Defense, IAttacker
     public const float FacingAngle = 30f;
 
     // template values, set by whoever builds the tower's template
+    [Wired]
     internal Prefab? _projectilePrefab;
+    [Wired]
     internal Transform? _projectileStartPositions;
+    [Wired]
     internal Transform? _rotateObject;
     internal GameObject? _projectileVFX;
     internal float _VFXTime = 0.1f;

@@ -12,6 +12,7 @@ public sealed class LogTrap : Trap
     public const float RemoveDelay = 1f;
 
     // template values
+    [Wired]
     internal GameObject? _mover;
     internal float _speed = 3f;
     internal GameObject? _VFX;

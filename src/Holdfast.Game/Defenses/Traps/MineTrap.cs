@@ -8,6 +8,7 @@ namespace Holdfast.Game.Defenses.Traps;
 public sealed class MineTrap : Trap, IAttacker
 {
     // template values
+    [Wired]
     internal GameObject? _VFX;
     internal float _VFXTime = 0.4f;
 

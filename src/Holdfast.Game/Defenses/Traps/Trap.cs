@@ -1,13 +1,7 @@
-using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Holdfast.Engine;
-using Holdfast.Engine.Animation;
-using Holdfast.Engine.Audio;
-using Holdfast.Engine.Physics;
-using Holdfast.Engine.Ui;
-using Holdfast.Game.Audio;
 using Holdfast.Game.Boosts;
+using Holdfast.Game.Content.Boosts;
 using Holdfast.Game.Core;
 
 namespace Holdfast.Game.Defenses.Traps;

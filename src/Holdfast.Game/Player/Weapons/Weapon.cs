@@ -22,7 +22,9 @@ public abstract class Weapon : Component
     internal int _criticalChance;
 
     // template values, set by the weapon factory; the prefab and the flash may be empty
+    [Wired]
     internal Prefab? _projectilePrefab;
+    [Wired]
     internal Transform? _projectileStartPosition;
     internal GameObject? _projectileVFX;
     internal float _attackCooldown;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Holdfast.Engine;
 using Holdfast.Engine.Ui;
 using Holdfast.Game.Ui;
 

@@ -1,9 +1,0 @@
-namespace Holdfast.Game.Audio;
-
-/// <summary>The file of the game's sounds.</summary>
-public sealed record SoundsDefinition
-{
-    public const string File = "sounds.json";
-
-    public required IReadOnlyList<SoundDefinition> Sounds { get; init; }
-}

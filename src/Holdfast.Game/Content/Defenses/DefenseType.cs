@@ -1,0 +1,7 @@
+namespace Holdfast.Game.Content.Defenses;
+
+public enum DefenseType
+{
+    Tower = 0,
+    Trap = 1,
+}

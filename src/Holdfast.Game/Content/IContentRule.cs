@@ -1,7 +1,0 @@
-namespace Holdfast.Game.Content;
-
-/// <summary>One rule of the content check: what a designer can break that the loader cannot see alone.</summary>
-public interface IContentRule
-{
-    IEnumerable<ContentFault> Check(GameContent content);
-}

@@ -1,0 +1,8 @@
+namespace Holdfast.Game.Content.Scene;
+
+public enum ColliderShape
+{
+    Box,
+    Sphere,
+    Capsule,
+}

@@ -1,7 +1,0 @@
-namespace Holdfast.Game.Defenses;
-
-public enum DefenseType
-{
-    Tower = 0,
-    Trap = 1,
-}

@@ -1,8 +1,0 @@
-namespace Holdfast.Game.World;
-
-public enum ColliderShape
-{
-    Box,
-    Sphere,
-    Capsule,
-}
