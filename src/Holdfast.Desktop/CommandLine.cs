@@ -178,6 +178,8 @@ public static class CommandLine
         private readonly Option<string?> _demoPet = Text("--demo-pet", "NAME", "debug: the pet NAME is bought and comes along (with --raid N: at work)");
         private readonly Option<string?> _demoFacility = Choice("--demo-facility", "WHAT", Debug.DemoFacilities.Windows.ToArray(), "pets, training or skills",
             "debug: open the pets, training or skills window with coins and levels to spend");
+        private readonly Option<string?> _endpoint = Address("--endpoint", "the game's own server (events and time) for this run, in place of content/endpoint.json's");
+        private readonly Option<int?> _demoGift = Number("--demo-gift", "N", 0, "debug: a streak of N days of daily gifts up to yesterday, then the gift button is clicked");
         private readonly Option<string?> _demoAds = Choice("--demo-ads", "WHAT", Debug.DemoAds.Choices, string.Join(", ", Debug.DemoAds.Choices),
             "debug: an ad through the player's buttons: \"interstitial\" (in the camp), \"double\" (a won raid's Claim x2), \"reroll\" (the boost window's new offer), \"rate\" (the rating prompt)");
 
@@ -190,8 +192,8 @@ public static class CommandLine
             Option[] all =
             [
                 _dataDir, _seed, _frames, _measureFrom, _screenshot, _screenshotEvery, _headless, _log, _size, _msaa, _checkContent,
-                _autoplay, _demoWalk, _demoUi, _demoBoosts, _demoDefenses, _hordeSize, _raid, _demoWeapons, _demoHorde, _demoCamp,
-                _demoPet, _demoFacility, _demoAds,
+                _endpoint, _autoplay, _demoWalk, _demoUi, _demoBoosts, _demoDefenses, _hordeSize, _raid, _demoWeapons, _demoHorde, _demoCamp,
+                _demoPet, _demoFacility, _demoGift, _demoAds,
             ];
             foreach (var option in all)
             {
@@ -233,6 +235,8 @@ public static class CommandLine
                 HordeSize = result.GetValue(_hordeSize),
                 DemoPet = result.GetValue(_demoPet),
                 DemoFacility = result.GetValue(_demoFacility),
+                Endpoint = result.GetValue(_endpoint),
+                DemoGift = result.GetValue(_demoGift),
                 DemoAds = result.GetValue(_demoAds),
                 DemoCamp = result.GetValue(_demoCamp),
                 Raid = result.GetValue(_raid),
@@ -318,6 +322,15 @@ public static class CommandLine
             Description = description,
             HelpName = value,
             CustomParser = result => Value(result, name) is not { } text ? null : string.IsNullOrWhiteSpace(text) ? Refuse<string>(result, $"{name} needs a value") : text,
+        };
+
+        private static Option<string?> Address(string name, string description) => new(name)
+        {
+            Description = description,
+            HelpName = "URL",
+            CustomParser = result => Value(result, name) is not { } value ? null
+                : Uri.TryCreate(value, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) ? value
+                : Refuse<string>(result, $"{name} takes an http or https address, not '{value}'"),
         };
 
         private static Option<string?> Png(string name, string description) => new(name)

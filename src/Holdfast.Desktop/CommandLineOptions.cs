@@ -51,6 +51,12 @@ public sealed record CommandLineOptions
     /// <summary>Debug: "pets", "training" or "skills" opens that facility's window after the start-up, with coins and levels to spend.</summary>
     public string? DemoFacility { get; init; }
 
+    /// <summary>The address of the game's own server for this run, in place of the one in content/endpoint.json.</summary>
+    public string? Endpoint { get; init; }
+
+    /// <summary>Debug: daily gifts claimed on this many days up to yesterday; then the HUD's gift button is clicked.</summary>
+    public int? DemoGift { get; init; }
+
     /// <summary>Debug: a sample of every interface element is shown over the camp.</summary>
     public bool DemoUi { get; init; }
 

@@ -82,6 +82,7 @@ public sealed class DesktopHost : IDisposable
         }
 
         _host = new GameHost(services, gameContent);
+        EndpointChoice.Apply(_host, options.Endpoint);
         Func<string, string?> pathOf = services.Resources is ContentResources content ? content.PathOf : _ => null;
         _fonts = new FontSet(pathOf("fonts/DejaVuSans.ttf"), pathOf("fonts/DejaVuSans-Bold.ttf"), log);
         _icons = new IconCache(pathOf, log);
@@ -335,6 +336,11 @@ public sealed class DesktopHost : IDisposable
         if (_options.DemoFacility is { } facility)
         {
             DemoFacilities.AfterFrame(facility, input.Frame);
+        }
+
+        if (_options.DemoGift is { } streak)
+        {
+            DemoGift.AfterFrame(_host, streak, input.Frame);
         }
 
         if (_options.Raid is { } level)

@@ -19,6 +19,7 @@ public static class HeadlessRunner
             Audio = new SilentAudioBackend(),
         });
         using var host = new GameHost(services);
+        EndpointChoice.Apply(host, options.Endpoint);
         if (options.DemoPet is { } pet)
         {
             DemoFacilities.OwnPet(services.Preferences, services.Log, host.World.Content, pet);
@@ -58,6 +59,10 @@ public static class HeadlessRunner
             }
 
             host.Tick(GameHost.FrameSeconds);
+            if (options.DemoGift is { } streak)
+            {
+                DemoGift.AfterFrame(host, streak, frame + 1);
+            }
             if (options.Raid is { } level)
             {
                 RaidDirect.AfterFrame(host, level, frame + 1);

@@ -18,6 +18,7 @@ public class CommandLineTests
         { new[] { "--demo-ads", "reroll" }, new CommandLineOptions { DemoAds = "reroll" } },
         { new[] { "--autoplay" }, new CommandLineOptions { Autoplay = true } },
         { new[] { "--check-content" }, new CommandLineOptions { CheckContent = true } },
+        { new[] { "--endpoint", "https://events.example.org", "--demo-gift", "3" }, new CommandLineOptions { Endpoint = "https://events.example.org", DemoGift = 3 } },
         // the game, not the line, says whether a level exists
         { new[] { "--raid", "6", "--headless", "--frames", "5" }, new CommandLineOptions { Raid = 6, Headless = true, Frames = 5 } },
         { new[] { "--raid=-1" }, new CommandLineOptions { Raid = -1 } },
@@ -63,6 +64,9 @@ public class CommandLineTests
     [InlineData("--headless takes no value", "--headless=yes", "--frames", "5")]
     [InlineData("--demo-weapons takes raid, fabric or info, not 'shop'", "--demo-weapons=shop")]
     [InlineData("--demo-facility takes pets, training or skills, not 'shop'", "--demo-facility", "shop")]
+    [InlineData("--endpoint takes an http or https address, not 'ftp://example.org'", "--endpoint", "ftp://example.org")]
+    [InlineData("--endpoint takes an http or https address, not '127.0.0.1:5180'", "--endpoint", "127.0.0.1:5180")]
+    [InlineData("--demo-gift must be at least 0", "--demo-gift", "-2")]
     [InlineData("--demo-ads takes interstitial, double, reroll, rate, not 'banner'", "--demo-ads", "banner")]
     [InlineData("--size needs a width and a height such as 1920x1080, not '1920'", "--size", "1920")]
     [InlineData("--size needs a width and a height such as 1920x1080, not '1920x'", "--size", "1920x")]

@@ -1,4 +1,5 @@
 using System.Net.Http.Headers;
+using System.Net.Sockets;
 using System.Text;
 
 namespace Holdfast.Engine.Services;
@@ -14,8 +15,17 @@ public sealed class HttpService : IHttp, IDisposable
 
     public static readonly TimeSpan MaxTimeout = TimeSpan.FromMinutes(5);
 
-    // an unread rest of a reply closes its connection instead of being drained in the background
-    private readonly HttpClient _client = new(new SocketsHttpHandler { MaxResponseDrainSize = 0 }) { Timeout = Timeout.InfiniteTimeSpan };
+    private static readonly HttpRequestOptionsKey<bool> Connected = new("Holdfast.Connected");
+
+    // an unread rest of a reply closes its connection instead of being drained in the background; every request
+    // has a connection of its own, and never a second one: the client would otherwise send a request again by
+    // itself when its connection is closed before an answer (a GET up to three times more)
+    private readonly HttpClient _client = new(new SocketsHttpHandler
+    {
+        MaxResponseDrainSize = 0,
+        PooledConnectionLifetime = TimeSpan.Zero,
+        ConnectCallback = ConnectOnce,
+    }) { Timeout = Timeout.InfiniteTimeSpan };
     private readonly MainThreadQueue _queue;
 
     public HttpService(MainThreadQueue queue, int maxReplyBytes = DefaultMaxReplyBytes)
@@ -81,6 +91,28 @@ public sealed class HttpService : IHttp, IDisposable
 
             _queue.Post(() => completed(result));
         });
+    }
+
+    private static async ValueTask<Stream> ConnectOnce(SocketsHttpConnectionContext context, CancellationToken cancel)
+    {
+        var request = context.InitialRequestMessage;
+        if (request.Options.TryGetValue(Connected, out var connected) && connected)
+        {
+            throw new HttpRequestException("the connection closed before an answer came, and the request is not sent again");
+        }
+
+        request.Options.Set(Connected, true);
+        var socket = new Socket(SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+        try
+        {
+            await socket.ConnectAsync(context.DnsEndPoint, cancel).ConfigureAwait(false);
+            return new NetworkStream(socket, ownsSocket: true);
+        }
+        catch
+        {
+            socket.Dispose();
+            throw;
+        }
     }
 
     /// <returns>The body as text, or null when it is longer than the cap (the response is then dropped unread).</returns>

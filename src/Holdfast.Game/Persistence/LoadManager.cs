@@ -58,6 +58,12 @@ public sealed class LoadManager
 
     public bool GetCurrentCharacterSoundState() => Number(SaveField.CharacterSfx) > 0;
 
+    /// <summary>The day number of the last daily gift claimed; 0 when none was.</summary>
+    public int GetDailyRewardDay() => Number(SaveField.DailyRewardDay);
+
+    /// <summary>The streak's day of the last daily gift claimed; 0 when none was.</summary>
+    public int GetDailyRewardStreak() => Number(SaveField.DailyRewardStreak);
+
     public bool IsRateWindowShow() => SaveField.Rate.Get(LoadSaveData()) != SaveField.Rate.Prefix + "1";
 
     /// <summary>Drops the first <paramref name="prefixLength"/> characters, whatever they are, and parses the rest.</summary>

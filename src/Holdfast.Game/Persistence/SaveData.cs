@@ -52,4 +52,10 @@ public sealed class SaveData
 
     [JsonPropertyName("characterSfx")]
     public string? CharacterSfx { get; set; }
+
+    [JsonPropertyName("dailyRewardDay")]
+    public string? DailyRewardDay { get; set; }
+
+    [JsonPropertyName("dailyRewardStreak")]
+    public string? DailyRewardStreak { get; set; }
 }

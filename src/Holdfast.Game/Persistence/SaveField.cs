@@ -25,11 +25,16 @@ internal sealed class SaveField
     public static readonly SaveField SfxState = new("sfxState", "HXSfxState", "1", d => d.SfxState, (d, v) => d.SfxState = v);
     public static readonly SaveField CharacterSfx = new("characterSfx", "HXCharacterSFX", "1", d => d.CharacterSfx, (d, v) => d.CharacterSfx = v);
 
+    // the day of the last daily gift claimed (a day number, 0001-01-01 is 0) and its day of the streak; a save
+    // without them has claimed none
+    public static readonly SaveField DailyRewardDay = new("dailyRewardDay", "HXRewardDay", null, d => d.DailyRewardDay, (d, v) => d.DailyRewardDay = v);
+    public static readonly SaveField DailyRewardStreak = new("dailyRewardStreak", "HXRewardStreak", null, d => d.DailyRewardStreak, (d, v) => d.DailyRewardStreak = v);
+
     /// <summary>Every field, in the record's key order.</summary>
     public static readonly IReadOnlyList<SaveField> All = new[]
     {
         UserLevel, Level, Exp, Weapon, CountGame, Currency, Stars, Rate, Raid, PaidCost, Upgrade, MoneyStack,
-        TutorialStep, MusicState, SfxState, CharacterSfx,
+        TutorialStep, MusicState, SfxState, CharacterSfx, DailyRewardDay, DailyRewardStreak,
     };
 
     private readonly Func<SaveData, string?> _get;

@@ -157,6 +157,9 @@ public sealed class SaveManager
 
     public bool SaveRateTrue() => Update(SaveField.Rate, "1");
 
+    /// <summary>The daily gift claimed on <paramref name="day"/> as day <paramref name="streak"/> of a streak, both in one write.</summary>
+    public bool SaveDailyReward(int day, int streak) => Update(SaveField.DailyRewardDay, Text(day), SaveField.DailyRewardStreak, Text(streak));
+
     private static SaveData CreateDefaultSaveData() => SaveField.Defaults();
 
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);

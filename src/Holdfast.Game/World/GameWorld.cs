@@ -60,4 +60,8 @@ public sealed class GameWorld
     public required TutorialManager Tutorial { get; init; }
 
     public required ActionZoneRaid RaidZone { get; init; }
+
+    public required Analytics.AnalyticsManager Analytics { get; init; }
+
+    public required Analytics.TimeManager Time { get; init; }
 }

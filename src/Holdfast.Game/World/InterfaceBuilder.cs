@@ -3,6 +3,7 @@ using Holdfast.Engine;
 using Holdfast.Engine.Ui;
 using Holdfast.Game.Boosts;
 using Holdfast.Game.Camp;
+using Holdfast.Game.DailyReward;
 using Holdfast.Game.Defenses;
 using Holdfast.Game.Player.Weapons;
 using Holdfast.Game.Ui;
@@ -201,8 +202,7 @@ public static class InterfaceBuilder
             RaidInterfaceBuilder.CompleteWindow(layer),
             RaidInterfaceBuilder.FailWindow(layer),
             BuildSettingsWindow(layer),
-            MessageWindow<EmptyWindow>(layer, WindowNames.DailyReward, "Daily gift",
-                "Daily gifts are on their way.", "Thanks for keeping the camp safe!"),
+            DailyRewardWindowBuilder.Build(layer),
             Ads.RateWindowBuilder.Build(layer),
             MessageWindow<EmptyWindow>(layer, WindowNames.SaveUnavailable, "Progress can't be saved",
                 "The save folder can't be written to.", "You can play, but nothing new is kept."),

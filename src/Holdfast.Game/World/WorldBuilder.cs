@@ -92,6 +92,7 @@ public static class WorldBuilder
         }
 
         InterfaceBuilder.Build(scene, app);
+        BuildServices(scene, content, app);
         AdsBuilder.Build(scene, content, app);
         weaponManager._weaponFabricWindow = app._windowsManager._windowsSource.OfType<WeaponFabricWindow>().FirstOrDefault();
         RaidWiring.Wire(scene, content, raidManager, levelGenerator, effects);
@@ -119,6 +120,8 @@ public static class WorldBuilder
 
         return new GameWorld
         {
+            Analytics = app._analyticsManager!,
+            Time = app._timeManager!,
             Scene = scene,
             Content = content,
             App = app,
@@ -141,5 +144,24 @@ public static class WorldBuilder
             Tutorial = campZones.Tutorial,
             RaidZone = campZones.RaidZone,
         };
+    }
+
+    // the game's own endpoint: the usage events, the server's time, and the daily gift that reads the day from it
+    private static void BuildServices(Scene scene, GameContent content, App app)
+    {
+        var sender = scene.CreateObject("VemoraAnalytics").AddComponent<Analytics.VemoraAnalytics>();
+        sender.Configure(content.Endpoint);
+        app._analyticsManager = scene.CreateObject("AnalyticsManager").AddComponent<Analytics.AnalyticsManager>();
+        var time = scene.CreateObject("TimeManager").AddComponent<Analytics.TimeManager>();
+        time.Configure(content.Endpoint);
+        app._timeManager = time;
+
+        var gift = scene.CreateObject("DailyRewardManager").AddComponent<DailyReward.DailyRewardManager>();
+        gift._gift = content.DailyReward is { Coins.Count: > 0 } coins ? coins : null;
+        gift._timeManager = time;
+        foreach (var window in app._windowsManager._windowsSource.OfType<DailyReward.DailyRewardWindow>())
+        {
+            window._manager = gift;
+        }
     }
 }

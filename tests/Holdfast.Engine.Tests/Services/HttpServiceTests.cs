@@ -118,6 +118,33 @@ public class HttpServiceTests
         Assert.Equal(inside, resources.PathOf(name) != null);
     }
 
+    [Theory]
+    [InlineData("GET")]
+    [InlineData("PUT")]
+    public async Task A_request_whose_connection_is_dropped_fails_once_and_is_not_sent_again(string method)
+    {
+        using var endpoint = new ScriptedEndpoint(EndpointBehaviour.Drop);
+        var (scene, _) = TestScene.Create();
+        var queue = scene.Services.MainThread;
+        using var http = new HttpService(queue);
+        HttpResult? result = null;
+        if (method == "GET")
+        {
+            http.Get(endpoint.Address + "/a", TimeSpan.FromSeconds(10), r => result = r);
+        }
+        else
+        {
+            http.Put(endpoint.Address + "/a", "body", TimeSpan.FromSeconds(10), r => result = r);
+        }
+
+        await WaitForCompletions(queue, 1);
+        scene.Tick(1f / 60f);
+        await Task.Delay(300);
+
+        Assert.False(result!.Success);
+        Assert.Equal(new[] { method + " /a" }, endpoint.Requests);
+    }
+
     private static async Task Answer(HttpListenerContext context, CancellationToken stop)
     {
         try

@@ -29,6 +29,8 @@ internal static class ContentFiles
         resources.Add(WeaponsDefinition.File, Shipped(WeaponsDefinition.File));
         resources.Add(Holdfast.Game.World.Host.GameSettings.ResourceName, Shipped(Holdfast.Game.World.Host.GameSettings.File));
         resources.Add(Holdfast.Game.Content.Camp.FacilitiesDefinition.File, Shipped(Holdfast.Game.Content.Camp.FacilitiesDefinition.File));
+        resources.Add(Holdfast.Game.Content.Analytics.EndpointDefinition.File, Shipped(Holdfast.Game.Content.Analytics.EndpointDefinition.File));
+        resources.Add(Holdfast.Game.Content.DailyReward.DailyRewardDefinition.File, Shipped(Holdfast.Game.Content.DailyReward.DailyRewardDefinition.File));
         resources.Add(Holdfast.Game.Content.Ads.AdsDefinition.File, Shipped(Holdfast.Game.Content.Ads.AdsDefinition.File));
         if (camp != null)
         {

@@ -15,6 +15,7 @@ public sealed class HostileContentTests : IDisposable
     private static readonly string[] ContentFileNames =
     [
         "Levels.json", "boosts.json", "camp.json", "defenses.json", "mobs.json", "raid.json", "settings.json", "sounds.json", "weapons.json",
+        "endpoint.json", "dailyreward.json",
     ];
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "holdfast-hostile-" + Guid.NewGuid().ToString("N"));

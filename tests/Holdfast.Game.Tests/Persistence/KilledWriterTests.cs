@@ -30,7 +30,7 @@ public class KilledWriterTests
             Assert.False(json.Length == 0, $"after kill {kill} the save file does not decrypt");
             var record = (JsonObject)JsonNode.Parse(json)!;
             Assert.Equal(SaveFolder.Keys, record.Select(p => p.Key));
-            Assert.All(record.Where(p => p.Key is not ("stars" or "currentMoneyStack")), p => Assert.NotNull(p.Value));
+            Assert.All(record.Where(p => p.Key is not ("stars" or "currentMoneyStack" or "dailyRewardDay" or "dailyRewardStreak")), p => Assert.NotNull(p.Value));
 
             // every run goes on from the stored level: a file from an older write would show a smaller one
             var level = save.Load.GetCurrentLevel();

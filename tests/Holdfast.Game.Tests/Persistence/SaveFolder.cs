@@ -21,7 +21,7 @@ internal sealed class SaveFolder : IDisposable
     {
         "currentUserLevel", "currentLevel", "currentExp", "currentWeapon", "countGame", "currency", "stars", "rate",
         "raid", "currentPaidCost", "currentUpgrade", "currentMoneyStack", "tutorialStep", "musicState", "sfxState",
-        "characterSfx",
+        "characterSfx", "dailyRewardDay", "dailyRewardStreak",
     };
 
     public string Path { get; }

@@ -10,7 +10,7 @@ public class SaveRecordTests
         "\"currentWeapon\":\"HXWeapon0\",\"countGame\":\"HXCount0\",\"currency\":\"HXCurrency100\",\"stars\":null," +
         "\"rate\":\"HXRate0\",\"raid\":\"HXRaid0\",\"currentPaidCost\":\"HXPaidCost0\",\"currentUpgrade\":\"HXUpgrade0\"," +
         "\"currentMoneyStack\":null,\"tutorialStep\":\"HXTutorial0\",\"musicState\":\"HXMusicState1\"," +
-        "\"sfxState\":\"HXSfxState1\",\"characterSfx\":\"HXCharacterSFX1\"}";
+        "\"sfxState\":\"HXSfxState1\",\"characterSfx\":\"HXCharacterSFX1\",\"dailyRewardDay\":null,\"dailyRewardStreak\":null}";
 
     private static readonly Dictionary<string, (Action<SaveManager, int> Write, Func<LoadManager, int> Read)> Integers = new()
     {

@@ -17,8 +17,12 @@ public sealed class GameFixture : IDisposable
     private readonly bool _ownsDataDirectory;
 
     /// <param name="dataFolder">Makes the data folder over the directory (one that refuses writes); by default the real one.</param>
-    public GameFixture(int seed = 1234, Action<string>? prepareDataFolder = null, Func<string, IDataFolder>? dataFolder = null)
-        : this(NewDataDirectory(), ownsDataDirectory: true, seed, prepareDataFolder, contentDirectory: null, dataFolder)
+    /// <param name="platform">What the game runs on (Android and iPhone report usage events by themselves).</param>
+    /// <param name="http">The HTTP client; by default one the test answers itself (<see cref="Http"/>).</param>
+    public GameFixture(
+        int seed = 1234, Action<string>? prepareDataFolder = null, Func<string, IDataFolder>? dataFolder = null,
+        RuntimePlatform platform = RuntimePlatform.Other, Func<MainThreadQueue, IHttp>? http = null)
+        : this(NewDataDirectory(), ownsDataDirectory: true, seed, prepareDataFolder, contentDirectory: null, dataFolder, platform, http)
     {
     }
 
@@ -26,14 +30,14 @@ public sealed class GameFixture : IDisposable
     /// A world over a data folder that the test owns and keeps (a restart over the same folder), optionally with
     /// its own content folder; Dispose leaves the data folder in place.
     /// </summary>
-    public GameFixture(string dataDirectory, int seed = 1234, string? contentDirectory = null)
-        : this(dataDirectory, ownsDataDirectory: false, seed, prepareDataFolder: null, contentDirectory, dataFolder: null)
+    public GameFixture(string dataDirectory, int seed = 1234, string? contentDirectory = null, RuntimePlatform platform = RuntimePlatform.Other)
+        : this(dataDirectory, ownsDataDirectory: false, seed, prepareDataFolder: null, contentDirectory, dataFolder: null, platform, http: null)
     {
     }
 
     private GameFixture(
         string dataDirectory, bool ownsDataDirectory, int seed, Action<string>? prepareDataFolder, string? contentDirectory,
-        Func<string, IDataFolder>? dataFolder)
+        Func<string, IDataFolder>? dataFolder, RuntimePlatform platform, Func<MainThreadQueue, IHttp>? http)
     {
         DataDirectory = dataDirectory;
         _ownsDataDirectory = ownsDataDirectory;
@@ -49,7 +53,8 @@ public sealed class GameFixture : IDisposable
             DataFolder = dataFolder,
             Seed = seed,
             LogSinks = new ILogSink[] { LogSink },
-            Http = queue => new FakeHttp(queue),
+            Http = http ?? (queue => new FakeHttp(queue)),
+            Platform = platform,
         });
         Host = new GameHost(Services);
     }

@@ -22,6 +22,8 @@ public static class ContentCheck
         new SettingsContentRule(),
         new FacilitiesRule(),
         new TemplateWiringRule(),
+        new EndpointRule(),
+        new DailyRewardRule(),
         new AdsContentRule(),
     };
 

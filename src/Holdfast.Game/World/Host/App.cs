@@ -40,6 +40,8 @@ public sealed class App : Component
     internal TrainingManager? _trainingManager;
     internal SkillManager? _skillManager;
     internal WeaponManager? _weaponManager;
+    internal Analytics.AnalyticsManager? _analyticsManager;
+    internal Analytics.TimeManager? _timeManager;
     internal Ads.AdsManager? _adsManager;
 
     // plain managers made here
@@ -122,6 +124,7 @@ public sealed class App : Component
         container.Register(_trainingManager);
         container.Register(_skillManager);
         container.Register(_weaponManager);
+        container.Register(_analyticsManager);
 
         // 11. initialisation; the character is armed before anything else can act
         _weaponManager?.Init();
@@ -132,9 +135,13 @@ public sealed class App : Component
         _trainingManager?.Init();
         _skillManager?.Init();
         _tutorialManager?.Init();
+        _analyticsManager?.Init();
 
         // last: the camp's facilities bought so far, and the one on sale with what was paid into it
         _zoneManager?.Init(_loadManager.GetCurrentPaidCostUpgrade(), _loadManager.GetCurrentIndexUpgrade());
+
+        // the daily gift reads its day from the server when it answers
+        _timeManager?.SyncServerTime();
 
         StartedUp = true;
         if (!_saveManager.CanSave)

@@ -1,9 +1,11 @@
 using Holdfast.Engine.Services;
 using Holdfast.Game.Content;
 using Holdfast.Game.Content.Ads;
+using Holdfast.Game.Content.Analytics;
 using Holdfast.Game.Content.Audio;
 using Holdfast.Game.Content.Boosts;
 using Holdfast.Game.Content.Camp;
+using Holdfast.Game.Content.DailyReward;
 using Holdfast.Game.Content.Defenses;
 using Holdfast.Game.Content.Raid;
 using Holdfast.Game.Content.Scene;
@@ -57,6 +59,12 @@ public sealed class GameContent
     /// <summary>The training steps and the skills; empty lists when the facilities file could not be used.</summary>
     public FacilitiesDefinition Facilities { get; init; } = new();
 
+    /// <summary>The game's own endpoint of events and time; null when endpoint.json could not be used (nothing is then sent).</summary>
+    public EndpointDefinition? Endpoint { get; init; }
+
+    /// <summary>The daily gift's coins; null when dailyreward.json could not be used (the gift is then not offered).</summary>
+    public DailyRewardDefinition? DailyReward { get; init; }
+
     /// <summary>What the loader found wrong; the content check adds the faults of its rules to these.</summary>
     public required IReadOnlyList<ContentFault> LoadFaults { get; init; }
 
@@ -109,6 +117,8 @@ public sealed class GameContent
         var weapons = loader.Load(WeaponsDefinition.File, context.WeaponsDefinition);
         GameSettings.Read(resources, out var settingsFault);
         var facilities = loader.Load(FacilitiesDefinition.File, context.FacilitiesDefinition) ?? new FacilitiesDefinition();
+        var endpoint = loader.Load(EndpointDefinition.File, context.EndpointDefinition);
+        var dailyReward = loader.Load(DailyRewardDefinition.File, context.DailyRewardDefinition);
         var ads = loader.Load(AdsDefinition.File, context.AdsDefinition) ?? new AdsDefinition();
         return new GameContent
         {
@@ -126,6 +136,8 @@ public sealed class GameContent
             Weapons = new Catalogue<WeaponDefinition>(weapons?.Weapons ?? Array.Empty<WeaponDefinition>()),
             Defenses = defenses,
             Facilities = facilities,
+            Endpoint = endpoint,
+            DailyReward = dailyReward,
             Ads = ads,
             // the catalogue counts the kinds as loaded; its faults point into the file as written
             LoadFaults = loader.Faults.Concat(defenseFaults.Select(f => f with
