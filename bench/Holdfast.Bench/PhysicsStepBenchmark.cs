@@ -20,10 +20,17 @@ public sealed class PhysicsStepBenchmark : IBenchmark
 
     public string Name => "physics";
 
-    public string Description => "fixed step with N moving triggers, contact tracking and 200 OverlapSphere queries; then a raid's layout";
+    public string Description => "fixed step with N moving triggers, contact tracking and 200 OverlapSphere queries; then a raid's layout; then 2,000 mobs packed in 60 x 60 m";
 
     public void Run(string[] args)
     {
+        if (args.Contains("--packed"))
+        {
+            // the packed crowd alone, to profile it
+            PackedPhysicsLayout.Run(PhysicsWorld.DefaultCellSize);
+            return;
+        }
+
         Console.WriteLine($"{"N",6} {"median us",10} {"p95 us",8} {"mean us",8} {"queries us",11} {"contacts",9} {"hits/query",11} {"bytes/step",11}");
         var cellSize = PhysicsWorld.DefaultCellSize;
         var option = args.FirstOrDefault(a => a.StartsWith("--cell-size=", StringComparison.Ordinal));
@@ -39,6 +46,8 @@ public sealed class PhysicsStepBenchmark : IBenchmark
 
         Console.WriteLine();
         RaidPhysicsLayout.Run(cellSize);
+        Console.WriteLine();
+        PackedPhysicsLayout.Run(cellSize);
     }
 
     private static void Measure(int count, float cellSize)

@@ -26,6 +26,9 @@ internal sealed class PhysicsSteps
 
     public double MedianMicroseconds => Micro(_frames[_frames.Length / 2]);
 
+    /// <summary>The median of the watched part.</summary>
+    public double PartMedianMicroseconds => Micro(_part[_part.Length / 2]);
+
     /// <param name="beforeMeasuring">called between the warm-up and the measured steps (to reset a hit count)</param>
     /// <param name="partTicks">the ticks the watched part took in the step just run</param>
     public static PhysicsSteps Run(Scene scene, int warmUp, int measured, Action beforeMeasuring, Func<long> partTicks)

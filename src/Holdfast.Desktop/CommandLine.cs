@@ -4,6 +4,7 @@ using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Holdfast.Desktop.Authoring;
+using Holdfast.Desktop.Campaign;
 
 namespace Holdfast.Desktop;
 
@@ -179,6 +180,18 @@ public static class CommandLine
         private readonly Option<string?> _demoFacility = Choice("--demo-facility", "WHAT", Debug.DemoFacilities.Windows.ToArray(), "pets, training or skills",
             "debug: open the pets, training or skills window with coins and levels to spend");
         private readonly Option<string?> _endpoint = Address("--endpoint", "the game's own server (events and time) for this run, in place of content/endpoint.json's");
+        private readonly Option<IReadOnlyList<string>?> _strategy = Parsed<IReadOnlyList<string>?>("--strategy", "S",
+            "how the autoplayer spends a raid's tokens: plain (towers first), greedy (upgrades first), trapfirst or nothing (builds nothing); a campaign takes a list (plain,greedy) or all",
+            v => CampaignArguments.Strategies("--strategy", v));
+        private readonly Option<(int First, int Last)?> _levels = Parsed<(int First, int Last)?>("--levels", "A-B",
+            "with --autoplay: play the campaign headless from a new save until level B is won, reporting levels A to B (a level lost --tries times is carried by the plain strategy)",
+            v => CampaignArguments.Range("--levels", v, 1));
+        private readonly Option<IReadOnlyList<int>?> _seeds = Parsed<IReadOnlyList<int>?>("--seeds", "A-B",
+            "the seeds of the campaign, one run each (a range, or a list such as 1,4,7; default 1)", v => CampaignArguments.Seeds("--seeds", v));
+        private readonly Option<string?> _report = Text("--report", "DIR", "write the campaign's report.json and its pictures into DIR");
+        private readonly Option<int?> _tries = Number("--tries", "N", 1, "the tries a strategy has at a level before it is carried (default 3)");
+        private readonly Option<int?> _jobs = Number("--jobs", "N", 1, "campaign runs played at once, each in a process of its own (default: the cores)");
+        private readonly Option<string?> _campaignPart = Hide(Text("--campaign-part", "FILE", "a campaign run started by another: play one seed and strategy and write it to FILE"));
         private readonly Option<int?> _demoGift = Number("--demo-gift", "N", 0, "debug: a streak of N days of daily gifts up to yesterday, then the gift button is clicked");
         private readonly Option<string?> _demoAds = Choice("--demo-ads", "WHAT", Debug.DemoAds.Choices, string.Join(", ", Debug.DemoAds.Choices),
             "debug: an ad through the player's buttons: \"interstitial\" (in the camp), \"double\" (a won raid's Claim x2), \"reroll\" (the boost window's new offer), \"rate\" (the rating prompt)");
@@ -192,7 +205,7 @@ public static class CommandLine
             Option[] all =
             [
                 _dataDir, _seed, _frames, _measureFrom, _screenshot, _screenshotEvery, _headless, _log, _size, _msaa, _checkContent,
-                _endpoint, _autoplay, _demoWalk, _demoUi, _demoBoosts, _demoDefenses, _hordeSize, _raid, _demoWeapons, _demoHorde, _demoCamp,
+                _endpoint, _autoplay, _strategy, _levels, _seeds, _report, _tries, _jobs, _campaignPart, _demoWalk, _demoUi, _demoBoosts, _demoDefenses, _hordeSize, _raid, _demoWeapons, _demoHorde, _demoCamp,
                 _demoPet, _demoFacility, _demoGift, _demoAds,
             ];
             foreach (var option in all)
@@ -237,6 +250,12 @@ public static class CommandLine
                 DemoFacility = result.GetValue(_demoFacility),
                 Endpoint = result.GetValue(_endpoint),
                 DemoGift = result.GetValue(_demoGift),
+                Levels = result.GetValue(_levels),
+                Seeds = result.GetValue(_seeds),
+                ReportDirectory = result.GetValue(_report),
+                Tries = result.GetValue(_tries),
+                Jobs = result.GetValue(_jobs),
+                CampaignPart = result.GetValue(_campaignPart),
                 DemoAds = result.GetValue(_demoAds),
                 DemoCamp = result.GetValue(_demoCamp),
                 Raid = result.GetValue(_raid),
@@ -244,6 +263,11 @@ public static class CommandLine
                 ScreenshotEvery = result.GetValue(_screenshotEvery),
                 MeasureFrom = result.GetValue(_measureFrom),
             };
+
+            if (result.GetValue(_strategy) is { } strategies)
+            {
+                options = options with { Strategies = strategies };
+            }
 
             // help wins over whatever else is wrong between the options
             return options.ShowHelp ? options : Checked(options);
@@ -276,6 +300,7 @@ public static class CommandLine
                 throw new CommandLineException("--screenshot needs a window; it cannot be used with --headless");
             }
 
+            CampaignArguments.Check(options);
             return options;
         }
 
@@ -323,6 +348,35 @@ public static class CommandLine
             HelpName = value,
             CustomParser = result => Value(result, name) is not { } text ? null : string.IsNullOrWhiteSpace(text) ? Refuse<string>(result, $"{name} needs a value") : text,
         };
+
+        /// <summary>An option whose text <paramref name="parse"/> reads, refusing it with the fault it throws.</summary>
+        private static Option<T> Parsed<T>(string name, string value, string description, Func<string, T> parse) => new(name)
+        {
+            Description = description,
+            HelpName = value,
+            CustomParser = result =>
+            {
+                if (Value(result, name) is not { } text)
+                {
+                    return default!;
+                }
+
+                try
+                {
+                    return parse(text);
+                }
+                catch (CommandLineException e)
+                {
+                    return Refuse<T>(result, e.Message)!;
+                }
+            },
+        };
+
+        private static Option<T> Hide<T>(Option<T> option)
+        {
+            option.Hidden = true;
+            return option;
+        }
 
         private static Option<string?> Address(string name, string description) => new(name)
         {

@@ -75,6 +75,33 @@ public sealed record CommandLineOptions
     /// <summary>The game plays itself through the player's inputs.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>How the autoplayer spends a raid's tokens; a campaign plays each in turn.</summary>
+    public IReadOnlyList<string> Strategies { get; init; } = PlainOnly;
+
+    // one list for every line that names no strategy, so that such options compare equal
+    private static readonly IReadOnlyList<string> PlainOnly = [Game.Autoplay.Strategies.PlainStrategy.Key];
+
+    /// <summary>With the autoplayer: the campaign's levels to play headless and report; null plays the game as it is.</summary>
+    public (int First, int Last)? Levels { get; init; }
+
+    /// <summary>The campaign's seeds, one run each.</summary>
+    public IReadOnlyList<int>? Seeds { get; init; }
+
+    /// <summary>Where the campaign's report and pictures go.</summary>
+    public string? ReportDirectory { get; init; }
+
+    /// <summary>The tries a strategy has at a level before the plain strategy carries it.</summary>
+    public int? Tries { get; init; }
+
+    /// <summary>Campaign runs played at once, each in a process of its own.</summary>
+    public int? Jobs { get; init; }
+
+    /// <summary>A campaign run started by another: it plays one seed and strategy and writes the run to this file.</summary>
+    public string? CampaignPart { get; init; }
+
+    /// <summary>Whether the autoplayer plays a campaign headless rather than the game as it is.</summary>
+    public bool Campaign => Levels != null || Seeds != null || ReportDirectory != null || CampaignPart != null;
+
     /// <summary>Debug: a view of the defences at work or of one of their windows (see DemoDefenses.Modes).</summary>
     public string? DemoDefenses { get; init; }
 

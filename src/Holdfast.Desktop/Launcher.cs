@@ -77,6 +77,11 @@ public static class Launcher
             return ExitUsage;
         }
 
+        if (options.Campaign)
+        {
+            return Campaign.CampaignCommand.Start(options);
+        }
+
         var sinks = new List<ILogSink> { new ConsoleLogSink() };
         FileLogSink? file = null;
         DataFolderLock? folderLock = null;

@@ -41,6 +41,21 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void A_campaign_line_gives_its_levels_seeds_strategies_and_folder()
+    {
+        var options = CommandLine.Parse(["--autoplay", "--levels", "3-7", "--seeds=1-3,9,2", "--strategy", "greedy,nothing", "--report", "out", "--tries", "2", "--jobs", "4"]);
+
+        Assert.True(options.Campaign);
+        Assert.Equal((3, 7), options.Levels);
+        Assert.Equal([1, 2, 3, 9], options.Seeds);
+        Assert.Equal(["greedy", "nothing"], options.Strategies);
+        Assert.Equal(("out", 2, 4), (options.ReportDirectory, options.Tries, options.Jobs));
+        Assert.Equal(["plain", "greedy", "trapfirst", "nothing"], CommandLine.Parse(["--autoplay", "--levels", "12", "--strategy", "all"]).Strategies);
+        // the autoplayer of the game as it is takes one strategy and plays no campaign
+        Assert.False(CommandLine.Parse(["--autoplay", "--strategy", "trapfirst"]).Campaign);
+    }
+
+    [Fact]
     public void The_data_folder_defaults_to_the_users_data_folder()
     {
         Assert.Equal(DataFolder.DefaultPath(), CommandLine.Parse(Array.Empty<string>()).DataDirectory);
@@ -81,6 +96,16 @@ public class CommandLineTests
     [InlineData("--horde-size needs --demo-defenses horde", "--demo-defenses", "raid", "--horde-size", "10")]
     [InlineData("--horde-size must be at least 0", "--demo-defenses", "horde", "--horde-size", "-1")]
     [InlineData("--measure-from needs --frames N with N at least F", "--frames", "500", "--measure-from", "600")]
+    [InlineData("--levels needs --autoplay", "--levels", "1-12")]
+    [InlineData("--levels needs a range such as 1-12, or one number, not '1-b'", "--autoplay", "--levels", "1-b")]
+    [InlineData("--levels needs a range from 1 on with its first number at most its last, not '5-2'", "--autoplay", "--levels", "5-2")]
+    [InlineData("--levels needs a range from 1 on with its first number at most its last, not '0-3'", "--autoplay", "--levels", "0-3")]
+    [InlineData("--seeds names more than 1000 seeds", "--autoplay", "--seeds", "0-5000")]
+    [InlineData("--strategy takes plain, greedy, trapfirst, nothing or all, not 'rush'", "--autoplay", "--strategy", "plain,rush")]
+    [InlineData("--strategy takes one strategy unless a campaign is played (--levels, --seeds or --report)", "--autoplay", "--strategy", "all")]
+    [InlineData("--jobs needs a campaign: --levels, --seeds or --report", "--autoplay", "--jobs", "4")]
+    [InlineData("a campaign plays headless from a new save until its last level is won; it takes no --frames", "--autoplay", "--seeds", "1-2", "--frames", "10")]
+    [InlineData("a campaign plays headless from a new save until its last level is won; it takes no --raid", "--autoplay", "--report", "out", "--raid", "3")]
     public void Bad_lines_say_what_is_wrong(string message, params string[] args)
     {
         var error = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));

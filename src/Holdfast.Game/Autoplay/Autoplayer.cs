@@ -1,6 +1,7 @@
 using Holdfast.Engine;
 using Holdfast.Engine.Ui;
 using Holdfast.Game.Ads;
+using Holdfast.Game.Autoplay.Strategies;
 using Holdfast.Game.Boosts;
 using Holdfast.Game.Core;
 using Holdfast.Game.Levels;
@@ -38,7 +39,20 @@ public sealed class Autoplayer : Component
     /// <summary>Puts an autoplayer into the scene.</summary>
     public static Autoplayer Attach(Scene scene) => scene.CreateObject("Autoplayer").AddComponent<Autoplayer>();
 
-    private DefenseAutoplay Defenses => _defenses ??= new DefenseAutoplay(Scene);
+    private DefenseAutoplay Defenses => _defenses ??= new DefenseAutoplay(Scene) { Strategy = _strategy };
+
+    private IAutoplayStrategy _strategy = new PlainStrategy();
+
+    /// <summary>How it spends a raid's tokens (the plain way unless set); a change holds from the next errand on.</summary>
+    public IAutoplayStrategy Strategy
+    {
+        get => _strategy;
+        set
+        {
+            _strategy = value;
+            _defenses?.Strategy = value;
+        }
+    }
 
     public override void OnEnable()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Holdfast.Engine;
+using Holdfast.Game.Autoplay.Strategies;
 using Holdfast.Engine.Input;
 using Holdfast.Game.Camp;
 using Holdfast.Game.Core;
@@ -13,8 +14,9 @@ namespace Holdfast.Game.Autoplay;
 
 /// <summary>
 /// The autoplayer's builder, once the boost is chosen and the raid controls are up: it spends the raid's tokens
-/// on towers on the free places nearest the routes, then on swapping a tower of a cheaper kind for a dearer one
-/// the tokens now pay for (sold, then built anew on its place), then on upgrades, then on traps. It walks onto a
+/// on the errands its strategy puts first (<see cref="IAutoplayStrategy"/>; the plain one: towers on the free places
+/// nearest the routes, then swapping a tower of a cheaper kind for a dearer one the tokens now pay for, sold and
+/// built anew on its place, then upgrades, then traps), and builds the kind the strategy picks. It walks onto a
 /// place or a built defence, stands until the zone opens its window, and presses the window's buttons. A mob
 /// that touches the character hurts it, so it goes nowhere a mob walks near (the next wave waits a while for
 /// that) and, with nothing to do, waits off the roads. What it could not do is given up until the next wave, so
@@ -52,6 +54,7 @@ public sealed class DefenseAutoplay
     // built; and the zones' ground as of the step it was last looked at
     private readonly List<(Vector2 A, Vector2 B)> _roads = new();
     private readonly List<ActionZoneBuild> _places = new();
+    private readonly List<ActionZoneBuild> _byReach = new();
     private readonly List<Vector3> _markers = new();
     private bool? _trapsOpen;
     private readonly List<(Vector2 Min, Vector2 Max)> _zones = new();
@@ -61,6 +64,10 @@ public sealed class DefenseAutoplay
     // where it stands clear of the roads, and when that was last looked for
     private Vector3? _clearSpot;
     private double _clearSpotAt = double.NegativeInfinity;
+
+    // the tutorial asks for towers, and only towers
+    private static readonly BuilderErrand[] TutorialErrands = [BuilderErrand.BuildTower];
+    private static readonly IAutoplayStrategy TutorialWay = new PlainStrategy();
 
     public DefenseAutoplay(Scene scene)
     {
@@ -77,6 +84,9 @@ public sealed class DefenseAutoplay
 
     private sealed record Errand(Task Task, GameObject Target, ActionZone Zone, string What, IDefense? Defense);
 
+    /// <summary>The player's way of spending the tokens; the plain one unless told otherwise.</summary>
+    public IAutoplayStrategy Strategy { get; set; } = new PlainStrategy();
+
     /// <summary>Forgets every mark of the raid before: called when a raid starts and when a wave starts.</summary>
     public void Restart()
     {
@@ -89,6 +99,7 @@ public sealed class DefenseAutoplay
         _lookedAt = double.NaN;
         _trapsOpen = null;
         _places.Clear();
+        _byReach.Clear();
         _markers.Clear();
         _visit.Reset();
     }
@@ -175,7 +186,10 @@ public sealed class DefenseAutoplay
         switch (window)
         {
             case DefenseBuildWindow build:
-                var choice = build.Items.Where(i => i.Data != null && i.Data.BaseCost <= tokens).MaxBy(i => i.Data!.BaseCost);
+                var affordable = build.Items.Where(i => i.Data != null && i.Data.BaseCost <= tokens).ToList();
+                var way = container.TryResolve<TutorialManager>() is { IsActive: true } ? TutorialWay : Strategy;
+                var kind = affordable.Count == 0 ? null : way.Choose(affordable.Select(i => i.Data!).ToList(), k => manager.GetDefenseProgress(k.Name));
+                var choice = affordable.FirstOrDefault(i => i.Data == kind);
                 if (choice != null && PlayerHands.Press(_scene, choice.BuildButton))
                 {
                     log.Info($"Autoplay: pressed Build on the {choice.DefenseName} for {choice.Data!.BaseCost} tokens.");
@@ -232,51 +246,75 @@ public sealed class DefenseAutoplay
     {
         var container = DependencyContainer.Instance;
         var userLevel = container.TryResolve<ExpManager>()?.GetCurrentLevel() ?? 1;
-        var towerKinds = manager.GetTowerList().Where(k => k.NeedLevel <= userLevel).ToList();
-        if (FreePlace(ActionZoneBuild.Type.Tower) is { } towerPlace && towerKinds.Any(k => k.BaseCost <= tokens))
+        // the tutorial's raid asks for towers only, whatever the player's way
+        var errands = container.TryResolve<TutorialManager>() is { IsActive: true } ? TutorialErrands : Strategy.Errands;
+        foreach (var errand in errands)
         {
-            return new Errand(Task.Build, towerPlace.Place, towerPlace, "the tower place", null);
+            var next = errand switch
+            {
+                BuilderErrand.BuildTower => TowerBuild(manager, tokens, userLevel),
+                BuilderErrand.SwapTower => Swap(manager, tokens, userLevel),
+                BuilderErrand.Upgrade => Upgrade(manager, tokens),
+                BuilderErrand.BuildTrap => TrapBuild(manager, tokens, userLevel),
+                _ => null,
+            };
+            if (next != null)
+            {
+                return next;
+            }
         }
 
-        // the tutorial's raid asks for towers only
-        if (container.TryResolve<TutorialManager>() is { IsActive: true })
+        return null;
+    }
+
+    private Errand? TowerBuild(DefenseManager manager, int tokens, int userLevel) =>
+        FreePlace(ActionZoneBuild.Type.Tower) is { } place && manager.GetTowerList().Any(k => k.NeedLevel <= userLevel && k.BaseCost <= tokens)
+            ? new Errand(Task.Build, place.Place, place, "the tower place", null)
+            : null;
+
+    // a defence standing that it has not given up and can stand on; whether a mob is in the way is asked last, as it costs most
+    private bool Standing(IDefense defense) => !defense.IsGone && !_givenUp.Contains(defense.GameObject) && UpgradeZoneOf(defense) != null;
+
+    // with every tower place taken: the cheapest level-1 tower of a kind below one the tokens and its price back now pay for
+    private Errand? Swap(DefenseManager manager, int tokens, int userLevel)
+    {
+        if (FreePlace(ActionZoneBuild.Type.Tower, includeGivenUp: true) != null)
         {
             return null;
         }
 
-        var built = manager.Towers.Cast<IDefense>().Concat(manager.Traps)
-            .Where(d => !d.IsGone && !_givenUp.Contains(d.GameObject) && UpgradeZoneOf(d) != null && !NearMob(d.GameObject.Transform.Position)).ToList();
-        if (FreePlace(ActionZoneBuild.Type.Tower, includeGivenUp: true) == null)
-        {
-            var dearest = towerKinds.Max(k => (int?)k.BaseCost) ?? 0;
-            var swap = manager.Towers.Where(t => built.Contains(t) && manager.GetDefenseLevel(t.Id) == 1)
-                .Select(t => (Tower: t, Cost: t.GetDefenseData().BaseCost))
-                .Where(t => towerKinds.Any(k => k.BaseCost > t.Cost && k.BaseCost <= tokens + t.Cost) && t.Cost < dearest)
-                .OrderBy(t => t.Cost)
-                .FirstOrDefault();
-            if (swap.Tower != null)
-            {
-                return new Errand(Task.Sell, swap.Tower.GameObject, UpgradeZoneOf(swap.Tower)!, $"the {swap.Tower.GetDefenseData().Name} to sell", swap.Tower);
-            }
-        }
+        var towerKinds = manager.GetTowerList().Where(k => k.NeedLevel <= userLevel).ToList();
+        var dearest = towerKinds.Max(k => (int?)k.BaseCost) ?? 0;
+        var swap = manager.Towers.Where(t => Standing(t) && manager.GetDefenseLevel(t.Id) == 1)
+            .Select(t => (Tower: t, Cost: t.GetDefenseData().BaseCost))
+            .Where(t => towerKinds.Any(k => k.BaseCost > t.Cost && k.BaseCost <= tokens + t.Cost) && t.Cost < dearest)
+            .OrderBy(t => t.Cost)
+            .FirstOrDefault(t => !NearMob(t.Tower.GameObject.Transform.Position));
+        return swap.Tower == null
+            ? null
+            : new Errand(Task.Sell, swap.Tower.GameObject, UpgradeZoneOf(swap.Tower)!, $"the {swap.Tower.GetDefenseData().Name} to sell", swap.Tower);
+    }
 
-        var upgrade = built.Where(d => Upgradable(d, manager, tokens)).OrderBy(d => manager.GetDefenseLevel(d.Id)).FirstOrDefault();
-        if (upgrade != null)
-        {
-            return new Errand(Task.Upgrade, upgrade.GameObject, UpgradeZoneOf(upgrade)!, $"the {upgrade.GetDefenseData().Name} to upgrade", upgrade);
-        }
+    private Errand? Upgrade(DefenseManager manager, int tokens)
+    {
+        var upgrade = manager.Towers.Cast<IDefense>().Concat(manager.Traps)
+            .Where(d => Standing(d) && Upgradable(d, manager, tokens))
+            .OrderBy(d => manager.GetDefenseLevel(d.Id))
+            .FirstOrDefault(d => !NearMob(d.GameObject.Transform.Position));
+        return upgrade == null
+            ? null
+            : new Errand(Task.Upgrade, upgrade.GameObject, UpgradeZoneOf(upgrade)!, $"the {upgrade.GetDefenseData().Name} to upgrade", upgrade);
+    }
 
-        // traps are built only once the camp's trap workshop stands; before that a trap place only says so
+    // traps are built only once the camp's trap workshop stands; before that a trap place only says so
+    private Errand? TrapBuild(DefenseManager manager, int tokens, int userLevel)
+    {
         // read from the save once a raid: the camp does not change during one
-        _trapsOpen ??= container.TryResolve<LoadManager>()?.GetCurrentIndexUpgrade() >= ActionZoneBuild.TrapFabricIndex;
-        var trapsOpen = _trapsOpen == true;
-        if (trapsOpen && FreePlace(ActionZoneBuild.Type.Trap) is { } trapPlace
-            && manager.GetTrapList().Any(k => k.NeedLevel <= userLevel && k.BaseCost <= tokens))
-        {
-            return new Errand(Task.Build, trapPlace.Place, trapPlace, "the trap place", null);
-        }
-
-        return null;
+        _trapsOpen ??= DependencyContainer.Instance.TryResolve<LoadManager>()?.GetCurrentIndexUpgrade() >= ActionZoneBuild.TrapFabricIndex;
+        return _trapsOpen == true && FreePlace(ActionZoneBuild.Type.Trap) is { } trapPlace
+            && manager.GetTrapList().Any(k => k.NeedLevel <= userLevel && k.BaseCost <= tokens)
+            ? new Errand(Task.Build, trapPlace.Place, trapPlace, "the trap place", null)
+            : null;
     }
 
     private bool StillWanted(Errand errand, DefenseManager manager, RaidManager raid) => !NearMob(errand.Zone.Transform.Position) && errand.Task switch
@@ -294,9 +332,13 @@ public sealed class DefenseAutoplay
         }
 
         var to = new Vector2(point.X, point.Z);
+        // a mob outside the walk's box, grown by the clearance (and a hair), is clear of it: only those inside are measured
+        var reach = MobClearance + 0.01f;
+        var min = Vector2.Min(_from, to) - new Vector2(reach);
+        var max = Vector2.Max(_from, to) + new Vector2(reach);
         foreach (var mob in _mobs)
         {
-            if (DistanceToSegment(mob, _from, to) < MobClearance)
+            if (mob.X > min.X && mob.X < max.X && mob.Y > min.Y && mob.Y < max.Y && DistanceToSegment(mob, _from, to) < MobClearance)
             {
                 return true;
             }
@@ -488,11 +530,36 @@ public sealed class DefenseAutoplay
     // the free place of the kind nearest any route marker of the level
     private ActionZoneBuild? FreePlace(ActionZoneBuild.Type type, bool includeGivenUp = false)
     {
-        var markers = Markers();
-        return Places()
-            .Where(z => z.ZoneType == type && z.GameObject.ActiveInHierarchy
-                && (includeGivenUp || (!_givenUp.Contains(z.Place) && !NearMob(z.Transform.Position))))
-            .OrderBy(z => markers.Count == 0 ? 0f : markers.Min(m => Vector3.DistanceSquared(m, z.Place.Transform.Position)))
-            .FirstOrDefault();
+        foreach (var zone in PlacesByReach())
+        {
+            if (zone.ZoneType == type && zone.GameObject.ActiveInHierarchy
+                && (includeGivenUp || (!_givenUp.Contains(zone.Place) && !NearMob(zone.Transform.Position))))
+            {
+                return zone;
+            }
+        }
+
+        return null;
+    }
+
+    // the level's places, nearest a route marker first (the places and markers stay put, so the order is kept)
+    private List<ActionZoneBuild> PlacesByReach()
+    {
+        var places = Places();
+        if (_byReach.Count != places.Count || _byReach.Any(p => p.IsDestroyed))
+        {
+            var markers = Markers();
+            _byReach.Clear();
+            _byReach.AddRange(places.OrderBy(z => markers.Count == 0 ? 0f : markers.Min(m => Vector3.DistanceSquared(m, z.Place.Transform.Position))));
+            if (markers.Count == 0)
+            {
+                // no markers yet: asked again next time
+                var order = new List<ActionZoneBuild>(_byReach);
+                _byReach.Clear();
+                return order;
+            }
+        }
+
+        return _byReach;
     }
 }

@@ -124,9 +124,30 @@ public abstract class ActionZone : Component
     /// <summary>True while the zone waits for the character to leave before its bar fills again.</summary>
     public bool WaitsForExit => _waitForExit;
 
+    // the zones between their OnEnable and OnDisable, in every scene
+    private static readonly List<ActionZone> EnabledZones = new();
+
     /// <summary>The first active zone the character stands in with its action not yet run this stay, if any.</summary>
-    public static ActionZone? Occupied(Scene scene) =>
-        scene.FindObjectsOfType<ActionZone>().FirstOrDefault(z => z._playerInside && z._active && !z._loaded);
+    public static ActionZone? Occupied(Scene scene)
+    {
+        // asked every step of a visit: looked for among the enabled zones, not among every component of the scene
+        ActionZone? found = null;
+        foreach (var zone in EnabledZones)
+        {
+            if (zone._playerInside && zone._active && !zone._loaded && zone.Scene == scene && !zone.IsDestroyed && zone.GameObject.ActiveInHierarchy)
+            {
+                if (found != null)
+                {
+                    // two at once: the first in the scene's order, as a search of the scene finds it
+                    return scene.FindObjectsOfType<ActionZone>().FirstOrDefault(z => z._playerInside && z._active && !z._loaded);
+                }
+
+                found = zone;
+            }
+        }
+
+        return found;
+    }
 
     /// <summary>
     /// Runs the action of the zone the character stands in at once (the act key); false when there is none. A zone
@@ -150,10 +171,15 @@ public abstract class ActionZone : Component
     protected static void OpenWindow(string name) =>
         DependencyContainer.Instance.Resolve<WindowsManager>()?.OpenWindow(name, withOverlay: true, closeAllWindows: true);
 
-    public override void OnEnable() => _groundLabel?.GameObject.SetActive(true);
+    public override void OnEnable()
+    {
+        EnabledZones.Add(this);
+        _groundLabel?.GameObject.SetActive(true);
+    }
 
     public override void OnDisable()
     {
+        EnabledZones.Remove(this);
         _playerInside = false;
         _waitForExit = false;
         ResetLoader();

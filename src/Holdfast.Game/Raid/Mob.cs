@@ -86,6 +86,9 @@ public sealed class Mob : Component, IDamagable, IAttacker, IHostile
     /// <summary>Raised with the dead mob's token value.</summary>
     public static event Action<int>? MobDiedAction;
 
+    /// <summary>Raised with the mob that has just died, for whoever counts the kills by kind.</summary>
+    public static event Action<Mob>? KilledAction;
+
     /// <summary>Raised when a mob has struck the base.</summary>
     public static event Action? MobBaseAttackAction;
 
@@ -109,6 +112,9 @@ public sealed class Mob : Component, IDamagable, IAttacker, IHostile
     public int Exp => _exp;
 
     public int TokenCost => _tokenCost;
+
+    /// <summary>The name of the kind it was built as (its template's), or its object's name when it has none.</summary>
+    public string Kind => _kind?.Name ?? GameObject.Name;
 
     public bool IsDied() => isDied;
 
@@ -308,6 +314,7 @@ public sealed class Mob : Component, IDamagable, IAttacker, IHostile
         Resolve<ExpManager>()?.Add(_exp);
         Resolve<RaidManager>()?.AddStackCurrency(_tokenCost);
         MobDiedAction?.Invoke(_tokenCost);
+        KilledAction?.Invoke(this);
         isDied = true;
         _walkingSpeed = _speed;
         _speed = 0f;

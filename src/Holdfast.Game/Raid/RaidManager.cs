@@ -64,6 +64,9 @@ public sealed class RaidManager : Component
 
     public static event Action? FailRaidAction;
 
+    /// <summary>Raised with the tokens of every purchase in a raid (a build or an upgrade).</summary>
+    public static event Action<int>? TokensSpentAction;
+
     /// <summary>The mobs the level declares; the raid is complete when that many are dead.</summary>
     public int MobCount => _mobCount;
 
@@ -159,6 +162,7 @@ public sealed class RaidManager : Component
     {
         _tokenCount = Saturated(_tokenCount, -(long)count);
         RefreshTokenCounter();
+        TokensSpentAction?.Invoke(count);
     }
 
     public void EarnToken(int count)

@@ -33,7 +33,7 @@ public class RaidAutoplayTests
         Assert.True(game.World.RaidLocation.ActiveSelf);
         var raid = game.Resolve<RaidManager>();
         Assert.Equal(1, game.Resolve<LevelManager>().GetCurrentLevel());
-        // half the level's tokens: a gun and a cannon, and the cannon swapped for a gun once the second wave pays
+        // half the level's tokens: a gun and a cannon, and the cannon swapped for a gun once the kills pay for it
         raid.SpentToken(raid.GetTokenCount() / 2);
 
         // through level 1 and into level 2, whose first build shows that the marks of the raid before are gone
@@ -61,11 +61,11 @@ public class RaidAutoplayTests
             $"Autoplay: pressed Build on the {gun} for 30 tokens.",
             $"Autoplay: pressed Build on the {cannon} for 20 tokens.",
             "Autoplay: started wave 1 of",
-            "Autoplay: started wave 2 of",
             $"Autoplay: standing on the {cannon} to sell",
             $"Autoplay: pressed Sell on the {cannon}.",
             $"Autoplay: confirmed the sale of the {cannon}.",
             $"Autoplay: pressed Build on the {gun} for 30 tokens.",
+            "Autoplay: started wave 2 of",
             $"Autoplay: walking to the {gun} to upgrade",
             $"Autoplay: pressed Upgrade on the {gun}: now at level 2.",
             "Autoplay: pressed Claim x2",
