@@ -58,7 +58,7 @@ public class RaidContentCheckTests
             Levels, "{ \"name\": \"tile01\", \"x\": 0, \"z\": 0, \"y\": 0 }", "{ \"name\": \"tile10\", \"x\": 0, \"z\": 0, \"y\": 0 }",
             new(Levels, "$", "Level 1: tile 'tile10' at cell 0,0 is not a known tile template")
         },
-        { Levels, "\"mobCount\": 18,", "\"mobCount\": 19,", new(Levels, "$", "Level 1: mobCount is 19, but the waves send 18") },
+        { Levels, "\"mobCount\": 13,", "\"mobCount\": 14,", new(Levels, "$", "Level 1: mobCount is 14, but the waves send 13") },
         { Levels, "\"tokenCount\": 100,", "\"tokenCount\": 1.5,", new(Levels, "$[0].tokenCount", "expected a whole number, not 1.5") },
     };
 
