@@ -1,4 +1,5 @@
 using Holdfast.Engine;
+using Holdfast.Engine.Ads;
 using Holdfast.Engine.Audio;
 using Holdfast.Engine.Services;
 using Holdfast.Game.Core;
@@ -13,9 +14,10 @@ internal static class BenchHost
     public static EngineServices Services()
     {
         var queue = new MainThreadQueue();
+        var log = new Log(new ConsoleLogSink());
         return new EngineServices
         {
-            Log = new Log(new ConsoleLogSink()),
+            Log = log,
             Preferences = new MemoryPreferences(),
             DataFolder = new DataFolder(Path.Combine(Path.GetTempPath(), "holdfast-bench")),
             Resources = new MemoryResources(),
@@ -24,6 +26,7 @@ internal static class BenchHost
             Platform = new HostPlatform(RuntimePlatform.Other, "bench"),
             Audio = new SilentAudioBackend(),
             MainThread = queue,
+            Ads = new HouseAds(queue, log),
         };
     }
 

@@ -56,6 +56,7 @@ public sealed class CampaignBenchmark : IBenchmark
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"  seed {seed}: {(play.Finished ? "campaign won" : "NOT finished")} in {play.Raids.Count} raids, {play.Frames} frames ({play.Frames / 60.0 / 3600.0:F1} h of game time), {wall:F1} s wall"));
             Console.WriteLine($"  tries per level (+: not won): {table}");
+            Console.WriteLine($"  rewarded videos watched: {play.VideosWatched}; interstitials let run: {play.InterstitialsClosed}");
             var most = play.TriesPerLevel().Where(t => t.Won).Select(t => t.Tries).DefaultIfEmpty(0).Max();
             Console.WriteLine($"  most tries on a won level: {most}");
             if (counted.Errors > 0)

@@ -68,6 +68,11 @@ public sealed class CampaignPlay
 
     public IReadOnlyList<Raid> Raids => _raids;
 
+    /// <summary>Rewarded videos the autoplayer watched (each a doubled claim), and interstitials it let run.</summary>
+    public int VideosWatched { get; private set; }
+
+    public int InterstitialsClosed { get; private set; }
+
     /// <summary>Frames played.</summary>
     public long Frames { get; private set; }
 
@@ -95,7 +100,7 @@ public sealed class CampaignPlay
         }));
         var play = new CampaignPlay();
         play._clock = () => host.Scene.Clock.Time;
-        Autoplayer.Attach(host.Scene);
+        var autoplayer = Autoplayer.Attach(host.Scene);
         CampAutoplayer.Attach(host.Scene);
         RaidManager.RaidAction += play.OnRaid;
         RaidManager.CompleteRaidAction += play.OnWon;
@@ -122,6 +127,8 @@ public sealed class CampaignPlay
             RaidManager.FailRaidAction -= play.OnFell;
             SpawnManager.SpawnWaveAction -= play.OnWave;
             Base.HealthUpdateAction -= play.OnBaseHealth;
+            play.VideosWatched = autoplayer.VideosWatched;
+            play.InterstitialsClosed = autoplayer.InterstitialsClosed;
             host.Quit();
         }
 

@@ -5,6 +5,7 @@ using Holdfast.Engine;
 using Holdfast.Engine.Services;
 using Holdfast.Game.Autoplay;
 using Holdfast.Game.Core;
+using Holdfast.Game.Levels;
 using Holdfast.Game.Persistence;
 using Holdfast.Game.Raid;
 using Holdfast.Game.World;
@@ -74,6 +75,12 @@ public sealed class SoakBenchmark : IBenchmark
             {
                 left++;
                 afterRaid = default;
+                // past the last level the raids go round again from the soak's own
+                var container = DependencyContainer.Instance;
+                if (!container.Resolve<LevelDataManager>()!.IsLevelExist(container.Resolve<LoadManager>()!.GetCurrentLevel()))
+                {
+                    container.Resolve<SaveManager>()!.SaveLevel(level);
+                }
             }
         }
 
@@ -142,11 +149,17 @@ public sealed class SoakBenchmark : IBenchmark
     }
 
     // the camp's part of the play: straight back to the raid's gate, with nothing bought on the way, so that the
-    // camp stays as it is and every count measures the raids alone
+    // camp stays as it is and every count measures the raids alone; a window there (the rating prompt) is closed
     private static void WalkToTheRaid(GameWorld world)
     {
-        if (!world.CampLocation.ActiveSelf || world.Windows.TopOpenWindowName != null)
+        if (!world.CampLocation.ActiveSelf)
         {
+            return;
+        }
+
+        if (world.Windows.TopOpenWindowName is { } open)
+        {
+            PlayerHands.Close(world.Scene, world.Windows.Windows[open]);
             return;
         }
 

@@ -193,6 +193,8 @@ public static class CommandLine
         private readonly Option<int?> _jobs = Number("--jobs", "N", 1, "campaign runs played at once, each in a process of its own (default: the cores)");
         private readonly Option<string?> _campaignPart = Hide(Text("--campaign-part", "FILE", "a campaign run started by another: play one seed and strategy and write it to FILE"));
         private readonly Option<int?> _demoGift = Number("--demo-gift", "N", 0, "debug: a streak of N days of daily gifts up to yesterday, then the gift button is clicked");
+        private readonly Option<string?> _demoAds = Choice("--demo-ads", "WHAT", Debug.DemoAds.Choices, string.Join(", ", Debug.DemoAds.Choices),
+            "debug: an ad through the player's buttons: \"interstitial\" (in the camp), \"double\" (a won raid's Claim x2), \"reroll\" (the boost window's new offer), \"rate\" (the rating prompt)");
 
         private readonly RootCommand _root;
 
@@ -204,7 +206,7 @@ public static class CommandLine
             [
                 _dataDir, _seed, _frames, _measureFrom, _screenshot, _screenshotEvery, _headless, _log, _size, _msaa, _checkContent,
                 _endpoint, _autoplay, _strategy, _levels, _seeds, _report, _tries, _jobs, _campaignPart, _demoWalk, _demoUi, _demoBoosts, _demoDefenses, _hordeSize, _raid, _demoWeapons, _demoHorde, _demoCamp,
-                _demoPet, _demoFacility, _demoGift,
+                _demoPet, _demoFacility, _demoGift, _demoAds,
             ];
             foreach (var option in all)
             {
@@ -254,6 +256,7 @@ public static class CommandLine
                 Tries = result.GetValue(_tries),
                 Jobs = result.GetValue(_jobs),
                 CampaignPart = result.GetValue(_campaignPart),
+                DemoAds = result.GetValue(_demoAds),
                 DemoCamp = result.GetValue(_demoCamp),
                 Raid = result.GetValue(_raid),
                 Frames = result.GetValue(_frames),

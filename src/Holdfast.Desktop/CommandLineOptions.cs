@@ -60,6 +60,9 @@ public sealed record CommandLineOptions
     /// <summary>Debug: a sample of every interface element is shown over the camp.</summary>
     public bool DemoUi { get; init; }
 
+    /// <summary>Debug: "interstitial", "double", "reroll" or "rate" shows that ad, or the rating prompt, once the game screen is shown.</summary>
+    public string? DemoAds { get; init; }
+
     /// <summary>Debug: the boost window opens once the game screen is shown, with one boost of each rarity.</summary>
     public bool DemoBoosts { get; init; }
 

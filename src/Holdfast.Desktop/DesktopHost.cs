@@ -6,6 +6,7 @@ using Holdfast.Desktop.Input;
 using Holdfast.Desktop.Rendering;
 using Holdfast.Desktop.Rendering.Interface;
 using Holdfast.Desktop.Rendering.SceneDrawing;
+using Holdfast.Engine.Ads;
 using Holdfast.Engine.Audio;
 using Holdfast.Engine.Services;
 using Holdfast.Engine.Ui;
@@ -40,6 +41,8 @@ public sealed class DesktopHost : IDisposable
     private readonly FramePicture[] _pictures = { new(), new() };
     private readonly FrameWorker<(FrameInput Input, FramePicture Picture)> _worker;
     private readonly InputMapper _input;
+    private readonly AdScreenInput _adInput = new();
+    private readonly AdScreenRecorder _adRecorder = new();
     private readonly CountedBatch _batch;
     private readonly FrameTimes _frameTimes = new();
     private readonly double _targetFrameSeconds;
@@ -101,6 +104,11 @@ public sealed class DesktopHost : IDisposable
         if (options.DemoBoosts)
         {
             DemoBoosts.Build(_host.Scene);
+        }
+
+        if (options.DemoAds is { } ads)
+        {
+            DemoAds.Build(_host.World, ads);
         }
 
         if (options.DemoDefenses is { } defenses)
@@ -287,22 +295,16 @@ public sealed class DesktopHost : IDisposable
         var started = Stopwatch.GetTimestamp();
         var (input, picture) = step;
         var scene = _host.Scene;
-        if (input.Back)
+        var ads = _host.Services.Ads as HouseAds;
+        var adShown = ads?.Screen != null;
+        if (adShown)
         {
-            // Esc or the gamepad's B closes the top-most window; with none open it does nothing
-            scene.Guard(() => _host.World.Windows.CloseTopWindow(), null, "Esc");
+            // the ad covers the game: its buttons take the pointer and the keys, and nothing reaches the game beneath
+            scene.Guard(() => _adInput.Apply(ads!, input.Devices, input.Back, input.Act, scene.Ui.CanvasSize), null, "ad screen");
         }
-
-        if (input.Choice is { Any: true } choice && _host.World.Windows.TopChoiceWindow is { } choiceWindow)
+        else
         {
-            // a window answered by a choice takes the number keys and the gamepad's focus and A
-            scene.Guard(() => choice.ApplyTo(choiceWindow), null, "choice keys");
-        }
-
-        else if (input.Act && _host.World.Windows.TopOpenWindowName == null)
-        {
-            // with no window open, E or the gamepad's A acts in the zone the character stands in
-            scene.Guard(() => ActionZone.FireOccupied(scene), null, "act key");
+            WindowKeys(input, scene);
         }
 
         var scale = FitCanvas(scene.Ui, input.Width, input.Height);
@@ -314,7 +316,16 @@ public sealed class DesktopHost : IDisposable
 
         // a minimised window is the desktop's "in the background"
         _host.SetPaused(input.Minimised);
-        _input.Apply(devices, releaseStick: !_options.Autoplay);
+        if (adShown)
+        {
+            scene.Ui.Hovered = null;
+            scene.Ui.Pressed = null;
+        }
+        else
+        {
+            _input.Apply(devices, releaseStick: !_options.Autoplay);
+        }
+
         _host.Tick(input.Seconds);
         _audio?.Update();
         if (_options.DemoCamp is { } bought)
@@ -340,9 +351,35 @@ public sealed class DesktopHost : IDisposable
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         SceneRenderer.Gather(scene, picture.Scene);
         _uiRecorder.Record(scene.Ui, scale, _host.World.Joystick, scene.MainCamera, picture.Ui);
+        if (ads?.Screen is { } screen)
+        {
+            _adRecorder.Record(screen, new AdScreenLayout(scene.Ui.CanvasSize), _adInput.Hovered, _uiRecorder, picture.Ui);
+        }
         picture.AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         picture.Frame = input.Frame;
         picture.StepMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+    }
+
+    /// <summary>The keys that act on the windows, and the act key in a zone.</summary>
+    private void WindowKeys(FrameInput input, Holdfast.Engine.Scene scene)
+    {
+        if (input.Back)
+        {
+            // Esc or the gamepad's B closes the top-most window; with none open it does nothing
+            scene.Guard(() => _host.World.Windows.CloseTopWindow(), null, "Esc");
+        }
+
+        if (input.Choice is { Any: true } choice && _host.World.Windows.TopChoiceWindow is { } choiceWindow)
+        {
+            // a window answered by a choice takes the number keys and the gamepad's focus and A
+            scene.Guard(() => choice.ApplyTo(choiceWindow), null, "choice keys");
+        }
+
+        else if (input.Act && _host.World.Windows.TopOpenWindowName == null)
+        {
+            // with no window open, E or the gamepad's A acts in the zone the character stands in
+            scene.Guard(() => ActionZone.FireOccupied(scene), null, "act key");
+        }
     }
 
     /// <summary>Waits for the start of the next frame on a steady beat; a late frame starts the beat again.</summary>

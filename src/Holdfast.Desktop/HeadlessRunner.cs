@@ -34,6 +34,11 @@ public static class HeadlessRunner
             DemoBoosts.Build(host.Scene);
         }
 
+        if (options.DemoAds is { } ads)
+        {
+            DemoAds.Build(host.World, ads);
+        }
+
         if (options.DemoWeapons != null)
         {
             DemoWeapons.Build(host.Scene, options.DemoWeapons);

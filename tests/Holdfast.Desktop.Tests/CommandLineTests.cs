@@ -15,6 +15,7 @@ public class CommandLineTests
         { new[] { "--screenshot", "a.png", "--screenshot-every", "30" }, new CommandLineOptions { ScreenshotPath = "a.png", ScreenshotEvery = 30 } },
         { new[] { "--demo-walk", "--demo-ui" }, new CommandLineOptions { DemoWalk = true, DemoUi = true } },
         { new[] { "--demo-boosts" }, new CommandLineOptions { DemoBoosts = true } },
+        { new[] { "--demo-ads", "reroll" }, new CommandLineOptions { DemoAds = "reroll" } },
         { new[] { "--autoplay" }, new CommandLineOptions { Autoplay = true } },
         { new[] { "--check-content" }, new CommandLineOptions { CheckContent = true } },
         { new[] { "--endpoint", "https://events.example.org", "--demo-gift", "3" }, new CommandLineOptions { Endpoint = "https://events.example.org", DemoGift = 3 } },
@@ -81,6 +82,7 @@ public class CommandLineTests
     [InlineData("--endpoint takes an http or https address, not 'ftp://example.org'", "--endpoint", "ftp://example.org")]
     [InlineData("--endpoint takes an http or https address, not '127.0.0.1:5180'", "--endpoint", "127.0.0.1:5180")]
     [InlineData("--demo-gift must be at least 0", "--demo-gift", "-2")]
+    [InlineData("--demo-ads takes interstitial, double, reroll, rate, not 'banner'", "--demo-ads", "banner")]
     [InlineData("--size needs a width and a height such as 1920x1080, not '1920'", "--size", "1920")]
     [InlineData("--size needs a width and a height such as 1920x1080, not '1920x'", "--size", "1920x")]
     [InlineData("--size needs a width and a height such as 1920x1080, not '-1280x720'", "--size=-1280x720")]

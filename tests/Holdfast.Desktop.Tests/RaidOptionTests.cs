@@ -83,15 +83,17 @@ public sealed class RaidOptionTests : IDisposable
 
         var levels = Path.Combine(content, "Levels.json");
         var text = File.ReadAllText(levels);
-        var at = text.IndexOf("\"mobCount\": 18,", StringComparison.Ordinal);
-        Assert.True(at >= 0);
-        File.WriteAllText(levels, text[..at] + "\"mobCount\": 20," + text[(at + "\"mobCount\": 18,".Length)..]);
+        // the first level's count, whatever the campaign's balance makes it, two more than its waves send
+        var count = System.Text.RegularExpressions.Regex.Match(text, "\"mobCount\": (\\d+),");
+        Assert.True(count.Success);
+        var sent = int.Parse(count.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        File.WriteAllText(levels, text[..count.Index] + $"\"mobCount\": {sent + 2}," + text[(count.Index + count.Length)..]);
         var output = new StringWriter();
 
         var code = ContentCheckCommand.Run(content, output, new StringWriter());
 
         Assert.Equal(Launcher.ExitFailure, code);
-        Assert.Equal(["Levels.json: $: Level 1: mobCount is 20, but the waves send 18"], output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        Assert.Equal([$"Levels.json: $: Level 1: mobCount is {sent + 2}, but the waves send {sent}"], output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
     }
 
     public void Dispose()

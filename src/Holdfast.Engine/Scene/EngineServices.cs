@@ -1,3 +1,4 @@
+using Holdfast.Engine.Ads;
 using Holdfast.Engine.Audio;
 using Holdfast.Engine.Services;
 
@@ -23,4 +24,7 @@ public sealed class EngineServices
     public required IAudioBackend Audio { get; init; }
 
     public required MainThreadQueue MainThread { get; init; }
+
+    /// <summary>The ads mediation SDK; its full-screen ads hold the game's time while they are up.</summary>
+    public required IAdsSdk Ads { get; init; }
 }

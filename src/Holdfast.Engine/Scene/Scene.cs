@@ -9,7 +9,7 @@ namespace Holdfast.Engine;
 
 /// <summary>
 /// The world of objects and the frame loop that drives it. One <see cref="Tick"/> is one frame:
-/// queued completions; pending Starts; fixed steps of <see cref="Clock.FixedDeltaTime"/> (FixedUpdate, then
+/// the ads SDK's step; queued completions; pending Starts; fixed steps of <see cref="Clock.FixedDeltaTime"/> (FixedUpdate, then
 /// contact events); Update; resumed routines; LateUpdate; deferred destroys. Each step calls the components in
 /// their <see cref="Component.UpdateOrder"/>, equal orders in the order they were added.
 /// Every step of every component is contained: an error is logged and ends only that step.
@@ -210,11 +210,17 @@ public sealed class Scene
     /// <summary>The first root object of that name, or null.</summary>
     public GameObject? FindRoot(string name) => _roots.FirstOrDefault(r => r.Name == name && !r.IsDestroyed);
 
-    /// <summary>Advances the world by one frame of <paramref name="deltaSeconds"/> real seconds.</summary>
+    /// <summary>
+    /// Advances the world by one frame of <paramref name="deltaSeconds"/> real seconds; game time stands still while
+    /// the ads SDK covers the game.
+    /// </summary>
     public void Tick(float deltaSeconds)
     {
         var clock = Clock;
-        var scaled = deltaSeconds * clock.TimeScale;
+        // the SDK's clock runs on real time; while its ad covers the game, the game's time stands still
+        var ads = Services.Ads;
+        Guard(static s => s.Ads.Update(s.Seconds), (Ads: ads, Seconds: deltaSeconds), null, "ads SDK");
+        var scaled = ads.CoversGame ? 0f : deltaSeconds * clock.TimeScale;
         clock.FrameCount++;
         clock.UnscaledDeltaTime = deltaSeconds;
         clock.FrameDeltaTime = scaled;

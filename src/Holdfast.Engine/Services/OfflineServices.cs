@@ -1,3 +1,4 @@
+using Holdfast.Engine.Ads;
 using Holdfast.Engine.Audio;
 
 namespace Holdfast.Engine.Services;
@@ -9,18 +10,25 @@ namespace Holdfast.Engine.Services;
 /// </summary>
 public static class OfflineServices
 {
-    public static EngineServices Create(IResources resources, MemoryLogSink log) => new()
+    public static EngineServices Create(IResources resources, MemoryLogSink log)
     {
-        Log = new Log(log),
-        Preferences = new Unkept(),
-        DataFolder = new NoFolder(),
-        Resources = resources,
-        Random = new SeededRandom(1),
-        Http = new NoNetwork(),
-        Platform = new HostPlatform(RuntimePlatform.Other, "offline"),
-        Audio = new SilentAudioBackend(),
-        MainThread = new MainThreadQueue(),
-    };
+        var lines = new Log(log);
+        var queue = new MainThreadQueue();
+        return new EngineServices
+        {
+            Log = lines,
+            Preferences = new Unkept(),
+            DataFolder = new NoFolder(),
+            Resources = resources,
+            Random = new SeededRandom(1),
+            Http = new NoNetwork(),
+            Platform = new HostPlatform(RuntimePlatform.Other, "offline"),
+            Audio = new SilentAudioBackend(),
+            MainThread = queue,
+            // never started, so it never shows anything
+            Ads = new HouseAds(queue, lines),
+        };
+    }
 
     private sealed class Unkept : KeyValuePreferences
     {

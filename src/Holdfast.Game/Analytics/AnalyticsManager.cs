@@ -1,4 +1,5 @@
 using Holdfast.Engine;
+using Holdfast.Game.Ads;
 using Holdfast.Game.Camp;
 
 namespace Holdfast.Game.Analytics;
@@ -28,6 +29,8 @@ public sealed class AnalyticsManager : Component
         }
 
         _listening = true;
+        AdsManager.ActionInterstitialAds += InterstitialAds;
+        AdsManager.ActionRewardedAds += RewardedAds;
         TutorialManager.CompleteStepAction += CompleteActionTutorial;
     }
 
@@ -39,6 +42,8 @@ public sealed class AnalyticsManager : Component
         }
 
         _listening = false;
+        AdsManager.ActionInterstitialAds -= InterstitialAds;
+        AdsManager.ActionRewardedAds -= RewardedAds;
         TutorialManager.CompleteStepAction -= CompleteActionTutorial;
     }
 

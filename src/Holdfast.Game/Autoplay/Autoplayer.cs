@@ -1,5 +1,6 @@
 using Holdfast.Engine;
 using Holdfast.Engine.Ui;
+using Holdfast.Game.Ads;
 using Holdfast.Game.Autoplay.Strategies;
 using Holdfast.Game.Boosts;
 using Holdfast.Game.Core;
@@ -13,9 +14,10 @@ namespace Holdfast.Game.Autoplay;
 /// Plays the raids by itself through the inputs a player has: it clicks the interface at a button's middle, as
 /// the mouse does, and walks the character with the joystick. It takes the first boost offered; once the raid
 /// controls are up it builds (<see cref="DefenseAutoplay"/>), starts every wave as soon as the button is back and
-/// nothing is left to build, and claims the reward once it has been up for a moment (or, after a fall, goes back
-/// to the camp with it). Any other window over the raid is closed with its close button. It acts in the fixed
-/// step, so a seeded headless run is the same run step for step.
+/// nothing is left to build, and claims the reward once it has been up for a moment: twice through a rewarded video
+/// when one is ready, once otherwise (or, after a fall, goes back to the camp with it). Any other window over the raid
+/// is closed with its close button, and an ad is let run to its close button. It acts in the fixed step, so a seeded
+/// headless run is the same run step for step; an ad, which holds the game's time, is met in the frame.
 /// </summary>
 public sealed class Autoplayer : Component
 {
@@ -26,6 +28,13 @@ public sealed class Autoplayer : Component
     private string? _resultShown;
     private double _resultShownAt;
     private DefenseAutoplay? _defenses;
+    private bool _doubleAsked;
+
+    /// <summary>Rewarded videos watched to their end (each one a doubled claim).</summary>
+    public int VideosWatched { get; private set; }
+
+    /// <summary>Interstitials let run to their close button.</summary>
+    public int InterstitialsClosed { get; private set; }
 
     /// <summary>Puts an autoplayer into the scene.</summary>
     public static Autoplayer Attach(Scene scene) => scene.CreateObject("Autoplayer").AddComponent<Autoplayer>();
@@ -57,6 +66,20 @@ public sealed class Autoplayer : Component
         SpawnManager.SpawnWaveAction -= OnWave;
     }
 
+    public override void Update()
+    {
+        switch (AdHands.CloseWhenDone(Scene))
+        {
+            case { IsRewarded: true }:
+                VideosWatched++;
+                Log.Info($"Autoplay: {VideosWatched} rewarded video(s) watched so far.");
+                break;
+            case { }:
+                InterstitialsClosed++;
+                break;
+        }
+    }
+
     public override void FixedUpdate()
     {
         var container = DependencyContainer.Instance;
@@ -72,6 +95,7 @@ public sealed class Autoplayer : Component
         {
             _resultShown = top;
             _resultShownAt = Time.Time;
+            _doubleAsked = false;
         }
 
         var read = top == _resultShown && Time.Time - _resultShownAt >= ReadSeconds - 1e-6;
@@ -85,6 +109,15 @@ public sealed class Autoplayer : Component
 
                 return;
             case WindowNames.CompleteLevel when windows.Windows[WindowNames.CompleteLevel] is CompleteLevelWindow complete:
+                // a video offered is watched, once: one that does not play leaves the plain claim
+                if (read && !_doubleAsked && container.TryResolve<AdsManager>() is { IsRewardedVideoReady: true }
+                    && complete.ClaimDoubleButton is { } twice && Press(twice))
+                {
+                    _doubleAsked = true;
+                    Log.Info($"Autoplay: pressed Claim x2 to take twice {complete.ClaimValue} for the won raid.");
+                    return;
+                }
+
                 if (read && complete.ClaimButton is { } claim && Press(claim))
                 {
                     Log.Info($"Autoplay: claimed {complete.ClaimValue} for the won raid.");

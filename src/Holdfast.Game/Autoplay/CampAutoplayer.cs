@@ -56,6 +56,9 @@ public sealed class CampAutoplayer : Component
 
     public override void OnDisable() => RaidManager.RaidAction -= OnRaid;
 
+    // an interstitial in the camp is let run to its close button, as the raid's autoplayer does
+    public override void Update() => AdHands.CloseWhenDone(Scene);
+
     public override void FixedUpdate()
     {
         var container = DependencyContainer.Instance;

@@ -1,5 +1,6 @@
 using Holdfast.Engine;
 using Holdfast.Engine.Ui;
+using Holdfast.Game.Ads;
 using Holdfast.Game.Content.Boosts;
 using Holdfast.Game.Core;
 using Holdfast.Game.Ui;
@@ -8,8 +9,9 @@ namespace Holdfast.Game.Boosts;
 
 /// <summary>
 /// The boost offer before a raid: up to three buttons, each with a boost's name, description, picture and
-/// rarity; a click chooses that boost and closes the window. The offer is kept in the preferences until a
-/// choice, so reopening shows the same one. It has no close button: the raid needs a choice.
+/// rarity; a click chooses that boost and closes the window. The re-roll asks for a rewarded video, whose reward draws a
+/// new offer. The offer is kept in the preferences until a choice, so reopening shows the same one. It has no close
+/// button: the raid needs a choice.
 /// </summary>
 public sealed class BoostManagerWindow : BaseWindow, IChoiceWindow
 {
@@ -63,11 +65,8 @@ public sealed class BoostManagerWindow : BaseWindow, IChoiceWindow
         if (_reRollButton != null)
         {
             AddClickListener(_reRollButton, OnReRollClicked);
-            // no rewarded video can pay for a re-roll yet: the button is dimmed and says why
-            _reRollButton.Interactable = false;
         }
 
-        _reRollReason?.GameObject.SetActive(true);
         if (Services.Preferences.HasKey(KeyPrefix + "1"))
         {
             ShowSavedBoosts();
@@ -78,7 +77,13 @@ public sealed class BoostManagerWindow : BaseWindow, IChoiceWindow
         }
     }
 
-    public override void OnDisable() => RemoveClickListeners();
+    public override void OnEnable() => AdsManager.RerollBoostAction += ShowRandomBoosts;
+
+    public override void OnDisable()
+    {
+        AdsManager.RerollBoostAction -= ShowRandomBoosts;
+        RemoveClickListeners();
+    }
 
     /// <summary>A new offer, drawn and saved; what a paid re-roll runs.</summary>
     public void ShowRandomBoosts()
@@ -170,11 +175,9 @@ public sealed class BoostManagerWindow : BaseWindow, IChoiceWindow
         DependencyContainer.Instance.Resolve<WindowsManager>()!.CloseWindow(WindowNames.BoostManager, true);
     }
 
-    // a re-roll is paid by a rewarded video, whose reward runs ShowRandomBoosts; until videos exist the
-    // button cannot be pressed and asks for nothing
-    private void OnReRollClicked()
-    {
-    }
+    // a re-roll is paid by a rewarded video, whose reward runs ShowRandomBoosts
+    private void OnReRollClicked() =>
+        DependencyContainer.Instance.TryResolve<AdsManager>()?.ShowRewardedAd(AdsManager.RerollBoost);
 
     private Boost? BoostAt(int index) => index < _currentBoosts.Count ? _currentBoosts[index] : null;
 

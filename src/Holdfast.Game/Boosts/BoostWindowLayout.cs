@@ -43,8 +43,10 @@ internal static class BoostWindowLayout
 
         var reRoll = Button(frame.GameObject, "ReRollButton", "New offer (video)", UiPalette.Button, 24f);
         reRoll.Place(Bottom, new Vector2(-140f, -22f), new Vector2(280f, 56f));
-        var reason = Label(frame.GameObject, "ReRollReason", "Videos are not available yet", 20f, UiPalette.MutedText, TextAlign.Left);
-        reason.Place(Bottom, new Vector2(150f, -34f), new Vector2(280f, 32f));
+        // says why the re-roll does nothing while no video is ready
+        var reason = Label(frame.GameObject, "ReRollReason", string.Empty, 20f, UiPalette.MutedText, TextAlign.Left);
+        reason.Place(Bottom, new Vector2(232f, -26f), new Vector2(420f, 50f));
+        reason.GameObject.SetActive(false);
 
         window._boostButtons = buttons;
         window._reRollButton = reRoll;

@@ -17,8 +17,7 @@ public sealed class CompleteLevelWindow : BaseWindow
 
     private int _claimValue;
 
-    /// <summary>Asks for the rewarded video that pays twice; whoever shows videos answers it, and without one nothing happens.</summary>
-    // no listener in the game yet: nothing shows videos, so the button that asks for one stays off
+    /// <summary>Asks for the rewarded video that pays twice; the ads answer it, and without a video nothing happens.</summary>
     public static event Action<string>? RewardedVideoRequested;
 
     public Button? ClaimButton => _claimButton;
@@ -31,12 +30,6 @@ public sealed class CompleteLevelWindow : BaseWindow
     {
         _claimDoubleButton?.AddListener(ClaimDoubleButtonClicked);
         _claimButton?.AddListener(ClaimButtonClicked);
-        // dimmed while nothing shows rewarded videos
-        if (_claimDoubleButton != null)
-        {
-            _claimDoubleButton.Interactable = RewardedVideoRequested != null;
-        }
-
         _claimValue = DependencyContainer.Instance.TryResolve<RaidManager>()?.GetStackCurrency() ?? 0;
         if (_rewardValue != null)
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Holdfast.Engine;
+using Holdfast.Engine.Ads;
 using Holdfast.Engine.Audio;
 using Holdfast.Engine.Images;
 using Holdfast.Engine.Services;
@@ -42,6 +43,8 @@ public sealed class AuthoringScene : IDisposable
             Platform = new HostPlatform(RuntimePlatform.Other, "level-authoring"),
             Audio = new SilentAudioBackend(),
             MainThread = queue,
+            // never started: the tools show no ads
+            Ads = new HouseAds(queue, log),
         });
         _factory = new SceneryFactory(content.RaidTemplates, log);
         var root = Scene.CreateObject(RootName);

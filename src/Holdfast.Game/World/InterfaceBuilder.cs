@@ -203,8 +203,7 @@ public static class InterfaceBuilder
             RaidInterfaceBuilder.FailWindow(layer),
             BuildSettingsWindow(layer),
             DailyRewardWindowBuilder.Build(layer),
-            MessageWindow<EmptyWindow>(layer, WindowNames.Rate, "Enjoying Holdfast?",
-                "Tell us what you think of the game.", "Your rating helps us make it better."),
+            Ads.RateWindowBuilder.Build(layer),
             MessageWindow<EmptyWindow>(layer, WindowNames.SaveUnavailable, "Progress can't be saved",
                 "The save folder can't be written to.", "You can play, but nothing new is kept."),
 

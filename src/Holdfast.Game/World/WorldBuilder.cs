@@ -93,6 +93,7 @@ public static class WorldBuilder
 
         InterfaceBuilder.Build(scene, app);
         BuildServices(scene, content, app);
+        AdsBuilder.Build(scene, content, app);
         weaponManager._weaponFabricWindow = app._windowsManager._windowsSource.OfType<WeaponFabricWindow>().FirstOrDefault();
         RaidWiring.Wire(scene, content, raidManager, levelGenerator, effects);
 

@@ -1,3 +1,4 @@
+using Holdfast.Engine.Ads;
 using Holdfast.Engine.Audio;
 using Holdfast.Engine.Services;
 
@@ -16,9 +17,10 @@ public static class TestScene
     {
         var sink = new MemoryLogSink();
         var queue = new MainThreadQueue();
+        var log = new Log(sink);
         var services = new EngineServices
         {
-            Log = new Log(sink),
+            Log = log,
             Preferences = new MemoryPreferences(),
             DataFolder = new DataFolder(Path.Combine(DataRoot, Guid.NewGuid().ToString("N"))),
             Resources = new MemoryResources(),
@@ -27,6 +29,7 @@ public static class TestScene
             Platform = new HostPlatform(RuntimePlatform.Other, "test-user"),
             Audio = new SilentAudioBackend(),
             MainThread = queue,
+            Ads = new HouseAds(queue, log),
         };
         return (new Scene(services), sink);
     }

@@ -1,7 +1,9 @@
 using System.Text.Json;
 using Holdfast.Engine.Services;
+using Holdfast.Game.Ads;
 using Holdfast.Game.Analytics;
 using Holdfast.Game.Camp;
+using Holdfast.Game.Tests.Ads;
 using Holdfast.Game.Tests.Camp;
 using Holdfast.Game.Tests.Support;
 
@@ -150,12 +152,17 @@ public class AnalyticsTests
     public void On_a_phone_the_tutorials_steps_and_the_ads_shown_are_reported()
     {
         using var game = new GameFixture(platform: RuntimePlatform.Android);
+        game.Ads().interstitialInterval = 10f;
         game.ReachGameScreen();
         var before = game.Http.Requests.Count;
 
         CompleteTheFirstTutorialStep(game);
-        game.World.Analytics.InterstitialAds();
-        game.World.Analytics.RewardedAds();
+        // the interstitial the timer brings, then a rewarded video asked for
+        game.World.Experience.Add(AdsManager.InterstitialExperience);
+        game.StepTo(10.0 + AdsManager.ShowDelay + 0.1);
+        game.WatchAdToTheEnd();
+        game.Ads().ShowRewardedAd(AdsManager.RerollBoost);
+        game.WatchAdToTheEnd();
 
         var sent = game.Http.Requests.Skip(before).Where(r => r.Method == "PUT").Select(r => Record(r)).ToList();
         Assert.Equal(new[] { "tutorial_action", "interstitial_ads", "rewarded_ads" }, sent.Select(r => r["event"].GetString()).ToArray());

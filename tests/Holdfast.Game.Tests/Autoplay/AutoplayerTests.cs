@@ -1,8 +1,10 @@
+using Holdfast.Game.Ads;
 using Holdfast.Game.Autoplay;
 using Holdfast.Game.Boosts;
 using Holdfast.Game.Camp;
 using Holdfast.Game.Levels;
 using Holdfast.Game.Player;
+using Holdfast.Game.Tests.Ads;
 using Holdfast.Game.Tests.Raid;
 using Holdfast.Game.Tests.Support;
 using Holdfast.Game.Ui;
@@ -13,12 +15,12 @@ namespace Holdfast.Game.Tests.Autoplay;
 public class AutoplayerTests
 {
     [Fact]
-    public void It_takes_the_first_boost_starts_every_wave_and_claims_the_reward_of_a_won_raid()
+    public void It_takes_the_first_boost_starts_every_wave_and_claims_the_reward_of_a_won_raid_twice_through_a_video()
     {
         using var rig = new RaidRig();
         var currency = rig.Game.Resolve<CurrencyManager>();
         var before = currency.GetCurrencyValue();
-        Autoplayer.Attach(rig.Game.Scene);
+        var autoplayer = Autoplayer.Attach(rig.Game.Scene);
         rig.Raid.Init();
         rig.Spawn.Clear();
         rig.Generator.Init(Line(50, 4, Wave(("Walker", 2, 0)), Wave(("Walker", 2, 0))));
@@ -34,10 +36,33 @@ public class AutoplayerTests
         rig.Game.Step(25f);
 
         Assert.Equal(2, rig.Spawn.CurrentGroupWave);
-        Assert.Equal(before + 5, currency.GetCurrencyValue());
+        Assert.Equal(before + 2 * 5, currency.GetCurrencyValue());
+        Assert.Equal(1, autoplayer.VideosWatched);
         Assert.Equal(level + 1, rig.Game.Resolve<LevelManager>().GetCurrentLevel());
         Assert.True(rig.CampLocation.ActiveSelf);
         Assert.Contains(rig.Game.LogSink.Entries, e => e.Message == "Autoplay: started wave 2 of 2.");
+    }
+
+    [Fact]
+    public void It_lets_an_interstitial_in_the_camp_run_to_its_close_button_and_then_clicks_it()
+    {
+        using var game = new GameFixture();
+        game.Ads().interstitialInterval = 10f;
+        game.ReachGameScreen();
+        game.World.Experience.Add(AdsManager.InterstitialExperience);
+        var autoplayer = Autoplayer.Attach(game.Scene);
+
+        game.StepTo(10.0 + AdsManager.ShowDelay + 0.05);
+        var screen = game.Sdk().Screen;
+        Assert.NotNull(screen);
+        game.Step(screen.Seconds - 0.2f);
+        Assert.Same(screen, game.Sdk().Screen);
+        game.Step(0.3f);
+
+        Assert.Null(game.Sdk().Screen);
+        Assert.Equal(1, autoplayer.InterstitialsClosed);
+        Assert.Equal(0, autoplayer.VideosWatched);
+        Assert.Contains(game.LogSink.Entries, e => e.Message.StartsWith("Autoplay: let the interstitial", StringComparison.Ordinal));
     }
 
     [Fact]

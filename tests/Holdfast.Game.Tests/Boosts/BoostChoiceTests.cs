@@ -47,9 +47,9 @@ public sealed class BoostChoiceTests
         var window = game.OpenBoostWindow();
 
         Assert.Equal(["1", "2", "3"], window.BoostButtons.Select(b => b.GameObject.FindChild("Key")!.GetComponent<Label>()!.Text));
-        // no video can pay for a new offer yet: the button is dimmed and says why
-        Assert.False(window.ReRollButton!.Interactable);
-        Assert.True(window._reRollReason!.GameObject.ActiveInHierarchy);
+        // a video loaded at the start-up pays for a new offer: the re-roll can be pressed and has nothing to explain
+        Assert.True(window.ReRollButton!.Interactable);
+        Assert.False(window._reRollReason!.GameObject.ActiveInHierarchy);
         Assert.True(window.PressChoice(key - 1));
         Assert.Same(window.CurrentBoosts[key - 1], manager.SelectedBoost);
     }

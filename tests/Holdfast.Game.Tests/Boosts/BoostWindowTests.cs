@@ -154,7 +154,7 @@ public class BoostWindowTests
         game.Frame();
 
         Assert.False(windows.CloseTopWindow());
-        Assert.False(window.ReRollButton!.Interactable);
+        Assert.True(window.ReRollButton!.Interactable);
         Assert.Same(window, windows.TopChoiceWindow);
         Assert.False(windows.TopChoiceWindow!.PressChoice(3));
 

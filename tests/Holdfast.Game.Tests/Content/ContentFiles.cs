@@ -16,7 +16,7 @@ internal static class ContentFiles
 {
     public static string Shipped(string file) => File.ReadAllText(Path.Combine(ContentResources.FindContentFolder(), file));
 
-    /// <summary>The shipped sounds, boosts, raid location, levels, mob kinds, defences and weapons (unless given) and a camp of the given JSON (or none).</summary>
+    /// <summary>The shipped sounds, boosts, raid location, levels, mob kinds, defences and weapons (unless given), the other shipped files, and a camp of the given JSON (or none).</summary>
     public static MemoryResources With(string? camp, string? sounds = null, string? boosts = null, string? raid = null, string? levels = null, string? mobs = null, string? defenses = null)
     {
         var resources = new MemoryResources();
@@ -31,6 +31,7 @@ internal static class ContentFiles
         resources.Add(Holdfast.Game.Content.Camp.FacilitiesDefinition.File, Shipped(Holdfast.Game.Content.Camp.FacilitiesDefinition.File));
         resources.Add(Holdfast.Game.Content.Analytics.EndpointDefinition.File, Shipped(Holdfast.Game.Content.Analytics.EndpointDefinition.File));
         resources.Add(Holdfast.Game.Content.DailyReward.DailyRewardDefinition.File, Shipped(Holdfast.Game.Content.DailyReward.DailyRewardDefinition.File));
+        resources.Add(Holdfast.Game.Content.Ads.AdsDefinition.File, Shipped(Holdfast.Game.Content.Ads.AdsDefinition.File));
         if (camp != null)
         {
             resources.Add(CampDefinition.File, camp);

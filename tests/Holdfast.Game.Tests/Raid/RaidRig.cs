@@ -20,9 +20,11 @@ internal sealed class RaidRig : IDisposable
     public static readonly MobDefinition Walker = Kind("Walker", speed: 10f, health: 100, damage: 10, tokenCost: 5, exp: 10);
     public static readonly MobDefinition Crawler = Kind("Crawler", speed: 0.5f, health: 50, damage: 30, tokenCost: 2, exp: 3);
 
-    public RaidRig(int seed = 1234, IEnumerable<MobDefinition>? kinds = null)
+    /// <param name="beforeStart">Runs on the built world before its start-up (to set the ads SDK up, say).</param>
+    public RaidRig(int seed = 1234, IEnumerable<MobDefinition>? kinds = null, Action<GameFixture>? beforeStart = null)
     {
         Game = new GameFixture(seed);
+        beforeStart?.Invoke(Game);
         var world = Game.World;
         CampLocation = world.CampLocation;
         RaidLocation = world.RaidLocation;

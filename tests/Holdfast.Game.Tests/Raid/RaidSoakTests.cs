@@ -84,7 +84,7 @@ public class RaidSoakTests
     /// <summary>What a world holds: objects, interface elements, mob bars, routines, volumes and event listeners.</summary>
     public readonly record struct Census(int Objects, int Interface, int MobBars, int Routines, int Colliders, int Subscribers);
 
-    /// <summary>A world past its tutorial whose raids are played on the first level, which sends three waves.</summary>
+    /// <summary>A world past its tutorial and the rating prompt whose raids are played on the first level, which sends three waves.</summary>
     private sealed class RaidRounds : IDisposable
     {
         private readonly string _folder = GameFixture.NewDataDirectory();
@@ -95,6 +95,8 @@ public class RaidSoakTests
             {
                 first.Frame();
                 Assert.True(first.Save().SaveTutorialStep(7));
+                // the rating prompt, asked after the fifth raid, would stand between the camp and the raid zone
+                Assert.True(first.Save().SaveRateTrue());
             }
 
             Game = new GameFixture(_folder);

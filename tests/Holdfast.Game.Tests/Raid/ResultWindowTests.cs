@@ -1,9 +1,12 @@
+using Holdfast.Engine.Ads;
+using Holdfast.Game.Ads;
 using Holdfast.Game.Camp;
 using Holdfast.Game.Content;
 using Holdfast.Game.Content.Raid;
 using Holdfast.Game.Levels;
 using Holdfast.Game.Player;
 using Holdfast.Game.Raid;
+using Holdfast.Game.Tests.Ads;
 using Holdfast.Game.Tests.Support;
 using Holdfast.Game.Ui;
 using Holdfast.Game.World;
@@ -36,20 +39,28 @@ public class ResultWindowTests
     }
 
     [Fact]
-    public void The_double_claim_is_dimmed_without_videos_and_a_press_leaves_the_window_open_and_pays_nothing()
+    public void A_double_claim_without_a_video_leaves_the_window_open_pays_nothing_and_says_why()
     {
-        using var rig = new RaidRig();
+        using var rig = new RaidRig(beforeStart: game => game.SetSdk(s => s with { Fill = AdFill.NoFill }));
         var currency = rig.Game.Resolve<CurrencyManager>();
         var before = currency.GetCurrencyValue();
         WinWith(rig, 37);
         var window = (CompleteLevelWindow)rig.Game.Window(WindowNames.CompleteLevel);
+        var notice = window.GetComponent<VideoNotice>()!.Line!;
 
-        Assert.False(window.ClaimDoubleButton!.Interactable);
-        Assert.False(window.ClaimDoubleButton.Click());
+        // usable all the same, with the reason beside it
+        Assert.True(window.ClaimDoubleButton!.Interactable);
+        Assert.Equal(VideoNotice.NotReadyText, notice.Text);
+        rig.Game.Click(window.ClaimDoubleButton);
         rig.Game.Step(1f);
 
         Assert.True(window.IsOpen);
+        Assert.Null(rig.Game.Sdk().Screen);
         Assert.Equal(before, currency.GetCurrencyValue());
+        Assert.True(notice.GameObject.ActiveInHierarchy);
+        Assert.Equal(VideoNotice.Answer, notice.TextColor);
+        rig.Game.Click(window.ClaimButton!);
+        Assert.Equal(before + 37, currency.GetCurrencyValue());
     }
 
     [Fact]
@@ -136,7 +147,7 @@ public class ResultWindowTests
     }
 
     // a won raid whose one kill is worth the given amount
-    private static void WinWith(RaidRig rig, int value)
+    internal static void WinWith(RaidRig rig, int value)
     {
         var kind = Kind("Prize", speed: 0.5f, health: 10, damage: 1, tokenCost: value, exp: 1);
         rig.Spawn._zombiePrefabList = new MobFactory(new Catalogue<MobDefinition>([kind]), null).Prefabs();

@@ -268,9 +268,11 @@ public class FaultTableTests(ITestOutputHelper output)
                 PutClick("the upgrade button", upgrade);
             }
 
-            if (((CompleteLevelWindow)windows.Windows[WindowNames.CompleteLevel]).ClaimButton is { } claim)
+            // the claim is made with either button: the doubled one when a video is ready
+            var complete = (CompleteLevelWindow)windows.Windows[WindowNames.CompleteLevel];
+            foreach (var claim in new[] { complete.ClaimButton, complete.ClaimDoubleButton }.OfType<Button>())
             {
-                PutClick("the claim button", claim);
+                PutClick("the claim button", claim, key: claim.Name);
             }
         }
 
@@ -312,9 +314,9 @@ public class FaultTableTests(ITestOutputHelper output)
             }
         }
 
-        private void PutClick(string name, Button button, bool once = true)
+        private void PutClick(string name, Button button, bool once = true, string key = "")
         {
-            if (!_done.Add(name + (once ? "" : button.GetHashCode().ToString(System.Globalization.CultureInfo.InvariantCulture))))
+            if (!_done.Add(name + key + (once ? "" : button.GetHashCode().ToString(System.Globalization.CultureInfo.InvariantCulture))))
             {
                 return;
             }

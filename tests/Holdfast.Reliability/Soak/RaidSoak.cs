@@ -77,6 +77,9 @@ public sealed class RaidSoak : IDisposable
 
     public double GameTime => _host.Scene.Clock.Time;
 
+    // frames in the camp after a raid before its counts are taken
+    private const int SettleFrames = 600;
+
     /// <summary>Plays the raid of <paramref name="level"/> from the camp and back.</summary>
     /// <param name="fall">The base falls a minute into the raid (the autoplayer then goes on from the fail window).</param>
     public SoakRaid PlayRaid(int number, int level, bool fall = false)
@@ -113,6 +116,19 @@ public sealed class RaidSoak : IDisposable
 
         // the frame that brought the camp back has done its removals by the next one
         _host.Tick(GameHost.FrameSeconds);
+        // and what the return starts for a moment has run out a few seconds later (the interstitial due 2 s after a
+        // raid, which the player lets run to its close button; the rating prompt, which the player closes)
+        for (var frame = 0; frame < SettleFrames; frame++)
+        {
+            Holdfast.Game.Autoplay.AdHands.CloseWhenDone(_host.Scene);
+            if (world.Windows.TopOpenWindowName is { } open)
+            {
+                Holdfast.Game.Autoplay.PlayerHands.Close(world.Scene, world.Windows.Windows[open]);
+            }
+
+            _host.Tick(GameHost.FrameSeconds);
+        }
+
         return new SoakRaid(number, level, _won, TakeCensus(_host.Scene), GameTime - start);
     }
 
@@ -167,8 +183,15 @@ public sealed class RaidSoak : IDisposable
     // the camp's part of the play: straight to the raid's gate, nothing bought, so that every count measures the raids
     private static void WalkToTheRaid(GameWorld world)
     {
-        if (!world.CampLocation.ActiveSelf || world.Windows.TopOpenWindowName != null)
+        if (!world.CampLocation.ActiveSelf)
         {
+            return;
+        }
+
+        // a window there (the rating prompt after a few raids) is closed as a player closes it
+        if (world.Windows.TopOpenWindowName is { } open)
+        {
+            Holdfast.Game.Autoplay.PlayerHands.Close(world.Scene, world.Windows.Windows[open]);
             return;
         }
 

@@ -174,23 +174,36 @@ public sealed class UiRecorder
         _picture.Shape(image.Shape, rect, radius, tint);
     }
 
-    private void DrawText(Label label, Rectangle rect, bool dimmed)
+    /// <summary>
+    /// Writes a text laid out in a rectangle of interface units into the picture of the last <see cref="Record"/>, over
+    /// what it holds: what the host draws over the interface (the ad screen) writes its texts so.
+    /// </summary>
+    public void Text(string text, UiRect units, float fontSize, bool bold, TextAlign align, Color color) =>
+        DrawText(text, fontSize, bold, align, color, new Rectangle(units.X * _scale, units.Y * _scale, units.Width * _scale, units.Height * _scale), dimmed: false);
+
+    /// <summary>The pixels per interface unit of the last <see cref="Record"/>.</summary>
+    public float Scale => _scale;
+
+    private void DrawText(Label label, Rectangle rect, bool dimmed) =>
+        DrawText(label.Text, label.FontSize, label.Bold, label.Align, label.TextColor, rect, dimmed);
+
+    private void DrawText(string text, float fontSize, bool bold, TextAlign align, Color textColor, Rectangle rect, bool dimmed)
     {
-        if (string.IsNullOrEmpty(label.Text))
+        if (string.IsNullOrEmpty(text))
         {
             return;
         }
 
-        var pixelSize = MathF.Max(1f, label.FontSize * _scale);
-        var fontIndex = _fonts.IndexOf(label.Bold, pixelSize);
+        var pixelSize = MathF.Max(1f, fontSize * _scale);
+        var fontIndex = _fonts.IndexOf(bold, pixelSize);
         var font = _fonts.Get(fontIndex);
-        var lines = Layout(label, pixelSize, rect.Width, font);
+        var lines = Layout(text, bold, pixelSize, rect.Width, font);
         var lineHeight = pixelSize * LineSpacing;
         var y = rect.Y + (rect.Height - lineHeight * lines.Count) / 2f + (lineHeight - pixelSize) / 2f;
         for (var l = 0; l < lines.Count; l++)
         {
             var line = lines[l];
-            var x = label.Align switch
+            var x = align switch
             {
                 TextAlign.Left => rect.X,
                 TextAlign.Right => rect.X + rect.Width - line.Width,
@@ -201,7 +214,7 @@ public sealed class UiRecorder
             for (var p = 0; p < pieces.Count; p++)
             {
                 var piece = pieces[p];
-                var color = Dim(piece.Color ?? label.TextColor, dimmed);
+                var color = Dim(piece.Color ?? textColor, dimmed);
                 _picture.Text(fontIndex, Utf8(piece.Text), new Vector2(MathF.Round(x + piece.X), MathF.Round(y)), pixelSize, color);
             }
 
@@ -227,9 +240,9 @@ public sealed class UiRecorder
         return bytes;
     }
 
-    private IReadOnlyList<TextLine> Layout(Label label, float pixelSize, float width, Font font)
+    private IReadOnlyList<TextLine> Layout(string text, bool bold, float pixelSize, float width, Font font)
     {
-        var key = (label.Text, pixelSize, width, label.Bold);
+        var key = (text, pixelSize, width, bold);
         if (_layouts.TryGetValue(key, out var cached))
         {
             return cached;
@@ -240,7 +253,7 @@ public sealed class UiRecorder
             _layouts.Clear();
         }
 
-        var lines = Lay(label.Text, pixelSize, width, font);
+        var lines = Lay(text, pixelSize, width, font);
         _layouts[key] = lines;
         return lines;
     }

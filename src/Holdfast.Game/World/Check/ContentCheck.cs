@@ -24,6 +24,7 @@ public static class ContentCheck
         new TemplateWiringRule(),
         new EndpointRule(),
         new DailyRewardRule(),
+        new AdsContentRule(),
     };
 
     /// <summary>The loader's faults and then those of each rule (the game's and any <paramref name="moreRules"/>).</summary>

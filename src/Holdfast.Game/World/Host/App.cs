@@ -42,6 +42,7 @@ public sealed class App : Component
     internal WeaponManager? _weaponManager;
     internal Analytics.AnalyticsManager? _analyticsManager;
     internal Analytics.TimeManager? _timeManager;
+    internal Ads.AdsManager? _adsManager;
 
     // plain managers made here
     private LevelDataManager _levelDataManager = null!;
@@ -108,6 +109,7 @@ public sealed class App : Component
         container.Register(_currencyManager);
         container.Register(_loadManager);
         container.Register(_saveManager);
+        container.Register(_adsManager);
         container.Register(_uiManager);
         container.Register(_sfxManager);
         container.Register(_levelManager);
@@ -127,6 +129,7 @@ public sealed class App : Component
         // 11. initialisation; the character is armed before anything else can act
         _weaponManager?.Init();
         _expManager.Init();
+        _adsManager?.Init();
         _uiManager.Init();
         _petManager?.Init();
         _trainingManager?.Init();

@@ -27,6 +27,7 @@ namespace Holdfast.Game.World.Host;
 [JsonSerializable(typeof(Holdfast.Game.Content.Camp.FacilitiesDefinition))]
 [JsonSerializable(typeof(Holdfast.Game.Content.Analytics.EndpointDefinition))]
 [JsonSerializable(typeof(Holdfast.Game.Content.DailyReward.DailyRewardDefinition))]
+[JsonSerializable(typeof(Holdfast.Game.Content.Ads.AdsDefinition))]
 public sealed partial class ContentJsonContext : JsonSerializerContext
 {
 }

@@ -1,5 +1,6 @@
 using Holdfast.Engine.Services;
 using Holdfast.Game.Content;
+using Holdfast.Game.Content.Ads;
 using Holdfast.Game.Content.Analytics;
 using Holdfast.Game.Content.Audio;
 using Holdfast.Game.Content.Boosts;
@@ -54,6 +55,9 @@ public sealed class GameContent
 
     /// <summary>Keys of the settings file that the settings do not have; the game passes over them.</summary>
     public IReadOnlyList<ContentFault> SettingsUnknownKeys { get; init; } = Array.Empty<ContentFault>();
+
+    /// <summary>The ads settings and the house campaign; the defaults when the ads file could not be used.</summary>
+    public AdsDefinition Ads { get; init; } = new();
 
     /// <summary>The training steps and the skills; empty lists when the facilities file could not be used.</summary>
     public FacilitiesDefinition Facilities { get; init; } = new();
@@ -118,6 +122,7 @@ public sealed class GameContent
         var facilities = loader.Load(FacilitiesDefinition.File, context.FacilitiesDefinition) ?? new FacilitiesDefinition();
         var endpoint = loader.Load(EndpointDefinition.File, context.EndpointDefinition);
         var dailyReward = loader.Load(DailyRewardDefinition.File, context.DailyRewardDefinition);
+        var ads = loader.Load(AdsDefinition.File, context.AdsDefinition) ?? new AdsDefinition();
         return new GameContent
         {
             Sounds = new Catalogue<SoundDefinition>(sounds?.Sounds ?? Array.Empty<SoundDefinition>()),
@@ -137,6 +142,7 @@ public sealed class GameContent
             Facilities = facilities,
             Endpoint = endpoint,
             DailyReward = dailyReward,
+            Ads = ads,
             // the catalogue counts the kinds as loaded; its faults point into the file as written
             LoadFaults = loader.Faults.Concat(defenseFaults.Select(f => f with
             {

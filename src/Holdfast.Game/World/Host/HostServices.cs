@@ -1,5 +1,6 @@
 using System.Text;
 using Holdfast.Engine;
+using Holdfast.Engine.Ads;
 using Holdfast.Engine.Audio;
 using Holdfast.Engine.Services;
 
@@ -28,6 +29,7 @@ public static class HostServices
             Platform = new HostPlatform(options.Platform, UserIdOf(dataFolder, log)),
             Audio = options.Audio ?? new SilentAudioBackend(),
             MainThread = queue,
+            Ads = new HouseAds(queue, log),
         };
     }
 

@@ -1,0 +1,8 @@
+namespace Holdfast.Engine.Ads;
+
+public enum AdFormat
+{
+    Interstitial,
+    RewardedVideo,
+    Banner,
+}
