@@ -22,6 +22,7 @@ public static class ContentCheck
         new DefenseKindsRule(),
         new SettingsContentRule(),
         new FacilitiesRule(),
+        new SoundRecipesRule(),
     };
 
     /// <summary>The loader's faults and then those of each rule (the game's and any <paramref name="moreRules"/>).</summary>
