@@ -23,6 +23,8 @@ public static class ContentCheck
         new SettingsContentRule(),
         new FacilitiesRule(),
         new SoundRecipesRule(),
+        new DefenseTemplatesRule(),
+        new MobBodyRule(),
     };
 
     /// <summary>The loader's faults and then those of each rule (the game's and any <paramref name="moreRules"/>).</summary>
