@@ -1,0 +1,200 @@
+using System.Numerics;
+using Holdfast.Engine;
+using Holdfast.Engine.Animation;
+using Holdfast.Engine.Audio;
+using Holdfast.Engine.Physics;
+using Holdfast.Engine.Rendering;
+using Holdfast.Game.Content;
+using Holdfast.Game.Content.Raid;
+using Holdfast.Game.Core;
+using Holdfast.Game.Raid;
+using Holdfast.Game.Ui;
+
+namespace Holdfast.Game.Tests.Raid;
+
+using Holdfast.Game.World;
+
+/// <summary>
+/// Makes the zombie templates from the mob kinds: a body, a head and arms reaching forward, built from shapes
+/// and sized by the kind's look; a trigger volume, an animator, a voice and a small health bar over the head.
+/// </summary>
+internal sealed class LegacyMobFactory
+{
+    /// <summary>The canvas layer that holds the mobs' health bars, under the rest of the interface.</summary>
+    public const string HealthBarsLayer = "MobHealthBars";
+
+    private static readonly Color BarTrack = new(30, 30, 30, 200);
+    private static readonly Color BarFill = new(214, 58, 50);
+
+    private readonly Catalogue<MobDefinition> _mobs;
+    private readonly AudioChannel? _effects;
+    private GameObject? _barsLayer;
+
+    public LegacyMobFactory(Catalogue<MobDefinition> mobs, AudioChannel? effects)
+    {
+        _mobs = mobs;
+        _effects = effects;
+    }
+
+    /// <summary>One template per kind, named after it.</summary>
+    public List<Prefab> Prefabs() => _mobs.All.Select(m => new Prefab(m.Name, scene => Build(scene, m))).ToList();
+
+    public GameObject Build(Scene scene, MobDefinition kind)
+    {
+        var look = kind.Look;
+        var root = scene.CreateObject(kind.Name);
+        root.Tag = GameTags.Mob;
+        var mob = root.AddComponent<Mob>();
+        mob._exp = kind.Exp;
+        mob._tokenCost = kind.TokenCost;
+        mob._rotationSpeed = kind.RotationSpeed;
+        mob._speed = kind.Speed;
+        mob._damage = kind.Damage;
+        mob._health = kind.Health;
+
+        // proportions of an ordinary body of 1.8 m, scaled to the kind's height and girth
+        var h = look.Height;
+        var g = look.Girth;
+        var legLength = 0.45f * h;
+        var torsoHeight = 0.33f * h;
+        var torsoWidth = 0.26f * h * g;
+        var headSize = 0.17f * h * MathF.Sqrt(g);
+        var armLength = 0.36f * h;
+        var limb = 0.075f * h * MathF.Sqrt(g);
+
+        // the whole body from the feet up, its middle at half the height: shots aim at a volume's middle
+        var collider = root.AddComponent<CapsuleCollider>();
+        collider.IsTrigger = true;
+        // mobs never pair among themselves: a horde costs what it touches, not its own crowd
+        GameLayers.Assign(collider, GameLayers.Mob);
+        collider.Radius = MathF.Max(0.35f, torsoWidth * 0.6f);
+        collider.Height = h;
+        collider.Center = new Vector3(0f, h / 2f, 0f);
+
+        var model = scene.CreateObject("Model", root);
+        var body = scene.CreateObject("Body", new Vector3(0f, legLength, 0f), model);
+        ShapeParts.Part(scene, body, "Torso", ShapeKind.Box, new Vector3(torsoWidth, torsoHeight, torsoWidth * 0.55f), look.Shirt, new Vector3(0f, torsoHeight / 2f, 0f));
+        var head = ShapeParts.Part(scene, body, "Head", ShapeKind.Sphere, new Vector3(headSize), look.Skin, Vector3.Zero);
+        head.Transform.LocalPosition = new Vector3(0f, torsoHeight + headSize * 0.45f, headSize * 0.1f);
+        // two dark eyes, so the face shows which way it shambles
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var eye = ShapeParts.Part(scene, head, side < 0 ? "LeftEye" : "RightEye", ShapeKind.Sphere, new Vector3(headSize * 0.18f), new Color(40, 10, 10), Vector3.Zero);
+            eye.Transform.LocalPosition = new Vector3(side * headSize * 0.22f, headSize * 0.08f, headSize * 0.45f);
+        }
+
+        var arms = new Transform[2];
+        for (var i = 0; i < 2; i++)
+        {
+            var side = i == 0 ? -1f : 1f;
+            var shoulder = scene.CreateObject(i == 0 ? "LeftArm" : "RightArm", new Vector3(side * (torsoWidth / 2f + limb / 2f), torsoHeight * 0.9f, 0f), body);
+            // the arm hangs down from the shoulder; the animation lifts it forward
+            ShapeParts.Part(scene, shoulder, "Sleeve", ShapeKind.Box, new Vector3(limb, armLength * 0.55f, limb), look.Shirt, new Vector3(0f, -armLength * 0.275f, 0f));
+            ShapeParts.Part(scene, shoulder, "Hand", ShapeKind.Box, new Vector3(limb * 0.9f, armLength * 0.45f, limb * 0.9f), look.Skin, new Vector3(0f, -armLength * 0.775f, 0f));
+            shoulder.Transform.LocalRotation = Orientation.Euler(-80f, 0f, 0f);
+            arms[i] = shoulder.Transform;
+            if (look.Armor is { } armor)
+            {
+                ShapeParts.Part(scene, shoulder, "Plate", ShapeKind.Box, new Vector3(limb * 1.8f, limb * 0.8f, limb * 1.8f), armor, new Vector3(0f, limb * 0.2f, 0f));
+            }
+        }
+
+        if (look.Armor is { } helmet)
+        {
+            var cap = ShapeParts.Part(scene, head, "Helmet", ShapeKind.Cylinder, new Vector3(headSize * 1.1f, headSize * 0.45f, headSize * 1.1f), helmet, Vector3.Zero);
+            cap.Transform.LocalPosition = new Vector3(0f, headSize * 0.3f, 0f);
+        }
+
+        var legs = new Transform[2];
+        for (var i = 0; i < 2; i++)
+        {
+            var side = i == 0 ? -1f : 1f;
+            var hip = scene.CreateObject(i == 0 ? "LeftLeg" : "RightLeg", new Vector3(side * torsoWidth * 0.25f, legLength, 0f), model);
+            ShapeParts.Part(scene, hip, "Leg", ShapeKind.Box, new Vector3(limb * 1.15f, legLength, limb * 1.15f), look.Trousers, new Vector3(0f, -legLength / 2f, 0f));
+            legs[i] = hip.Transform;
+        }
+
+        body.Transform.LocalRotation = Orientation.Euler(look.Lean, 0f, 0f);
+        model.SetActive(false);
+        mob._mobObject = model;
+
+        var animator = root.AddComponent<Animator>();
+        mob._animator = animator;
+        var animation = root.AddComponent<MobAnimation>();
+        animation._animator = animator;
+        animation._mob = mob;
+        animation._model = model.Transform;
+        animation._body = body.Transform;
+        animation._leftArm = arms[0];
+        animation._rightArm = arms[1];
+        animation._leftLeg = legs[0];
+        animation._rightLeg = legs[1];
+        animation._lean = look.Lean;
+
+        var voice = root.AddComponent<AudioSource>();
+        voice.Output = _effects;
+        voice.Volume = 0.6f;
+        voice.Clip = new AudioClip(kind.Sounds.Death);
+        mob._audioSource = voice;
+        mob._deathClip = voice.Clip;
+        mob._hitClip = new AudioClip(kind.Sounds.Hit);
+        mob._groanClip = new AudioClip(kind.Sounds.Groan);
+
+        BuildHealthPanel(scene, root, mob, h + 0.35f);
+        return root;
+    }
+
+    private void BuildHealthPanel(Scene scene, GameObject root, Mob mob, float height)
+    {
+        var anchor = scene.CreateObject("HealthPanel", new Vector3(0f, height, 0f), root);
+        var layer = BarsLayer(scene);
+        // thin, so that a crowd's bars do not hide the crowd
+        var panel = UiFactory.Panel(layer, root.Name + "Health", BarTrack, 3f);
+        panel.Size = new Vector2(Mob.HealthBarWidth + 4f, 8f);
+        panel.BlocksClicks = false;
+        panel.WorldAnchor = anchor.Transform;
+        var bar = UiFactory.Bar(panel.GameObject, "HealthBar", BarFill, 4f, 2f);
+        bar.Place(UiFactory.Left, new Vector2(2f, 0f), new Vector2(Mob.HealthBarWidth, 4f), new Vector2(0f, 0.5f));
+        bar.BlocksClicks = false;
+        // hidden until the mob enters play: a body built ahead of its walk shows no bar
+        panel.GameObject.SetActive(false);
+        mob._healthPanel = anchor;
+        mob._healthPanelElement = panel;
+        mob._healthBar = bar;
+        // hidden until the mob comes into play: a body built out of play (a pool's, under a hidden raid) is never
+        // enabled, so it would never hide a bar shown from the start, which would float where the body waits
+        panel.GameObject.SetActive(false);
+    }
+
+    // the interface builder lays the layer on the game screen, so that the bars show only with it; a scene
+    // without one gets it on the canvas itself
+    private GameObject BarsLayer(Scene scene)
+    {
+        if (_barsLayer is { IsDestroyed: false } known && known.Scene == scene)
+        {
+            return known;
+        }
+
+        var canvas = scene.Ui.Canvas;
+        _barsLayer = FindUnder(canvas, HealthBarsLayer) ?? UiFactory.Layer(canvas, HealthBarsLayer).GameObject;
+        return _barsLayer;
+    }
+
+    private static GameObject? FindUnder(GameObject parent, string name)
+    {
+        foreach (var child in parent.Children)
+        {
+            if (child.Name == name && !child.IsDestroyed)
+            {
+                return child;
+            }
+
+            if (FindUnder(child, name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+}
