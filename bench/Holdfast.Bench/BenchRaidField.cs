@@ -26,7 +26,7 @@ internal sealed class BenchRaidField
         SpawnObject = _scene.CreateObject("SpawnManager");
         Spawn = SpawnObject.AddComponent<SpawnManager>();
         raid._spawnManager = Spawn;
-        Spawn._zombiePrefabList = new MobFactory(host.World.Content.Mobs, host.World.EffectsChannel).Prefabs();
+        Spawn._zombiePrefabList = new MobFactory(host.World.Content.Mobs, host.World.Content.Raid.MobBody, host.World.EffectsChannel).Prefabs();
         Routes =
         [
             Route((0, 80), (0, 20), (10, 10), (10, 0)),

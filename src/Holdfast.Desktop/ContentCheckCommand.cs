@@ -1,4 +1,3 @@
-using Holdfast.Desktop.Audio;
 using Holdfast.Engine.Services;
 using Holdfast.Game.World.Check;
 using Holdfast.Game.World.Host;
@@ -8,11 +7,8 @@ namespace Holdfast.Desktop;
 /// <summary>--check-content: runs the content check over a content folder and prints each fault on a line of its own.</summary>
 public static class ContentCheckCommand
 {
-    /// <summary>The rules of what the desktop itself needs from the content, run after the game's.</summary>
-    public static IReadOnlyList<IContentRule> DesktopRules { get; } = new IContentRule[]
-    {
-        new SynthRecipesRule(),
-    };
+    /// <summary>The rules of what the desktop itself needs from the content, run after the game's (the synthesiser's recipes are the game's content, checked with it).</summary>
+    public static IReadOnlyList<IContentRule> DesktopRules { get; } = Array.Empty<IContentRule>();
 
     /// <param name="moreRules">Rules to run after the desktop's, such as those of the levels' pictures and plans.</param>
     /// <returns>0 when the content has no fault, 1 when it has one or more.</returns>

@@ -79,6 +79,7 @@ public sealed class DesktopHost : IDisposable
         {
             _audio.Log = log;
             _audio.Sounds = gameContent.Sounds;
+            _audio.Recipes = gameContent.SoundRecipes;
         }
 
         _host = new GameHost(services, gameContent);

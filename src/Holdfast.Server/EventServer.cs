@@ -41,8 +41,9 @@ public static class EventServer
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
             kestrel.AddServerHeader = false;
-            // the intake reads at most one byte more than it takes; this only stops what comes on after it
-            kestrel.Limits.MaxRequestBodySize = settings.MaxBodyBytes + 1;
+            // a body a little too large is read to its end and refused with 413, so the sender reads the answer; one far
+            // too large is cut off here
+            kestrel.Limits.MaxRequestBodySize = DrainLimit(settings.MaxBodyBytes);
         });
         builder.Services.AddSingleton(settings);
         builder.Services.AddSingleton<IEventStore>(_ => settings.PostgresConnectionString is { } postgres
@@ -130,27 +131,33 @@ public static class EventServer
                    SHA256.HashData(Encoding.UTF8.GetBytes(header[bearer.Length..])), SHA256.HashData(Encoding.UTF8.GetBytes(key)));
     }
 
-    /// <returns>The body, or null when it is longer than <paramref name="max"/> bytes (the rest is left unread).</returns>
+    /// <summary>How much of a body that is too large is still read (and dropped) before the answer: four times the largest taken.</summary>
+    private static long DrainLimit(int max) => 4L * max;
+
+    /// <returns>
+    /// The body, or null when it is longer than <paramref name="max"/> bytes. The rest of a body too large is read and
+    /// dropped up to <see cref="DrainLimit"/>, so that a sender still writing it meets the 413 rather than a reset.
+    /// </returns>
     private static async Task<byte[]?> ReadCapped(HttpRequest request, int max, CancellationToken cancel)
     {
-        if (request.ContentLength > max)
+        if (request.ContentLength > DrainLimit(max))
         {
             return null;
         }
 
         using var body = new MemoryStream();
         var buffer = new byte[8192];
+        var tooLarge = false;
         int read;
         try
         {
             while ((read = await request.Body.ReadAsync(buffer, cancel)) > 0)
             {
-                if (body.Length + read > max)
+                tooLarge |= body.Length + read > max;
+                if (!tooLarge)
                 {
-                    return null;
+                    body.Write(buffer, 0, read);
                 }
-
-                body.Write(buffer, 0, read);
             }
         }
         catch (BadHttpRequestException e) when (e.StatusCode == StatusCodes.Status413PayloadTooLarge)
@@ -158,6 +165,6 @@ public static class EventServer
             return null;
         }
 
-        return body.ToArray();
+        return tooLarge ? null : body.ToArray();
     }
 }

@@ -1,5 +1,5 @@
-using Holdfast.Desktop.Audio;
 using Holdfast.Engine.Services;
+using Holdfast.Game.World.Host;
 
 namespace Holdfast.Desktop.Tests;
 
@@ -42,7 +42,7 @@ public sealed class ContentCheckCommandTests : IDisposable
                 "sounds.json: $.sounds[2].kind: expected one of effect, loop, not \"efect\"",
                 "sounds.json: $.sounds: no sound is named \"Boo\", which the game's code plays",
                 "camp.json: $.music: no sound is named \"Waltz\" in sounds.json",
-                $"sounds.json: $.sounds[7].synth: the synthesiser has no recipe \"kazoo\" (it has {string.Join(", ", SoundSynth.Recipes)})",
+                $"sounds.json: $.sounds[7].synth: the synthesiser has no recipe \"kazoo\" (it has {string.Join(", ", ShippedRecipes())})",
             },
             output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
         Assert.Contains("has 4 faults", summary, StringComparison.Ordinal);
@@ -75,6 +75,9 @@ public sealed class ContentCheckCommandTests : IDisposable
         var code = ContentCheckCommand.Run(folder, output, summary);
         return (code, output.ToString(), summary.ToString());
     }
+
+    private static IEnumerable<string> ShippedRecipes() =>
+        GameContent.Read(new ContentResources(ContentResources.FindContentFolder())).SoundRecipes.All.Select(r => r.Name);
 
     private void Edit(string file, string from, string to)
     {

@@ -36,6 +36,9 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>The game's sounds, which say the recipe each clip is made from; set before the first clip plays.</summary>
     public Catalogue<SoundDefinition> Sounds { get; set; } = Catalogue<SoundDefinition>.Empty;
 
+    /// <summary>The synthesiser's recipes, by the name a sound gives as its "synth".</summary>
+    public Catalogue<SoundRecipeDefinition> Recipes { get; set; } = Catalogue<SoundRecipeDefinition>.Empty;
+
     public int ActiveVoices => _voices.Count;
 
     /// <summary>Opens the sound device; null when there is none.</summary>
@@ -204,14 +207,14 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         }
 
         var recipe = Sounds.Find(name)?.Synth;
-        var samples = recipe == null ? null : SoundSynth.Generate(recipe);
+        var samples = recipe == null ? null : Recipes.Find(recipe) is { } found ? SoundSynth.Generate(found) : null;
         if (samples == null)
         {
             if (_warned.Add(name))
             {
                 Log?.Warning(recipe == null
                     ? $"There is no sound for the clip '{name}'; a short blip plays instead."
-                    : $"The sound '{name}' is made by the recipe '{recipe}', which the synthesiser does not have; a short blip plays instead.");
+                    : $"The sound '{name}' is made by the recipe '{recipe}', which {SoundsDefinition.File} does not have; a short blip plays instead.");
             }
 
             samples = SoundSynth.Blip();

@@ -270,7 +270,7 @@ public sealed class DemoDefenses : Component
             return;
         }
 
-        var kinds = spawn.ZombiePrefabList.Count > 0 ? spawn.ZombiePrefabList : new MobFactory(_world.Content.Mobs, _world.EffectsChannel).Prefabs();
+        var kinds = spawn.ZombiePrefabList.Count > 0 ? spawn.ZombiePrefabList : new MobFactory(_world.Content.Mobs, _world.Content.Raid.MobBody, _world.EffectsChannel).Prefabs();
         var walkers = DemoWalkers.Start(Scene, spawn, kinds);
         if (_mode == "horde")
         {

@@ -1,13 +1,14 @@
 using System.Numerics;
 using Holdfast.Engine;
-using Holdfast.Engine.Animation;
 using Holdfast.Engine.Rendering;
+using Holdfast.Game.Player;
 
 namespace Holdfast.Desktop.Debug;
 
 /// <summary>
 /// For --demo-horde: 300 zombie-sized figures of six shapes each (body, head, two arms, two legs) that
-/// shamble in rings in front of the character, swinging their limbs, so that drawing a horde can be measured and seen.
+/// shamble in rings in front of the character, swinging their limbs and bobbing as the character's walk does, so
+/// that drawing a horde can be measured and seen.
 /// </summary>
 public static class DemoHorde
 {
@@ -49,7 +50,6 @@ public static class DemoHorde
     private static Figure BuildFigure(Scene scene, GameObject root, int index, Random random)
     {
         var figure = scene.CreateObject("Zombie " + index, root);
-        figure.AddComponent<Animator>().SetFloat("Action", 1f);
         var model = scene.CreateObject("Model", figure);
         var skin = Skins[random.Next(Skins.Length)];
         var shirt = Shirts[random.Next(Shirts.Length)];
@@ -62,7 +62,7 @@ public static class DemoHorde
         var rightArm = Limb(scene, model, "Right Arm", new Vector3(0.42f, 1.52f, 0f), ShapeKind.Box, new Vector3(0.18f, 0.68f, 0.18f), skin);
         var leftLeg = Limb(scene, model, "Left Leg", new Vector3(-0.16f, 0.84f, 0f), ShapeKind.Cylinder, new Vector3(0.22f, 0.84f, 0.22f), trousers);
         var rightLeg = Limb(scene, model, "Right Leg", new Vector3(0.16f, 0.84f, 0f), ShapeKind.Cylinder, new Vector3(0.22f, 0.84f, 0.22f), trousers);
-        return new Figure(figure.Transform, leftArm, rightArm, leftLeg, rightLeg);
+        return new Figure(figure.Transform, model.Transform, leftArm, rightArm, leftLeg, rightLeg);
     }
 
     private static Transform Limb(Scene scene, GameObject model, string name, Vector3 joint, ShapeKind kind, Vector3 size, Color color)
@@ -84,7 +84,7 @@ public static class DemoHorde
         shape.Color = color;
     }
 
-    private sealed record Figure(Transform Root, Transform LeftArm, Transform RightArm, Transform LeftLeg, Transform RightLeg);
+    private sealed record Figure(Transform Root, Transform Model, Transform LeftArm, Transform RightArm, Transform LeftLeg, Transform RightLeg);
 
     /// <summary>Moves the whole horde in one update rather than three hundred.</summary>
     private sealed class HordeWalk : Component
@@ -119,23 +119,26 @@ public static class DemoHorde
             _speed[_count] = speed;
             _phase[_count] = phase;
             _count++;
-            Place(_count - 1, 0f);
+            Place(_count - 1, 0f, 0f);
         }
 
         public override void Update()
         {
             var time = (float)GameObject.Scene.Clock.Time;
             var step = GameObject.Scene.Clock.DeltaTime;
+            // all in step with each other, as the character's walk
+            var lift = WalkBob.LiftAt(GameObject.Scene.Clock.Time);
             for (var i = 0; i < _count; i++)
             {
                 _angle[i] += _speed[i] / _radius[i] * step;
-                Place(i, time);
+                Place(i, time, lift);
             }
         }
 
-        private void Place(int i, float time)
+        private void Place(int i, float time, float lift)
         {
             var figure = _figures[i];
+            figure.Model.LocalPosition = new Vector3(0f, lift, 0f);
             var angle = _angle[i];
             var position = Centre + new Vector3(MathF.Cos(angle) * _radius[i], 0f, MathF.Sin(angle) * _radius[i]);
             // facing along the ring, the way it walks

@@ -1,5 +1,6 @@
 using Holdfast.Game.Content;
 using Holdfast.Game.Content.Defenses;
+using Holdfast.Game.Content.Scene;
 
 namespace Holdfast.Game.Defenses;
 
@@ -11,11 +12,13 @@ public sealed class DefenseCatalogue
 {
     public static DefenseCatalogue Empty { get; } = new([], []);
 
-    public DefenseCatalogue(IReadOnlyList<DefenseData> towers, IReadOnlyList<DefenseData> traps, UpgradeZoneDefinition? upgradeZone = null)
+    public DefenseCatalogue(
+        IReadOnlyList<DefenseData> towers, IReadOnlyList<DefenseData> traps, UpgradeZoneDefinition? upgradeZone = null, IReadOnlyList<PieceDefinition>? common = null)
     {
         Towers = towers;
         Traps = traps;
         UpgradeZone = upgradeZone ?? new();
+        Common = common ?? Array.Empty<PieceDefinition>();
     }
 
     public IReadOnlyList<DefenseData> Towers { get; }
@@ -23,6 +26,9 @@ public sealed class DefenseCatalogue
     public IReadOnlyList<DefenseData> Traps { get; }
 
     public UpgradeZoneDefinition UpgradeZone { get; }
+
+    /// <summary>The parts every kind's template has after its own (the sell marker, the upgrade zone).</summary>
+    public IReadOnlyList<PieceDefinition> Common { get; }
 
     public DefenseData? Find(string name) => Towers.Concat(Traps).FirstOrDefault(d => d.Name == name);
 
@@ -40,7 +46,7 @@ public sealed class DefenseCatalogue
         var names = new HashSet<string>(StringComparer.Ordinal);
         var towers = Keep(file.Towers, "towers", DefenseType.Tower, behaviourNames(BehaviourRole.Tower), names, faults);
         var traps = Keep(file.Traps, "traps", DefenseType.Trap, behaviourNames(BehaviourRole.Trap), names, faults);
-        return new DefenseCatalogue(towers, traps, file.UpgradeZone);
+        return new DefenseCatalogue(towers, traps, file.UpgradeZone, file.Common);
     }
 
     private static List<DefenseData> Keep(

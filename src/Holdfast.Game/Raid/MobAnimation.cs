@@ -13,6 +13,9 @@ public sealed class MobAnimation : Component
     public const float StrikeSeconds = 0.5f;
     public const float FallSeconds = 0.7f;
 
+    /// <summary>The arms' rest: held forward, this far about the shoulder (a zombie is built in it and stands up in it again).</summary>
+    public const float ArmsForwardDegrees = -80f;
+
     internal Animator _animator = null!;
     internal Mob _mob = null!;
     internal Transform _model = null!;
@@ -23,7 +26,7 @@ public sealed class MobAnimation : Component
     internal Transform _rightLeg = null!;
     internal float _lean;
 
-    private static readonly Quaternion ArmsForward = Pitch(-80f);
+    private static readonly Quaternion ArmsForward = Pitch(ArmsForwardDegrees);
 
     private float _phase;
     private bool _armsForward = true;

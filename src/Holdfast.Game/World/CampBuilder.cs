@@ -78,6 +78,7 @@ public static class CampBuilder
         movement._characterController = mover;
         movement._animator = animator;
         movement._audioSource = steps;
+        player.AddComponent<WalkBob>();
         return player;
     }
 

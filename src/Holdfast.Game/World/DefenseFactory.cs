@@ -2,10 +2,9 @@ using System.Numerics;
 using Holdfast.Engine;
 using Holdfast.Engine.Animation;
 using Holdfast.Engine.Audio;
-using Holdfast.Engine.Physics;
-using Holdfast.Engine.Rendering;
 using Holdfast.Game.Content;
 using Holdfast.Game.Content.Defenses;
+using Holdfast.Game.Content.Scene;
 using Holdfast.Game.Core;
 using Holdfast.Game.Defenses;
 using Holdfast.Game.Defenses.Towers;
@@ -15,37 +14,77 @@ using Holdfast.Game.Ui;
 namespace Holdfast.Game.World;
 
 /// <summary>
-/// Makes the tower and trap templates from their kinds: a stone base with a turning head and barrels, a rocket
-/// pod, a flame nozzle; a log on a ramp, a mine, a spike plate, a wooden wall; each with its flash, blast or
-/// break-up effect, its sound, its upgrade zone and the "Level n" label over it.
+/// Makes the tower and trap templates from their kinds: the parts of the kind's template (content/defenses.json)
+/// and the parts every kind has, built as scenery pieces are; the behaviour the kind names, given the parts it
+/// works with by their names (a tower's head, muzzle and flash, a mine's blast, a wall's splinters...); its
+/// sound, its upgrade zone and the "Level n" label over it.
 /// </summary>
 public sealed class DefenseFactory
 {
     public const string LabelsLayer = "DefenseLabels";
 
-    private static readonly Color Stone = new(150, 146, 136);
-    private static readonly Color Dark = new(48, 52, 58);
-    private static readonly Color Flash = new(255, 214, 90);
-    private static readonly Color Fire = new(255, 120, 30, 200);
-    private static readonly Color Smoke = new(200, 200, 200, 160);
-    private static readonly Color Wood = new(128, 84, 46);
+    /// <summary>The first part: it takes the heading the level gives the place.</summary>
+    public const string ModelPart = "Model";
+
+    /// <summary>Where the "Level n" label stands; the upgrade zone's loader floats a little above it.</summary>
+    public const string LevelAnchorPart = "LevelAnchor";
+
+    public const string DeleteZonePart = "DeleteZone";
+    public const string UpgradeZonePart = "UpgradeZone";
+
+    /// <summary>A tower's: the part that turns to the target, the start of its shots and the flash shown at each.</summary>
+    public const string HeadPart = "Head";
+    public const string MuzzlePart = "Muzzle";
+    public const string FlashPart = "Flash";
+
+    /// <summary>A rocket pod's second launcher.</summary>
+    public const string RightMuzzlePart = "RightMuzzle";
+    public const string RightFlashPart = "RightFlash";
+
+    /// <summary>A flamer's flame, drawn for a reach of 1 m and scaled to the kind's flameRadius.</summary>
+    public const string FlamePart = "Flame";
+
+    /// <summary>A mine's blast, drawn for a range of 1 m and widened with a longer range.</summary>
+    public const string BlastPart = "Blast";
+
+    /// <summary>A wall's or a log's break-up.</summary>
+    public const string SplintersPart = "Splinters";
+
+    /// <summary>The log trap's log, which rolls off along the trap's forward; its first part is what hides when it breaks.</summary>
+    public const string LogPart = "Log";
 
     private readonly AudioChannel? _effects;
-    private UpgradeZoneDefinition _upgradeZone = new();
+    private readonly DefenseCatalogue _catalogue;
 
-    public DefenseFactory(AudioChannel? effects)
+    /// <param name="catalogue">The kinds the manager offers, the parts every kind has and the upgrade zone's behaviour.</param>
+    public DefenseFactory(AudioChannel? effects, DefenseCatalogue catalogue)
     {
         _effects = effects;
+        _catalogue = catalogue;
     }
 
-    /// <summary>Fills the manager's catalogues and templates from the content's kinds.</summary>
-    public void Equip(DefenseManager manager, DefenseCatalogue catalogue)
+    /// <summary>The parts each behaviour works with, by name, beside those every kind has.</summary>
+    public static IReadOnlyList<string> PartsOf(string behaviour) => behaviour switch
     {
-        manager._towerList = catalogue.Towers.ToList();
-        manager._trapList = catalogue.Traps.ToList();
+        nameof(RocketGunTower) => [HeadPart, MuzzlePart, FlashPart, RightMuzzlePart, RightFlashPart],
+        nameof(FiregunTower) => [HeadPart, MuzzlePart, FlamePart],
+        nameof(Tower) or nameof(GunMachineTower) => [HeadPart, MuzzlePart, FlashPart],
+        nameof(MineTrap) => [BlastPart],
+        nameof(WallTrap) => [SplintersPart],
+        nameof(LogTrap) => [LogPart, SplintersPart],
+        _ => [],
+    };
+
+    /// <summary>The parts every kind has: the model first, the label's stand, and from the common list the sell marker and the upgrade zone.</summary>
+    public static IReadOnlyList<string> EveryKindsParts { get; } = [ModelPart, LevelAnchorPart, DeleteZonePart, UpgradeZonePart];
+
+    /// <summary>Fills the manager's catalogues and templates from the content's kinds.</summary>
+    public void Equip(DefenseManager manager)
+    {
+        manager._towerList = _catalogue.Towers.ToList();
+        manager._trapList = _catalogue.Traps.ToList();
         manager._prefabs.Clear();
-        _upgradeZone = catalogue.UpgradeZone;
-        foreach (var kind in catalogue.Towers.Concat(catalogue.Traps))
+        foreach (var kind in _catalogue.Towers.Concat(_catalogue.Traps))
         {
             manager._prefabs[kind.Name] = PrefabOf(kind);
         }
@@ -53,197 +92,125 @@ public sealed class DefenseFactory
 
     public Prefab PrefabOf(DefenseData kind) => new(kind.Name, scene => Build(scene, kind));
 
-    public GameObject Build(Scene scene, DefenseData kind) => kind.Type == DefenseType.Tower ? BuildTower(scene, kind) : BuildTrap(scene, kind);
-
-    private GameObject BuildTower(Scene scene, DefenseData kind)
+    public GameObject Build(Scene scene, DefenseData kind)
     {
         var root = scene.CreateObject(kind.Name);
-        var tower = Behaviours.Add<Tower>(root, BehaviourRole.Tower, kind.Class, nameof(Tower));
+        Defense defense = kind.Type == DefenseType.Tower
+            ? Behaviours.Add<Tower>(root, BehaviourRole.Tower, kind.Class, nameof(Tower))
+            : Behaviours.Add<Trap>(root, BehaviourRole.Trap, kind.Class, nameof(LogTrap));
 
-        // the model is the first child: it takes the heading the level gives the place
-        var model = scene.CreateObject("Model", root);
-        ShapeParts.Part(scene, model, "Base", ShapeKind.Cylinder, new Vector3(2.4f, 0.5f, 2.4f), Stone, new Vector3(0f, 0.25f, 0f));
-        ShapeParts.Part(scene, model, "Column", ShapeKind.Cylinder, new Vector3(1.3f, 1f, 1.3f), kind.Color, new Vector3(0f, 1f, 0f));
-        var head = scene.CreateObject("Head", new Vector3(0f, 1.75f, 0f), model);
-        tower._rotateObject = head.Transform;
-        ShapeParts.Part(scene, head, "Turret", ShapeKind.Box, new Vector3(1.1f, 0.7f, 1.1f), kind.Color, Vector3.Zero);
-        var muzzle = scene.CreateObject("Muzzle", new Vector3(0f, 0f, 1.5f), head);
-        tower._projectileStartPositions = muzzle.Transform;
+        // the kind's parts, then the volumes on the defence itself, then what every kind has
+        var template = kind.Template ?? new DefenseTemplateDefinition();
+        var pieces = new SceneryFactory(Catalogue<TemplateDefinition>.Empty, scene.Services.Log, _effects);
+        foreach (var part in template.Parts)
+        {
+            pieces.Build(scene, part, root);
+        }
+
+        SceneryFactory.Configure(root, null, template.Colliders);
+        foreach (var part in _catalogue.Common)
+        {
+            pieces.Build(scene, part, root);
+        }
+
+        switch (defense)
+        {
+            case Tower tower:
+                Arm(root, tower, kind, template);
+                break;
+            case Trap trap:
+                Arm(root, trap, kind);
+                break;
+        }
+
+        Common(scene, root, kind, defense);
+        return root;
+    }
+
+    private void Arm(GameObject root, Tower tower, DefenseData kind, DefenseTemplateDefinition template)
+    {
+        tower._rotateObject = Find(root, HeadPart)?.Transform;
+        tower._projectileStartPositions = Find(root, MuzzlePart)?.Transform;
+        tower._VFXTime = kind.EffectTime;
         switch (tower)
         {
             case GunMachineTower gun:
                 gun._bulletsPerBurst = kind.BulletsPerBurst;
                 gun._delayBetweenShots = kind.DelayBetweenShots;
-                foreach (var x in new[] { -0.2f, 0.2f })
-                {
-                    Barrel(scene, head, new Vector3(x, 0.05f, 0.8f), 0.16f, 1.1f, Dark);
-                }
-
                 break;
             case RocketGunTower rocket:
-                // a pod on each side, each with its own start point and flash
-                foreach (var side in new[] { -1f, 1f })
-                {
-                    var pod = ShapeParts.Part(scene, head, side < 0 ? "LeftPod" : "RightPod", ShapeKind.Box, new Vector3(0.45f, 0.55f, 1.1f), Dark, Vector3.Zero);
-                    pod.Transform.LocalPosition = new Vector3(side * 0.78f, 0.1f, 0.2f);
-                    for (var i = 0; i < 4; i++)
-                    {
-                        var tube = ShapeParts.Part(scene, pod, "Tube", ShapeKind.Sphere, new Vector3(0.16f), new Color(200, 60, 40), Vector3.Zero);
-                        tube.Transform.LocalPosition = new Vector3((i % 2 - 0.5f) * 0.2f, (i / 2 - 0.5f) * 0.24f, 0.56f);
-                    }
-                }
-
-                muzzle.Transform.LocalPosition = new Vector3(-0.78f, 0.1f, 0.9f);
-                var right = scene.CreateObject("RightMuzzle", new Vector3(0.78f, 0.1f, 0.9f), head);
-                rocket._projectileStartPositionsRight = right.Transform;
-                rocket._projectileVFXRight = Effect(scene, right, "RightFlash", ShapeKind.Sphere, new Vector3(0.6f), Flash, Vector3.Zero);
+                rocket._projectileStartPositionsRight = Find(root, RightMuzzlePart)?.Transform;
+                rocket._projectileVFXRight = Effect(root, RightFlashPart);
                 break;
             case FiregunTower fire:
                 fire._flameRadius = kind.FlameRadius;
-                Barrel(scene, head, new Vector3(0f, 0f, 0.75f), 0.34f, 0.9f, Dark);
-                Barrel(scene, head, new Vector3(0f, 0f, 1.25f), 0.46f, 0.2f, new Color(90, 90, 96));
-                ShapeParts.Part(scene, head, "Tank", ShapeKind.Capsule, new Vector3(0.4f, 0.9f, 0.4f), new Color(200, 50, 40), new Vector3(0f, 0.1f, -0.7f));
-                break;
-            default:
-                Barrel(scene, head, new Vector3(0f, 0f, 0.85f), 0.3f, 1.3f, Dark);
                 break;
         }
 
-        tower._projectileVFX = tower is FiregunTower
-            ? FlameCone(scene, head, kind.FlameRadius)
-            : Effect(scene, muzzle, "Flash", ShapeKind.Sphere, new Vector3(0.6f), Flash, Vector3.Zero);
-        tower._VFXTime = kind.EffectTime;
-        if (tower is not FiregunTower)
+        if (tower is FiregunTower)
         {
-            tower._projectilePrefab = ProjectilePrefab(kind, tower is RocketGunTower);
+            tower._projectileVFX = Effect(root, FlamePart, kind.FlameRadius);
+            return;
         }
 
-        Common(scene, root, kind, tower, 3.4f);
-        return root;
+        tower._projectileVFX = Effect(root, FlashPart);
+        tower._projectilePrefab = ProjectilePrefab(kind, template.Shot);
     }
 
-    private GameObject BuildTrap(Scene scene, DefenseData kind)
+    private static void Arm(GameObject root, Trap trap, DefenseData kind)
     {
-        var root = scene.CreateObject(kind.Name);
-        Trap trap;
-        var model = scene.CreateObject("Model", root);
-        switch (kind.Class)
+        switch (trap)
         {
-            case "MineTrap":
-            {
-                var mine = root.AddComponent<MineTrap>();
-                trap = mine;
-                ShapeParts.Part(scene, model, "Casing", ShapeKind.Cylinder, new Vector3(0.9f, 0.22f, 0.9f), kind.Color, new Vector3(0f, 0.11f, 0f));
-                ShapeParts.Part(scene, model, "Fuse", ShapeKind.Sphere, new Vector3(0.22f), new Color(230, 40, 30), new Vector3(0f, 0.25f, 0f));
-                Trigger<SphereCollider>(root, 1.1f);
-                var blast = Effect(scene, root, "Blast", ShapeKind.Sphere, new Vector3(MathF.Max(2f, kind.BaseRange * 2f)), new Color(255, 140, 40, 170), new Vector3(0f, 0.6f, 0f));
-                mine._VFX = blast;
+            case MineTrap mine:
+                // at least as wide as drawn, wider for a longer range
+                mine._VFX = Effect(root, BlastPart, MathF.Max(1f, kind.BaseRange));
                 mine._VFXTime = kind.EffectTime;
                 break;
-            }
-
-            case "SpikeTrap":
-            {
-                var spikes = root.AddComponent<SpikeTrap>();
-                trap = spikes;
+            case SpikeTrap spikes:
                 spikes._attackRange = kind.AttackRange;
-                ShapeParts.Part(scene, model, "Plate", ShapeKind.Box, new Vector3(2.6f, 0.1f, 2.6f), Dark, new Vector3(0f, 0.05f, 0f));
-                for (var i = 0; i < 16; i++)
-                {
-                    var spike = ShapeParts.Part(scene, model, "Spike", ShapeKind.Cone, new Vector3(0.22f, 0.5f, 0.22f), kind.Color, new Vector3(0f, 0.25f, 0f));
-                    spike.Transform.LocalPosition = new Vector3((i % 4 - 1.5f) * 0.6f, 0.1f, (i / 4 - 1.5f) * 0.6f);
-                }
-
-                Trigger<BoxCollider>(root, 0f).Size = new Vector3(2.6f, 1.2f, 2.6f);
                 break;
-            }
-
-            case "WallTrap":
-            {
-                var wall = root.AddComponent<WallTrap>();
-                trap = wall;
-                for (var i = 0; i < 5; i++)
-                {
-                    ShapeParts.Part(scene, model, "Plank", ShapeKind.Box, new Vector3(0.5f, 1.8f, 0.35f), i % 2 == 0 ? kind.Color : Wood, new Vector3((i - 2) * 0.55f, 0.9f, 0f));
-                }
-
-                ShapeParts.Part(scene, model, "Beam", ShapeKind.Box, new Vector3(3f, 0.25f, 0.2f), Wood, new Vector3(0f, 1.3f, -0.25f));
-                ShapeParts.Part(scene, model, "Beam", ShapeKind.Box, new Vector3(3f, 0.25f, 0.2f), Wood, new Vector3(0f, 0.5f, -0.25f));
-                Trigger<BoxCollider>(root, 0f).Size = new Vector3(3.2f, 2f, 1.6f);
-                wall._VFX = Splinters(scene, root, kind.Color);
+            case WallTrap wall:
+                wall._VFX = Effect(root, SplintersPart);
                 wall._VFXTime = kind.EffectTime;
                 break;
-            }
+            case LogTrap log:
+                var mover = Find(root, LogPart);
+                if (mover != null)
+                {
+                    mover.AddComponent<LogMover>();
+                }
 
-            default:
-            {
-                var log = root.AddComponent<LogTrap>();
-                trap = log;
-                // the ramp is the model; the log sits on it and rolls off along the trap's forward
-                ShapeParts.Part(scene, model, "Ramp", ShapeKind.Box, new Vector3(2.8f, 0.3f, 1.4f), Wood, new Vector3(0f, 0.35f, -0.9f));
-                var mover = scene.CreateObject("Log", new Vector3(0f, 0.55f, -0.9f), root);
-                var logModel = ShapeParts.Part(scene, mover, "LogModel", ShapeKind.Cylinder, new Vector3(0.7f, 2.6f, 0.7f), kind.Color, Vector3.Zero);
-                logModel.Transform.LocalRotation = Orientation.Euler(0f, 0f, 90f);
-                mover.AddComponent<LogMover>();
-                var body = mover.AddComponent<BoxCollider>();
-                body.IsTrigger = true;
-                body.Size = new Vector3(2.6f, 0.9f, 0.9f);
-                GameLayers.Assign(body, GameLayers.Trap);
                 log._mover = mover;
                 log._speed = kind.RollSpeed;
-                log._VFX = Splinters(scene, mover, kind.Color);
+                log._VFX = Effect(root, SplintersPart);
                 log._VFXTime = kind.EffectTime;
-                Trigger<BoxCollider>(root, 0f).Size = new Vector3(3f, 1.5f, 3f);
                 break;
-            }
         }
-
-        Common(scene, root, kind, trap, 2.2f);
-        return root;
-    }
-
-    private static T Trigger<T>(GameObject root, float radius) where T : Collider, new()
-    {
-        var collider = root.AddComponent<T>();
-        collider.IsTrigger = true;
-        GameLayers.Assign(collider, GameLayers.Trap);
-        if (collider is SphereCollider sphere)
-        {
-            sphere.Radius = radius;
-            sphere.Center = new Vector3(0f, 0.5f, 0f);
-        }
-        else if (collider is BoxCollider)
-        {
-            collider.Center = new Vector3(0f, 0.6f, 0f);
-        }
-
-        return collider;
     }
 
     // what every defence's template has: the sell marker, the upgrade zone, the level label, the animator and the sound
-    private void Common(Scene scene, GameObject root, DefenseData kind, Defense defense, float labelHeight)
+    private void Common(Scene scene, GameObject root, DefenseData kind, Defense defense)
     {
-        var deleteZone = scene.CreateObject("DeleteZone", new Vector3(1.3f, 0.05f, -1.3f), root);
-        // the sell marker: a coin with a minus on it
-        ShapeParts.Part(scene, deleteZone, "Coin", ShapeKind.Cylinder, new Vector3(0.62f, 0.05f, 0.62f), new Color(236, 190, 60), Vector3.Zero);
-        ShapeParts.Part(scene, deleteZone, "Marker", ShapeKind.Box, new Vector3(0.36f, 0.03f, 0.1f), new Color(206, 72, 72), new Vector3(0f, 0.04f, 0f));
+        defense._deleteZone = Find(root, DeleteZonePart);
+        var upgradeZone = Find(root, UpgradeZonePart)?.AddComponent<UpgradeZoneDefense>();
+        if (upgradeZone != null)
+        {
+            upgradeZone._duration = _catalogue.UpgradeZone.Duration;
+            upgradeZone._active = _catalogue.UpgradeZone.Armed;
+        }
 
-        var zone = scene.CreateObject("UpgradeZone", root);
-        var volume = zone.AddComponent<BoxCollider>();
-        volume.IsTrigger = true;
-        volume.Size = new Vector3(3.4f, 2f, 3.4f);
-        volume.Center = new Vector3(0f, 1f, 0f);
-        GameLayers.Assign(volume, GameLayers.Zone);
-        defense._deleteZone = deleteZone;
-        var upgradeZone = zone.AddComponent<UpgradeZoneDefense>();
-        upgradeZone._duration = _upgradeZone.Duration;
-        upgradeZone._active = _upgradeZone.Armed;
         defense._upgradeZone = upgradeZone;
 
-        var anchor = scene.CreateObject("LevelAnchor", new Vector3(0f, labelHeight, 0f), root);
+        // without its stand the label sits on the defence itself
+        var anchor = Find(root, LevelAnchorPart) ?? root;
+        var labelHeight = anchor == root ? 0f : anchor.Transform.LocalPosition.Y;
         var canvas = scene.Ui.Canvas;
         var layer = canvas.FindChild(LabelsLayer) ?? UiFactory.Layer(canvas, LabelsLayer).GameObject;
-        ZoneLoader.Attach(scene, upgradeZone, layer, root.Name, labelHeight + 0.7f);
+        if (upgradeZone != null)
+        {
+            ZoneLoader.Attach(scene, upgradeZone, layer, root.Name, labelHeight + 0.7f);
+        }
+
         var levelValue = UiFactory.Label(layer, root.Name + "Level", "Level 1", 20f, UiPalette.Gold, bold: true);
         levelValue.Size = new Vector2(120f, 26f);
         levelValue.BlocksClicks = false;
@@ -259,63 +226,54 @@ public sealed class DefenseFactory
         audio.Clip = new AudioClip(kind.Sound);
     }
 
-    private static Prefab ProjectilePrefab(DefenseData kind, bool rocket) => new(kind.Name + "Shot", scene =>
+    private Prefab ProjectilePrefab(DefenseData kind, IReadOnlyList<PieceDefinition> look) => new(kind.Name + "Shot", scene =>
     {
         var shot = scene.CreateObject(kind.Name + "Shot");
         var projectile = shot.AddComponent<Projectile>();
         projectile._speed = kind.ProjectileSpeed;
-        if (rocket)
+        var pieces = new SceneryFactory(Catalogue<TemplateDefinition>.Empty, scene.Services.Log, _effects);
+        foreach (var part in look)
         {
-            ShapeParts.Part(scene, shot, "Body", ShapeKind.Capsule, new Vector3(0.22f, 0.6f, 0.22f), new Color(220, 220, 225), Vector3.Zero)
-                .Transform.LocalRotation = Orientation.Euler(90f, 0f, 0f);
-            ShapeParts.Part(scene, shot, "Trail", ShapeKind.Cone, new Vector3(0.3f, 1f, 0.3f), Fire, Vector3.Zero)
-                .Transform.LocalPosition = new Vector3(0f, 0f, -0.7f);
-            ShapeParts.Part(scene, shot, "Smoke", ShapeKind.Sphere, new Vector3(0.45f), Smoke, new Vector3(0f, 0f, -1.3f));
-        }
-        else
-        {
-            ShapeParts.Part(scene, shot, "Bullet", ShapeKind.Sphere, new Vector3(0.22f), Flash, Vector3.Zero);
+            pieces.Build(scene, part, shot);
         }
 
         return shot;
     });
 
-    private static GameObject FlameCone(Scene scene, GameObject head, float reach)
+    /// <summary>An effect part, hidden until the behaviour shows it, scaled by <paramref name="scale"/> on every axis.</summary>
+    private static GameObject? Effect(GameObject root, string name, float scale = 1f)
     {
-        var flame = scene.CreateObject("Flame", new Vector3(0f, 0f, 1.3f + reach / 2f), head);
-        var cone = ShapeParts.Part(scene, flame, "Cone", ShapeKind.Cone, new Vector3(reach * 1.1f, reach, reach * 1.1f), Fire, Vector3.Zero);
-        // the cone's tip at the nozzle, opening along the head's forward
-        cone.Transform.LocalRotation = Orientation.Euler(-90f, 0f, 0f);
-        ShapeParts.Part(scene, flame, "Core", ShapeKind.Sphere, new Vector3(reach * 0.35f), Flash, new Vector3(0f, 0f, -reach * 0.3f));
-        flame.SetActive(false);
-        return flame;
-    }
-
-    private static GameObject Splinters(Scene scene, GameObject parent, Color color)
-    {
-        var effect = scene.CreateObject("Splinters", new Vector3(0f, 0.8f, 0f), parent);
-        for (var i = 0; i < 9; i++)
+        var effect = Find(root, name);
+        if (effect == null)
         {
-            var piece = ShapeParts.Part(scene, effect, "Splinter", ShapeKind.Box, new Vector3(0.18f, 0.5f, 0.1f), i % 2 == 0 ? color : Wood, Vector3.Zero);
-            piece.Transform.LocalPosition = new Vector3((i % 3 - 1) * 0.7f, (i / 3 - 1) * 0.5f, 0f);
-            piece.Transform.LocalRotation = Orientation.Euler(0f, 0f, i * 37f);
+            return null;
+        }
+
+        if (scale != 1f)
+        {
+            effect.Transform.LocalScale *= scale;
         }
 
         effect.SetActive(false);
         return effect;
     }
 
-    private static GameObject Effect(Scene scene, GameObject parent, string name, ShapeKind kind, Vector3 size, Color color, Vector3 offset)
+    /// <summary>The first part of that name below <paramref name="root"/>, depth first in the order of the parts.</summary>
+    internal static GameObject? Find(GameObject root, string name)
     {
-        var effect = ShapeParts.Part(scene, parent, name, kind, size, color, offset);
-        effect.SetActive(false);
-        return effect;
-    }
+        foreach (var child in root.Children)
+        {
+            if (child.Name == name)
+            {
+                return child;
+            }
 
-    private static void Barrel(Scene scene, GameObject head, Vector3 at, float width, float length, Color color)
-    {
-        var barrel = ShapeParts.Part(scene, head, "Barrel", ShapeKind.Cylinder, new Vector3(width, length, width), color, Vector3.Zero);
-        barrel.Transform.LocalPosition = at;
-        barrel.Transform.LocalRotation = Orientation.Euler(90f, 0f, 0f);
+            if (Find(child, name) is { } below)
+            {
+                return below;
+            }
+        }
+
+        return null;
     }
 }

@@ -14,7 +14,8 @@ namespace Holdfast.Game.World;
 
 /// <summary>
 /// Makes the zombie templates from the mob kinds: a body, a head and arms reaching forward, built from shapes
-/// and sized by the kind's look; a trigger volume, an animator, a voice and a small health bar over the head.
+/// as the raid's mob body says and sized by the kind's look; a trigger volume, an animator, a voice and a small
+/// health bar over the head.
 /// </summary>
 public sealed class MobFactory
 {
@@ -24,13 +25,27 @@ public sealed class MobFactory
     private static readonly Color BarTrack = new(30, 30, 30, 200);
     private static readonly Color BarFill = new(214, 58, 50);
 
+    // for a raid file without a body: a zombie of no size, which still walks, strikes and can be hit
+    private static readonly MobBodyDefinition Bare = new()
+    {
+        LegLength = 0f, TorsoHeight = 0f, ArmLength = 0f, TorsoWidth = 0f, TorsoDepth = 0f, HeadSize = 0f, HeadRaise = 0f, HeadForward = 0f,
+        LimbWidth = 0f, ShoulderHeight = 0f, Sleeve = 0f, HandWidth = 0f, HipSpread = 0f, LegWidth = 0f, Reach = 0f, LeastReach = 0f, HealthBarAbove = 0f,
+        Eyes = new MobEyesDefinition { Size = 0f, Position = Vector3.Zero, Color = default },
+        Plate = new MobArmorPieceDefinition { Size = Vector3.Zero, Raise = 0f },
+        Helmet = new MobArmorPieceDefinition { Size = Vector3.Zero, Raise = 0f },
+    };
+
     private readonly Catalogue<MobDefinition> _mobs;
+    private readonly MobBodyDefinition? _body;
     private readonly AudioChannel? _effects;
     private GameObject? _barsLayer;
+    private bool _toldBare;
 
-    public MobFactory(Catalogue<MobDefinition> mobs, AudioChannel? effects)
+    /// <param name="body">How every zombie is built (raid.json's mobBody); without it they are built of no size, which the log says once.</param>
+    public MobFactory(Catalogue<MobDefinition> mobs, MobBodyDefinition? body, AudioChannel? effects)
     {
         _mobs = mobs;
+        _body = body;
         _effects = effects;
     }
 
@@ -50,65 +65,67 @@ public sealed class MobFactory
         mob._damage = kind.Damage;
         mob._health = kind.Health;
 
-        // proportions of an ordinary body of 1.8 m, scaled to the kind's height and girth
+        // the body's proportions, scaled to the kind's height and girth
+        var b = BodyFor(scene);
         var h = look.Height;
         var g = look.Girth;
-        var legLength = 0.45f * h;
-        var torsoHeight = 0.33f * h;
-        var torsoWidth = 0.26f * h * g;
-        var headSize = 0.17f * h * MathF.Sqrt(g);
-        var armLength = 0.36f * h;
-        var limb = 0.075f * h * MathF.Sqrt(g);
+        var legLength = b.LegLength * h;
+        var torsoHeight = b.TorsoHeight * h;
+        var torsoWidth = b.TorsoWidth * h * g;
+        var headSize = b.HeadSize * h * MathF.Sqrt(g);
+        var armLength = b.ArmLength * h;
+        var limb = b.LimbWidth * h * MathF.Sqrt(g);
 
         // the whole body from the feet up, its middle at half the height: shots aim at a volume's middle
         var collider = root.AddComponent<CapsuleCollider>();
         collider.IsTrigger = true;
         // mobs never pair among themselves: a horde costs what it touches, not its own crowd
         GameLayers.Assign(collider, GameLayers.Mob);
-        collider.Radius = MathF.Max(0.35f, torsoWidth * 0.6f);
+        collider.Radius = MathF.Max(b.LeastReach, torsoWidth * b.Reach);
         collider.Height = h;
         collider.Center = new Vector3(0f, h / 2f, 0f);
 
         var model = scene.CreateObject("Model", root);
         var body = scene.CreateObject("Body", new Vector3(0f, legLength, 0f), model);
-        ShapeParts.Part(scene, body, "Torso", ShapeKind.Box, new Vector3(torsoWidth, torsoHeight, torsoWidth * 0.55f), look.Shirt, new Vector3(0f, torsoHeight / 2f, 0f));
+        ShapeParts.Part(scene, body, "Torso", ShapeKind.Box, new Vector3(torsoWidth, torsoHeight, torsoWidth * b.TorsoDepth), look.Shirt, new Vector3(0f, torsoHeight / 2f, 0f));
         var head = ShapeParts.Part(scene, body, "Head", ShapeKind.Sphere, new Vector3(headSize), look.Skin, Vector3.Zero);
-        head.Transform.LocalPosition = new Vector3(0f, torsoHeight + headSize * 0.45f, headSize * 0.1f);
+        head.Transform.LocalPosition = new Vector3(0f, torsoHeight + headSize * b.HeadRaise, headSize * b.HeadForward);
         // two dark eyes, so the face shows which way it shambles
         foreach (var side in new[] { -1f, 1f })
         {
-            var eye = ShapeParts.Part(scene, head, side < 0 ? "LeftEye" : "RightEye", ShapeKind.Sphere, new Vector3(headSize * 0.18f), new Color(40, 10, 10), Vector3.Zero);
-            eye.Transform.LocalPosition = new Vector3(side * headSize * 0.22f, headSize * 0.08f, headSize * 0.45f);
+            var eye = ShapeParts.Part(scene, head, side < 0 ? "LeftEye" : "RightEye", ShapeKind.Sphere, new Vector3(headSize * b.Eyes.Size), b.Eyes.Color, Vector3.Zero);
+            eye.Transform.LocalPosition = new Vector3(side * headSize * b.Eyes.Position.X, headSize * b.Eyes.Position.Y, headSize * b.Eyes.Position.Z);
         }
 
         var arms = new Transform[2];
         for (var i = 0; i < 2; i++)
         {
             var side = i == 0 ? -1f : 1f;
-            var shoulder = scene.CreateObject(i == 0 ? "LeftArm" : "RightArm", new Vector3(side * (torsoWidth / 2f + limb / 2f), torsoHeight * 0.9f, 0f), body);
+            var shoulder = scene.CreateObject(i == 0 ? "LeftArm" : "RightArm", new Vector3(side * (torsoWidth / 2f + limb / 2f), torsoHeight * b.ShoulderHeight, 0f), body);
             // the arm hangs down from the shoulder; the animation lifts it forward
-            ShapeParts.Part(scene, shoulder, "Sleeve", ShapeKind.Box, new Vector3(limb, armLength * 0.55f, limb), look.Shirt, new Vector3(0f, -armLength * 0.275f, 0f));
-            ShapeParts.Part(scene, shoulder, "Hand", ShapeKind.Box, new Vector3(limb * 0.9f, armLength * 0.45f, limb * 0.9f), look.Skin, new Vector3(0f, -armLength * 0.775f, 0f));
-            shoulder.Transform.LocalRotation = Orientation.Euler(-80f, 0f, 0f);
+            var hand = 1f - b.Sleeve;
+            ShapeParts.Part(scene, shoulder, "Sleeve", ShapeKind.Box, new Vector3(limb, armLength * b.Sleeve, limb), look.Shirt, new Vector3(0f, -armLength * (b.Sleeve / 2f), 0f));
+            ShapeParts.Part(scene, shoulder, "Hand", ShapeKind.Box, new Vector3(limb * b.HandWidth, armLength * hand, limb * b.HandWidth), look.Skin, new Vector3(0f, -armLength * (b.Sleeve + hand / 2f), 0f));
+            shoulder.Transform.LocalRotation = Orientation.Euler(MobAnimation.ArmsForwardDegrees, 0f, 0f);
             arms[i] = shoulder.Transform;
             if (look.Armor is { } armor)
             {
-                ShapeParts.Part(scene, shoulder, "Plate", ShapeKind.Box, new Vector3(limb * 1.8f, limb * 0.8f, limb * 1.8f), armor, new Vector3(0f, limb * 0.2f, 0f));
+                ShapeParts.Part(scene, shoulder, "Plate", ShapeKind.Box, limb * b.Plate.Size, armor, new Vector3(0f, limb * b.Plate.Raise, 0f));
             }
         }
 
         if (look.Armor is { } helmet)
         {
-            var cap = ShapeParts.Part(scene, head, "Helmet", ShapeKind.Cylinder, new Vector3(headSize * 1.1f, headSize * 0.45f, headSize * 1.1f), helmet, Vector3.Zero);
-            cap.Transform.LocalPosition = new Vector3(0f, headSize * 0.3f, 0f);
+            var cap = ShapeParts.Part(scene, head, "Helmet", ShapeKind.Cylinder, headSize * b.Helmet.Size, helmet, Vector3.Zero);
+            cap.Transform.LocalPosition = new Vector3(0f, headSize * b.Helmet.Raise, 0f);
         }
 
         var legs = new Transform[2];
         for (var i = 0; i < 2; i++)
         {
             var side = i == 0 ? -1f : 1f;
-            var hip = scene.CreateObject(i == 0 ? "LeftLeg" : "RightLeg", new Vector3(side * torsoWidth * 0.25f, legLength, 0f), model);
-            ShapeParts.Part(scene, hip, "Leg", ShapeKind.Box, new Vector3(limb * 1.15f, legLength, limb * 1.15f), look.Trousers, new Vector3(0f, -legLength / 2f, 0f));
+            var hip = scene.CreateObject(i == 0 ? "LeftLeg" : "RightLeg", new Vector3(side * torsoWidth * b.HipSpread, legLength, 0f), model);
+            ShapeParts.Part(scene, hip, "Leg", ShapeKind.Box, new Vector3(limb * b.LegWidth, legLength, limb * b.LegWidth), look.Trousers, new Vector3(0f, -legLength / 2f, 0f));
             legs[i] = hip.Transform;
         }
 
@@ -138,8 +155,24 @@ public sealed class MobFactory
         mob._hitClip = new AudioClip(kind.Sounds.Hit);
         mob._groanClip = new AudioClip(kind.Sounds.Groan);
 
-        BuildHealthPanel(scene, root, mob, h + 0.35f);
+        BuildHealthPanel(scene, root, mob, h + b.HealthBarAbove);
         return root;
+    }
+
+    private MobBodyDefinition BodyFor(Scene scene)
+    {
+        if (_body != null)
+        {
+            return _body;
+        }
+
+        if (!_toldBare)
+        {
+            _toldBare = true;
+            scene.Services.Log.Error($"{RaidDefinition.File} has no mobBody: the zombies are built without a body.");
+        }
+
+        return Bare;
     }
 
     private void BuildHealthPanel(Scene scene, GameObject root, Mob mob, float height)

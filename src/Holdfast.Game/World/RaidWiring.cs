@@ -25,7 +25,7 @@ public static class RaidWiring
 
         var spawn = generator._spawnerManager;
         ui.Wire(raid, spawn);
-        spawn._zombiePrefabList = new MobFactory(content.Mobs, effects).Prefabs();
+        spawn._zombiePrefabList = new MobFactory(content.Mobs, content.Raid.MobBody, effects).Prefabs();
         generator._damagePanel = ui.DamagePanel;
         raid._player = scene.FindObjectOfType<PlayerController>(includeInactive: true);
         // on the raid manager, which stays active while the raid location is hidden and the level is laid out

@@ -39,6 +39,9 @@ internal static class ScenePieces
         }
     }
 
+    /// <summary>The pieces of a list and all below them, the list being at <paramref name="path"/>.</summary>
+    public static IEnumerable<(string Path, PieceDefinition Piece)> Of(IReadOnlyList<PieceDefinition> pieces, string path) => Below(pieces, path);
+
     /// <summary>The pieces of a template, at any depth (not those of the templates they copy).</summary>
     public static IEnumerable<PieceDefinition> Within(TemplateDefinition template) =>
         Below(template.Parts, "$").Select(found => found.Piece);

@@ -195,7 +195,7 @@ public sealed class SceneryFactory
         }
     }
 
-    private static void Configure(GameObject obj, ShapeDefinition? shape, IReadOnlyList<ColliderDefinition> colliders)
+    internal static void Configure(GameObject obj, ShapeDefinition? shape, IReadOnlyList<ColliderDefinition> colliders)
     {
         if (shape != null)
         {

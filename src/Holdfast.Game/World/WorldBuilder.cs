@@ -88,7 +88,7 @@ public static class WorldBuilder
         app._defenseManager = raidLocation.FindChild(RaidBuilder.DefenseManagerName)?.GetComponent<Defenses.DefenseManager>();
         if (app._defenseManager != null)
         {
-            new DefenseFactory(effects).Equip(app._defenseManager, content.Defenses);
+            new DefenseFactory(effects, content.Defenses).Equip(app._defenseManager);
         }
 
         InterfaceBuilder.Build(scene, app);

@@ -9,7 +9,7 @@ public class MobVoiceTests
     private static readonly GameContent Shipped = GameContent.Read(new ContentResources(ContentResources.FindContentFolder()));
 
     private static float[] Voice(string kind) =>
-        SoundSynth.Generate(Shipped.Sounds.Find(Shipped.Mobs.Find(kind)!.Sounds.Groan)!.Synth)!;
+        SoundSynth.Generate(Shipped.SoundRecipes.Find(Shipped.Sounds.Find(Shipped.Mobs.Find(kind)!.Sounds.Groan)!.Synth)!);
 
     // sign changes per second: higher for a brighter, higher voice
     private static double Crossings(float[] samples) =>

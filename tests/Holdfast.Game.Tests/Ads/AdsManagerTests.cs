@@ -6,7 +6,6 @@ using Holdfast.Game.Camp;
 using Holdfast.Game.Levels;
 using Holdfast.Game.Raid;
 using Holdfast.Game.Tests.Boosts;
-using Holdfast.Game.Tests.Camp;
 using Holdfast.Game.Tests.Raid;
 using Holdfast.Game.Tests.Support;
 using Holdfast.Game.Ui;

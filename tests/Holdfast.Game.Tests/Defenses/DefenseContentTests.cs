@@ -32,7 +32,7 @@ public sealed class DefenseContentTests
         Assert.Equal(1, towers[0].NeedLevel);
 
         using var game = new Support.GameFixture();
-        var factory = new DefenseFactory(null);
+        var factory = new DefenseFactory(null, content.Defenses);
         foreach (var kind in towers.Concat(traps))
         {
             var built = factory.Build(game.Scene, kind);

@@ -31,7 +31,7 @@ public sealed class DefenseEffectsTests
             ? DefenseRig.Trap(name: kind, kind: kind, damage: 5, reload: 5f, range: 3f, health: 100) with { Sound = "Bang", EffectTime = 0.3f }
             : DefenseRig.Tower(name: kind, kind: kind, damage: 5, reload: 5f, range: 8f) with { Sound = "Bang", EffectTime = 0.3f };
         using var rig = new DefenseRig(data);
-        rig.Manager._prefabs[kind] = new DefenseFactory(rig.Game.World.EffectsChannel).PrefabOf(data);
+        rig.Manager._prefabs[kind] = new DefenseFactory(rig.Game.World.EffectsChannel, rig.Game.World.Content.Defenses).PrefabOf(data);
         rig.Game.Resolve<AudioSettingsManager>().ChangeSFXSettings(sound);
         var defense = rig.Build<Defense>(data, Vector3.Zero);
         var effects = Effects(defense);

@@ -20,6 +20,9 @@ namespace Holdfast.Game.Tests.Defenses;
 /// </summary>
 internal sealed class DefenseRig : IDisposable
 {
+    private static readonly DefenseCatalogue Shipped =
+        Holdfast.Game.World.Host.GameContent.Read(new Holdfast.Engine.Services.ContentResources(Holdfast.Engine.Services.ContentResources.FindContentFolder())).Defenses;
+
     public DefenseRig(params DefenseData[] kinds)
     {
         Game = new GameFixture();
@@ -28,7 +31,7 @@ internal sealed class DefenseRig : IDisposable
         Raid = Game.Resolve<RaidManager>();
         Group = Game.Scene.CreateObject("Defenses");
         Manager.SetParent(Group);
-        var factory = new DefenseFactory(null);
+        var factory = new DefenseFactory(null, Game.World.Content.Defenses);
         Manager._towerList = kinds.Where(k => k.Type == DefenseType.Tower).ToList();
         Manager._trapList = kinds.Where(k => k.Type == DefenseType.Trap).ToList();
         Manager._prefabs.Clear();
@@ -52,7 +55,7 @@ internal sealed class DefenseRig : IDisposable
     {
         Name = name, Type = DefenseType.Tower, Class = kind, BaseCost = cost, BaseDamage = damage, BaseReload = reload,
         BaseRange = range, BaseHealth = health, Image = "icon", Sound = "Hit", NeedLevel = needLevel, ProjectileSpeed = projectileSpeed,
-        FlameRadius = range,
+        FlameRadius = range, Template = ShippedTemplate(kind),
     };
 
     public static DefenseData Trap(
@@ -61,8 +64,12 @@ internal sealed class DefenseRig : IDisposable
     {
         Name = name, Type = DefenseType.Trap, Class = kind, BaseCost = cost, BaseDamage = damage, BaseReload = reload,
         BaseRange = range, BaseHealth = health, Image = "icon", Sound = "Hit", NeedLevel = needLevel, AttackRange = attackRange,
-        RollSpeed = 3f,
+        RollSpeed = 3f, Template = ShippedTemplate(kind),
     };
+
+    /// <summary>The template of the first shipped kind with that behaviour, so that the rig's kinds are built as the game's are.</summary>
+    public static DefenseTemplateDefinition? ShippedTemplate(string behaviour) =>
+        Shipped.Towers.Concat(Shipped.Traps).FirstOrDefault(k => k.Class == behaviour)?.Template;
 
     /// <summary>A free place at <paramref name="at"/> in the test group, with the inner part a tower takes its heading from.</summary>
     public GameObject Place(Vector3 at, float heading = 0f)
@@ -107,7 +114,7 @@ internal sealed class DefenseRig : IDisposable
     public Mob Zombie(Vector3 at, int damage = 10, int health = 1000)
     {
         var kind = Holdfast.Game.Tests.Raid.RaidRig.Kind("Standing", speed: 1f, health: health, damage: damage, tokenCost: 1, exp: 1);
-        var mob = Game.Scene.Instantiate(new MobFactory(new Catalogue<MobDefinition>([kind]), null).Prefabs()[0]);
+        var mob = Game.Scene.Instantiate(new MobFactory(new Catalogue<MobDefinition>([kind]), Game.World.Content.Raid.MobBody, null).Prefabs()[0]);
         mob.Transform.Position = at;
         return mob.GetComponent<Mob>()!;
     }

@@ -70,7 +70,7 @@ public sealed class MobPoseTests
         int Steps(float speed)
         {
             var kind = RaidRig.Kind("Walker" + speed, speed: speed, health: 100, damage: 1, tokenCost: 1, exp: 1);
-            var mob = rig.Game.Scene.Instantiate(new Holdfast.Game.World.MobFactory(new Holdfast.Game.Content.Catalogue<MobDefinition>([kind]), null).Prefabs()[0]).GetComponent<Mob>()!;
+            var mob = rig.Game.Scene.Instantiate(new Holdfast.Game.World.MobFactory(new Holdfast.Game.Content.Catalogue<MobDefinition>([kind]), rig.Game.World.Content.Raid.MobBody, null).Prefabs()[0]).GetComponent<Mob>()!;
             mob.Transform.Position = new Vector3(speed * 10f, 0f, -50f);
             mob.Init(RaidRig.Route((speed * 10f, -50f), (speed * 10f, 50f)), 0f);
             var pose = mob.GetComponent<MobAnimation>()!;

@@ -22,7 +22,7 @@ public sealed class MobVoiceTests
         rig.Game.Resolve<AudioSettingsManager>().ChangeSFXSettings(sound);
         var wall = rig.Build<WallTrap>(wallKind, Vector3.Zero);
         var kind = RaidRig.Kind("Loud", speed: 1f, health: 1000, damage: 10, tokenCost: 1, exp: 1);
-        var factory = new MobFactory(new Catalogue<MobDefinition>([kind]), rig.Game.World.EffectsChannel);
+        var factory = new MobFactory(new Catalogue<MobDefinition>([kind]), rig.Game.World.Content.Raid.MobBody, rig.Game.World.EffectsChannel);
         var zombie = rig.Game.Scene.Instantiate(factory.Prefabs()[0]).GetComponent<Mob>()!;
         // it walks up to the wall across its path and strikes it
         zombie.Transform.Position = new Vector3(0f, 0f, -4f);

@@ -17,7 +17,7 @@ public class PaymentSaturationTests
         // a kind the content rules would refuse, handed to the raid directly: eleven kills are worth 2.2 billion
         using var rig = new RaidRig();
         var kind = Kind("Hoard", speed: 0.5f, health: 10, damage: 1, tokenCost: 200_000_000, exp: 1);
-        rig.Spawn._zombiePrefabList = new MobFactory(new Catalogue<MobDefinition>([kind]), null).Prefabs();
+        rig.Spawn._zombiePrefabList = new MobFactory(new Catalogue<MobDefinition>([kind]), rig.Game.World.Content.Raid.MobBody, null).Prefabs();
         rig.Start(Line(1000, 11, Wave(("Hoard", 11, 0))));
         rig.StartWave();
         var window = (CompleteLevelWindow)rig.Game.Window(WindowNames.CompleteLevel);

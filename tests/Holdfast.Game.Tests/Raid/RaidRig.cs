@@ -32,7 +32,7 @@ internal sealed class RaidRig : IDisposable
         Generator = world.LevelGenerator;
         Spawn = Generator._spawnerManager;
         Interface = Game.Scene.FindObjectOfType<RaidInterface>(includeInactive: true)!;
-        Spawn._zombiePrefabList = new MobFactory(new Catalogue<MobDefinition>(kinds ?? [Walker, Crawler]), world.EffectsChannel).Prefabs();
+        Spawn._zombiePrefabList = new MobFactory(new Catalogue<MobDefinition>(kinds ?? [Walker, Crawler]), world.Content.Raid.MobBody, world.EffectsChannel).Prefabs();
         Game.ReachGameScreen();
     }
 

@@ -150,7 +150,7 @@ public class ResultWindowTests
     internal static void WinWith(RaidRig rig, int value)
     {
         var kind = Kind("Prize", speed: 0.5f, health: 10, damage: 1, tokenCost: value, exp: 1);
-        rig.Spawn._zombiePrefabList = new MobFactory(new Catalogue<MobDefinition>([kind]), null).Prefabs();
+        rig.Spawn._zombiePrefabList = new MobFactory(new Catalogue<MobDefinition>([kind]), rig.Game.World.Content.Raid.MobBody, null).Prefabs();
         rig.Start(Line(0, 1, Wave(("Prize", 1, 0))));
         rig.StartWave();
         rig.Game.Frame();

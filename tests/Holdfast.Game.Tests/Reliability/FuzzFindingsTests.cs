@@ -1,5 +1,4 @@
 using Holdfast.Engine.Services;
-using Holdfast.Game.Content;
 using Holdfast.Game.Content.Raid;
 using Holdfast.Game.Tests.Content;
 using Holdfast.Game.Tests.Persistence;

@@ -1,22 +1,17 @@
 using System.Numerics;
 using Holdfast.Engine;
-using Holdfast.Engine.Animation;
 using Holdfast.Engine.Rendering;
 
 namespace Holdfast.Desktop.Rendering.SceneDrawing;
 
 /// <summary>
-/// Finds what the renderer draws in a frame: every shape of an active object that the camera can see, with a
-/// walking character's bob added. It only reads the world, and walks the object tree with a reused stack into
-/// a reused batch, so a frame allocates nothing.
+/// Finds what the renderer draws in a frame: every shape of an active object that the camera can see, where its
+/// transforms put it. It only reads the world, and walks the object tree with a reused stack into a reused
+/// batch, so a frame allocates nothing.
 /// </summary>
 public sealed class SceneShapes
 {
-    // a walking model rises and falls once per step (the footstep loop makes 2.5 steps a second)
-    public const float BobHeight = 0.09f;
-    private const float StepsPerSecond = 2.5f;
-
-    private readonly Stack<(GameObject Object, float Bob)> _walk = new();
+    private readonly Stack<GameObject> _walk = new();
 
     public ShapeBatch Batch { get; } = new();
 
@@ -39,45 +34,32 @@ public sealed class SceneShapes
     {
         Batch.Clear();
         Count = 0;
-        var phase = MathF.Abs(MathF.Sin((float)(scene.Clock.Time * Math.PI * StepsPerSecond)));
         var roots = scene.Roots;
         for (var i = roots.Count - 1; i >= 0; i--)
         {
-            _walk.Push((roots[i], 0f));
+            _walk.Push(roots[i]);
         }
 
-        while (_walk.TryPop(out var item))
+        while (_walk.TryPop(out var obj))
         {
-            var (obj, bob) = item;
             if (!obj.ActiveSelf || obj.IsDestroyed)
             {
                 continue;
             }
 
-            var walking = false;
             var components = obj.Components;
             for (var c = 0; c < components.Count; c++)
             {
-                switch (components[c])
+                if (components[c] is ShapeRenderer shape && shape.IsActiveAndEnabled && shape.Color.A > 0 && Add(shape, view))
                 {
-                    case ShapeRenderer shape when shape.IsActiveAndEnabled && shape.Color.A > 0:
-                        if (Add(shape, bob, view))
-                        {
-                            Count++;
-                        }
-
-                        break;
-                    case Animator animator when !animator.IsDestroyed && animator.GetFloat("Action") > 0.5f:
-                        walking = true;
-                        break;
+                    Count++;
                 }
             }
 
             var children = obj.Children;
             for (var c = children.Count - 1; c >= 0; c--)
             {
-                // a walking character's model (its first child) bobs, and everything on it
-                _walk.Push((children[c], walking && c == 0 ? bob + phase * BobHeight : bob));
+                _walk.Push(children[c]);
             }
         }
 
@@ -85,10 +67,10 @@ public sealed class SceneShapes
         Merged.Build(Batch, RenderSpace.Point(view.Eye));
     }
 
-    private bool Add(ShapeRenderer shape, float bob, in ViewVolume view)
+    private bool Add(ShapeRenderer shape, in ViewVolume view)
     {
         var transform = shape.Transform;
-        var center = transform.TransformPoint(shape.Offset) + new Vector3(0f, bob, 0f);
+        var center = transform.TransformPoint(shape.Offset);
         // a mirrored copy keeps its shapes (they are all symmetric), not their inside-out faces
         return Batch.Add(shape.Shape, center, transform.Rotation, Vector3.Abs(shape.Size * transform.LossyScale), shape.Color, shape.Unlit, view);
     }

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using Holdfast.Engine.Services;
 using Holdfast.Game.Autoplay.Strategies;
 using Holdfast.Game.Camp;
 using Holdfast.Game.Core;

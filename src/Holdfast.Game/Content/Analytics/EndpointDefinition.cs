@@ -1,5 +1,4 @@
 using System.Net;
-using Holdfast.Game.Content;
 
 namespace Holdfast.Game.Content.Analytics;
 

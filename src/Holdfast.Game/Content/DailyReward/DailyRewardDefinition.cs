@@ -1,5 +1,3 @@
-using Holdfast.Game.DailyReward;
-
 namespace Holdfast.Game.Content.DailyReward;
 
 /// <summary>The daily gift's coins for each day of a streak (content/dailyreward.json); after the last day the row starts again.</summary>

@@ -1,5 +1,3 @@
-using Holdfast.Engine;
-
 namespace Holdfast.Game.Content.Defenses;
 
 /// <summary>
@@ -45,8 +43,8 @@ public sealed record DefenseData : INamedDefinition
     /// <summary>The named sound of a shot, a blast or a break-up.</summary>
     public required string Sound { get; init; }
 
-    /// <summary>The main colour of the model.</summary>
-    public Color Color { get; init; } = new(120, 120, 130);
+    /// <summary>The parts the kind is built of; without one the kind is built bare, and the content check says so.</summary>
+    public DefenseTemplateDefinition? Template { get; init; }
 
     /// <summary>Machine gun: shots in one burst and the pause between them.</summary>
     [InRange(1, 100)]

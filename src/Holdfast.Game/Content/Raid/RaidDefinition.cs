@@ -5,7 +5,7 @@ namespace Holdfast.Game.Content.Raid;
 
 /// <summary>
 /// The raid location's looks (content/raid.json): its templates and which of them the level builder uses for
-/// each part of a level.
+/// each part of a level, the camera's stand and how the zombies are built.
 /// </summary>
 public sealed record RaidDefinition
 {
@@ -45,6 +45,9 @@ public sealed record RaidDefinition
     /// </summary>
     [InRange(-50, 50)]
     public Vector3 Camera { get; init; }
+
+    /// <summary>How every zombie is built, in shares of its kind's height; without it zombies have no body, and the content check says so.</summary>
+    public MobBodyDefinition? MobBody { get; init; }
 
     /// <summary>Every template name the builder is handed, with the role it has (for the content check).</summary>
     public IEnumerable<(string Role, string Template)> Roles()

@@ -3,6 +3,7 @@ using Holdfast.Engine;
 using Holdfast.Engine.Images;
 using Holdfast.Engine.Rendering;
 using Holdfast.Game.Content.Defenses;
+using Holdfast.Game.Content.Scene;
 using Holdfast.Game.Levels;
 
 namespace Holdfast.Game.World.Authoring;
@@ -24,6 +25,27 @@ public static class LevelPreview
 
     private static readonly Color Background = new(47, 59, 42);
     private static readonly Color Wall = new(118, 80, 47);
+    /// <summary>The colour a kind's model shows most: its own, beside the stone and metal every tower shares.</summary>
+    private static Color KindColor(DefenseData kind)
+    {
+        var colours = new List<Color>();
+        var todo = new Stack<PieceDefinition>(kind.Template?.Parts ?? []);
+        while (todo.TryPop(out var part))
+        {
+            if (part.Shape is { } shape)
+            {
+                colours.Add(shape.Color);
+            }
+
+            foreach (var child in part.Parts)
+            {
+                todo.Push(child);
+            }
+        }
+
+        return colours.GroupBy(c => c).OrderByDescending(g => g.Count()).Select(g => g.Key).FirstOrDefault(new Color(128, 128, 128));
+    }
+
     private static readonly Color[] RouteColors =
     [
         new(224, 64, 64, 220), new(58, 123, 224, 220), new(224, 160, 32, 220), new(154, 79, 208, 220), new(32, 176, 160, 220),
@@ -51,7 +73,7 @@ public static class LevelPreview
             foreach (var tower in towers.OrderByDescending(t => t.BaseRange))
             {
                 var at = new Vector2(place.X, place.Z);
-                canvas.Ring(at, tower.BaseRange, RingWidth, tower.Color.WithAlpha(190));
+                canvas.Ring(at, tower.BaseRange, RingWidth, KindColor(tower).WithAlpha(190));
             }
         }
 

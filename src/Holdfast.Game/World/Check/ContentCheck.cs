@@ -25,6 +25,9 @@ public static class ContentCheck
         new EndpointRule(),
         new DailyRewardRule(),
         new AdsContentRule(),
+        new SoundRecipesRule(),
+        new DefenseTemplatesRule(),
+        new MobBodyRule(),
     };
 
     /// <summary>The loader's faults and then those of each rule (the game's and any <paramref name="moreRules"/>).</summary>

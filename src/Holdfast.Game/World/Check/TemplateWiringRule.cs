@@ -22,11 +22,14 @@ public sealed class TemplateWiringRule : IContentRule
         var scene = new Scene(OfflineServices.Create(new MemoryResources(), log));
         var faults = new List<ContentFault>();
 
-        var defenses = new DefenseFactory(null);
-        Each(faults, content.Defenses.Towers, DefensesDefinition.File, "$.towers", k => k.Name, k => defenses.Build(scene, k));
-        Each(faults, content.Defenses.Traps, DefensesDefinition.File, "$.traps", k => k.Name, k => defenses.Build(scene, k));
+        // a kind whose template lacks a part by name is reported by the template rule, more precisely than here
+        var defenses = new DefenseFactory(null, content.Defenses);
+        Each(faults, content.Defenses.Towers, DefensesDefinition.File, "$.towers", k => k.Name, k => defenses.Build(scene, k),
+             (k, path) => !DefenseTemplatesRule.Kind(content, k, path).Any());
+        Each(faults, content.Defenses.Traps, DefensesDefinition.File, "$.traps", k => k.Name, k => defenses.Build(scene, k),
+             (k, path) => !DefenseTemplatesRule.Kind(content, k, path).Any());
 
-        var mobs = new MobFactory(content.Mobs, null);
+        var mobs = new MobFactory(content.Mobs, content.Raid.MobBody, null);
         Each(faults, content.Mobs.All, MobsDefinition.File, "$.mobs", k => k.Name, k => mobs.Build(scene, k));
 
         var shots = new AudioChannel("Shots", scene.Services.Audio);
@@ -36,10 +39,16 @@ public sealed class TemplateWiringRule : IContentRule
     }
 
     private static void Each<T>(
-        List<ContentFault> faults, IReadOnlyList<T> kinds, string file, string list, Func<T, string> name, Func<T, GameObject> build)
+        List<ContentFault> faults, IReadOnlyList<T> kinds, string file, string list, Func<T, string> name, Func<T, GameObject> build,
+        Func<T, string, bool>? worthBuilding = null)
     {
         for (var i = 0; i < kinds.Count; i++)
         {
+            if (worthBuilding?.Invoke(kinds[i], $"{list}[{i}]") == false)
+            {
+                continue;
+            }
+
             var built = build(kinds[i]);
             foreach (var missing in SceneReferences.Missing(built))
             {

@@ -21,6 +21,9 @@ public sealed class GameContent
 {
     public required Catalogue<SoundDefinition> Sounds { get; init; }
 
+    /// <summary>How the desktop's synthesiser makes each sound, by the name the sounds give as their "synth".</summary>
+    public Catalogue<SoundRecipeDefinition> SoundRecipes { get; init; } = Catalogue<SoundRecipeDefinition>.Empty;
+
     public required CampDefinition Camp { get; init; }
 
     public required Catalogue<TemplateDefinition> CampTemplates { get; init; }
@@ -126,6 +129,7 @@ public sealed class GameContent
         return new GameContent
         {
             Sounds = new Catalogue<SoundDefinition>(sounds?.Sounds ?? Array.Empty<SoundDefinition>()),
+            SoundRecipes = new Catalogue<SoundRecipeDefinition>(sounds?.Recipes ?? Array.Empty<SoundRecipeDefinition>()),
             Camp = camp,
             CampTemplates = new Catalogue<TemplateDefinition>(camp.Templates),
             Mobs = new Catalogue<MobDefinition>(mobs?.Mobs ?? Array.Empty<MobDefinition>()),

@@ -5,6 +5,7 @@ using Holdfast.Desktop.Tests.Support;
 using Holdfast.Engine;
 using Holdfast.Engine.Animation;
 using Holdfast.Engine.Rendering;
+using Holdfast.Game.Player;
 
 namespace Holdfast.Desktop.Tests.Rendering.SceneDrawing;
 
@@ -44,6 +45,7 @@ public class SceneShapesTests
         body.Transform.LocalPosition = Vector3.Zero;
         shadow.Transform.LocalPosition = Vector3.Zero;
         var animator = character.AddComponent<Animator>();
+        character.AddComponent<WalkBob>();
         // half a step in (2.5 steps a second): the bob is at its height
         world.Scene.Tick(0.2f);
         var shapes = new SceneShapes();
@@ -51,11 +53,13 @@ public class SceneShapesTests
         shapes.Gather(world.Scene, view);
         Assert.Equal(new[] { 0f, 0f }, Heights(shapes));
 
+        // the walk's own animation lifts the model after the step; the renderer draws it where it is
         animator.SetFloat("Action", 1f);
+        world.Scene.Tick(0f);
         shapes.Gather(world.Scene, view);
         var heights = Heights(shapes);
         Assert.Equal(0f, heights.Min(), 4);
-        Assert.Equal(SceneShapes.BobHeight, heights.Max(), 3);
+        Assert.Equal(WalkBob.Height, heights.Max(), 3);
         Assert.Equal(0f, character.Transform.Position.Y);
     }
 
