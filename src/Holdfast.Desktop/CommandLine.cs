@@ -79,7 +79,7 @@ public static class CommandLine
                 "--demo-defenses" => options with { DemoDefenses = Text(name, Value(args, ref i, name, inlineValue)) },
                 "--check-content" => options with { CheckContent = Flag(name, inlineValue) },
                 "--demo-horde" => options with { DemoHorde = Flag(name, inlineValue) },
-                "--size" => options with { WindowSize = Size(name, Value(args, ref i, name, inlineValue)) },
+                "--size" => options with { WindowSize = Size(name, Value(args, ref i, name, inlineValue)), SizeGiven = true },
                 "--msaa" => options with { Msaa = OnOff(name, Value(args, ref i, name, inlineValue)) },
                 "--data-dir" => options with { DataDirectory = Text(name, Value(args, ref i, name, inlineValue)) },
                 "--log" => options with { LogPath = Text(name, Value(args, ref i, name, inlineValue)) },

@@ -10,7 +10,7 @@ using Holdfast.Engine.Audio;
 using Holdfast.Engine.Services;
 using Holdfast.Engine.Ui;
 using Holdfast.Game.Autoplay;
-using Holdfast.Game.Camp;
+using Holdfast.Game.Ui;
 using Holdfast.Game.World.Host;
 using Raylib_cs;
 
@@ -40,10 +40,19 @@ public sealed class DesktopHost : IDisposable
     private readonly FramePicture[] _pictures = { new(), new() };
     private readonly FrameWorker<(FrameInput Input, FramePicture Picture)> _worker;
     private readonly InputMapper _input;
+    private readonly InterfaceKeys _keys;
+    private readonly InterfaceSettings _settings;
     private readonly CountedBatch _batch;
     private readonly FrameTimes _frameTimes = new();
     private readonly double _targetFrameSeconds;
     private bool _disposed;
+
+    // what the window's thread knows of the settings, from the last step: the scale in force, fullscreen, a quit
+    private int _scalePercent = InterfaceSettings.DefaultScale;
+    private bool _quitAsked;
+
+    // the window's place and size outside fullscreen, kept for the next run
+    private WindowPlacement.Placement? _windowed;
 
     private DesktopHost(CommandLineOptions options, IReadOnlyList<ILogSink> sinks)
     {
@@ -87,6 +96,9 @@ public sealed class DesktopHost : IDisposable
         _uiRecorder = new UiRecorder(_fonts);
         _uiPainter = new UiPainter(_fonts, _icons, _batch);
         _input = new InputMapper(_host.World.Joystick, _host.Scene.Ui, _host.World.Zoom);
+        _keys = new InterfaceKeys(_host.World);
+        _settings = new InterfaceSettings(services.Preferences);
+        PlaceWindow(options, log);
         if (options.DemoPet is { } pet)
         {
             DemoFacilities.OwnPet(services.Preferences, log, gameContent, pet);
@@ -136,7 +148,8 @@ public sealed class DesktopHost : IDisposable
         }
 
         RaylibLog.Attach(new Log(sinks.ToArray()));
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        // hidden until it has been put where it was last time
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(options.Msaa ? flags | ConfigFlags.Msaa4xHint : flags);
         Raylib.InitWindow(options.WindowSize.Width, options.WindowSize.Height, Title);
         if (!Raylib.IsWindowReady())
@@ -160,6 +173,11 @@ public sealed class DesktopHost : IDisposable
         _disposed = true;
         // no step may run while the game is taken down
         _worker.Dispose();
+        if (_windowed is { } placed)
+        {
+            _settings.SetWindow(placed.X, placed.Y, placed.Width, placed.Height);
+        }
+
         _host.Quit();
         _host.Dispose();
         _uiPainter.Dispose();
@@ -187,25 +205,24 @@ public sealed class DesktopHost : IDisposable
         while (true)
         {
             var frameStart = clock.Elapsed.TotalSeconds;
-            var closing = Raylib.WindowShouldClose();
-            if (RaylibInput.FullscreenPressed())
-            {
-                Raylib.ToggleBorderlessWindowed();
-            }
-
+            var closing = Raylib.WindowShouldClose() || _quitAsked;
+            RaylibInput.BeginFrame();
             var width = Math.Max(1, Raylib.GetScreenWidth());
             var height = Math.Max(1, Raylib.GetScreenHeight());
-            var scale = UiRoot.ScaleFor(width, height);
+            var scale = ScaleFor(width, height, _scalePercent);
+            RememberWindow();
             frame++;
             var input = new FrameInput(
                 frame,
                 Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds),
                 width,
                 height,
+                scale,
                 Raylib.IsWindowMinimized(),
-                RaylibInput.BackPressed(),
-                RaylibInput.ReadChoice(),
-                RaylibInput.ActPressed(),
+                Raylib.IsWindowFocused(),
+                // F11 and Alt+Enter flip the setting; the window follows the setting
+                RaylibInput.FullscreenPressed(),
+                RaylibInput.ReadKeys(),
                 RaylibInput.Read(scale));
             var last = closing || (_options.Frames is { } frames && frame >= frames);
 
@@ -213,6 +230,7 @@ public sealed class DesktopHost : IDisposable
             var waitStart = clock.Elapsed.TotalMilliseconds;
             _worker.Wait();
             var waited = clock.Elapsed.TotalMilliseconds - waitStart;
+            FollowSettings(_pictures[(frame - 1) % 2]);
             _fonts.Prepare(scale);
             var picture = _pictures[frame % 2];
             _worker.Start((input, picture));
@@ -286,25 +304,16 @@ public sealed class DesktopHost : IDisposable
         var started = Stopwatch.GetTimestamp();
         var (input, picture) = step;
         var scene = _host.Scene;
-        if (input.Back)
+        var pause = _host.World.Pause;
+        scene.Guard(() => pause.SetWindowFocus(input.Focused), null, "window focus");
+        if (input.FullscreenToggled)
         {
-            // Esc or the gamepad's B closes the top-most window; with none open it does nothing
-            scene.Guard(() => _host.World.Windows.CloseTopWindow(), null, "Esc");
+            _settings.SetFullscreen(!_settings.Fullscreen);
         }
 
-        if (input.Choice is { Any: true } choice && _host.World.Windows.TopChoiceWindow is { } choiceWindow)
-        {
-            // a window answered by a choice takes the number keys and the gamepad's focus and A
-            scene.Guard(() => choice.ApplyTo(choiceWindow), null, "choice keys");
-        }
-
-        else if (input.Act && _host.World.Windows.TopOpenWindowName == null)
-        {
-            // with no window open, E or the gamepad's A acts in the zone the character stands in
-            scene.Guard(() => ActionZone.FireOccupied(scene), null, "act key");
-        }
-
-        var scale = FitCanvas(scene.Ui, input.Width, input.Height);
+        // Esc, P, F, E, Enter, the number keys, Tab and the arrows, and the gamepad's buttons
+        _keys.Apply(input.Keys);
+        var scale = FitCanvas(scene.Ui, input.Width, input.Height, input.Scale);
         var devices = input.Devices;
         if (_options.DemoWalk && devices.Keys == Vector2.Zero && !_input.Dragging)
         {
@@ -335,8 +344,75 @@ public sealed class DesktopHost : IDisposable
         SceneRenderer.Gather(scene, picture.Scene);
         _uiRecorder.Record(scene.Ui, scale, _host.World.Joystick, scene.MainCamera, picture.Ui);
         picture.AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        picture.ScalePercent = _settings.ScalePercent;
+        picture.Fullscreen = _settings.Fullscreen;
+        picture.QuitAsked = pause.QuitAsked;
         picture.Frame = input.Frame;
         picture.StepMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+    }
+
+    /// <summary>
+    /// Opens the window where it was last time (unless --size asked for a size), brought onto today's screens, and in
+    /// fullscreen if it was; what was out of range is said in one warning. Runs before the first step.
+    /// </summary>
+    private void PlaceWindow(CommandLineOptions options, ILog log)
+    {
+        var faults = new List<string>();
+        if (_settings.StoredScale != _settings.ScalePercent)
+        {
+            faults.Add($"interface scale {_settings.StoredScale} % (now {_settings.ScalePercent} %)");
+            _settings.SetScale(_settings.ScalePercent);
+        }
+
+        var screens = new List<WindowPlacement.Screen>();
+        for (var m = 0; m < Raylib.GetMonitorCount(); m++)
+        {
+            var at = Raylib.GetMonitorPosition(m);
+            screens.Add(new WindowPlacement.Screen((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m)));
+        }
+
+        var stored = options.SizeGiven || _settings.Window is not { } kept
+            ? (WindowPlacement.Placement?)null
+            : new WindowPlacement.Placement(kept.X, kept.Y, kept.Width, kept.Height);
+        var placed = WindowPlacement.Fit(stored, options.WindowSize, screens, faults);
+        if (faults.Count > 0)
+        {
+            log.Warning("The window preferences were out of range: " + string.Join("; ", faults) + ".");
+        }
+
+        Raylib.SetWindowSize(placed.Width, placed.Height);
+        Raylib.SetWindowPosition(placed.X, placed.Y);
+        _windowed = placed;
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        _scalePercent = _settings.ScalePercent;
+        if (_settings.Fullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+    }
+
+    /// <summary>After a step: the window follows the settings it read (fullscreen, the scale) and a quit is noted.</summary>
+    private void FollowSettings(FramePicture done)
+    {
+        _scalePercent = done.ScalePercent;
+        _quitAsked |= done.QuitAsked;
+        if (done.Fullscreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            RememberWindow();
+            Raylib.ToggleBorderlessWindowed();
+        }
+    }
+
+    // the place and size the next run opens at: never those of fullscreen or of a minimised window
+    private void RememberWindow()
+    {
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowMinimized() || Raylib.IsWindowHidden())
+        {
+            return;
+        }
+
+        var at = Raylib.GetWindowPosition();
+        _windowed = new WindowPlacement.Placement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
     /// <summary>Waits for the start of the next frame on a steady beat; a late frame starts the beat again.</summary>
@@ -365,13 +441,19 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>
-    /// The interface keeps its whole 1280 by 720 in the window, whatever the window's shape; the camera takes the
-    /// window's shape too. Returns the pixels per interface unit.
+    /// Pixels per interface unit: at an interface scale of 100 % the whole 1280 by 720 of the layouts fits the window,
+    /// whatever its shape; 75 % leaves more of the view to the world, 200 % draws everything twice as large.
     /// </summary>
-    private float FitCanvas(UiRoot ui, int width, int height)
+    public static float ScaleFor(int width, int height, int percent) =>
+        UiRoot.ScaleFor(width, height) * Math.Clamp(percent, InterfaceSettings.MinScale, InterfaceSettings.MaxScale) / 100f;
+
+    /// <summary>
+    /// The canvas in interface units is the window at <paramref name="scale"/> pixels a unit; the camera takes the
+    /// window's shape too.
+    /// </summary>
+    private float FitCanvas(UiRoot ui, int width, int height, float scale)
     {
-        var scale = UiRoot.ScaleFor(width, height);
-        ui.CanvasSize = UiRoot.CanvasFor(width, height);
+        ui.CanvasSize = new Vector2(width / scale, height / scale);
         if (_host.Scene.MainCamera is { } camera)
         {
             camera.Aspect = width / (float)height;

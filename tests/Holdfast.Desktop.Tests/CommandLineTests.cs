@@ -24,8 +24,8 @@ public class CommandLineTests
         { new[] { "--raid", "8", "--demo-pet", "Hoot", "--demo-facility", "skills" }, new CommandLineOptions { Raid = 8, DemoPet = "Hoot", DemoFacility = "skills" } },
         { new[] { "--demo-walk", "--demo-ui", "--demo-horde" }, new CommandLineOptions { DemoWalk = true, DemoUi = true, DemoHorde = true } },
         { new[] { "--raid", "12", "--demo-defenses", "horde", "--horde-size", "0" }, new CommandLineOptions { Raid = 12, DemoDefenses = "horde", HordeSize = 0 } },
-        { new[] { "--size", "1920x1080", "--msaa", "on" }, new CommandLineOptions { WindowSize = (1920, 1080), Msaa = true } },
-        { new[] { "--size=640X360", "--msaa=off" }, new CommandLineOptions { WindowSize = (640, 360), Msaa = false } },
+        { new[] { "--size", "1920x1080", "--msaa", "on" }, new CommandLineOptions { WindowSize = (1920, 1080), SizeGiven = true, Msaa = true } },
+        { new[] { "--size=640X360", "--msaa=off" }, new CommandLineOptions { WindowSize = (640, 360), SizeGiven = true, Msaa = false } },
         // help wins over whatever else is wrong with the line
         { new[] { "--headless", "--help" }, new CommandLineOptions { Headless = true, ShowHelp = true } },
         { new[] { "-h" }, new CommandLineOptions { ShowHelp = true } },

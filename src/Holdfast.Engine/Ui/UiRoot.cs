@@ -44,6 +44,27 @@ public sealed class UiRoot
 
     public UiElement? Pressed { get; set; }
 
+    /// <summary>The control the keyboard's or the gamepad's focus is on (drawn with a ring); null when the pointer leads.</summary>
+    public UiElement? Focused { get; set; }
+
+    /// <summary>
+    /// The element under the pointer, and the real time (<see cref="Clock.UnscaledTime"/>) since it has been, as the
+    /// host reports it: a tooltip shows once the pointer has rested a moment.
+    /// </summary>
+    public void SetHovered(UiElement? element)
+    {
+        if (element != Hovered)
+        {
+            Hovered = element;
+            HoveredSince = _scene.Clock.UnscaledTime;
+        }
+    }
+
+    public double HoveredSince { get; private set; }
+
+    /// <summary>Real seconds the pointer has rested on <see cref="Hovered"/>.</summary>
+    public double HoveredFor => _scene.Clock.UnscaledTime - HoveredSince;
+
     /// <summary>Every shown element, in drawing order.</summary>
     public IEnumerable<UiElement> VisibleElements()
     {

@@ -259,6 +259,7 @@ public static class DefenseWindowsLayout
     {
         var close = Button(frame, "CloseButton", "X", UiPalette.Close, 30f);
         close.Place(TopRight, new Vector2(-12f, 12f), new Vector2(56f, 56f));
+        close.Tooltip = "Close (Esc or B)";
         return close;
     }
 }

@@ -60,4 +60,7 @@ public sealed class GameWorld
     public required TutorialManager Tutorial { get; init; }
 
     public required ActionZoneRaid RaidZone { get; init; }
+
+    /// <summary>The pause menu and the pausing of game time.</summary>
+    public required GamePause Pause { get; init; }
 }
