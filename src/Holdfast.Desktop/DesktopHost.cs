@@ -441,11 +441,15 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>
-    /// Pixels per interface unit: at an interface scale of 100 % the whole 1280 by 720 of the layouts fits the window,
-    /// whatever its shape; 75 % leaves more of the view to the world, 200 % draws everything twice as large.
+    /// Pixels per interface unit at an interface scale in percent: at Auto the whole 1280 by 720 of the layouts fits the
+    /// window, whatever its shape; a scale of its own is that many pixels a unit per 100, never more than Auto, so that
+    /// the layouts always fit (75 % leaves more of the view to the world).
     /// </summary>
-    public static float ScaleFor(int width, int height, int percent) =>
-        UiRoot.ScaleFor(width, height) * Math.Clamp(percent, InterfaceSettings.MinScale, InterfaceSettings.MaxScale) / 100f;
+    public static float ScaleFor(int width, int height, int percent)
+    {
+        var fit = UiRoot.ScaleFor(width, height);
+        return percent == InterfaceSettings.Auto ? fit : MathF.Min(fit, Math.Clamp(percent, InterfaceSettings.MinScale, InterfaceSettings.MaxScale) / 100f);
+    }
 
     /// <summary>
     /// The canvas in interface units is the window at <paramref name="scale"/> pixels a unit; the camera takes the
@@ -454,6 +458,7 @@ public sealed class DesktopHost : IDisposable
     private float FitCanvas(UiRoot ui, int width, int height, float scale)
     {
         ui.CanvasSize = new Vector2(width / scale, height / scale);
+        ui.FitScale = UiRoot.ScaleFor(width, height);
         if (_host.Scene.MainCamera is { } camera)
         {
             camera.Aspect = width / (float)height;

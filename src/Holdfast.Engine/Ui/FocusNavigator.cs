@@ -74,13 +74,19 @@ public static class FocusNavigator
                 };
         }
 
-        ui.Focused = target ?? move switch
+        if (target == null && move is FocusMove.Next or FocusMove.Previous)
         {
-            // Tab goes round: from the last control to the first
-            FocusMove.Next => controls[0],
-            FocusMove.Previous => controls[^1],
-            _ => from,
-        };
+            // Tab goes round, from the last control to the first, with the lists shown from their start (their end)
+            foreach (var shown in root.GetComponentsInChildren<Grid>().Where(g => g.VisibleRows > 0))
+            {
+                shown.FirstRow = move == FocusMove.Next ? 0 : int.MaxValue;
+            }
+
+            controls = Controls(root);
+            target = move == FocusMove.Next ? controls[0] : controls[^1];
+        }
+
+        ui.Focused = target ?? from;
         return ui.Focused;
     }
 
@@ -138,8 +144,12 @@ public static class FocusNavigator
         }
     }
 
-    // the nearest control whose middle lies that way, distance along the way counting less than across it
-    private static UiElement? Nearest(List<UiElement> controls, UiElement from, FocusMove move)
+    // the nearest control whose middle lies that way (within about 60 degrees; when there is none, within about 75, so
+    // that a close button in a corner is reached from the row below it), distance along the way counting less than across it
+    private static UiElement? Nearest(List<UiElement> controls, UiElement from, FocusMove move) =>
+        Nearest(controls, from, move, 2f) ?? Nearest(controls, from, move, 4f);
+
+    private static UiElement? Nearest(List<UiElement> controls, UiElement from, FocusMove move, float spread)
     {
         var way = move switch
         {
@@ -166,6 +176,12 @@ public static class FocusNavigator
             }
 
             var across = MathF.Abs(offset.X * way.Y - offset.Y * way.X);
+            // only what lies that way, not a control far off to one side of it
+            if (across > spread * along)
+            {
+                continue;
+            }
+
             var score = along + 2f * across;
             if (score < bestScore)
             {

@@ -22,7 +22,8 @@ public sealed class Grid : UiElement
 
     public int FirstRow
     {
-        get => _firstRow;
+        // a list that lost rows since it was scrolled shows its last ones
+        get => VisibleRows > 0 ? Math.Clamp(_firstRow, 0, MaxFirstRow) : 0;
         set => _firstRow = Math.Clamp(value, 0, MaxFirstRow);
     }
 
@@ -33,7 +34,7 @@ public sealed class Grid : UiElement
     {
         get
         {
-            var count = GameObject.Children.Count(c => c.ActiveSelf && c.GetComponent<UiElement>() != null);
+            var count = GameObject.Children.Count(InLayout);
             var columns = ColumnsFor(GetRect()?.Width ?? Size.X, LayoutScale);
             return (count + columns - 1) / columns;
         }
@@ -67,7 +68,7 @@ public sealed class Grid : UiElement
                 break;
             }
 
-            if (obj.ActiveSelf && obj.GetComponent<UiElement>() != null)
+            if (InLayout(obj))
             {
                 index++;
             }
@@ -80,7 +81,7 @@ public sealed class Grid : UiElement
 
         var columns = ColumnsFor(rect.Width, scale);
         var column = index % columns;
-        var row = index / columns - (VisibleRows > 0 ? FirstRow : 0);
+        var row = index / columns - FirstRow;
         if (VisibleRows > 0 && (row < 0 || row >= VisibleRows))
         {
             return (null, true);
@@ -95,6 +96,9 @@ public sealed class Grid : UiElement
             cell.X,
             cell.Y), false);
     }
+
+    // a child on its way out (destroyed this frame, a list filled anew) no longer takes a cell
+    private static bool InLayout(GameObject child) => child.ActiveSelf && !child.IsDestroyPending && child.GetComponent<UiElement>() != null;
 
     private int ColumnsFor(float width, float scale) => Columns > 0
         ? Columns

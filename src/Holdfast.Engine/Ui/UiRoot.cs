@@ -22,6 +22,9 @@ public sealed class UiRoot
 
     public Vector2 CanvasSize { get; set; } = new(ReferenceWidth, ReferenceHeight);
 
+    /// <summary>The pixels per interface unit at which the 1280 by 720 layout fills the window, as the host reports it.</summary>
+    public float FitScale { get; set; } = 1f;
+
     /// <summary>
     /// Pixels per interface unit for a window of that size: the whole 1280 by 720 of the layouts fits, so a window
     /// narrower than 16:9 gets more room below and a wider one more room at the sides.

@@ -18,10 +18,15 @@ public sealed class InterfaceSettings
     public const string WindowWidthKey = "WindowWidth";
     public const string WindowHeightKey = "WindowHeight";
 
-    /// <summary>The interface scale in percent: at 100 the 1280 by 720 layout fills the window.</summary>
+    /// <summary>
+    /// The interface scale in percent: at 100 an interface unit is a pixel, so the 1280 by 720 layout fills a window of
+    /// 1280 by 720. It never grows past what the window lays out whole (the layout filling the window), which is what
+    /// <see cref="Auto"/>, the default, always takes: 150 % in a 1920 by 1080 window, 200 % in one of 2560 by 1440.
+    /// </summary>
     public const int MinScale = 75;
     public const int MaxScale = 200;
-    public const int DefaultScale = 100;
+    public const int Auto = 0;
+    public const int DefaultScale = Auto;
 
     /// <summary>One press of the settings window's scale buttons.</summary>
     public const int ScaleStep = 25;
@@ -33,7 +38,8 @@ public sealed class InterfaceSettings
         _preferences = preferences;
     }
 
-    public int ScalePercent => Math.Clamp(StoredScale, MinScale, MaxScale);
+    /// <summary>The scale chosen, in range, or <see cref="Auto"/>.</summary>
+    public int ScalePercent => InRange(StoredScale);
 
     /// <summary>The scale as stored, which may be out of range in a damaged or hand-edited file.</summary>
     public int StoredScale => _preferences.GetInt(ScaleKey, DefaultScale);
@@ -48,13 +54,40 @@ public sealed class InterfaceSettings
             ? (_preferences.GetInt(WindowXKey), _preferences.GetInt(WindowYKey), _preferences.GetInt(WindowWidthKey), _preferences.GetInt(WindowHeightKey))
             : null;
 
-    /// <summary>Sets the scale, kept in range; returns the scale now in force.</summary>
+    /// <summary>Sets the scale, kept in range (or <see cref="Auto"/>); returns the scale now chosen.</summary>
     public int SetScale(int percent)
     {
-        var scale = Math.Clamp(percent, MinScale, MaxScale);
+        var scale = InRange(percent);
         Store(ScaleKey, scale);
         return scale;
     }
+
+    /// <summary>
+    /// The scale one press of the settings window's minus or plus leads to, in a window whose layout fills it at
+    /// <paramref name="fitPercent"/> (<see cref="Auto"/>'s own scale): down from Auto to the largest step below it,
+    /// up past the last step below it back to Auto; never below 75 %.
+    /// </summary>
+    public static int Step(int percent, int steps, int fitPercent)
+    {
+        if (percent == Auto)
+        {
+            if (steps >= 0)
+            {
+                return Auto;
+            }
+
+            var below = (fitPercent - 1) / ScaleStep * ScaleStep;
+            return below >= MinScale ? Math.Min(below, MaxScale) : Auto;
+        }
+
+        var next = Math.Clamp(percent + steps * ScaleStep, MinScale, MaxScale);
+        return steps > 0 && next >= fitPercent ? Auto : next;
+    }
+
+    /// <summary>What a scale comes to in a window laid out whole at <paramref name="fitPercent"/>: never more than that.</summary>
+    public static int InForce(int percent, int fitPercent) => percent == Auto ? fitPercent : Math.Min(percent, fitPercent);
+
+    private static int InRange(int percent) => percent == Auto ? Auto : Math.Clamp(percent, MinScale, MaxScale);
 
     public void SetFullscreen(bool on) => Store(FullscreenKey, on ? 1 : 0);
 

@@ -69,23 +69,30 @@ public sealed class SettingsWindow : BaseWindow
         UpdateButtons();
     }
 
-    /// <summary>One step of the scale down or up (75 % to 200 %); the interface takes it at the next frame.</summary>
+    /// <summary>One step of the scale down or up (75 % to what the window lays out, then Auto); the interface takes it at the next frame.</summary>
     public void OnScaleStep(int steps) =>
-        ShowScale(Interface.SetScale(Interface.ScalePercent + steps * InterfaceSettings.ScaleStep));
+        ShowScale(Interface.SetScale(InterfaceSettings.Step(Interface.ScalePercent, steps, FitPercent)));
+
+    // the scale at which the layout fills the window now, as the host last laid it out
+    private int FitPercent => (int)MathF.Round(Scene.Ui.FitScale * 100f);
 
     private void ShowScale(int percent)
     {
-        _scaleValue?.Text = percent.ToString(System.Globalization.CultureInfo.InvariantCulture) + " %";
+        var fit = FitPercent;
+        var inForce = InterfaceSettings.InForce(percent, fit);
+        _scaleValue?.Text = percent == InterfaceSettings.Auto ? $"Auto ({Percent(inForce)})" : inForce < percent ? $"{Percent(inForce)} (max)" : Percent(percent);
         if (_scaleDownButton != null)
         {
-            _scaleDownButton.Interactable = percent > InterfaceSettings.MinScale;
+            _scaleDownButton.Interactable = InterfaceSettings.Step(percent, -1, fit) != percent;
         }
 
         if (_scaleUpButton != null)
         {
-            _scaleUpButton.Interactable = percent < InterfaceSettings.MaxScale;
+            _scaleUpButton.Interactable = InterfaceSettings.Step(percent, 1, fit) != percent;
         }
     }
+
+    private static string Percent(int percent) => percent.ToString(System.Globalization.CultureInfo.InvariantCulture) + " %";
 
     private InterfaceSettings Interface => new(Services.Preferences);
 

@@ -269,15 +269,15 @@ public static class InterfaceBuilder
     {
         var row = Layer(frame, "InterfaceScaleRow");
         row.Place(Top, new Vector2(0f, top), new Vector2(520f, 64f));
-        Label(row.GameObject, "Label", "Interface scale", 30f, UiPalette.Text, TextAlign.Left).Place(Left, Vector2.Zero, new Vector2(260f, 40f));
+        Label(row.GameObject, "Label", "Interface", 30f, UiPalette.Text, TextAlign.Left).Place(Left, Vector2.Zero, new Vector2(200f, 40f));
         var down = Button(row.GameObject, "ScaleDownButton", "-", UiPalette.Button, 32f);
-        down.Place(Right, new Vector2(-176f, 0f), new Vector2(56f, 52f));
+        down.Place(Right, new Vector2(-256f, 0f), new Vector2(56f, 52f));
         down.Tooltip = "Smaller interface";
-        var value = Label(row.GameObject, "ScaleValue", "100 %", 28f, UiPalette.Text, bold: true);
-        value.Place(Right, new Vector2(-64f, 0f), new Vector2(108f, 40f));
+        var value = Label(row.GameObject, "ScaleValue", "Auto", 26f, UiPalette.Text, bold: true);
+        value.Place(Right, new Vector2(-64f, 0f), new Vector2(188f, 40f));
         var up = Button(row.GameObject, "ScaleUpButton", "+", UiPalette.Button, 32f);
         up.Place(Right, Vector2.Zero, new Vector2(56f, 52f));
-        up.Tooltip = "Larger interface";
+        up.Tooltip = "Larger interface, up to what the window shows whole (Auto)";
         return (down, value, up);
     }
 
