@@ -54,6 +54,9 @@ public sealed class DesktopHost : IDisposable
     // the window's place and size outside fullscreen, kept for the next run
     private WindowPlacement.Placement? _windowed;
 
+    // the platform's own reading of the left button, for the clicks that fall between two of raylib's polls
+    private X11Clicks? _clicks;
+
     private DesktopHost(CommandLineOptions options, IReadOnlyList<ILogSink> sinks)
     {
         _options = options;
@@ -99,6 +102,11 @@ public sealed class DesktopHost : IDisposable
         _keys = new InterfaceKeys(_host.World);
         _settings = new InterfaceSettings(services.Preferences);
         PlaceWindow(options, log);
+        _clicks = X11Clicks.TryOpen(out var noClicks);
+        if (_clicks == null)
+        {
+            log.Info($"Clicks are read from the window library alone ({noClicks}): one pressed and let go between two frames may be missed.");
+        }
         if (options.DemoPet is { } pet)
         {
             DemoFacilities.OwnPet(services.Preferences, log, gameContent, pet);
@@ -180,6 +188,7 @@ public sealed class DesktopHost : IDisposable
 
         _host.Quit();
         _host.Dispose();
+        _clicks?.Dispose();
         _uiPainter.Dispose();
         _batch.Dispose();
         _icons.Dispose();
@@ -223,7 +232,7 @@ public sealed class DesktopHost : IDisposable
                 // F11 and Alt+Enter flip the setting; the window follows the setting
                 RaylibInput.FullscreenPressed(),
                 RaylibInput.ReadKeys(),
-                RaylibInput.Read(scale));
+                RaylibInput.Read(scale, _clicks?.Read() is { } taps ? (taps.Presses, taps.Releases, new Vector2(taps.X, taps.Y)) : null));
             var last = closing || (_options.Frames is { } frames && frame >= frames);
 
             // the step before is done, so nothing reads the fonts while they are made ready for the window's scale

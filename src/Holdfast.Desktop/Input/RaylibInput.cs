@@ -25,7 +25,10 @@ public static class RaylibInput
     /// <summary>Whether the key was pressed since the last frame, however short the press.</summary>
     public static bool Tapped(KeyboardKey key) => _tapped.Contains(key) || Raylib.IsKeyPressed(key);
 
-    public static InputFrame Read(float scale)
+    /// <param name="taps">
+    /// the left button's presses and releases the platform saw since the last frame, and where its pointer is, where it can tell
+    /// </param>
+    public static InputFrame Read(float scale, (int Presses, int Releases, Vector2 Pointer)? taps = null)
     {
         var keys = new Vector2(
             Axis(KeyboardKey.D, KeyboardKey.Right) - Axis(KeyboardKey.A, KeyboardKey.Left),
@@ -41,14 +44,20 @@ public static class RaylibInput
                 - (Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftTrigger1) ? 1f : 0f);
         }
 
-        return new InputFrame(
-            keys,
-            Raylib.GetMousePosition() / scale,
-            Raylib.IsMouseButtonDown(MouseButton.Left),
-            Raylib.IsMouseButtonPressed(MouseButton.Left),
-            Raylib.IsMouseButtonReleased(MouseButton.Left),
-            stick,
-            zoom);
+        var pointer = Raylib.GetMousePosition();
+        var down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        var pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        var released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        if (QuickClick(down, pressed, released, taps))
+        {
+            // pressed and let go between two polls: raylib saw nothing, the platform saw both, and where the pointer is
+            // (its move may have come in after raylib's poll too)
+            pressed = true;
+            released = true;
+            pointer = taps!.Value.Pointer;
+        }
+
+        return new InputFrame(keys, pointer / scale, down || pressed && !released, pressed, released, stick, zoom);
     }
 
     // the stick moves the focus once a push: it must come back near the middle before it moves it again
@@ -141,6 +150,10 @@ public static class RaylibInput
 
     // a key held down repeats its press, so that the focus runs along a row
     private static bool Pressed(KeyboardKey key) => Tapped(key) || Raylib.IsKeyPressedRepeat(key);
+
+    /// <summary>Whether a frame in which raylib saw the button neither go down nor up, nor held, had a whole click all the same.</summary>
+    public static bool QuickClick(bool down, bool pressed, bool released, (int Presses, int Releases, Vector2 Pointer)? taps) =>
+        !down && !pressed && !released && taps is { Presses: > 0, Releases: > 0 };
 
     /// <summary>F11, or Alt+Enter.</summary>
     public static bool FullscreenPressed() =>

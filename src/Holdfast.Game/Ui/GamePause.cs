@@ -136,6 +136,7 @@ public sealed class GamePause : Component
 
     public void Quit()
     {
+        Log.Info("The player quit from the pause menu.");
         QuitAsked = true;
         QuitAction?.Invoke();
     }
