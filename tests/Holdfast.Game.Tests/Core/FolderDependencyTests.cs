@@ -58,7 +58,7 @@ public class FolderDependencyTests(ITestOutputHelper output)
         ("Raid", "Levels", "the raid starts the level manager, which lays the level out; mobs walk the level's routes"),
         ("Raid", "Player", "mobs strike the character; its death fails the raid"),
         ("Ui", "Camp", "the settings window skips the tutorial"),
-        ("Ui", "Raid", "the HUD's left panel follows the raid's start and end"),
+        ("Ui", "Raid", "the HUD's left panel follows the raid's start and end; the pause menu leaves a raid, and a raid pauses when the window loses its focus"),
     ];
 
     // everyone may stand on Core, and everyone but Core on Content
