@@ -24,6 +24,8 @@ public static class CommandLine
           --log FILE         also write the log to FILE
           --size WxH         open the window at that size (default 1280x720)
           --msaa on|off      smooth the edges of shapes (default off)
+          --far-figures full|coarse  draw far figures in full, or with fewer shapes (default coarse)
+          --full-detail FILE  also write the last frame drawn with every figure in full to FILE (a .png), to compare
           --check-content    check the game's content files, print every fault, and quit
           --autoplay         the game plays itself with a player's inputs: it walks, stands in zones, clicks
           --demo-walk        debug: the character walks a square by itself
@@ -81,6 +83,8 @@ public static class CommandLine
                 "--demo-horde" => options with { DemoHorde = Flag(name, inlineValue) },
                 "--size" => options with { WindowSize = Size(name, Value(args, ref i, name, inlineValue)), SizeGiven = true },
                 "--msaa" => options with { Msaa = OnOff(name, Value(args, ref i, name, inlineValue)) },
+                "--far-figures" => options with { CoarseFarFigures = FarFigures(name, Value(args, ref i, name, inlineValue)) },
+                "--full-detail" => options with { FullDetailPath = Png(name, Value(args, ref i, name, inlineValue)) },
                 "--data-dir" => options with { DataDirectory = Text(name, Value(args, ref i, name, inlineValue)) },
                 "--log" => options with { LogPath = Text(name, Value(args, ref i, name, inlineValue)) },
                 "--screenshot" => options with { ScreenshotPath = Png(name, Value(args, ref i, name, inlineValue)) },
@@ -166,6 +170,13 @@ public static class CommandLine
             ? value
             : throw new CommandLineException($"{name} writes a PNG: give a file name ending in .png");
     }
+
+    private static bool FarFigures(string name, string value) => value switch
+    {
+        "coarse" => true,
+        "full" => false,
+        _ => throw new CommandLineException($"{name} takes full or coarse, not '{value}'"),
+    };
 
     private static (int Width, int Height) Size(string name, string value)
     {

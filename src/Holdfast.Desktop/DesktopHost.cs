@@ -57,6 +57,9 @@ public sealed class DesktopHost : IDisposable
     // the platform's own reading of the left button, for the clicks that fall between two of raylib's polls
     private X11Clicks? _clicks;
 
+    // the picture drawn last, for drawing it once more in full detail
+    private FramePicture? _lastShown;
+
     private DesktopHost(CommandLineOptions options, IReadOnlyList<ILogSink> sinks)
     {
         _options = options;
@@ -141,6 +144,11 @@ public sealed class DesktopHost : IDisposable
         {
             Autoplayer.Attach(_host.Scene);
             CampAutoplayer.Attach(_host.Scene);
+        }
+
+        foreach (var picture in _pictures)
+        {
+            picture.Scene.Shapes.CoarseFarFigures = options.CoarseFarFigures;
         }
 
         _worker = new FrameWorker<(FrameInput Input, FramePicture Picture)>("Holdfast game", Step);
@@ -252,6 +260,7 @@ public sealed class DesktopHost : IDisposable
                 shown = picture;
             }
 
+            _lastShown = shown;
             Raylib.BeginDrawing();
             var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             var sceneStart = clock.Elapsed.TotalMilliseconds;
@@ -294,6 +303,11 @@ public sealed class DesktopHost : IDisposable
             }
 
             nextFrameAt = WaitForNextFrame(clock, nextFrameAt);
+        }
+
+        if (_options.FullDetailPath is { } full)
+        {
+            DrawInFull(full);
         }
 
         var seconds = clock.Elapsed.TotalSeconds;
@@ -422,6 +436,24 @@ public sealed class DesktopHost : IDisposable
 
         var at = Raylib.GetWindowPosition();
         _windowed = new WindowPlacement.Placement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    /// <summary>
+    /// The last frame again with every figure drawn in full, written to <paramref name="path"/>, to compare with the
+    /// screenshot: the same state, the same interface. The step is done, so the window's thread may read the game.
+    /// </summary>
+    private void DrawInFull(string path)
+    {
+        var scene = new ScenePicture();
+        scene.Shapes.CoarseFarFigures = false;
+        SceneRenderer.Gather(_host.Scene, scene);
+        Raylib.BeginDrawing();
+        _sceneRenderer.Draw(scene);
+        // the interface of the frame shown last, unchanged
+        _uiPainter.Draw(_lastShown!.Ui);
+        _batch.Flush();
+        Screenshot.Capture(path, _host.Services.Log);
+        Raylib.EndDrawing();
     }
 
     /// <summary>Waits for the start of the next frame on a steady beat; a late frame starts the beat again.</summary>

@@ -90,7 +90,8 @@ public class UiElement : Component
     /// <summary>How much the element is drawn smaller than laid out, because it or a parent fits inside its own parent (1 when not).</summary>
     public float LayoutScale => Layout()?.Scale ?? 1f;
 
-    private (UiRect Rect, float Scale)? Layout()
+    /// <summary>The rectangle and the <see cref="LayoutScale"/> together, worked out once (what a renderer wants of every element).</summary>
+    public (UiRect Rect, float Scale)? Layout()
     {
         var root = Scene.Ui;
         if (WorldAnchor != null)

@@ -17,7 +17,8 @@ public sealed class RouteArrows : Component
 
     // above the tiles, so the arrows never flicker into the ground
     private const float Lift = 0.07f;
-    private static readonly Color ArrowColor = new(255, 168, 40, 230);
+    // solid: see-through shapes are drawn one run at a time, far to near
+    private static readonly Color ArrowColor = new(255, 168, 40);
 
     private readonly List<GameObject> _arrows = [];
     private int _shown;

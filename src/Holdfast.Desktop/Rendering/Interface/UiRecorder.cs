@@ -134,10 +134,12 @@ public sealed class UiRecorder
 
     private void DrawElement(UiRoot ui, UiElement element)
     {
-        if (element.GetRect() is not { } units)
+        if (element.Layout() is not { } placed)
         {
             return;
         }
+
+        var (units, fitted) = placed;
 
         var rect = new Rectangle(units.X * _scale, units.Y * _scale, units.Width * _scale, units.Height * _scale);
         if (rect.Width <= 0f || rect.Height <= 0f)
@@ -147,7 +149,6 @@ public sealed class UiRecorder
 
         var dimmed = IsDimmed(element);
         // an element fitted into a smaller parent is drawn smaller, its corners and text with it
-        var fitted = element.LayoutScale;
         var radius = element.CornerRadius * _scale * fitted;
         switch (element)
         {

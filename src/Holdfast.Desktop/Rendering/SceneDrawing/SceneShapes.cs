@@ -16,7 +16,10 @@ public sealed class SceneShapes
     public const float BobHeight = 0.09f;
     private const float StepsPerSecond = 2.5f;
 
-    private readonly Stack<(GameObject Object, float Bob)> _walk = new();
+    private readonly Stack<(GameObject Object, float Bob, int Level)> _walk = new();
+
+    /// <summary>Whether figures are drawn coarser as they get smaller on screen (off draws every one in full, to compare).</summary>
+    public bool CoarseFarFigures { get; set; } = true;
 
     public ShapeBatch Batch { get; } = new();
 
@@ -43,12 +46,12 @@ public sealed class SceneShapes
         var roots = scene.Roots;
         for (var i = roots.Count - 1; i >= 0; i--)
         {
-            _walk.Push((roots[i], 0f));
+            _walk.Push((roots[i], 0f, 0));
         }
 
         while (_walk.TryPop(out var item))
         {
-            var (obj, bob) = item;
+            var (obj, bob, level) = item;
             if (!obj.ActiveSelf || obj.IsDestroyed)
             {
                 continue;
@@ -60,12 +63,17 @@ public sealed class SceneShapes
             {
                 switch (components[c])
                 {
-                    case ShapeRenderer shape when shape.IsActiveAndEnabled && shape.Color.A > 0:
+                    case ShapeRenderer shape when shape.IsActiveAndEnabled && shape.Color.A > 0 && DetailLevels.Drawn(shape.Detail, level):
                         if (Add(shape, bob, view))
                         {
                             Count++;
                         }
 
+                        break;
+                    case DetailLevels levels when CoarseFarFigures && levels.IsActiveAndEnabled:
+                        // judged once a figure, at its middle; its parts below take the level
+                        var middle = levels.Transform.Position + new Vector3(0f, levels.Height * 0.5f, 0f);
+                        level = levels.LevelAt(view.OnScreen(middle, levels.Height));
                         break;
                     case Animator animator when !animator.IsDestroyed && animator.GetFloat("Action") > 0.5f:
                         walking = true;
@@ -77,7 +85,7 @@ public sealed class SceneShapes
             for (var c = children.Count - 1; c >= 0; c--)
             {
                 // a walking character's model (its first child) bobs, and everything on it
-                _walk.Push((children[c], walking && c == 0 ? bob + phase * BobHeight : bob));
+                _walk.Push((children[c], walking && c == 0 ? bob + phase * BobHeight : bob, level));
             }
         }
 
