@@ -179,6 +179,9 @@ public static class CommandLine
         private readonly Option<string?> _demoPet = Text("--demo-pet", "NAME", "debug: the pet NAME is bought and comes along (with --raid N: at work)");
         private readonly Option<string?> _demoFacility = Choice("--demo-facility", "WHAT", Debug.DemoFacilities.Windows.ToArray(), "pets, training or skills",
             "debug: open the pets, training or skills window with coins and levels to spend");
+        private readonly Option<string?> _farFigures = Choice("--far-figures", "full|coarse", ["full", "coarse"], "full or coarse",
+            "draw far figures in full, or with fewer shapes (default coarse)");
+        private readonly Option<string?> _fullDetail = Png("--full-detail", "also write the last frame drawn with every figure in full to FILE (a .png), to compare");
         private readonly Option<string?> _endpoint = Address("--endpoint", "the game's own server (events and time) for this run, in place of content/endpoint.json's");
         private readonly Option<IReadOnlyList<string>?> _strategy = Parsed<IReadOnlyList<string>?>("--strategy", "S",
             "how the autoplayer spends a raid's tokens: plain (towers first), greedy (upgrades first), trapfirst or nothing (builds nothing); a campaign takes a list (plain,greedy) or all",
@@ -204,7 +207,7 @@ public static class CommandLine
             // in the order the usage lists them
             Option[] all =
             [
-                _dataDir, _seed, _frames, _measureFrom, _screenshot, _screenshotEvery, _headless, _log, _size, _msaa, _checkContent,
+                _dataDir, _seed, _frames, _measureFrom, _screenshot, _screenshotEvery, _headless, _log, _size, _msaa, _farFigures, _fullDetail, _checkContent,
                 _endpoint, _autoplay, _strategy, _levels, _seeds, _report, _tries, _jobs, _campaignPart, _demoWalk, _demoUi, _demoBoosts, _demoDefenses, _hordeSize, _raid, _demoWeapons, _demoHorde, _demoCamp,
                 _demoPet, _demoFacility, _demoGift, _demoAds,
             ];
@@ -240,6 +243,9 @@ public static class CommandLine
                 CheckContent = result.GetValue(_checkContent),
                 DemoHorde = result.GetValue(_demoHorde),
                 WindowSize = result.GetValue(_size) ?? (DesktopHost.DefaultWidth, DesktopHost.DefaultHeight),
+                SizeGiven = result.GetValue(_size) != null,
+                CoarseFarFigures = result.GetValue(_farFigures) != "full",
+                FullDetailPath = result.GetValue(_fullDetail),
                 Msaa = result.GetValue(_msaa) == "on",
                 DataDirectory = result.GetValue(_dataDir) ?? Engine.Services.DataFolder.DefaultPath(),
                 LogPath = result.GetValue(_log),

@@ -33,6 +33,15 @@ public sealed record CommandLineOptions
     /// <summary>The window's size in pixels when it opens.</summary>
     public (int Width, int Height) WindowSize { get; init; } = (DesktopHost.DefaultWidth, DesktopHost.DefaultHeight);
 
+    /// <summary>Whether the size was asked for: then the window opens at it, not at the size it had last time.</summary>
+    public bool SizeGiven { get; init; }
+
+    /// <summary>Whether figures far off are drawn with fewer shapes (the default); off draws every one in full.</summary>
+    public bool CoarseFarFigures { get; init; } = true;
+
+    /// <summary>Where to write the last frame once more, with every figure in full, to hold it beside the screenshot.</summary>
+    public string? FullDetailPath { get; init; }
+
     /// <summary>4x multisampling: smoother edges, but it doubles the software renderer's cost of a frame.</summary>
     public bool Msaa { get; init; }
 

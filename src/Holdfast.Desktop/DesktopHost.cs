@@ -11,7 +11,7 @@ using Holdfast.Engine.Audio;
 using Holdfast.Engine.Services;
 using Holdfast.Engine.Ui;
 using Holdfast.Game.Autoplay;
-using Holdfast.Game.Camp;
+using Holdfast.Game.Ui;
 using Holdfast.Game.World.Host;
 using Raylib_cs;
 
@@ -43,10 +43,25 @@ public sealed class DesktopHost : IDisposable
     private readonly InputMapper _input;
     private readonly AdScreenInput _adInput = new();
     private readonly AdScreenRecorder _adRecorder = new();
+    private readonly InterfaceKeys _keys;
+    private readonly InterfaceSettings _settings;
     private readonly CountedBatch _batch;
     private readonly FrameTimes _frameTimes = new();
     private readonly double _targetFrameSeconds;
     private bool _disposed;
+
+    // what the window's thread knows of the settings, from the last step: the scale in force, fullscreen, a quit
+    private int _scalePercent = InterfaceSettings.DefaultScale;
+    private bool _quitAsked;
+
+    // the window's place and size outside fullscreen, kept for the next run
+    private WindowPlacement.Placement? _windowed;
+
+    // the platform's own reading of the left button, for the clicks that fall between two of raylib's polls
+    private X11Clicks? _clicks;
+
+    // the picture drawn last, for drawing it once more in full detail
+    private FramePicture? _lastShown;
 
     private DesktopHost(CommandLineOptions options, IReadOnlyList<ILogSink> sinks)
     {
@@ -92,6 +107,14 @@ public sealed class DesktopHost : IDisposable
         _uiRecorder = new UiRecorder(_fonts);
         _uiPainter = new UiPainter(_fonts, _icons, _batch);
         _input = new InputMapper(_host.World.Joystick, _host.Scene.Ui, _host.World.Zoom);
+        _keys = new InterfaceKeys(_host.World);
+        _settings = new InterfaceSettings(services.Preferences);
+        PlaceWindow(options, log);
+        _clicks = X11Clicks.TryOpen(out var noClicks);
+        if (_clicks == null)
+        {
+            log.Info($"Clicks are read from the window library alone ({noClicks}): one pressed and let go between two frames may be missed.");
+        }
         if (options.DemoPet is { } pet)
         {
             DemoFacilities.OwnPet(services.Preferences, log, gameContent, pet);
@@ -133,6 +156,11 @@ public sealed class DesktopHost : IDisposable
             CampAutoplayer.Attach(_host.Scene);
         }
 
+        foreach (var picture in _pictures)
+        {
+            picture.Scene.Shapes.CoarseFarFigures = options.CoarseFarFigures;
+        }
+
         _worker = new FrameWorker<(FrameInput Input, FramePicture Picture)>("Holdfast game", Step);
         log.Info($"Holdfast is running in a {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window (multisampling {(options.Msaa ? "on" : "off")}); the save lives in {services.DataFolder.Path}.");
     }
@@ -146,7 +174,8 @@ public sealed class DesktopHost : IDisposable
         }
 
         RaylibLog.Attach(new Log(sinks.ToArray()));
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        // hidden until it has been put where it was last time
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(options.Msaa ? flags | ConfigFlags.Msaa4xHint : flags);
         Raylib.InitWindow(options.WindowSize.Width, options.WindowSize.Height, Title);
         if (!Raylib.IsWindowReady())
@@ -170,8 +199,14 @@ public sealed class DesktopHost : IDisposable
         _disposed = true;
         // no step may run while the game is taken down
         _worker.Dispose();
+        if (_windowed is { } placed)
+        {
+            _settings.SetWindow(placed.X, placed.Y, placed.Width, placed.Height);
+        }
+
         _host.Quit();
         _host.Dispose();
+        _clicks?.Dispose();
         _uiPainter.Dispose();
         _batch.Dispose();
         _icons.Dispose();
@@ -197,32 +232,32 @@ public sealed class DesktopHost : IDisposable
         while (true)
         {
             var frameStart = clock.Elapsed.TotalSeconds;
-            var closing = Raylib.WindowShouldClose();
-            if (RaylibInput.FullscreenPressed())
-            {
-                Raylib.ToggleBorderlessWindowed();
-            }
-
+            var closing = Raylib.WindowShouldClose() || _quitAsked;
+            RaylibInput.BeginFrame();
             var width = Math.Max(1, Raylib.GetScreenWidth());
             var height = Math.Max(1, Raylib.GetScreenHeight());
-            var scale = UiRoot.ScaleFor(width, height);
+            var scale = ScaleFor(width, height, _scalePercent);
+            RememberWindow();
             frame++;
             var input = new FrameInput(
                 frame,
                 Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds),
                 width,
                 height,
+                scale,
                 Raylib.IsWindowMinimized(),
-                RaylibInput.BackPressed(),
-                RaylibInput.ReadChoice(),
-                RaylibInput.ActPressed(),
-                RaylibInput.Read(scale));
+                Raylib.IsWindowFocused(),
+                // F11 and Alt+Enter flip the setting; the window follows the setting
+                RaylibInput.FullscreenPressed(),
+                RaylibInput.ReadKeys(),
+                RaylibInput.Read(scale, _clicks?.Read() is { } taps ? (taps.Presses, taps.Releases, new Vector2(taps.X, taps.Y)) : null));
             var last = closing || (_options.Frames is { } frames && frame >= frames);
 
             // the step before is done, so nothing reads the fonts while they are made ready for the window's scale
             var waitStart = clock.Elapsed.TotalMilliseconds;
             _worker.Wait();
             var waited = clock.Elapsed.TotalMilliseconds - waitStart;
+            FollowSettings(_pictures[(frame - 1) % 2]);
             _fonts.Prepare(scale);
             var picture = _pictures[frame % 2];
             _worker.Start((input, picture));
@@ -235,6 +270,7 @@ public sealed class DesktopHost : IDisposable
                 shown = picture;
             }
 
+            _lastShown = shown;
             Raylib.BeginDrawing();
             var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             var sceneStart = clock.Elapsed.TotalMilliseconds;
@@ -279,6 +315,11 @@ public sealed class DesktopHost : IDisposable
             nextFrameAt = WaitForNextFrame(clock, nextFrameAt);
         }
 
+        if (_options.FullDetailPath is { } full)
+        {
+            DrawInFull(full);
+        }
+
         var seconds = clock.Elapsed.TotalSeconds;
         var measured = _options.MeasureFrom is { } from && frame >= from
             ? $" from frame {from} on, {_frameTimes.Count} frames in {seconds - measuredSince:0.0} s ({_frameTimes.Count / Math.Max(seconds - measuredSince, 1e-3):0} frames a second);"
@@ -296,19 +337,28 @@ public sealed class DesktopHost : IDisposable
         var started = Stopwatch.GetTimestamp();
         var (input, picture) = step;
         var scene = _host.Scene;
+        var pause = _host.World.Pause;
+        scene.Guard(() => pause.SetWindowFocus(input.Focused), null, "window focus");
+        if (input.FullscreenToggled)
+        {
+            _settings.SetFullscreen(!_settings.Fullscreen);
+        }
+
         var ads = _host.Services.Ads as HouseAds;
         var adShown = ads?.Screen != null;
+        var keys = input.Keys;
         if (adShown)
         {
             // the ad covers the game: its buttons take the pointer and the keys, and nothing reaches the game beneath
-            scene.Guard(() => _adInput.Apply(ads!, input.Devices, input.Back, input.Act, scene.Ui.CanvasSize), null, "ad screen");
+            scene.Guard(() => _adInput.Apply(ads!, input.Devices, keys.Back, keys.Act || keys.Confirm || keys.Accept, scene.Ui.CanvasSize), null, "ad screen");
         }
         else
         {
-            WindowKeys(input, scene);
+            // Esc, P, F, E, Enter, the number keys, Tab and the arrows, and the gamepad's buttons
+            _keys.Apply(keys);
         }
 
-        var scale = FitCanvas(scene.Ui, input.Width, input.Height);
+        var scale = FitCanvas(scene.Ui, input.Width, input.Height, input.Scale);
         var devices = input.Devices;
         if (_options.DemoWalk && devices.Keys == Vector2.Zero && !_input.Dragging)
         {
@@ -356,31 +406,95 @@ public sealed class DesktopHost : IDisposable
         {
             _adRecorder.Record(screen, new AdScreenLayout(scene.Ui.CanvasSize), _adInput.Hovered, _uiRecorder, picture.Ui);
         }
+
         picture.AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        picture.ScalePercent = _settings.ScalePercent;
+        picture.Fullscreen = _settings.Fullscreen;
+        picture.QuitAsked = pause.QuitAsked;
         picture.Frame = input.Frame;
         picture.StepMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
     }
 
-    /// <summary>The keys that act on the windows, and the act key in a zone.</summary>
-    private void WindowKeys(FrameInput input, Holdfast.Engine.Scene scene)
+    /// <summary>
+    /// Opens the window where it was last time (unless --size asked for a size), brought onto today's screens, and in
+    /// fullscreen if it was; what was out of range is said in one warning. Runs before the first step.
+    /// </summary>
+    private void PlaceWindow(CommandLineOptions options, ILog log)
     {
-        if (input.Back)
+        var faults = new List<string>();
+        if (_settings.StoredScale != _settings.ScalePercent)
         {
-            // Esc or the gamepad's B closes the top-most window; with none open it does nothing
-            scene.Guard(() => _host.World.Windows.CloseTopWindow(), null, "Esc");
+            faults.Add($"interface scale {_settings.StoredScale} % (now {_settings.ScalePercent} %)");
+            _settings.SetScale(_settings.ScalePercent);
         }
 
-        if (input.Choice is { Any: true } choice && _host.World.Windows.TopChoiceWindow is { } choiceWindow)
+        var screens = new List<WindowPlacement.Screen>();
+        for (var m = 0; m < Raylib.GetMonitorCount(); m++)
         {
-            // a window answered by a choice takes the number keys and the gamepad's focus and A
-            scene.Guard(() => choice.ApplyTo(choiceWindow), null, "choice keys");
+            var at = Raylib.GetMonitorPosition(m);
+            screens.Add(new WindowPlacement.Screen((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m)));
         }
 
-        else if (input.Act && _host.World.Windows.TopOpenWindowName == null)
+        var stored = options.SizeGiven || _settings.Window is not { } kept
+            ? (WindowPlacement.Placement?)null
+            : new WindowPlacement.Placement(kept.X, kept.Y, kept.Width, kept.Height);
+        var placed = WindowPlacement.Fit(stored, options.WindowSize, screens, faults);
+        if (faults.Count > 0)
         {
-            // with no window open, E or the gamepad's A acts in the zone the character stands in
-            scene.Guard(() => ActionZone.FireOccupied(scene), null, "act key");
+            log.Warning("The window preferences were out of range: " + string.Join("; ", faults) + ".");
         }
+
+        Raylib.SetWindowSize(placed.Width, placed.Height);
+        Raylib.SetWindowPosition(placed.X, placed.Y);
+        _windowed = placed;
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        _scalePercent = _settings.ScalePercent;
+        if (_settings.Fullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+    }
+
+    /// <summary>After a step: the window follows the settings it read (fullscreen, the scale) and a quit is noted.</summary>
+    private void FollowSettings(FramePicture done)
+    {
+        _scalePercent = done.ScalePercent;
+        _quitAsked |= done.QuitAsked;
+        if (done.Fullscreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            RememberWindow();
+            Raylib.ToggleBorderlessWindowed();
+        }
+    }
+
+    // the place and size the next run opens at: never those of fullscreen or of a minimised window
+    private void RememberWindow()
+    {
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowMinimized() || Raylib.IsWindowHidden())
+        {
+            return;
+        }
+
+        var at = Raylib.GetWindowPosition();
+        _windowed = new WindowPlacement.Placement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    /// <summary>
+    /// The last frame again with every figure drawn in full, written to <paramref name="path"/>, to compare with the
+    /// screenshot: the same state, the same interface. The step is done, so the window's thread may read the game.
+    /// </summary>
+    private void DrawInFull(string path)
+    {
+        var scene = new ScenePicture();
+        scene.Shapes.CoarseFarFigures = false;
+        SceneRenderer.Gather(_host.Scene, scene);
+        Raylib.BeginDrawing();
+        _sceneRenderer.Draw(scene);
+        // the interface of the frame shown last, unchanged
+        _uiPainter.Draw(_lastShown!.Ui);
+        _batch.Flush();
+        Screenshot.Capture(path, _host.Services.Log);
+        Raylib.EndDrawing();
     }
 
     /// <summary>Waits for the start of the next frame on a steady beat; a late frame starts the beat again.</summary>
@@ -409,13 +523,24 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>
-    /// The interface keeps its whole 1280 by 720 in the window, whatever the window's shape; the camera takes the
-    /// window's shape too. Returns the pixels per interface unit.
+    /// Pixels per interface unit at an interface scale in percent: at Auto the whole 1280 by 720 of the layouts fits the
+    /// window, whatever its shape; a scale of its own is that many pixels a unit per 100, never more than Auto, so that
+    /// the layouts always fit (75 % leaves more of the view to the world).
     /// </summary>
-    private float FitCanvas(UiRoot ui, int width, int height)
+    public static float ScaleFor(int width, int height, int percent)
     {
-        var scale = UiRoot.ScaleFor(width, height);
-        ui.CanvasSize = UiRoot.CanvasFor(width, height);
+        var fit = UiRoot.ScaleFor(width, height);
+        return percent == InterfaceSettings.Auto ? fit : MathF.Min(fit, Math.Clamp(percent, InterfaceSettings.MinScale, InterfaceSettings.MaxScale) / 100f);
+    }
+
+    /// <summary>
+    /// The canvas in interface units is the window at <paramref name="scale"/> pixels a unit; the camera takes the
+    /// window's shape too.
+    /// </summary>
+    private float FitCanvas(UiRoot ui, int width, int height, float scale)
+    {
+        ui.CanvasSize = new Vector2(width / scale, height / scale);
+        ui.FitScale = UiRoot.ScaleFor(width, height);
         if (_host.Scene.MainCamera is { } camera)
         {
             camera.Aspect = width / (float)height;

@@ -1,4 +1,5 @@
 using Holdfast.Desktop.Input;
+using Holdfast.Game.World.Host;
 
 namespace Holdfast.Desktop;
 
@@ -8,8 +9,9 @@ public readonly record struct FrameInput(
     float Seconds,
     int Width,
     int Height,
+    float Scale,
     bool Minimised,
-    bool Back,
-    ChoiceInput Choice,
-    bool Act,
+    bool Focused,
+    bool FullscreenToggled,
+    KeyPresses Keys,
     InputFrame Devices);

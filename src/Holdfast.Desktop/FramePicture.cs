@@ -18,4 +18,13 @@ public sealed class FramePicture
 
     /// <summary>What reading it allocated.</summary>
     public long AllocatedBytes { get; set; }
+
+    /// <summary>The interface scale in percent the player's settings ask for, as the step read them.</summary>
+    public int ScalePercent { get; set; } = 100;
+
+    /// <summary>Whether the settings ask for fullscreen; the window's thread follows.</summary>
+    public bool Fullscreen { get; set; }
+
+    /// <summary>Whether the player asked to quit (the pause menu's Quit).</summary>
+    public bool QuitAsked { get; set; }
 }

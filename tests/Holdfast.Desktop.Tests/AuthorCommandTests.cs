@@ -46,8 +46,9 @@ public sealed class AuthorCommandTests : IDisposable
 
         Assert.Equal(0, code);
         Assert.StartsWith("Usage: Holdfast [options]\n       Holdfast author <verb>", output.Replace("\r", string.Empty, StringComparison.Ordinal), StringComparison.Ordinal);
-        Assert.Contains("  --demo-facility WHAT  debug:", output, StringComparison.Ordinal);
-        Assert.Contains("  -h, --help            show this text", output, StringComparison.Ordinal);
+        // the descriptions stand in one column, as wide as the longest option
+        Assert.Matches(@"\n  --demo-facility WHAT +debug:", output);
+        Assert.Matches(@"\n  -h, --help +show this text", output);
     }
 
     [Fact]

@@ -26,8 +26,9 @@ public class CommandLineTests
         { new[] { "--raid", "8", "--demo-pet", "Hoot", "--demo-facility", "skills" }, new CommandLineOptions { Raid = 8, DemoPet = "Hoot", DemoFacility = "skills" } },
         { new[] { "--demo-walk", "--demo-ui", "--demo-horde" }, new CommandLineOptions { DemoWalk = true, DemoUi = true, DemoHorde = true } },
         { new[] { "--raid", "12", "--demo-defenses", "horde", "--horde-size", "0" }, new CommandLineOptions { Raid = 12, DemoDefenses = "horde", HordeSize = 0 } },
-        { new[] { "--size", "1920x1080", "--msaa", "on" }, new CommandLineOptions { WindowSize = (1920, 1080), Msaa = true } },
-        { new[] { "--size=640X360", "--msaa=off" }, new CommandLineOptions { WindowSize = (640, 360), Msaa = false } },
+        { new[] { "--size", "1920x1080", "--msaa", "on" }, new CommandLineOptions { WindowSize = (1920, 1080), SizeGiven = true, Msaa = true } },
+        { new[] { "--size=640X360", "--msaa=off" }, new CommandLineOptions { WindowSize = (640, 360), SizeGiven = true, Msaa = false } },
+        { new[] { "--far-figures", "full", "--screenshot", "a.png", "--full-detail", "b.png" }, new CommandLineOptions { CoarseFarFigures = false, ScreenshotPath = "a.png", FullDetailPath = "b.png" } },
         // help wins over whatever else is wrong with the line
         { new[] { "--headless", "--help" }, new CommandLineOptions { Headless = true, ShowHelp = true } },
         { new[] { "-h" }, new CommandLineOptions { ShowHelp = true } },
@@ -90,6 +91,7 @@ public class CommandLineTests
     [InlineData("--size must be from 640x360 to 16384x16384, not '320x200'", "--size", "320x200")]
     [InlineData("--size must be from 640x360 to 16384x16384, not '99999x720'", "--size", "99999x720")]
     [InlineData("--msaa is on or off, not 'yes'", "--msaa", "yes")]
+    [InlineData("--far-figures takes full or coarse, not 'few'", "--far-figures=few")]
     [InlineData("--msaa needs a value", "--msaa")]
     [InlineData("--measure-from needs --frames N with N at least F", "--measure-from", "600")]
     [InlineData("--screenshot-every needs --screenshot FILE", "--screenshot-every", "30")]

@@ -36,7 +36,7 @@ public sealed class InputMapper
     public void Apply(InputFrame input, bool releaseStick = true)
     {
         TrackPointer(input);
-        if (input.Zoom != 0f)
+        if (input.Zoom != 0f && !ScrollList(input))
         {
             _zoom?.Add(input.Zoom);
         }
@@ -82,6 +82,8 @@ public sealed class InputMapper
         var clickable = Clickable(hit);
         if (input.PointerPressed)
         {
+            // the pointer leads again: the keyboard's focus ring goes until a key moves it
+            _ui.Focused = null;
             if (hit == null)
             {
                 _dragOrigin = input.Pointer;
@@ -113,7 +115,7 @@ public sealed class InputMapper
         }
 
         // a drag shows no hover; a press shows as pressed only while the pointer stays on it
-        _ui.Hovered = _dragOrigin == null ? clickable ?? hit : null;
+        _ui.SetHovered(_dragOrigin == null ? clickable ?? hit : null);
         _ui.Pressed = _pressTarget != null && clickable == _pressTarget ? _pressTarget : null;
     }
 
@@ -131,6 +133,21 @@ public sealed class InputMapper
 
         var stick = FromStick(input.Stick);
         return stick != Vector2.Zero ? stick : null;
+    }
+
+    /// <summary>The wheel over a list longer than it shows scrolls it, a row a notch (up shows earlier rows).</summary>
+    private bool ScrollList(InputFrame input)
+    {
+        for (var current = _ui.HitTest(input.Pointer); current != null; current = current.ParentElement)
+        {
+            if (current is Grid { CanScroll: true } grid)
+            {
+                grid.Scroll(input.Zoom > 0f ? -1 : 1);
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>The button or switch a press on this element belongs to (the element itself or a parent).</summary>

@@ -18,4 +18,7 @@ public sealed class ShapeRenderer : Component
 
     /// <summary>Objects that should not darken with the light (markers, glowing rings).</summary>
     public bool Unlit { get; set; }
+
+    /// <summary>At which levels of the figure it belongs to (the nearest <see cref="DetailLevels"/> above it) it is drawn.</summary>
+    public ShapeDetail Detail { get; set; }
 }

@@ -10,7 +10,11 @@ public sealed class Clock
 {
     public const float DefaultFixedDeltaTime = 0.02f;
 
+    /// <summary>The fastest the game may run: this many frames of game time in one frame of the host.</summary>
+    public const int MaxGameSpeed = 4;
+
     private float _timeScale = 1f;
+    private int _gameSpeed = 1;
 
     /// <summary>
     /// Game time in seconds since the scene started, scaled by <see cref="TimeScale"/>. Inside a fixed step it
@@ -45,4 +49,19 @@ public sealed class Clock
         get => _timeScale;
         set => _timeScale = value < 0f ? 0f : value;
     }
+
+    /// <summary>
+    /// How many whole frames of game time one frame of the host runs (1 to <see cref="MaxGameSpeed"/>). Unlike
+    /// <see cref="TimeScale"/> it does not stretch a frame: at 3 every frame is run three times over, with the same
+    /// length and the same fixed steps as at 1, so a seeded game plays out exactly as it does at 1. Real time still
+    /// moves with the host's clock, each of the frames taking its share.
+    /// </summary>
+    public int GameSpeed
+    {
+        get => _gameSpeed;
+        set => _gameSpeed = Math.Clamp(value, 1, MaxGameSpeed);
+    }
+
+    /// <summary>Whether game time stands still (a pause): game routines and game waits are held.</summary>
+    public bool IsFrozen => _timeScale <= 0f;
 }

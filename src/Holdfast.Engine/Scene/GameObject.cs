@@ -158,6 +158,18 @@ public sealed class GameObject
         }
     }
 
+    /// <summary>Moves the object to the end of its parent's children, so that the interface draws it over its siblings.</summary>
+    public void SetAsLastSibling()
+    {
+        if (Parent == null || IsDestroyed || Parent._children[^1] == this)
+        {
+            return;
+        }
+
+        Parent._children.Remove(this);
+        Parent._children.Add(this);
+    }
+
     public void SetParent(GameObject? parent, bool worldPositionStays = true)
     {
         if (parent == Parent || IsDestroyed)

@@ -16,6 +16,7 @@ public sealed class Routine
     private double _resumeAt = double.NegativeInfinity;
     private double _resumeAtUnscaled = double.NegativeInfinity;
     private Func<bool>? _until;
+    private bool _waitsOnRealTime;
     private long _lastStepFrame = -1;
 
     internal Routine(Component owner, string? name, IEnumerator body)
@@ -35,8 +36,10 @@ public sealed class Routine
 
     internal bool ReadyToResume(Clock clock)
     {
-        if (!IsRunning || clock.FrameCount == _lastStepFrame || clock.Time + TimeTolerance < _resumeAt
-            || clock.UnscaledTime + TimeTolerance < _resumeAtUnscaled)
+        // while game time stands still only the interface's waits on real time run on: a frame without game
+        // time is no frame for a game routine, so one that waits for the next frame (a payment a frame) waits too
+        if (!IsRunning || clock.FrameCount == _lastStepFrame || (clock.IsFrozen && !_waitsOnRealTime)
+            || clock.Time + TimeTolerance < _resumeAt || clock.UnscaledTime + TimeTolerance < _resumeAtUnscaled)
         {
             return false;
         }
@@ -51,6 +54,7 @@ public sealed class Routine
         _resumeAt = double.NegativeInfinity;
         _resumeAtUnscaled = double.NegativeInfinity;
         _until = null;
+        _waitsOnRealTime = false;
         try
         {
             while (IsRunning && _stack.Count > 0)
@@ -69,6 +73,7 @@ public sealed class Routine
                         return;
                     case WaitRealSeconds seconds:
                         _resumeAtUnscaled = clock.UnscaledTime + seconds.Duration;
+                        _waitsOnRealTime = true;
                         return;
                     case WaitUntil until:
                         if (until.Condition())

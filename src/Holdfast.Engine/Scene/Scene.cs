@@ -211,18 +211,28 @@ public sealed class Scene
     public GameObject? FindRoot(string name) => _roots.FirstOrDefault(r => r.Name == name && !r.IsDestroyed);
 
     /// <summary>
-    /// Advances the world by one frame of <paramref name="deltaSeconds"/> real seconds; game time stands still while
-    /// the ads SDK covers the game.
+    /// Advances the world by one frame of <paramref name="deltaSeconds"/> real seconds: at a game speed above 1, that
+    /// many frames of game time, each as long as the frame, sharing its real time (while time is frozen, one frame);
+    /// game time stands still while the ads SDK covers the game.
     /// </summary>
     public void Tick(float deltaSeconds)
+    {
+        var frames = Clock.IsFrozen ? 1 : Clock.GameSpeed;
+        for (var i = 0; i < frames; i++)
+        {
+            TickFrame(deltaSeconds, deltaSeconds / frames);
+        }
+    }
+
+    private void TickFrame(float deltaSeconds, float realSeconds)
     {
         var clock = Clock;
         // the SDK's clock runs on real time; while its ad covers the game, the game's time stands still
         var ads = Services.Ads;
-        Guard(static s => s.Ads.Update(s.Seconds), (Ads: ads, Seconds: deltaSeconds), null, "ads SDK");
+        Guard(static s => s.Ads.Update(s.Seconds), (Ads: ads, Seconds: realSeconds), null, "ads SDK");
         var scaled = ads.CoversGame ? 0f : deltaSeconds * clock.TimeScale;
         clock.FrameCount++;
-        clock.UnscaledDeltaTime = deltaSeconds;
+        clock.UnscaledDeltaTime = realSeconds;
         clock.FrameDeltaTime = scaled;
 
         // only what was queued before this frame began runs now; the rest waits a frame
@@ -237,7 +247,7 @@ public sealed class Scene
         RunFixedSteps(scaled);
         // both clocks move on together, so that what starts before the frame's steps sees the same moment on each
         clock.Time = frameTime;
-        clock.UnscaledTime += deltaSeconds;
+        clock.UnscaledTime += realSeconds;
 
         Lifecycle.RunPendingStarts();
         RunStep(FrameStep.Update);

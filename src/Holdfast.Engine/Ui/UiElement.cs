@@ -27,6 +27,9 @@ public class UiElement : Component
     /// <summary>Rounded corners, in interface units.</summary>
     public float CornerRadius { get; set; }
 
+    /// <summary>What a button does, and its key, shown beside the pointer while it rests on the element; null shows nothing.</summary>
+    public string? Tooltip { get; set; }
+
     /// <summary>Whether a click on this element stops there instead of reaching what is below it.</summary>
     public bool BlocksClicks { get; set; } = true;
 
@@ -73,8 +76,22 @@ public class UiElement : Component
 
     public UiElement? ParentElement => GameObject.Parent?.GetComponent<UiElement>();
 
+    /// <summary>
+    /// Whether the element (with everything in it) shrinks to fit inside its parent, keeping <see cref="FitMargin"/>
+    /// clear on every side: a window's frame on a canvas smaller than the frame (a large interface scale) stays whole.
+    /// </summary>
+    public bool FitInParent { get; set; }
+
+    public float FitMargin { get; set; } = 8f;
+
     /// <summary>The element's rectangle in interface units; null for a world-anchored element that is behind the camera.</summary>
-    public UiRect? GetRect()
+    public UiRect? GetRect() => Layout()?.Rect;
+
+    /// <summary>How much the element is drawn smaller than laid out, because it or a parent fits inside its own parent (1 when not).</summary>
+    public float LayoutScale => Layout()?.Scale ?? 1f;
+
+    /// <summary>The rectangle and the <see cref="LayoutScale"/> together, worked out once (what a renderer wants of every element).</summary>
+    public (UiRect Rect, float Scale)? Layout()
     {
         var root = Scene.Ui;
         if (WorldAnchor != null)
@@ -93,41 +110,47 @@ public class UiElement : Component
 
             var canvas = root.CanvasSize;
             var point = new Vector2(viewport.X * canvas.X, (1f - viewport.Y) * canvas.Y) + AnchoredPosition;
-            return new UiRect(point.X - Size.X * Pivot.X, point.Y - Size.Y * Pivot.Y, Size.X, Size.Y);
+            return (new UiRect(point.X - Size.X * Pivot.X, point.Y - Size.Y * Pivot.Y, Size.X, Size.Y), 1f);
         }
 
         var parent = ParentElement;
         UiRect parentRect;
+        var scale = 1f;
         if (parent == null)
         {
             parentRect = new UiRect(0f, 0f, root.CanvasSize.X, root.CanvasSize.Y);
         }
-        else if (parent is Grid grid)
-        {
-            var cell = grid.CellRectOf(this);
-            if (cell != null)
-            {
-                return cell;
-            }
-
-            parentRect = parent.GetRect() ?? default;
-        }
         else
         {
-            var rect = parent.GetRect();
-            if (rect == null)
+            if (parent.Layout() is not { } placed)
             {
                 return null;
             }
 
-            parentRect = rect.Value;
+            (parentRect, scale) = placed;
+            if (parent is Grid grid)
+            {
+                switch (grid.CellOf(this, parentRect, scale))
+                {
+                    case { Scrolled: true }:
+                        return null;
+                    case { Cell: { } cell }:
+                        return (cell, scale);
+                }
+            }
+        }
+
+        if (FitInParent && Size.X > 0f && Size.Y > 0f)
+        {
+            var room = new Vector2(parentRect.Width - 2f * FitMargin, parentRect.Height - 2f * FitMargin);
+            scale *= Math.Clamp(MathF.Min(room.X / (Size.X * scale), room.Y / (Size.Y * scale)), 0.1f, 1f);
         }
 
         var anchorMin = parentRect.Min + parentRect.Size * AnchorMin;
         var anchorMax = parentRect.Min + parentRect.Size * AnchorMax;
-        var size = anchorMax - anchorMin + Size;
-        var pivotAt = anchorMin + (anchorMax - anchorMin) * Pivot + AnchoredPosition;
+        var size = anchorMax - anchorMin + Size * scale;
+        var pivotAt = anchorMin + (anchorMax - anchorMin) * Pivot + AnchoredPosition * scale;
         var min = pivotAt - size * Pivot;
-        return new UiRect(min.X, min.Y, size.X, size.Y);
+        return (new UiRect(min.X, min.Y, size.X, size.Y), scale);
     }
 }

@@ -22,6 +22,9 @@ public sealed class UiRoot
 
     public Vector2 CanvasSize { get; set; } = new(ReferenceWidth, ReferenceHeight);
 
+    /// <summary>The pixels per interface unit at which the 1280 by 720 layout fills the window, as the host reports it.</summary>
+    public float FitScale { get; set; } = 1f;
+
     /// <summary>
     /// Pixels per interface unit for a window of that size: the whole 1280 by 720 of the layouts fits, so a window
     /// narrower than 16:9 gets more room below and a wider one more room at the sides.
@@ -43,6 +46,27 @@ public sealed class UiRoot
     public UiElement? Hovered { get; set; }
 
     public UiElement? Pressed { get; set; }
+
+    /// <summary>The control the keyboard's or the gamepad's focus is on (drawn with a ring); null when the pointer leads.</summary>
+    public UiElement? Focused { get; set; }
+
+    /// <summary>
+    /// The element under the pointer, and the real time (<see cref="Clock.UnscaledTime"/>) since it has been, as the
+    /// host reports it: a tooltip shows once the pointer has rested a moment.
+    /// </summary>
+    public void SetHovered(UiElement? element)
+    {
+        if (element != Hovered)
+        {
+            Hovered = element;
+            HoveredSince = _scene.Clock.UnscaledTime;
+        }
+    }
+
+    public double HoveredSince { get; private set; }
+
+    /// <summary>Real seconds the pointer has rested on <see cref="Hovered"/>.</summary>
+    public double HoveredFor => _scene.Clock.UnscaledTime - HoveredSince;
 
     /// <summary>Every shown element, in drawing order.</summary>
     public IEnumerable<UiElement> VisibleElements()

@@ -63,6 +63,7 @@ internal static class BoostWindowLayout
     private static Button Card(GameObject parent, int index)
     {
         var card = Element<Button>(parent, "BoostButton" + index);
+        card.Tooltip = "Take this boost (" + (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + ")";
         card.Color = CommonFace;
         card.CornerRadius = 16f;
         card.GameObject.AddComponent<ButtonComponent>();

@@ -46,6 +46,8 @@ internal static class FacilityWindowsBuilder
         grid.CellSize = new Vector2(FacilityRow.Width, FacilityRow.Height);
         grid.Spacing = new Vector2(0f, Gap);
         grid.Columns = 1;
+        // the window is as high as its rows; a longer list scrolls with the wheel (and the focus)
+        grid.VisibleRows = rows;
         return window;
     }
 }

@@ -9,7 +9,7 @@ namespace Holdfast.Game.Defenses;
 /// What the tower and trap build windows share: one entry per kind the user level allows, and the range of
 /// the kind under the pointer drawn as a ring around the place.
 /// </summary>
-public abstract class DefenseBuildWindow : BaseWindow
+public abstract class DefenseBuildWindow : BaseWindow, INumberedChoices
 {
     internal GameObject? _gridLayout;
     internal Prefab? _itemPrefab;
@@ -23,6 +23,10 @@ public abstract class DefenseBuildWindow : BaseWindow
 
     /// <summary>The ring of this entry is shown while the pointer rests on no entry (the keyboard's and the debug view's choice).</summary>
     public void PointAt(BuildDefenseItem? item) => _pointed = item;
+
+    /// <summary>The number keys: 1 builds the first kind shown, as its build button would.</summary>
+    public bool PressChoice(int index) =>
+        index >= 0 && Items.ElementAtOrDefault(index)?.BuildButton is { } button && button.Click();
 
     public IEnumerable<BuildDefenseItem> Items =>
         _gridLayout?.Children.Where(c => !c.IsDestroyPending).Select(c => c.GetComponent<BuildDefenseItem>()).OfType<BuildDefenseItem>() ?? [];
@@ -43,7 +47,13 @@ public abstract class DefenseBuildWindow : BaseWindow
         {
             if (level >= data.NeedLevel)
             {
-                Scene.Instantiate(_itemPrefab, _gridLayout).GetComponent<BuildDefenseItem>()!.Init(data, Kind);
+                var item = Scene.Instantiate(_itemPrefab, _gridLayout).GetComponent<BuildDefenseItem>()!;
+                item.Init(data, Kind);
+                var number = Items.Count();
+                if (item.BuildButton != null && number <= 9)
+                {
+                    item.BuildButton.Tooltip = "Build " + data.Name + " (" + number.ToString(System.Globalization.CultureInfo.InvariantCulture) + ")";
+                }
             }
         }
 

@@ -176,7 +176,10 @@ public static class DefenseWindowsLayout
     {
         var (window, frame) = WindowChrome.WindowFrame<T>(layer, name, title, WorkshopFrameSize);
         window._closeButton = Cross(frame.GameObject);
-        window._gridLayout = Grid(frame.GameObject, new Vector2(190f, 260f), 4, WorkshopFrameSize).GameObject;
+        var kinds = Grid(frame.GameObject, new Vector2(190f, 260f), 4, WorkshopFrameSize);
+        // two rows of cards fill the workshop; more kinds scroll with the wheel (and the focus)
+        kinds.VisibleRows = 2;
+        window._gridLayout = kinds.GameObject;
         window._emptyText = Empty(frame.GameObject, "No kinds are known to the workshop.");
         window._itemPrefab = new Prefab(name + "Item", scene =>
         {
@@ -259,6 +262,7 @@ public static class DefenseWindowsLayout
     {
         var close = Button(frame, "CloseButton", "X", UiPalette.Close, 30f);
         close.Place(TopRight, new Vector2(-12f, 12f), new Vector2(56f, 56f));
+        close.Tooltip = "Close (Esc or B)";
         return close;
     }
 }

@@ -11,7 +11,8 @@ public sealed class StartWaveCountdown : Component
     internal Label _label = null!;
     internal GameObject _shown = null!;
 
-    public override void Update()
+    // after the routines, so that the frame the button comes back shows the button alone
+    public override void LateUpdate()
     {
         var left = _spawnManager?.StartButtonCountdown;
         var button = _spawnManager?.StartWaveButton;

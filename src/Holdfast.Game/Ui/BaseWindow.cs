@@ -27,6 +27,12 @@ public class BaseWindow : Component
     public virtual void Open()
     {
         Init();
+        // a list is shown from its start at every opening
+        foreach (var list in GameObject.GetComponentsInChildren<Grid>(includeInactive: true))
+        {
+            list.FirstRow = 0;
+        }
+
         if (_closeButton != null && !_closeArmed)
         {
             // the listener calls the most-derived CloseWindow

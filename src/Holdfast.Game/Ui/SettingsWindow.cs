@@ -7,7 +7,9 @@ namespace Holdfast.Game.Ui;
 
 /// <summary>
 /// The music and sound-effect switches; a flip acts and is saved at once through the audio settings. The
-/// switches' changes are bound to the two change operations where the window is laid out.
+/// switches' changes are bound to the two change operations where the window is laid out. Below them the
+/// interface's own settings, kept in the preferences: fullscreen, pausing a raid when the window loses its focus,
+/// and the interface scale.
 /// </summary>
 public sealed class SettingsWindow : BaseWindow
 {
@@ -17,6 +19,13 @@ public sealed class SettingsWindow : BaseWindow
     internal UiElement _switchMusicDisableIcon = null!;
     internal UiElement _switchSFXDisableIcon = null!;
     internal Button? _skipTutorialButton;
+    internal Toggle? _switchFullscreen;
+    internal UiElement? _switchFullscreenDisableIcon;
+    internal Toggle? _switchPauseOnFocusLoss;
+    internal UiElement? _switchPauseOnFocusLossDisableIcon;
+    internal Button? _scaleDownButton;
+    internal Button? _scaleUpButton;
+    internal Label? _scaleValue;
 
     private AudioSettingsManager? _audioSettingsManager;
     private bool _isAudio;
@@ -30,7 +39,62 @@ public sealed class SettingsWindow : BaseWindow
         UpdateButtons();
         _isAudio = true;
         _skipTutorialButton?.GameObject.SetActive(DependencyContainer.Instance.Resolve<TutorialManager>()?.IsActive == true);
+        var settings = Interface;
+        _switchFullscreen?.SetIsOnWithoutNotify(settings.Fullscreen);
+        _switchPauseOnFocusLoss?.SetIsOnWithoutNotify(settings.PauseOnFocusLoss);
+        ShowScale(settings.ScalePercent);
+        UpdateButtons();
     }
+
+    public Toggle? FullscreenSwitch => _switchFullscreen;
+
+    public Toggle? PauseOnFocusLossSwitch => _switchPauseOnFocusLoss;
+
+    public Button? ScaleDownButton => _scaleDownButton;
+
+    public Button? ScaleUpButton => _scaleUpButton;
+
+    public Label? ScaleValue => _scaleValue;
+
+    /// <summary>The window follows at the next frame: the host reads the setting.</summary>
+    public void OnFullscreenToggleChanged(bool value)
+    {
+        Interface.SetFullscreen(value);
+        UpdateButtons();
+    }
+
+    public void OnPauseOnFocusLossToggleChanged(bool value)
+    {
+        Interface.SetPauseOnFocusLoss(value);
+        UpdateButtons();
+    }
+
+    /// <summary>One step of the scale down or up (75 % to what the window lays out, then Auto); the interface takes it at the next frame.</summary>
+    public void OnScaleStep(int steps) =>
+        ShowScale(Interface.SetScale(InterfaceSettings.Step(Interface.ScalePercent, steps, FitPercent)));
+
+    // the scale at which the layout fills the window now, as the host last laid it out
+    private int FitPercent => (int)MathF.Round(Scene.Ui.FitScale * 100f);
+
+    private void ShowScale(int percent)
+    {
+        var fit = FitPercent;
+        var inForce = InterfaceSettings.InForce(percent, fit);
+        _scaleValue?.Text = percent == InterfaceSettings.Auto ? $"Auto ({Percent(inForce)})" : inForce < percent ? $"{Percent(inForce)} (max)" : Percent(percent);
+        if (_scaleDownButton != null)
+        {
+            _scaleDownButton.Interactable = InterfaceSettings.Step(percent, -1, fit) != percent;
+        }
+
+        if (_scaleUpButton != null)
+        {
+            _scaleUpButton.Interactable = InterfaceSettings.Step(percent, 1, fit) != percent;
+        }
+    }
+
+    private static string Percent(int percent) => percent.ToString(System.Globalization.CultureInfo.InvariantCulture) + " %";
+
+    private InterfaceSettings Interface => new(Services.Preferences);
 
     /// <summary>Ends the tutorial for a player who knows the game; it counts as done.</summary>
     public void OnSkipTutorial()
@@ -66,5 +130,7 @@ public sealed class SettingsWindow : BaseWindow
     {
         _switchMusicDisableIcon.GameObject.SetActive(!_switchMusic.IsOn);
         _switchSFXDisableIcon.GameObject.SetActive(!_switchSFX.IsOn);
+        _switchFullscreenDisableIcon?.GameObject.SetActive(_switchFullscreen?.IsOn == false);
+        _switchPauseOnFocusLossDisableIcon?.GameObject.SetActive(_switchPauseOnFocusLoss?.IsOn == false);
     }
 }

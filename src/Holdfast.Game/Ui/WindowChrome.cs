@@ -19,6 +19,8 @@ public static class WindowChrome
         var window = root.GameObject.AddComponent<T>();
         var frame = Panel(root.GameObject, "Frame", UiPalette.Frame, 20f);
         frame.Place(Center, Vector2.Zero, size);
+        // on a canvas smaller than the frame (a large interface scale) the window shrinks to stay whole
+        frame.FitInParent = true;
         Panel(frame.GameObject, "Header", UiPalette.FrameEdge, 20f).Place(Top, Vector2.Zero, new Vector2(size.X, 80f));
         Label(frame.GameObject, "Title", title, 36f, UiPalette.Text, bold: true)
             .Place(Top, new Vector2(0f, 16f), new Vector2(size.X - 150f, 48f));
@@ -46,6 +48,7 @@ public static class WindowChrome
     {
         var close = Button(frame.GameObject, "CloseButton", "X", UiPalette.Close, 30f);
         close.Place(TopRight, new Vector2(-12f, 12f), new Vector2(56f, 56f));
+        close.Tooltip = "Close (Esc or B)";
         return close;
     }
 }

@@ -64,4 +64,7 @@ public sealed class GameWorld
     public required Analytics.AnalyticsManager Analytics { get; init; }
 
     public required Analytics.TimeManager Time { get; init; }
+
+    /// <summary>The pause menu and the pausing of game time.</summary>
+    public required GamePause Pause { get; init; }
 }

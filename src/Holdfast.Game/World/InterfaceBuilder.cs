@@ -56,10 +56,13 @@ public static class InterfaceBuilder
         var uiManager = scene.CreateObject("UIManager").AddComponent<UIManager>();
         var expManager = scene.CreateObject("ExpManager").AddComponent<ExpManager>();
         BuildHud(game.GameObject, uiManager, expManager);
+        var pause = PauseLayout.Build(scene, game.GameObject.FindChild(HudName)!);
 
         var windowsManager = scene.CreateObject("WindowsManager").AddComponent<WindowsManager>();
         windowsManager._overlay = overlay;
         windowsManager._windowsSource = BuildWindows(windowsLayer);
+        windowsManager._windowsSource.Add(PauseLayout.PauseWindow(windowsLayer, pause));
+        windowsManager._windowsSource.Add(PauseLayout.LeaveRaidWindow(windowsLayer, pause));
         RaidInterfaceBuilder.Build(game.GameObject, canvas, windowsManager._windowsSource);
         // the bars and labels over the raid's places and built defences, made once here so that a raid adds none
         Layer(canvas, ActionZoneBuild.LocksLayer);
@@ -174,8 +177,10 @@ public static class InterfaceBuilder
         leftPanel.Place(TopRight, new Vector2(-24f, 92f), new Vector2(230f, 48f));
         var settingButton = Button(leftPanel.GameObject, "SettingsButton", "Settings", UiPalette.Button, 20f);
         settingButton.Place(TopLeft, Vector2.Zero, new Vector2(110f, 48f));
+        settingButton.Tooltip = "Music, sound, interface scale and window";
         var rewardButton = Button(leftPanel.GameObject, "RewardButton", "Daily gift", UiPalette.DeepGold, 20f);
         rewardButton.Place(TopRight, Vector2.Zero, new Vector2(110f, 48f));
+        rewardButton.Tooltip = "Today's gift";
 
         uiManager._currencyValue = currencyValue;
         uiManager._settingButton = settingButton;
@@ -230,23 +235,52 @@ public static class InterfaceBuilder
         Label(frame.GameObject, "Line2", line2, 26f, UiPalette.MutedText).Place(Top, new Vector2(0f, 148f), new Vector2(600f, 34f));
         var close = Button(frame.GameObject, "CloseButton", "OK", UiPalette.Button, 28f);
         close.Place(Bottom, new Vector2(0f, -28f), new Vector2(200f, 64f));
+        close.Tooltip = "Close (Esc, Enter or B)";
         window._closeButton = close;
         return window;
     }
 
     private static SettingsWindow BuildSettingsWindow(GameObject layer)
     {
-        var (window, frame) = WindowFrame<SettingsWindow>(layer, WindowNames.Settings, "Settings", new Vector2(600f, 440f));
+        var (window, frame) = WindowFrame<SettingsWindow>(layer, WindowNames.Settings, "Settings", new Vector2(600f, 620f));
         window._closeButton = CloseCross(frame);
+        window._closeButton.Tooltip = "Close (Esc or B)";
 
-        (window._switchMusic, window._switchMusicDisableIcon) = SwitchRow(frame.GameObject, "Music", 130f);
-        (window._switchSFX, window._switchSFXDisableIcon) = SwitchRow(frame.GameObject, "Sound effects", 230f);
+        (window._switchMusic, window._switchMusicDisableIcon) = SwitchRow(frame.GameObject, "Music", 104f);
+        (window._switchSFX, window._switchSFXDisableIcon) = SwitchRow(frame.GameObject, "Sound effects", 176f);
         window._switchMusic.AddListener(window.OnMusicToggleChanged);
         window._switchSFX.AddListener(window.OnSFXToggleChanged);
+        (window._switchFullscreen, window._switchFullscreenDisableIcon) = SwitchRow(frame.GameObject, "Fullscreen", 248f);
+        window._switchFullscreen.Tooltip = "Fullscreen on or off (F11 or Alt+Enter)";
+        window._switchFullscreen.AddListener(window.OnFullscreenToggleChanged);
+        (window._switchPauseOnFocusLoss, window._switchPauseOnFocusLossDisableIcon) = SwitchRow(frame.GameObject, "Pause when away", 320f);
+        window._switchPauseOnFocusLoss.Tooltip = "Pause a raid when the window loses its focus";
+        window._switchPauseOnFocusLoss.AddListener(window.OnPauseOnFocusLossToggleChanged);
+        (window._scaleDownButton, window._scaleValue, window._scaleUpButton) = ScaleRow(frame.GameObject, 392f);
+        window._scaleDownButton.AddListener(() => window.OnScaleStep(-1));
+        window._scaleUpButton.AddListener(() => window.OnScaleStep(1));
         window._skipTutorialButton = Button(frame.GameObject, "SkipTutorialButton", "Skip tutorial", UiPalette.Button, 26f);
-        window._skipTutorialButton.Place(Top, new Vector2(0f, 330f), new Vector2(260f, 64f));
+        window._skipTutorialButton.Place(Top, new Vector2(0f, 500f), new Vector2(260f, 64f));
+        window._skipTutorialButton.Tooltip = "End the tutorial; it counts as done";
         window._skipTutorialButton.AddListener(window.OnSkipTutorial);
         return window;
+    }
+
+    /// <summary>The interface scale: its name on the left, then a minus button, the percentage and a plus button.</summary>
+    private static (Button Down, Label Value, Button Up) ScaleRow(GameObject frame, float top)
+    {
+        var row = Layer(frame, "InterfaceScaleRow");
+        row.Place(Top, new Vector2(0f, top), new Vector2(520f, 64f));
+        Label(row.GameObject, "Label", "Interface", 30f, UiPalette.Text, TextAlign.Left).Place(Left, Vector2.Zero, new Vector2(200f, 40f));
+        var down = Button(row.GameObject, "ScaleDownButton", "-", UiPalette.Button, 32f);
+        down.Place(Right, new Vector2(-256f, 0f), new Vector2(56f, 52f));
+        down.Tooltip = "Smaller interface";
+        var value = Label(row.GameObject, "ScaleValue", "Auto", 26f, UiPalette.Text, bold: true);
+        value.Place(Right, new Vector2(-64f, 0f), new Vector2(188f, 40f));
+        var up = Button(row.GameObject, "ScaleUpButton", "+", UiPalette.Button, 32f);
+        up.Place(Right, Vector2.Zero, new Vector2(56f, 52f));
+        up.Tooltip = "Larger interface, up to what the window shows whole (Auto)";
+        return (down, value, up);
     }
 
     /// <summary>A named row: its label on the left, an OFF badge and the switch on the right.</summary>

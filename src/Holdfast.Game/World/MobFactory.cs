@@ -22,6 +22,19 @@ public sealed class MobFactory
     /// <summary>The canvas layer that holds the mobs' health bars, under the rest of the interface.</summary>
     public const string HealthBarsLayer = "MobHealthBars";
 
+    /// <summary>
+    /// A zombie whose height spans less of the view's height than this goes without its eyes: at 1280x720, 48 pixels
+    /// high, where an eye is under a pixel and a half across (see docs/RENDERING.md).
+    /// </summary>
+    public const float FineOnScreen = 48f / 720f;
+
+    /// <summary>
+    /// How wide a hand may look, in pixels of a view 720 high, when a far zombie's sleeve and hand become one box of the
+    /// sleeve's colour and its head a box: the kind's own height and hands set the distance, so a brute's broad hands
+    /// keep their colour longer than a runner's.
+    /// </summary>
+    public const float FarHandPixels = 1.2f;
+
     private static readonly Color BarTrack = new(30, 30, 30, 200);
     private static readonly Color BarFill = new(214, 58, 50);
 
@@ -85,15 +98,24 @@ public sealed class MobFactory
         collider.Height = h;
         collider.Center = new Vector3(0f, h / 2f, 0f);
 
+        var levels = root.AddComponent<DetailLevels>();
+        levels.Height = h;
+        levels.FineOnScreen = FineOnScreen;
+        levels.FarOnScreen = FarHandPixels / (limb * b.HandWidth) * h / 720f;
+
         var model = scene.CreateObject("Model", root);
         var body = scene.CreateObject("Body", new Vector3(0f, legLength, 0f), model);
         ShapeParts.Part(scene, body, "Torso", ShapeKind.Box, new Vector3(torsoWidth, torsoHeight, torsoWidth * b.TorsoDepth), look.Shirt, new Vector3(0f, torsoHeight / 2f, 0f));
         var head = ShapeParts.Part(scene, body, "Head", ShapeKind.Sphere, new Vector3(headSize), look.Skin, Vector3.Zero);
         head.Transform.LocalPosition = new Vector3(0f, torsoHeight + headSize * b.HeadRaise, headSize * b.HeadForward);
+        head.GetComponent<ShapeRenderer>()!.Detail = ShapeDetail.Near;
+        // far off a round head of a few pixels is a box of its size
+        ShapeParts.Put(head, ShapeKind.Box, new Vector3(headSize * 0.85f), look.Skin, Vector3.Zero).Detail = ShapeDetail.Far;
         // two dark eyes, so the face shows which way it shambles
         foreach (var side in new[] { -1f, 1f })
         {
             var eye = ShapeParts.Part(scene, head, side < 0 ? "LeftEye" : "RightEye", ShapeKind.Sphere, new Vector3(headSize * b.Eyes.Size), b.Eyes.Color, Vector3.Zero);
+            eye.GetComponent<ShapeRenderer>()!.Detail = ShapeDetail.Fine;
             eye.Transform.LocalPosition = new Vector3(side * headSize * b.Eyes.Position.X, headSize * b.Eyes.Position.Y, headSize * b.Eyes.Position.Z);
         }
 
@@ -104,8 +126,12 @@ public sealed class MobFactory
             var shoulder = scene.CreateObject(i == 0 ? "LeftArm" : "RightArm", new Vector3(side * (torsoWidth / 2f + limb / 2f), torsoHeight * b.ShoulderHeight, 0f), body);
             // the arm hangs down from the shoulder; the animation lifts it forward
             var hand = 1f - b.Sleeve;
-            ShapeParts.Part(scene, shoulder, "Sleeve", ShapeKind.Box, new Vector3(limb, armLength * b.Sleeve, limb), look.Shirt, new Vector3(0f, -armLength * (b.Sleeve / 2f), 0f));
-            ShapeParts.Part(scene, shoulder, "Hand", ShapeKind.Box, new Vector3(limb * b.HandWidth, armLength * hand, limb * b.HandWidth), look.Skin, new Vector3(0f, -armLength * (b.Sleeve + hand / 2f), 0f));
+            ShapeParts.Part(scene, shoulder, "Sleeve", ShapeKind.Box, new Vector3(limb, armLength * b.Sleeve, limb), look.Shirt, new Vector3(0f, -armLength * (b.Sleeve / 2f), 0f))
+                .GetComponent<ShapeRenderer>()!.Detail = ShapeDetail.Near;
+            ShapeParts.Part(scene, shoulder, "Hand", ShapeKind.Box, new Vector3(limb * b.HandWidth, armLength * hand, limb * b.HandWidth), look.Skin, new Vector3(0f, -armLength * (b.Sleeve + hand / 2f), 0f))
+                .GetComponent<ShapeRenderer>()!.Detail = ShapeDetail.Near;
+            // far off, one box the arm's length in the sleeve's colour
+            ShapeParts.Put(shoulder, ShapeKind.Box, new Vector3(limb, armLength, limb), look.Shirt, new Vector3(0f, -armLength * 0.5f, 0f)).Detail = ShapeDetail.Far;
             shoulder.Transform.LocalRotation = Orientation.Euler(MobAnimation.ArmsForwardDegrees, 0f, 0f);
             arms[i] = shoulder.Transform;
             if (look.Armor is { } armor)

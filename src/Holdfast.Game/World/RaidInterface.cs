@@ -30,6 +30,12 @@ public sealed class RaidInterface : Component
     /// <summary>The red flash of a hit on the base; the level builder hands it to the base.</summary>
     public Panel DamagePanel { get; internal set; } = null!;
 
+    /// <summary>The game speed and its button; null until the raid's controls are added.</summary>
+    public RaidSpeed? Speed { get; internal set; }
+
+    /// <summary>The next wave's preview; null until the raid's controls are added.</summary>
+    public WavePreview? Preview { get; internal set; }
+
     public CompleteLevelWindow CompleteWindow { get; internal set; } = null!;
 
     public FailLevelWindow FailWindow { get; internal set; } = null!;

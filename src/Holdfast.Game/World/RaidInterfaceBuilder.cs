@@ -87,10 +87,12 @@ public static class RaidInterfaceBuilder
 
         ui.EndRaidButton = Button(p, "EndRaidButton", "Leave raid", Danger, 24f);
         ui.EndRaidButton.Place(TopRight, new Vector2(-24f, 164f), new Vector2(180f, 52f));
+        ui.EndRaidButton.Tooltip = "Back to the camp; the raid pays nothing";
 
         // bottom right, clear of the joystick: the start-wave button, or the seconds until it is back
         ui.StartWaveButton = Button(p, "StartWaveButton", "Start wave", Go, 32f);
         ui.StartWaveButton.Place(new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(260f, 84f));
+        ui.StartWaveButton.Tooltip = "Send the next wave (earns the wave's tokens)";
         var countdown = Panel(p, "StartWaveCountdown", UiPalette.Pill, 20f);
         countdown.Place(new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(260f, 84f));
         var countdownText = Label(countdown.GameObject, "Text", "Next wave in 10", 28f, UiPalette.MutedText, bold: true);

@@ -27,6 +27,7 @@ public static class RaidWiring
         ui.Wire(raid, spawn);
         spawn._zombiePrefabList = new MobFactory(content.Mobs, content.Raid.MobBody, effects).Prefabs();
         generator._damagePanel = ui.DamagePanel;
+        RaidControlsBuilder.Build(scene, ui, content, generator);
         raid._player = scene.FindObjectOfType<PlayerController>(includeInactive: true);
         // on the raid manager, which stays active while the raid location is hidden and the level is laid out
         var standpoint = raid.GameObject.AddComponent<RaidStandpoint>();

@@ -111,8 +111,10 @@ public static class WorldBuilder
             tutorial._tutorialBuildWindowArrow02 = DefenseWindowsLayout.BuildWindowPointer(towerBuild, "TutorialBuildWindowArrow02");
         }
 
+        var pause = scene.FindObjectOfType<Ui.GamePause>(includeInactive: true)!;
         if (scene.FindObjectOfType<RaidInterface>(includeInactive: true) is { } raidInterface)
         {
+            pause.PauseWindow._raidEndButton = raidInterface.EndRaidButton.GameObject;
             tutorial._startWaveButton = raidInterface.StartWaveButton.GameObject;
             tutorial._endRaidButton = raidInterface.EndRaidButton.GameObject;
             CampZonesBuilder.BuildRaidPointer(tutorial, raidInterface.StartWaveButton);
@@ -143,6 +145,7 @@ public static class WorldBuilder
             Zones = campZones.Zones,
             Tutorial = campZones.Tutorial,
             RaidZone = campZones.RaidZone,
+            Pause = pause,
         };
     }
 

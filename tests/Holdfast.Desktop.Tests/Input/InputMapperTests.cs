@@ -130,6 +130,34 @@ public class InputMapperTests : IDisposable
         Assert.Equal(0f, zoom.Take());
     }
 
+    [Fact]
+    public void The_wheel_over_a_list_longer_than_it_shows_scrolls_it_and_elsewhere_zooms()
+    {
+        var zoom = new ViewZoom();
+        var mapper = new InputMapper(_joystick, _world.Scene.Ui, zoom);
+        var list = _world.Scene.CreateObject("list", _world.Scene.Ui.Canvas).AddComponent<Grid>();
+        list.Place(new Vector2(0f, 0f), Vector2.Zero, new Vector2(300f, 200f));
+        list.CellSize = new Vector2(300f, 90f);
+        list.Columns = 1;
+        list.VisibleRows = 2;
+        for (var i = 0; i < 5; i++)
+        {
+            _world.Scene.CreateObject("row" + i, list.GameObject).AddComponent<Button>();
+        }
+
+        // a notch down shows later rows, up earlier ones; the view is left alone
+        mapper.Apply(Pointer(new Vector2(150f, 40f), down: false) with { Zoom = -1f });
+        mapper.Apply(Pointer(new Vector2(150f, 40f), down: false) with { Zoom = -1f });
+        Assert.Equal(2, list.FirstRow);
+        mapper.Apply(Pointer(new Vector2(150f, 40f), down: false) with { Zoom = 1f });
+        Assert.Equal(1, list.FirstRow);
+        Assert.Equal(0f, zoom.Take());
+
+        mapper.Apply(Pointer(OnGround, down: false) with { Zoom = 1f });
+        Assert.Equal(1f, zoom.Take());
+        Assert.Equal(1, list.FirstRow);
+    }
+
     public void Dispose() => _world.Dispose();
 
     private static InputFrame Idle(Vector2 keys = default, Vector2 stick = default) =>

@@ -25,8 +25,23 @@ public static class GameProcess
         return run;
     }
 
+    /// <summary>
+    /// Runs the game with <paramref name="alongside"/> (shell commands, xdotool's say) on the same display while it runs;
+    /// the game's output is what is collected.
+    /// </summary>
+    public static (int ExitCode, string Output, string Errors) RunUnderXvfbAlongside(string alongside, string serverArguments, params string[] gameArguments)
+    {
+        var run = RunOnce(new Dictionary<string, string>(), serverArguments, gameArguments, alongside);
+        if (run.ExitCode != 0 && run.Errors.Contains("xvfb-run:", StringComparison.Ordinal) && !run.Output.Contains("[info]", StringComparison.Ordinal))
+        {
+            run = RunOnce(new Dictionary<string, string>(), serverArguments, gameArguments, alongside);
+        }
+
+        return run;
+    }
+
     private static (int ExitCode, string Output, string Errors) RunOnce(
-        IReadOnlyDictionary<string, string> environment, string serverArguments, string[] gameArguments)
+        IReadOnlyDictionary<string, string> environment, string serverArguments, string[] gameArguments, string? alongside = null)
     {
         var start = new ProcessStartInfo(VirtualDisplay.XvfbRun!)
         {
@@ -45,7 +60,9 @@ public static class GameProcess
             "-a", "-n", Random.Shared.Next(200, 900).ToString(CultureInfo.InvariantCulture),
             // the game's own exit code is said on a line of its own: xvfb-run puts its own in its place when it
             // cannot clean up after the server, which happens now and then with several displays at once
-            "-s", serverArguments, "sh", "-c", "\"$0\" \"$@\"; code=$?; echo \"" + ExitMarker + "$code\" >&2; exit $code",
+            "-s", serverArguments, "sh", "-c", alongside == null
+                ? "\"$0\" \"$@\"; code=$?; echo \"" + ExitMarker + "$code\" >&2; exit $code"
+                : "\"$0\" \"$@\" & game=$!; (" + alongside + ") >/dev/null 2>&1; wait $game; code=$?; echo \"" + ExitMarker + "$code\" >&2; exit $code",
             "dotnet", Path.Combine(AppContext.BaseDirectory, "Holdfast.dll"),
         }.Concat(gameArguments))
         {

@@ -6,11 +6,16 @@ namespace Holdfast.Desktop.Tests.Support;
 /// </summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
-    public WindowFactAttribute()
+    /// <param name="tool">another program the test runs on the display (xdotool, say), skipped alike when it is missing</param>
+    public WindowFactAttribute(string? tool = null)
     {
         if (VirtualDisplay.XvfbRun == null && !VirtualDisplay.OnCi)
         {
             Skip = "xvfb-run is not installed: install xvfb and xauth (or run .ci/run) to test the real window";
+        }
+        else if (tool != null && VirtualDisplay.Find(tool) == null && !VirtualDisplay.OnCi)
+        {
+            Skip = tool + " is not installed: install it (or run .ci/run) to test the real window with it";
         }
     }
 }

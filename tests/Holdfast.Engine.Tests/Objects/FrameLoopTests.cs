@@ -159,10 +159,15 @@ public class FrameLoopTests
         owner.StartRoutine(After(Wait.Seconds(0.2f), "game"));
         owner.StartRoutine(After(Wait.RealSeconds(0.2f), "interface"));
         owner.Invoke("Later", 0.2f, () => done.Add("invoke"));
+        var everyFrame = 0;
+        owner.StartRoutine(EveryFrame());
 
         scene.Clock.TimeScale = 0f;
+        var framesBefore = everyFrame;
         scene.Run(0.5f);
         Assert.Equal(new[] { "interface" }, done);
+        // a routine that acts once a frame (a payment a frame) is held too
+        Assert.Equal(framesBefore, everyFrame);
 
         scene.Clock.TimeScale = 1f;
         scene.Run(0.19f);
@@ -175,6 +180,72 @@ public class FrameLoopTests
             yield return wait;
             done.Add(name);
         }
+
+        IEnumerator EveryFrame()
+        {
+            while (true)
+            {
+                everyFrame++;
+                yield return null;
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_game_speed_runs_the_frames_of_speed_1_over_again_and_shares_the_real_time(int speed)
+    {
+        // what the game does at speed 1 in 3 * speed frames, it does at the higher speed in 3 frames, step for step
+        var atOne = Journal(1, 3 * speed);
+        var faster = Journal(speed, 3);
+
+        Assert.Equal(atOne.Steps, faster.Steps);
+        Assert.Equal(atOne.GameTime, faster.GameTime, 9);
+        Assert.Equal(3 * speed * 0.025, atOne.RealTime, 5);
+        Assert.Equal(3 * 0.025, faster.RealTime, 5);
+
+        static (List<string> Steps, double GameTime, double RealTime) Journal(int speed, int frames)
+        {
+            var (scene, _) = TestScene.Create();
+            var steps = new List<string>();
+            var probe = scene.CreateObject("probe").AddComponent<Hooks>();
+            probe.On("FixedUpdate", () => steps.Add(FormattableString.Invariant($"fixed {scene.Clock.Time:0.0000}")));
+            probe.On("Update", () => steps.Add(FormattableString.Invariant($"update {scene.Clock.Time:0.0000} {scene.Clock.DeltaTime:0.0000}")));
+            probe.StartRoutine(Every(scene, 0.03f, steps));
+            scene.Clock.GameSpeed = speed;
+            for (var i = 0; i < frames; i++)
+            {
+                scene.Tick(0.025f);
+            }
+
+            return (steps, scene.Clock.Time, scene.Clock.UnscaledTime);
+        }
+
+        static IEnumerator Every(Scene scene, float seconds, List<string> steps)
+        {
+            while (true)
+            {
+                yield return Wait.Seconds(seconds);
+                steps.Add(FormattableString.Invariant($"routine {scene.Clock.Time:0.0000}"));
+            }
+        }
+    }
+
+    [Fact]
+    public void A_frozen_game_runs_one_frame_a_tick_whatever_its_speed()
+    {
+        var (scene, _) = TestScene.Create();
+        var updates = 0;
+        scene.CreateObject("probe").AddComponent<Hooks>().On("Update", () => updates++);
+        scene.Clock.GameSpeed = 3;
+        scene.Clock.TimeScale = 0f;
+
+        scene.Tick(0.1f);
+
+        Assert.Equal(1, updates);
+        Assert.Equal(0.0, scene.Clock.Time, 9);
+        Assert.Equal(0.1, scene.Clock.UnscaledTime, 5);
     }
 
     [Fact]

@@ -71,7 +71,7 @@ public class FolderDependencyTests(ITestOutputHelper output)
         ("Ads", "Ui", "the doubled claim closes the windows and shows the loading screen; the rating prompt is a window"),
         ("Boosts", "Ads", "the re-roll is paid by a rewarded video"),
         ("Ui", "Camp", "the settings window skips the tutorial"),
-        ("Ui", "Raid", "the HUD's left panel follows the raid's start and end"),
+        ("Ui", "Raid", "the HUD's left panel follows the raid's start and end; the pause menu leaves a raid, and a raid pauses when the window loses its focus"),
     ];
 
     // everyone may stand on Core, and everyone but Core on Content

@@ -7,15 +7,17 @@ namespace Holdfast.Game.Tests.Raid;
 public class RaidPanelsTests
 {
     [Theory]
-    [InlineData(16f, 9f)]
-    [InlineData(4f, 3f)]
-    [InlineData(5f, 4f)]
-    public void No_panel_of_the_raid_overlaps_another_at_any_window_shape(float width, float height)
+    [InlineData(16f, 9f, 1f)]
+    [InlineData(4f, 3f, 1f)]
+    [InlineData(5f, 4f, 1f)]
+    // an interface scale of 75 % in a 1280x720 window: the canvas is a third larger
+    [InlineData(16f, 9f, 0.75f)]
+    public void No_panel_of_the_raid_overlaps_another_at_any_window_shape(float width, float height, float scale)
     {
         using var game = new GameFixture();
         game.ReachGameScreen();
         game.World.Camera.Aspect = width / height;
-        game.Scene.Ui.CanvasSize = UiRoot.CanvasFor((int)(720f * width / height), 720);
+        game.Scene.Ui.CanvasSize = UiRoot.CanvasFor((int)(720f * width / height), 720) / scale;
         game.StartRaidPastTheBoost(5);
         game.Step(Holdfast.Game.Raid.RaidLevelTitle.BannerSeconds);
 

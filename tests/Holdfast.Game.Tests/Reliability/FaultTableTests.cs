@@ -159,7 +159,9 @@ public class FaultTableTests(ITestOutputHelper output)
         {
             if (FailsIn == Step.Routine)
             {
-                StartRoutine(FailLater());
+                // a window may be answered and closed on the frame after it opens, before any routine runs again,
+                // so a routine started as it shows fails in its first step
+                StartRoutine(FailLater(at: 0));
             }
         }
 
@@ -167,17 +169,21 @@ public class FaultTableTests(ITestOutputHelper output)
         {
             if (FailsIn == Step.Routine && RoutineCount == 0)
             {
-                StartRoutine(FailLater());
+                StartRoutine(FailLater(at: 1));
             }
         }
 
         private int RoutineCount { get; set; }
 
-        private IEnumerator FailLater()
+        /// <param name="at">The frames the routine waits before it fails.</param>
+        private IEnumerator FailLater(int at)
         {
             RoutineCount++;
-            // the next frame: a window may close again within a second
-            yield return null;
+            for (var frame = 0; frame < at; frame++)
+            {
+                yield return null;
+            }
+
             throw new FaultTableException($"{Place} fails in a routine");
         }
     }

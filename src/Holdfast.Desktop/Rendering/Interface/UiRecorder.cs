@@ -53,7 +53,69 @@ public sealed class UiRecorder
             DrawElement(ui, elements[i]);
         }
 
+        DrawFocus(ui);
+        DrawTooltip(ui);
         DrawJoystick(ui, joystick);
+    }
+
+    /// <summary>How long the pointer rests on a control before its tooltip shows, in real seconds.</summary>
+    public const float TooltipDelay = 0.45f;
+
+    private static readonly Color FocusColor = new(246, 190, 60);
+    private static readonly Color TooltipBack = new(10, 14, 22, 235);
+
+    // the keyboard's and gamepad's focus: a gold frame round the control
+    private void DrawFocus(UiRoot ui)
+    {
+        if (ui.Focused is not { Visible: true } focused || focused.GetRect() is not { } units)
+        {
+            return;
+        }
+
+        var margin = 5f * _scale;
+        var thickness = MathF.Max(2f, 4f * _scale);
+        var r = new Rectangle(units.X * _scale - margin, units.Y * _scale - margin, units.Width * _scale + 2f * margin, units.Height * _scale + 2f * margin);
+        Fill(new Rectangle(r.X, r.Y, r.Width, thickness), 0f, FocusColor);
+        Fill(new Rectangle(r.X, r.Y + r.Height - thickness, r.Width, thickness), 0f, FocusColor);
+        Fill(new Rectangle(r.X, r.Y, thickness, r.Height), 0f, FocusColor);
+        Fill(new Rectangle(r.X + r.Width - thickness, r.Y, thickness, r.Height), 0f, FocusColor);
+    }
+
+    // what the control under the pointer does, and its key, in a box under it (over it near the bottom)
+    private void DrawTooltip(UiRoot ui)
+    {
+        var owner = TooltipOwner(ui.Hovered);
+        if (owner?.Tooltip is not { Length: > 0 } text || ui.HoveredFor < TooltipDelay || owner.GetRect() is not { } units)
+        {
+            return;
+        }
+
+        var pixelSize = MathF.Max(1f, 20f * _scale);
+        var fontIndex = _fonts.IndexOf(false, pixelSize);
+        var font = _fonts.Get(fontIndex);
+        var width = Raylib.MeasureTextEx(font, text, pixelSize, 0f).X;
+        var pad = 8f * _scale;
+        var box = new Rectangle(0f, 0f, width + 2f * pad, pixelSize * LineSpacing + pad);
+        var canvas = ui.CanvasSize * _scale;
+        box.X = Math.Clamp(units.X * _scale + (units.Width * _scale - box.Width) / 2f, 4f, MathF.Max(4f, canvas.X - box.Width - 4f));
+        var below = (units.Y + units.Height) * _scale + 6f * _scale;
+        box.Y = below + box.Height <= canvas.Y ? below : units.Y * _scale - box.Height - 6f * _scale;
+        Fill(box, 6f * _scale, TooltipBack);
+        _picture.Text(fontIndex, Utf8(text), new Vector2(MathF.Round(box.X + pad), MathF.Round(box.Y + pad / 2f + (pixelSize * LineSpacing - pixelSize) / 2f)), pixelSize, new Color(245, 247, 250));
+    }
+
+    // the element itself or the nearest parent with a tooltip (the pointer may rest on a button's label)
+    private static UiElement? TooltipOwner(UiElement? element)
+    {
+        for (var current = element; current != null; current = current.ParentElement)
+        {
+            if (current.Tooltip != null)
+            {
+                return current;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>Whether the element is, or sits inside, a button or switch that cannot be pressed now.</summary>
@@ -72,10 +134,12 @@ public sealed class UiRecorder
 
     private void DrawElement(UiRoot ui, UiElement element)
     {
-        if (element.GetRect() is not { } units)
+        if (element.Layout() is not { } placed)
         {
             return;
         }
+
+        var (units, fitted) = placed;
 
         var rect = new Rectangle(units.X * _scale, units.Y * _scale, units.Width * _scale, units.Height * _scale);
         if (rect.Width <= 0f || rect.Height <= 0f)
@@ -84,18 +148,19 @@ public sealed class UiRecorder
         }
 
         var dimmed = IsDimmed(element);
-        var radius = element.CornerRadius * _scale;
+        // an element fitted into a smaller parent is drawn smaller, its corners and text with it
+        var radius = element.CornerRadius * _scale * fitted;
         switch (element)
         {
             case Button button:
-                DrawButton(ui, button, rect, radius, dimmed);
+                DrawButton(ui, button, rect, radius, dimmed, fitted);
                 break;
             case Toggle toggle:
-                DrawToggle(ui, toggle, rect, dimmed);
+                DrawToggle(ui, toggle, rect, dimmed, fitted);
                 break;
             case Label label:
                 Fill(rect, radius, Dim(label.Color, dimmed));
-                DrawText(label, rect, dimmed);
+                DrawText(label, rect, dimmed, fitted);
                 break;
             case Image image:
                 DrawImage(image, rect, radius, dimmed);
@@ -106,7 +171,7 @@ public sealed class UiRecorder
         }
     }
 
-    private void DrawButton(UiRoot ui, Button button, Rectangle rect, float radius, bool dimmed)
+    private void DrawButton(UiRoot ui, Button button, Rectangle rect, float radius, bool dimmed, float fitted)
     {
         var face = button.Color;
         if (face.A == 0)
@@ -127,7 +192,7 @@ public sealed class UiRecorder
         }
 
         var pressed = ui.Pressed == button;
-        var lip = 4f * _scale;
+        var lip = 4f * _scale * fitted;
         if (!pressed)
         {
             Fill(new Rectangle(rect.X, rect.Y + lip, rect.Width, rect.Height), radius, UiLook.Lip(face));
@@ -137,9 +202,9 @@ public sealed class UiRecorder
         Fill(pressed ? new Rectangle(rect.X, rect.Y + lip * 0.5f, rect.Width, rect.Height) : rect, radius, look);
     }
 
-    private void DrawToggle(UiRoot ui, Toggle toggle, Rectangle rect, bool dimmed)
+    private void DrawToggle(UiRoot ui, Toggle toggle, Rectangle rect, bool dimmed, float fitted)
     {
-        Fill(rect, toggle.CornerRadius * _scale, Dim(toggle.Color, dimmed));
+        Fill(rect, toggle.CornerRadius * _scale * fitted, Dim(toggle.Color, dimmed));
         // the switch sits at the right end of the toggle's rectangle, twice as wide as high
         var height = MathF.Min(rect.Height * 0.8f, rect.Width / 2f);
         var width = height * 1.9f;
@@ -184,17 +249,18 @@ public sealed class UiRecorder
     /// <summary>The pixels per interface unit of the last <see cref="Record"/>.</summary>
     public float Scale => _scale;
 
-    private void DrawText(Label label, Rectangle rect, bool dimmed) =>
-        DrawText(label.Text, label.FontSize, label.Bold, label.Align, label.TextColor, rect, dimmed);
+    private void DrawText(Label label, Rectangle rect, bool dimmed, float fitted) =>
+        DrawText(label.Text, label.FontSize, label.Bold, label.Align, label.TextColor, rect, dimmed, fitted);
 
-    private void DrawText(string text, float fontSize, bool bold, TextAlign align, Color textColor, Rectangle rect, bool dimmed)
+    // an element fitted into a smaller parent has its text drawn smaller by the same factor
+    private void DrawText(string text, float fontSize, bool bold, TextAlign align, Color textColor, Rectangle rect, bool dimmed, float fitted = 1f)
     {
         if (string.IsNullOrEmpty(text))
         {
             return;
         }
 
-        var pixelSize = MathF.Max(1f, fontSize * _scale);
+        var pixelSize = MathF.Max(1f, fontSize * _scale * fitted);
         var fontIndex = _fonts.IndexOf(bold, pixelSize);
         var font = _fonts.Get(fontIndex);
         var lines = Layout(text, bold, pixelSize, rect.Width, font);

@@ -6,12 +6,15 @@ namespace Holdfast.Desktop.Rendering.SceneDrawing;
 
 /// <summary>
 /// Finds what the renderer draws in a frame: every shape of an active object that the camera can see, where its
-/// transforms put it. It only reads the world, and walks the object tree with a reused stack into a reused
-/// batch, so a frame allocates nothing.
+/// transforms put it, at the detail its figure's size on screen asks for. It only reads the world, and walks the
+/// object tree with a reused stack into a reused batch, so a frame allocates nothing.
 /// </summary>
 public sealed class SceneShapes
 {
-    private readonly Stack<GameObject> _walk = new();
+    private readonly Stack<(GameObject Object, int Level)> _walk = new();
+
+    /// <summary>Whether figures are drawn coarser as they get smaller on screen (off draws every one in full, to compare).</summary>
+    public bool CoarseFarFigures { get; set; } = true;
 
     public ShapeBatch Batch { get; } = new();
 
@@ -37,11 +40,12 @@ public sealed class SceneShapes
         var roots = scene.Roots;
         for (var i = roots.Count - 1; i >= 0; i--)
         {
-            _walk.Push(roots[i]);
+            _walk.Push((roots[i], 0));
         }
 
-        while (_walk.TryPop(out var obj))
+        while (_walk.TryPop(out var item))
         {
+            var (obj, level) = item;
             if (!obj.ActiveSelf || obj.IsDestroyed)
             {
                 continue;
@@ -50,16 +54,27 @@ public sealed class SceneShapes
             var components = obj.Components;
             for (var c = 0; c < components.Count; c++)
             {
-                if (components[c] is ShapeRenderer shape && shape.IsActiveAndEnabled && shape.Color.A > 0 && Add(shape, view))
+                switch (components[c])
                 {
-                    Count++;
+                    case ShapeRenderer shape when shape.IsActiveAndEnabled && shape.Color.A > 0 && DetailLevels.Drawn(shape.Detail, level):
+                        if (Add(shape, view))
+                        {
+                            Count++;
+                        }
+
+                        break;
+                    case DetailLevels levels when CoarseFarFigures && levels.IsActiveAndEnabled:
+                        // judged once a figure, at its middle; its parts below take the level
+                        var middle = levels.Transform.Position + new Vector3(0f, levels.Height * 0.5f, 0f);
+                        level = levels.LevelAt(view.OnScreen(middle, levels.Height));
+                        break;
                 }
             }
 
             var children = obj.Children;
             for (var c = children.Count - 1; c >= 0; c--)
             {
-                _walk.Push(children[c]);
+                _walk.Push((children[c], level));
             }
         }
 

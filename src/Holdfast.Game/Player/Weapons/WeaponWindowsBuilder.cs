@@ -28,6 +28,8 @@ public static class WeaponWindowsBuilder
         grid.CellSize = ItemSize;
         grid.Spacing = new Vector2(16f, 16f);
         grid.Columns = 4;
+        // one row of weapons shows; more scroll with the wheel (and the focus)
+        grid.VisibleRows = 1;
         window._gridLayout = grid;
         window._weaponItemPrefab = new Prefab("WeaponItem", BuildItem);
         return window;

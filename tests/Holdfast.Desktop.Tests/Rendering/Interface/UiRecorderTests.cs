@@ -46,4 +46,36 @@ public class UiRecorderTests
         Assert.Equal(48, draws[2].Number);
         Assert.Equal(draws[2].Size * 0.78f, draws[2].Radius, 4);
     }
+
+    [Fact]
+    public void The_focused_control_gets_a_gold_frame_round_it_and_a_fitted_window_is_drawn_smaller_corners_and_all()
+    {
+        using var world = new TestWorld();
+        var scene = world.Scene;
+        scene.Ui.CanvasSize = new Vector2(640f, 360f);
+        var frame = scene.CreateObject("Frame", scene.Ui.Canvas).AddComponent<Panel>();
+        frame.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1200f, 640f));
+        frame.FitInParent = true;
+        frame.FitMargin = 20f;
+        frame.Color = new Color(30, 40, 50);
+        frame.CornerRadius = 20f;
+        var button = scene.CreateObject("Button", frame.GameObject).AddComponent<Button>();
+        button.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 100f));
+        button.Color = new Color(58, 112, 196);
+        scene.Ui.Focused = button;
+        var picture = new UiPicture();
+
+        new UiRecorder(new FontSet(null, null, new Log())).Record(scene.Ui, 1f, new Joystick(), null, picture);
+
+        var draws = picture.Items.ToArray();
+        // the frame at half its size on the small canvas, its corners too
+        Assert.Equal(new Raylib_cs.Rectangle(20f, 20f, 600f, 320f), draws[0].Rect);
+        Assert.Equal(10f, draws[0].Radius);
+        // the button's face (and the lip under it), then four gold edges 5 pixels out from the half-size button
+        var gold = draws.Where(d => d.Color == new Color(246, 190, 60)).Select(d => d.Rect).ToList();
+        Assert.Equal(4, gold.Count);
+        Assert.Equal(270f - 5f, gold.Min(r => r.X));
+        Assert.Equal(370f + 5f, gold.Max(r => r.X + r.Width));
+        Assert.Equal(155f - 5f, gold.Min(r => r.Y));
+    }
 }
