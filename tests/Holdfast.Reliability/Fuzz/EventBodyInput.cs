@@ -75,6 +75,8 @@ public sealed class EventBodyInput : IFuzzInput
     public Func<byte[], byte[]>? Encode => record =>
         Encoding.ASCII.GetBytes(Uri.EscapeDataString(EventScramble.RotateLeft(Convert.ToBase64String(record), _rotation)));
 
+    public bool PlaysGames => false;
+
     public IReadOnlyList<FuzzProblem> Try(FuzzCase input, bool withGame)
     {
         var problems = new List<FuzzProblem>();

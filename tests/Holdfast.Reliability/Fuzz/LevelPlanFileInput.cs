@@ -56,6 +56,8 @@ public sealed class LevelPlanFileInput : IFuzzInput
 
     public Func<byte[], byte[]>? Encode => null;
 
+    public bool PlaysGames => false;
+
     public IReadOnlyList<FuzzProblem> Try(FuzzCase input, bool withGame)
     {
         var planPath = Path.Combine(_sources.Path, PlanName);
