@@ -5,7 +5,8 @@ namespace Holdfast.Bench;
 
 /// <summary>
 /// The long run of the fuzzer: every file a user or designer can damage, 10,000 damaged versions each by default.
-/// Options: --inputs=N versions a file, --seed=N, --only=NAME (content/Levels.json, save.json, prefs.json; repeatable),
+/// Options: --inputs=N versions a file, --seed=N, --only=NAME (content/Levels.json, save.json, prefs.json,
+/// content/levels/04-two-roads.json, "server: event body"; repeatable),
 /// --game-every=N (a whole game is started on every N-th version, besides every content version the check passes;
 /// default 10), --shrink=N versions CsCheck may try while shrinking a problem (default 200), --replay=SEED with one
 /// --only=NAME tries the version a report's seed stands for again.
@@ -14,7 +15,7 @@ public sealed class FuzzBenchmark : IBenchmark
 {
     public string Name => "fuzz";
 
-    public string Description => "10,000 damaged versions of every content file, the save and the preferences; each problem once, shrunk";
+    public string Description => "10,000 damaged versions of every content file, the save, the preferences, a level plan and the server's event body; each problem once, shrunk";
 
     public void Run(string[] args)
     {

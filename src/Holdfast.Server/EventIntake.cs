@@ -56,6 +56,12 @@ public sealed class EventIntake
             reason = "the unscrambled body is not JSON (" + e.Message + ")";
             return null;
         }
+        catch (InvalidOperationException)
+        {
+            // the keys are compared for repeats as texts: a key with half a surrogate pair is no text
+            reason = "the record holds half a surrogate pair";
+            return null;
+        }
 
         using (document)
         {
@@ -81,6 +87,12 @@ public sealed class EventIntake
                 writer.WriteStartObject();
                 foreach (var member in root.EnumerateObject())
                 {
+                    if (!WholeText(member))
+                    {
+                        reason = "the record holds half a surrogate pair";
+                        return null;
+                    }
+
                     switch (member.Name)
                     {
                         case "bundle":
@@ -149,6 +161,47 @@ public sealed class EventIntake
         return CryptographicOperations.FixedTimeEquals(sent, _digest);
     }
 
+    // a key or a value (at any depth) with an escape of half a surrogate pair, which no text can hold: the
+    // parameters' writer would throw on it
+    private static bool WholeText(JsonProperty member)
+    {
+        try
+        {
+            _ = member.Name;
+            ReadAll(member.Value);
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
+
+        static void ReadAll(JsonElement value)
+        {
+            switch (value.ValueKind)
+            {
+                case JsonValueKind.String:
+                    _ = value.GetString();
+                    break;
+                case JsonValueKind.Object:
+                    foreach (var inner in value.EnumerateObject())
+                    {
+                        _ = inner.Name;
+                        ReadAll(inner.Value);
+                    }
+
+                    break;
+                case JsonValueKind.Array:
+                    foreach (var item in value.EnumerateArray())
+                    {
+                        ReadAll(item);
+                    }
+
+                    break;
+            }
+        }
+    }
+
     // a text short enough for its column and without a NUL, which PostgreSQL's text cannot hold
     private static string? Text(JsonProperty member, ref string reason)
     {
@@ -158,17 +211,8 @@ public sealed class EventIntake
             return null;
         }
 
-        string text;
-        try
-        {
-            text = member.Value.GetString()!;
-        }
-        catch (InvalidOperationException)
-        {
-            reason = $"\"{member.Name}\" holds half a surrogate pair";
-            return null;
-        }
-
+        // whole: the record's every text was read once already
+        var text = member.Value.GetString()!;
         if (text.Length > MaxTextLength || text.Contains('\0', StringComparison.Ordinal))
         {
             reason = $"\"{member.Name}\" is longer than {MaxTextLength} characters or holds a NUL";

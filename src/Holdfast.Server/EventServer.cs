@@ -73,6 +73,9 @@ public static class EventServer
         if (body == null)
         {
             log.LogWarning("Refused an event from {Peer}: the body is larger than {Max} bytes.", context.Connection.RemoteIpAddress, settings.MaxBodyBytes);
+            // the rest of a body far too large is never read, so the connection cannot carry another request: the
+            // sender is told, rather than finding out when its next request on it fails
+            context.Response.Headers.Connection = "close";
             return Results.Text($"the body is larger than {settings.MaxBodyBytes} bytes\n", statusCode: StatusCodes.Status413PayloadTooLarge);
         }
 

@@ -54,7 +54,9 @@ public class ServerTests
                          ("not JSON", HttpStatusCode.BadRequest), ("a JSON array", HttpStatusCode.BadRequest),
                          ("a key twice", HttpStatusCode.BadRequest), ("no event", HttpStatusCode.BadRequest),
                          ("a NUL in the user", HttpStatusCode.BadRequest), ("not ASCII", HttpStatusCode.BadRequest),
-                         ("empty", HttpStatusCode.BadRequest),
+                         ("empty", HttpStatusCode.BadRequest), ("far too large", HttpStatusCode.RequestEntityTooLarge),
+                         ("half a surrogate pair in a parameter", HttpStatusCode.BadRequest),
+                         ("half a surrogate pair in a key", HttpStatusCode.BadRequest),
                      })
             {
                 data.Add(kind, name, status);
@@ -87,6 +89,10 @@ public class ServerTests
             "a key twice" => EventScramble.Scramble(Event(digest, extra: ",\"event\":\"twice\""), rotation),
             "no event" => EventScramble.Scramble($"{{\"bundle\":\"b\",\"userID\":\"u\",\"token\":\"{digest}\",\"platform\":\"pc\"}}", rotation),
             "a NUL in the user" => EventScramble.Scramble(Event(digest, user: "u\\u0000"), rotation),
+            // beyond what the server reads of a body too large: it is cut off, and the connection with it
+            "far too large" => EventScramble.Scramble(Event(digest, extra: ",\"pad\":\"" + new string('x', 200_000) + "\""), rotation),
+            "half a surrogate pair in a parameter" => EventScramble.Scramble(Event(digest, extra: ",\"hero\":\"a\\udfff\""), rotation),
+            "half a surrogate pair in a key" => EventScramble.Scramble(Event(digest, extra: ",\"\\ud800\":1"), rotation),
             "not ASCII" => "é" + EventScramble.Scramble(Event(digest), rotation),
             _ => string.Empty,
         };
@@ -95,6 +101,9 @@ public class ServerTests
 
         Assert.Equal(status, answer.StatusCode);
         Assert.Empty(database.Rows());
+        // the rest of a body too large may be left unread: the sender is told not to send on that connection again
+        // (without it, the next event on it failed once the server had closed it)
+        Assert.Equal(status == HttpStatusCode.RequestEntityTooLarge, answer.Headers.ConnectionClose == true);
 
         // the server goes on taking the events the game sends
         using var good = await server.Put(EventScramble.Scramble(Event(digest), rotation));

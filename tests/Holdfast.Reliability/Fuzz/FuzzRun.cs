@@ -34,7 +34,7 @@ public static class FuzzRun
             var pcg = new PCG(seeds.Next(), seeds.Next64());
             var seedText = pcg.ToString();
             var version = gen.Generate(pcg, null, out _);
-            var withGame = gameEvery > 0 && i % gameEvery == 0;
+            var withGame = gameEvery > 0 && i % gameEvery == 0 && input.PlaysGames;
             report.Tried++;
             report.CountKind(version);
             if (withGame)

@@ -20,6 +20,9 @@ public interface IFuzzInput : IDisposable
     /// </summary>
     Func<byte[], byte[]>? Encode { get; }
 
+    /// <summary>False for a file no game is started on (a tool's or a server's input): the runner counts no game runs for it.</summary>
+    bool PlaysGames => true;
+
     /// <summary>Gives the game the file; every broken promise is one problem (none: the game held).</summary>
     /// <param name="withGame">Also start a whole game on it (slower; the runner asks for it now and then).</param>
     IReadOnlyList<FuzzProblem> Try(FuzzCase input, bool withGame);
