@@ -124,17 +124,23 @@ public abstract class ActionZone : Component
     /// <summary>True while the zone waits for the character to leave before its bar fills again.</summary>
     public bool WaitsForExit => _waitForExit;
 
-    // the zones between their OnEnable and OnDisable, in every scene
-    private static readonly List<ActionZone> EnabledZones = new();
+    // the zones between their OnEnable and OnDisable, by scene: a scene that ends (or never starts) takes its list
+    // with it, whatever became of its zones
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Scene, List<ActionZone>> EnabledZones = new();
 
     /// <summary>The first active zone the character stands in with its action not yet run this stay, if any.</summary>
     public static ActionZone? Occupied(Scene scene)
     {
         // asked every step of a visit: looked for among the enabled zones, not among every component of the scene
         ActionZone? found = null;
-        foreach (var zone in EnabledZones)
+        if (!EnabledZones.TryGetValue(scene, out var enabled))
         {
-            if (zone._playerInside && zone._active && !zone._loaded && zone.Scene == scene && !zone.IsDestroyed && zone.GameObject.ActiveInHierarchy)
+            return null;
+        }
+
+        foreach (var zone in enabled)
+        {
+            if (zone._playerInside && zone._active && !zone._loaded && !zone.IsDestroyed && zone.GameObject.ActiveInHierarchy)
             {
                 if (found != null)
                 {
@@ -173,13 +179,17 @@ public abstract class ActionZone : Component
 
     public override void OnEnable()
     {
-        EnabledZones.Add(this);
+        EnabledZones.GetOrCreateValue(Scene).Add(this);
         _groundLabel?.GameObject.SetActive(true);
     }
 
     public override void OnDisable()
     {
-        EnabledZones.Remove(this);
+        if (EnabledZones.TryGetValue(Scene, out var enabled))
+        {
+            enabled.Remove(this);
+        }
+
         _playerInside = false;
         _waitForExit = false;
         ResetLoader();
