@@ -61,11 +61,11 @@ public sealed class SaveFileBenchmark : IBenchmark
             if ((i & 1) == 0)
             {
                 write = Time(() => saveManager.SaveLevel(i & 1023));
-                floor = Time(() => DurableFile.WriteAllBytes(floorPath, bytes));
+                floor = Time(() => BareDurableWrite(floorPath, bytes));
             }
             else
             {
-                floor = Time(() => DurableFile.WriteAllBytes(floorPath, bytes));
+                floor = Time(() => BareDurableWrite(floorPath, bytes));
                 write = Time(() => saveManager.SaveLevel(i & 1023));
             }
 
@@ -90,9 +90,12 @@ public sealed class SaveFileBenchmark : IBenchmark
         Report("read cycle  (read, decrypt, parse)", readsInARow);
         Report("  the same, right after a write", reads);
         Report("write cycle (read-modify-write, durable)", writes);
-        Report("floor       (temp, flush to disk, move)", floors);
+        Report("floor       (temp, fsync, move, fsync of the folder)", floors);
         var ratio = Median(writes) / Median(floors);
-        Console.WriteLine($"median write / median floor = {ratio:F3}  (target <= 1.3)");
+        Console.WriteLine($"median write / median floor = {ratio:F3}  (target <= 1.05)");
+        // the disk's own spread is far larger than the difference: the pairs of one round, side by side, show it better
+        var paired = 1 + (Median(writes.Zip(floors, (w, f) => w - f).ToArray()) / Median(floors));
+        Console.WriteLine($"1 + median (write - floor) of a round / median floor = {paired:F3}");
         Console.WriteLine($"median read = {Median(readsInARow) * 1000:F1} us, right after a write {Median(reads) * 1000:F1} us  (target < 100 us)");
 
         Console.WriteLine();
@@ -115,7 +118,11 @@ public sealed class SaveFileBenchmark : IBenchmark
             ("encrypt (UTF-8, AES-CBC, Base64)", () => sink += cipher.Encrypt(plain, SaveManager.EncryptionKey).Length),
             ("PBKDF2 key derivation (now once per salt)", () => sink += Rfc2898DeriveBytes.Pbkdf2(
                 Encoding.UTF8.GetBytes(CipherSettings.DefaultPassword), Encoding.UTF8.GetBytes(SaveManager.EncryptionKey), 1000, HashAlgorithmName.SHA1, 16)[0]),
-            ("durable write (floor)", () => DurableFile.WriteAllBytes(floorPath, bytes)),
+            ("bare durable write (floor)", () => BareDurableWrite(floorPath, bytes)),
+            ("  its temp file written and flushed", () => BareFlushedFile(floorPath + ".tmp", bytes)),
+            ("  its folder flushed", () => DurableFile.FlushFolder(folder.Path)),
+            ("the file's stamp (one statx)", () => sink += (int)FileStamp.Of(savePath)!.Value.Length),
+            ("the game's durable write (named temp, moved, folder flushed)", () => DurableFile.WriteAllBytes(floorPath, bytes)),
         };
         foreach (var (name, run) in parts)
         {
@@ -134,8 +141,24 @@ public sealed class SaveFileBenchmark : IBenchmark
 
         var overhead = Median(writes) - Median(floors);
         Console.WriteLine();
-        Console.WriteLine($"a write is {Median(floors) * 1000:F1} us of durable write (the flush to disk) and {overhead * 1000:F1} us of everything else");
+        Console.WriteLine($"a write is {Median(floors) * 1000:F1} us of bare durable write and {overhead * 1000:F1} us of everything else");
         GC.KeepAlive(sink);
+    }
+
+    /// <summary>The least a durable replacement of a file does: a temporary file flushed to disk, moved over the target, the folder flushed.</summary>
+    private static void BareDurableWrite(string path, byte[] bytes)
+    {
+        var temporary = path + ".tmp";
+        BareFlushedFile(temporary, bytes);
+        File.Move(temporary, path, overwrite: true);
+        DurableFile.FlushFolder(Path.GetDirectoryName(path)!);
+    }
+
+    private static void BareFlushedFile(string path, byte[] bytes)
+    {
+        using var handle = File.OpenHandle(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        RandomAccess.Write(handle, bytes, 0);
+        RandomAccess.FlushToDisk(handle);
     }
 
     private static double Time(Action action)

@@ -35,6 +35,14 @@ internal sealed class SaveFile
     public SaveData Read(out SaveFileState state)
     {
         WaitForBackgroundWrite();
+        var stamp = FileStamp.Of(Path);
+        if (_store.KnownRecord(stamp) is { } known && ParsePlain(known, out _) is { } record)
+        {
+            // the file is as this world last wrote or read it: no need to read and decrypt it again
+            state = SaveFileState.Readable;
+            return record;
+        }
+
         FileRead file;
         try
         {
@@ -58,12 +66,14 @@ internal sealed class SaveFile
         }
 
         var text = Encoding.ASCII.GetString(file.Bytes!);
-        var data = Parse(text, out var reason);
+        var data = Parse(text, out var reason, out var plain);
         if (data == null)
         {
+            _store.ForgetRecord();
             return Unreadable(text, reason!, out state);
         }
 
+        _store.Know(stamp, plain!);
         state = SaveFileState.Readable;
         return data;
     }
@@ -77,7 +87,7 @@ internal sealed class SaveFile
     public void Write(SaveData data, SaveFileState replacing)
     {
         WaitForBackgroundWrite();
-        var bytes = Encode(data);
+        var (bytes, plain) = Encode(data);
         if (replacing == SaveFileState.Unreadable)
         {
             var copy = _folder.KeepUnreadableCopy(FileName);
@@ -87,7 +97,9 @@ internal sealed class SaveFile
             }
         }
 
+        _store.ForgetRecord();
         _folder.WriteFile(FileName, bytes);
+        _store.Know(FileStamp.Of(Path), plain);
         _store.ForgetWarning();
     }
 
@@ -100,12 +112,15 @@ internal sealed class SaveFile
     public Task WriteInBackground(SaveData data)
     {
         WaitForBackgroundWrite();
-        var bytes = Encode(data);
+        var (bytes, plain) = Encode(data);
         var folder = _folder;
         var store = _store;
+        var path = Path;
+        store.ForgetRecord();
         var write = Task.Run(() =>
         {
             folder.WriteFile(FileName, bytes);
+            store.Know(FileStamp.Of(path), plain);
             store.ForgetWarning();
         });
         store.InFlight = write;
@@ -137,7 +152,7 @@ internal sealed class SaveFile
         }
     }
 
-    private byte[] Encode(SaveData data)
+    private (byte[] Bytes, string Plain) Encode(SaveData data)
     {
         var json = JsonSerializer.Serialize(data, SaveDataJsonContext.Default.SaveData);
         var text = _store.Cipher.Encrypt(json, EncryptionKey);
@@ -147,7 +162,7 @@ internal sealed class SaveFile
             throw new InvalidOperationException($"The save record could not be encrypted; {Path} was left as it was.");
         }
 
-        return Encoding.ASCII.GetBytes(text);
+        return (Encoding.ASCII.GetBytes(text), json);
     }
 
     /// <summary>Deletes what killed writes left beside the file.</summary>
@@ -180,7 +195,7 @@ internal sealed class SaveFile
             try
             {
                 var file = DurableFile.ReadAtMost(copy.FullName, MaxFileBytes);
-                if (file.Kind == FileReadKind.Content && Parse(Encoding.ASCII.GetString(file.Bytes!), out _) is { } data)
+                if (file.Kind == FileReadKind.Content && Parse(Encoding.ASCII.GetString(file.Bytes!), out _, out _) is { } data)
                 {
                     return (data, copy.FullName);
                 }
@@ -194,15 +209,20 @@ internal sealed class SaveFile
         return null;
     }
 
-    private SaveData? Parse(string text, out string? reason)
+    private SaveData? Parse(string text, out string? reason, out string? plain)
     {
-        var plain = _store.Cipher.Decrypt(text, EncryptionKey);
+        plain = _store.Cipher.Decrypt(text, EncryptionKey);
         if (plain.Length == 0)
         {
             reason = "cannot be decrypted";
             return null;
         }
 
+        return ParsePlain(plain, out reason);
+    }
+
+    private static SaveData? ParsePlain(string plain, out string? reason)
+    {
         try
         {
             var data = JsonSerializer.Deserialize(plain, SaveDataJsonContext.Default.SaveData);

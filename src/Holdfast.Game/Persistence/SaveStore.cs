@@ -14,6 +14,8 @@ public sealed class SaveStore
     private readonly object _gate = new();
     private Task? _inFlight;
     private string? _warnedContent;
+    // the plain record this world last wrote to the file or read from it, and the file's stamp just after
+    private (string Plain, FileStamp Stamp)? _known;
 
     public SaveStore(IDataFolder folder, ILog log, Crypto cipher)
     {
@@ -77,6 +79,50 @@ public sealed class SaveStore
 
             _warnedContent = content;
             return true;
+        }
+    }
+
+    /// <summary>
+    /// The plain record this world last wrote or read, while the file still has the stamp it had then (nobody has
+    /// written it since); null otherwise, and then the file is read. A write made by anyone, this world included,
+    /// moves a new file in and so changes the stamp.
+    /// </summary>
+    internal string? KnownRecord(FileStamp? stamp)
+    {
+        lock (_gate)
+        {
+            if (_known is not { } known)
+            {
+                return null;
+            }
+
+            if (stamp == known.Stamp)
+            {
+                return known.Plain;
+            }
+
+            _known = null;
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// The file held this plain record when it had this stamp: the stamp is taken before the file is read, so a write
+    /// that comes in between leaves a stamp the file no longer has, and the next read goes to the file.
+    /// </summary>
+    internal void Know(FileStamp? stamp, string plain)
+    {
+        lock (_gate)
+        {
+            _known = stamp is { } known ? (plain, known) : null;
+        }
+    }
+
+    internal void ForgetRecord()
+    {
+        lock (_gate)
+        {
+            _known = null;
         }
     }
 
