@@ -3,7 +3,9 @@ using System.Globalization;
 using Holdfast.Engine.Services;
 using Holdfast.Game.Core;
 using Holdfast.Game.Levels;
+using Holdfast.Game.Persistence;
 using Holdfast.Game.Raid;
+using Holdfast.Game.Ui;
 using Holdfast.Game.World.Host;
 
 namespace Holdfast.Bench;
@@ -11,8 +13,9 @@ namespace Holdfast.Bench;
 /// <summary>
 /// The first level a process lays out, as the first raid after the game's start lays it out: each round is a
 /// fresh process that starts the headless world, plays its start-up screens (the studio's splash and the game's
-/// loading screen) and then lays out one level, timed, then clears it and lays it out again (warm). Levels 1 and
-/// 12 take turns, so that both see the same machine.
+/// loading screen) and then starts a raid on one level as the camp's raid zone starts it (the level laid out with
+/// its mobs' bodies, the raid location shown), timed; then it leaves the raid and starts it again (warm). Levels 1
+/// and 12 take turns, so that both see the same machine.
 /// </summary>
 public sealed class FirstLevelBenchmark : IBenchmark
 {
@@ -25,7 +28,7 @@ public sealed class FirstLevelBenchmark : IBenchmark
 
     public string Name => "firstlevel";
 
-    public string Description => "the first level laid out in a fresh process after the start-up screens (levels 1 and 12), against 8 ms; then the same level warm";
+    public string Description => "the first level laid out in a fresh process after the start-up screens (levels 1 and 12), built and ReadyToRun side by side, against 8 ms; then the same level warm (--no-publish: the build alone)";
 
     public void Run(string[] args)
     {
@@ -37,30 +40,58 @@ public sealed class FirstLevelBenchmark : IBenchmark
 
         var rounds = int.Parse(args.FirstOrDefault(a => a.StartsWith("--rounds=", StringComparison.Ordinal))?["--rounds=".Length..] ?? DefaultRounds.ToString(CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
         var levels = new[] { 1, 12 };
-        var first = levels.ToDictionary(l => l, _ => new List<double>());
-        var warm = levels.ToDictionary(l => l, _ => new List<double>());
-        for (var round = 0; round < rounds; round++)
+        var programs = new List<(string Name, string Path)> { ("build", Environment.ProcessPath!) };
+        string? published = null;
+        if (!args.Contains("--no-publish"))
         {
-            foreach (var level in round % 2 == 0 ? levels : levels.Reverse())
+            programs.Add(("ReadyToRun", ChildProcess.PublishReadyToRun(out published)));
+        }
+
+        try
+        {
+            // per program and level: the first layout, the first raid start, the layout warm, the raid start warm
+            var figures = programs.ToDictionary(p => p.Name, _ => levels.ToDictionary(l => l, _ => Enumerable.Range(0, 4).Select(_ => new List<double>()).ToArray()));
+            for (var round = 0; round < rounds; round++)
             {
-                var line = ChildProcess.Run(Name, ChildFlag + level.ToString(CultureInfo.InvariantCulture))
-                    .Split('\n').Single(l => l.StartsWith("first ", StringComparison.Ordinal)).Split(' ');
-                first[level].Add(double.Parse(line[1], CultureInfo.InvariantCulture));
-                warm[level].Add(double.Parse(line[3], CultureInfo.InvariantCulture));
+                foreach (var (name, path) in round % 2 == 0 ? programs : Enumerable.Reverse(programs))
+                {
+                    foreach (var level in round % 2 == 0 ? levels : levels.Reverse())
+                    {
+                        var line = ChildProcess.RunProgram(path, Name, ChildFlag + level.ToString(CultureInfo.InvariantCulture))
+                            .Split('\n').Single(l => l.StartsWith("first ", StringComparison.Ordinal)).Split(' ');
+                        foreach (var (column, i) in new[] { (1, 0), (2, 1), (4, 2), (5, 3) })
+                        {
+                            figures[name][level][i].Add(double.Parse(line[column], CultureInfo.InvariantCulture));
+                        }
+                    }
+                }
+            }
+
+            Console.WriteLine($"{rounds} fresh processes a program and level; the layout is the level builder's part of the raid's start");
+            Console.WriteLine($"{"program",-11} {"level",5} {"layout first",13} {"worst",7} {"raid start first",17} {"worst",7} {"layout warm",12} {"raid start warm",16}   (medians, ms)");
+            foreach (var (name, _) in programs)
+            {
+                foreach (var level in levels)
+                {
+                    var f = figures[name][level];
+                    Console.WriteLine($"{name,-11} {level,5} {Median(f[0]),13:F2} {f[0].Max(),7:F2} {Median(f[1]),17:F2} {f[1].Max(),7:F2} {Median(f[2]),12:F2} {Median(f[3]),16:F2}");
+                }
+            }
+
+            var shipped = programs[^1].Name;
+            var worstMedian = levels.Max(l => Median(figures[shipped][l][0]));
+            Console.WriteLine($"goal: the first layout <= {GoalMs} ms at the median ({shipped}): {(worstMedian <= GoalMs ? "met" : "NOT met")}");
+        }
+        finally
+        {
+            if (published != null)
+            {
+                Directory.Delete(published, recursive: true);
             }
         }
-
-        Console.WriteLine($"{rounds} fresh processes a level");
-        Console.WriteLine($"{"level",6} {"first median ms",16} {"first worst ms",15} {"warm median ms",15}");
-        foreach (var level in levels)
-        {
-            var sorted = first[level].Order().ToArray();
-            Console.WriteLine($"{level,6} {sorted[sorted.Length / 2],16:F2} {sorted[^1],15:F2} {warm[level].Order().ElementAt(rounds / 2),15:F2}");
-        }
-
-        var worstMedian = levels.Max(l => first[l].Order().ElementAt(rounds / 2));
-        Console.WriteLine($"goal: the first layout <= {GoalMs} ms at the median: {(worstMedian <= GoalMs ? "met" : "NOT met")}");
     }
+
+    private static double Median(List<double> values) => values.Order().ElementAt(values.Count / 2);
 
     private static void Child(int number)
     {
@@ -69,20 +100,35 @@ public sealed class FirstLevelBenchmark : IBenchmark
         {
             var log = new MemoryLogSink();
             var host = BenchHost.Create(folder, log);
+            // the save holds the level from the start, as a player's save holds the level they play next
+            host.Tick(GameHost.FrameSeconds);
+            DependencyContainer.Instance.Resolve<SaveManager>()!.SaveLevel(number);
             host.Step(StartUpSeconds);
-            var level = DependencyContainer.Instance.Resolve<LevelDataManager>()!.GetLevelDataById(number)!;
-            var generator = host.World.LevelGenerator;
-            host.World.RaidLocation.SetActive(true);
-            host.Tick(GameHost.FrameSeconds);
+            // the start-up screens last six seconds of real time; the compiling started behind them has that long
+            var warmUp = CodeWarmUp.Running;
+            var warmed = warmUp != null && warmUp.Wait(TimeSpan.FromSeconds(LoadingGameScreen.ShowSeconds + CompanyScreen.ShowSeconds));
+            Console.WriteLine(warmed ? string.Create(CultureInfo.InvariantCulture, $"compiled ahead in {warmUp!.Result.TotalMilliseconds:F0} ms") : "not compiled ahead");
+            // the raid starts as the camp's raid zone starts it: the level is laid out, then the raid location shown
+            var raid = DependencyContainer.Instance.Resolve<RaidManager>()!;
+            long laidOut = 0;
+            Action onLaidOut = () => laidOut = Stopwatch.GetTimestamp();
+            LevelGenerator.LeveleGenerateAction += onLaidOut;
             var start = Stopwatch.GetTimestamp();
-            generator.Init(level);
+            raid.Init();
             var first = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            RaidManager.RaiseEndRaid();
-            host.Tick(GameHost.FrameSeconds);
+            var firstBuild = Stopwatch.GetElapsedTime(start, laidOut).TotalMilliseconds;
+            host.Step(1f);
+            // back to the camp as a result window goes back: the loading screen, then the camp
+            var screens = DependencyContainer.Instance.Resolve<ScreenManager>()!;
+            screens.ShowScreen(screens.GetScreen<LoadingLevelScreen>());
+            raid.EndRaid();
+            host.Step(LoadingLevelScreen.ShowSeconds + 0.5f);
             start = Stopwatch.GetTimestamp();
-            generator.Init(level);
+            raid.Init();
             var warm = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first {first:F3} warm {warm:F3}"));
+            var warmBuild = Stopwatch.GetElapsedTime(start, laidOut).TotalMilliseconds;
+            LevelGenerator.LeveleGenerateAction -= onLaidOut;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first {firstBuild:F3} {first:F3} warm {warmBuild:F3} {warm:F3}"));
             if (log.Errors.Any())
             {
                 Console.WriteLine("errors in the log: " + string.Join(" | ", log.Errors.Take(3)));

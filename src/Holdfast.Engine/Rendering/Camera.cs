@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Holdfast.Engine.Rendering;
 
@@ -23,10 +24,18 @@ public sealed class Camera : Component
     /// Viewport coordinates of a world point: x and y from 0 (left, bottom) to 1 (right, top) when in view,
     /// z the distance in front of the camera (negative behind it).
     /// </summary>
-    public Vector3 WorldToViewport(Vector3 world)
+    public Vector3 WorldToViewport(Vector3 world) => WorldToViewport(world, Transform.Position);
+
+    /// <summary>
+    /// The same as <see cref="WorldToViewport(Vector3)"/> for the camera standing at <paramref name="position"/>
+    /// (a world position) with its own turn, without moving it: to try places for a camera.
+    /// </summary>
+    // tried thousands of times in a row by a search that runs once a raid: optimised from its first call
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public Vector3 WorldToViewport(Vector3 world, Vector3 position)
     {
         var rotation = Transform.Rotation;
-        var offset = world - Transform.Position;
+        var offset = world - position;
         var inverse = Quaternion.Inverse(rotation);
         var local = Vector3.Transform(offset, inverse);
         var depth = local.Z;

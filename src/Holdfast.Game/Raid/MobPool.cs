@@ -14,6 +14,9 @@ public sealed class MobPool
     /// <summary>Mobs waiting to be sent out again, of every kind.</summary>
     public int IdleCount => _idle.Values.Sum(q => q.Count);
 
+    /// <summary>Mobs of one kind waiting to be sent out again.</summary>
+    public int IdleCountOf(Prefab prefab) => _idle.TryGetValue(prefab, out var waiting) ? waiting.Count : 0;
+
     /// <summary>A mob of the kind under <paramref name="parent"/>, out of those waiting or newly built; its walk is not started.</summary>
     public Mob? Take(Scene scene, Prefab prefab, GameObject parent)
     {

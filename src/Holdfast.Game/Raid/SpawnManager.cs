@@ -152,8 +152,49 @@ public sealed class SpawnManager : Component
     // every body the waves will send, built now; the dead ones are sent out again after they have lain
     private void PrepareMobs()
     {
+        foreach (var (prefab, count) in BodiesFor(_waveList))
+        {
+            _pool.Prepare(Scene, prefab, GameObject, count);
+        }
+    }
+
+    /// <summary>
+    /// Builds, out of play, up to <paramref name="most"/> of the bodies that a raid of these waves builds while it
+    /// loads, so that the raid finds them waiting: a loading screen shown in the camp calls it frame by frame
+    /// before the raid. The bodies are the ones the raid would build, in its order; it builds only what is missing.
+    /// </summary>
+    /// <returns>True once every body is waiting.</returns>
+    public bool PrepareAhead(List<WaveData> waves, int most)
+    {
+        var left = most;
+        var done = true;
+        foreach (var (prefab, count) in BodiesFor(waves))
+        {
+            var waiting = _pool.IdleCountOf(prefab);
+            if (waiting >= count)
+            {
+                continue;
+            }
+
+            if (left <= 0)
+            {
+                return false;
+            }
+
+            var target = Math.Min(count, waiting + left);
+            _pool.Prepare(Scene, prefab, GameObject, target);
+            left -= target - waiting;
+            done &= target >= count;
+        }
+
+        return done;
+    }
+
+    // the bodies the waves send, by kind in the order the waves first name them, at most MaxPreparedMobs in all
+    private List<(Prefab Prefab, int Count)> BodiesFor(List<WaveData> waves)
+    {
         var counts = new Dictionary<string, int>(StringComparer.Ordinal);
-        foreach (var wave in _waveList)
+        foreach (var wave in waves)
         {
             foreach (var route in wave.WaveRouteList)
             {
@@ -167,16 +208,19 @@ public sealed class SpawnManager : Component
             }
         }
 
+        var bodies = new List<(Prefab, int)>();
         var left = MaxPreparedMobs;
         foreach (var (name, count) in counts)
         {
             if (FindZombiePrefab(name) is { } prefab && left > 0)
             {
                 var prepared = Math.Min(count, left);
-                _pool.Prepare(Scene, prefab, GameObject, prepared);
+                bodies.Add((prefab, prepared));
                 left -= prepared;
             }
         }
+
+        return bodies;
     }
 
     private void CreateSpawner()

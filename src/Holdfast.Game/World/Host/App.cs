@@ -64,6 +64,9 @@ public sealed class App : Component
 
     public override void Start()
     {
+        // the code of the first raid compiles while the start-up screens show
+        CodeWarmUp.Begin();
+
         // 1. windows
         _windowsManager.Init();
 
