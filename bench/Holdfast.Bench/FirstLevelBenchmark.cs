@@ -50,7 +50,7 @@ public sealed class FirstLevelBenchmark : IBenchmark
         try
         {
             // per program and level: the first layout, the first raid start, the layout warm, the raid start warm
-            var figures = programs.ToDictionary(p => p.Name, _ => levels.ToDictionary(l => l, _ => Enumerable.Range(0, 4).Select(_ => new List<double>()).ToArray()));
+            var figures = programs.ToDictionary(p => p.Name, _ => levels.ToDictionary(l => l, _ => Enumerable.Range(0, 5).Select(_ => new List<double>()).ToArray()));
             for (var round = 0; round < rounds; round++)
             {
                 foreach (var (name, path) in round % 2 == 0 ? programs : Enumerable.Reverse(programs))
@@ -59,7 +59,7 @@ public sealed class FirstLevelBenchmark : IBenchmark
                     {
                         var line = ChildProcess.RunProgram(path, Name, ChildFlag + level.ToString(CultureInfo.InvariantCulture))
                             .Split('\n').Single(l => l.StartsWith("first ", StringComparison.Ordinal)).Split(' ');
-                        foreach (var (column, i) in new[] { (1, 0), (2, 1), (4, 2), (5, 3) })
+                        foreach (var (column, i) in new[] { (1, 0), (2, 1), (4, 2), (5, 3), (7, 4) })
                         {
                             figures[name][level][i].Add(double.Parse(line[column], CultureInfo.InvariantCulture));
                         }
@@ -68,13 +68,13 @@ public sealed class FirstLevelBenchmark : IBenchmark
             }
 
             Console.WriteLine($"{rounds} fresh processes a program and level; the layout is the level builder's part of the raid's start");
-            Console.WriteLine($"{"program",-11} {"level",5} {"layout first",13} {"worst",7} {"raid start first",17} {"worst",7} {"layout warm",12} {"raid start warm",16}   (medians, ms)");
+            Console.WriteLine($"{"program",-11} {"level",5} {"layout first",13} {"worst",7} {"raid start first",17} {"worst",7} {"layout warm",12} {"raid start warm",16} {"loading frame",14}   (medians; the loading frame: the worst that builds bodies; ms)");
             foreach (var (name, _) in programs)
             {
                 foreach (var level in levels)
                 {
                     var f = figures[name][level];
-                    Console.WriteLine($"{name,-11} {level,5} {Median(f[0]),13:F2} {f[0].Max(),7:F2} {Median(f[1]),17:F2} {f[1].Max(),7:F2} {Median(f[2]),12:F2} {Median(f[3]),16:F2}");
+                    Console.WriteLine($"{name,-11} {level,5} {Median(f[0]),13:F2} {f[0].Max(),7:F2} {Median(f[1]),17:F2} {f[1].Max(),7:F2} {Median(f[2]),12:F2} {Median(f[3]),16:F2} {Median(f[4]),14:F2}");
                 }
             }
 
@@ -89,6 +89,28 @@ public sealed class FirstLevelBenchmark : IBenchmark
                 Directory.Delete(published, recursive: true);
             }
         }
+    }
+
+    // as the camp's raid zone starts a raid: its loading screen first, then the raid
+    private static void StartRaid(ScreenManager screens, RaidManager raid)
+    {
+        screens.ShowScreen(screens.GetScreen<LoadingLevelScreen>());
+        raid.Init();
+    }
+
+    /// <summary>The worst of the frames after the raid's start that build its bodies, in milliseconds.</summary>
+    private static double LoadingFrames(GameHost host)
+    {
+        var spawn = host.World.LevelGenerator._spawnerManager;
+        var worst = 0.0;
+        for (var i = 0; i < 120 && spawn.BodiesToBuild > 0; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            host.Tick(GameHost.FrameSeconds);
+            worst = Math.Max(worst, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+
+        return worst;
     }
 
     private static double Median(List<double> values) => values.Order().ElementAt(values.Count / 2);
@@ -113,22 +135,23 @@ public sealed class FirstLevelBenchmark : IBenchmark
             long laidOut = 0;
             Action onLaidOut = () => laidOut = Stopwatch.GetTimestamp();
             LevelGenerator.LeveleGenerateAction += onLaidOut;
+            var screens = DependencyContainer.Instance.Resolve<ScreenManager>()!;
             var start = Stopwatch.GetTimestamp();
-            raid.Init();
+            StartRaid(screens, raid);
             var first = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             var firstBuild = Stopwatch.GetElapsedTime(start, laidOut).TotalMilliseconds;
+            var firstLoading = LoadingFrames(host);
             host.Step(1f);
             // back to the camp as a result window goes back: the loading screen, then the camp
-            var screens = DependencyContainer.Instance.Resolve<ScreenManager>()!;
             screens.ShowScreen(screens.GetScreen<LoadingLevelScreen>());
             raid.EndRaid();
             host.Step(LoadingLevelScreen.ShowSeconds + 0.5f);
             start = Stopwatch.GetTimestamp();
-            raid.Init();
+            StartRaid(screens, raid);
             var warm = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             var warmBuild = Stopwatch.GetElapsedTime(start, laidOut).TotalMilliseconds;
             LevelGenerator.LeveleGenerateAction -= onLaidOut;
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first {firstBuild:F3} {first:F3} warm {warmBuild:F3} {warm:F3}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first {firstBuild:F3} {first:F3} warm {warmBuild:F3} {warm:F3} loading {firstLoading:F3}"));
             if (log.Errors.Any())
             {
                 Console.WriteLine("errors in the log: " + string.Join(" | ", log.Errors.Take(3)));

@@ -6,6 +6,7 @@ using Holdfast.Engine.Ui;
 using Holdfast.Game.Camp;
 using Holdfast.Game.Core;
 using Holdfast.Game.Levels;
+using Holdfast.Game.Ui;
 
 namespace Holdfast.Game.Raid;
 
@@ -72,6 +73,38 @@ public sealed class SpawnManager : Component
     /// <summary>Seconds until the start-wave button comes back, or null when it is shown or will not come back.</summary>
     public float? StartButtonCountdown =>
         double.IsNaN(_startButtonBackAt) || _currentGroupWave >= _waveList.Count ? null : (float)Math.Max(0.0, _startButtonBackAt - Time.Time);
+
+    /// <summary>Bodies a frame built while the raid's loading screen shows: about a millisecond.</summary>
+    public const int BodiesPerFrame = 25;
+
+    // the bodies of this raid's waves that are still to be built, by kind, in the order they are built
+    private readonly List<BodiesOfKind> _bodiesToBuild = [];
+
+    /// <summary>On: every raid builds all its bodies as its level is laid out (to show that spreading them changes nothing).</summary>
+    internal static bool BodiesAtOnce { get; set; }
+
+    /// <summary>Bodies of this raid's waves not built yet (they come a few a frame while the loading screen shows).</summary>
+    public int BodiesToBuild
+    {
+        get
+        {
+            var count = 0;
+            foreach (var bodies in _bodiesToBuild)
+            {
+                count += bodies.Count;
+            }
+
+            return count;
+        }
+    }
+
+    public override void Update()
+    {
+        if (_bodiesToBuild.Count > 0)
+        {
+            BuildBodies(BodiesPerFrame);
+        }
+    }
 
     public override void OnEnable()
     {
@@ -140,6 +173,7 @@ public sealed class SpawnManager : Component
     public void Clear()
     {
         StopStartButtonWait();
+        _bodiesToBuild.Clear();
         _pool.Clear();
         foreach (var child in GameObject.Children.ToList())
         {
@@ -149,50 +183,52 @@ public sealed class SpawnManager : Component
         }
     }
 
-    // every body the waves will send, built now; the dead ones are sent out again after they have lain
+    // every body the waves will send, built while the raid loads; the dead ones are sent out again after they have lain
     private void PrepareMobs()
     {
-        foreach (var (prefab, count) in BodiesFor(_waveList))
+        // what the pool lacks of each kind (a raid finds it empty, since the last one's end emptied it)
+        BodiesFor(_waveList, _bodiesToBuild);
+        for (var i = _bodiesToBuild.Count - 1; i >= 0; i--)
         {
-            _pool.Prepare(Scene, prefab, GameObject, count);
+            _bodiesToBuild[i].Count -= _pool.IdleCountOf(_bodiesToBuild[i].Prefab);
+            if (_bodiesToBuild[i].Count <= 0)
+            {
+                _bodiesToBuild.RemoveAt(i);
+            }
+        }
+
+        // behind the raid's loading screen the bodies are built a few a frame while it shows; a raid started
+        // without it (straight from the command line, or by a test) builds them all now, as it always did
+        if (BodiesAtOnce || !LoadingScreenShown())
+        {
+            BuildBodies(int.MaxValue);
         }
     }
 
-    /// <summary>
-    /// Builds, out of play, up to <paramref name="most"/> of the bodies that a raid of these waves builds while it
-    /// loads, so that the raid finds them waiting: a loading screen shown in the camp calls it frame by frame
-    /// before the raid. The bodies are the ones the raid would build, in its order; it builds only what is missing.
-    /// </summary>
-    /// <returns>True once every body is waiting.</returns>
-    public bool PrepareAhead(List<WaveData> waves, int most)
+    /// <summary>Builds up to <paramref name="most"/> of the bodies still to build, in the raid's order.</summary>
+    private void BuildBodies(int most)
     {
-        var left = most;
-        var done = true;
-        foreach (var (prefab, count) in BodiesFor(waves))
+        while (most > 0 && _bodiesToBuild.Count > 0)
         {
-            var waiting = _pool.IdleCountOf(prefab);
-            if (waiting >= count)
+            var next = _bodiesToBuild[0];
+            var built = Math.Min(next.Count, most);
+            _pool.Build(Scene, next.Prefab, GameObject, built);
+            most -= built;
+            next.Count -= built;
+            if (next.Count == 0)
             {
-                continue;
+                _bodiesToBuild.RemoveAt(0);
             }
-
-            if (left <= 0)
-            {
-                return false;
-            }
-
-            var target = Math.Min(count, waiting + left);
-            _pool.Prepare(Scene, prefab, GameObject, target);
-            left -= target - waiting;
-            done &= target >= count;
         }
-
-        return done;
     }
+
+    private static bool LoadingScreenShown() =>
+        DependencyContainer.Instance.TryResolve<ScreenManager>()?.GetScreen<LoadingLevelScreen>() is { IsShown: true };
 
     // the bodies the waves send, by kind in the order the waves first name them, at most MaxPreparedMobs in all
-    private List<(Prefab Prefab, int Count)> BodiesFor(List<WaveData> waves)
+    private void BodiesFor(List<WaveData> waves, List<BodiesOfKind> into)
     {
+        into.Clear();
         var counts = new Dictionary<string, int>(StringComparer.Ordinal);
         foreach (var wave in waves)
         {
@@ -208,19 +244,24 @@ public sealed class SpawnManager : Component
             }
         }
 
-        var bodies = new List<(Prefab, int)>();
         var left = MaxPreparedMobs;
         foreach (var (name, count) in counts)
         {
             if (FindZombiePrefab(name) is { } prefab && left > 0)
             {
                 var prepared = Math.Min(count, left);
-                bodies.Add((prefab, prepared));
+                into.Add(new BodiesOfKind(prefab, prepared));
                 left -= prepared;
             }
         }
+    }
 
-        return bodies;
+    /// <summary>Bodies of one kind to build.</summary>
+    private sealed class BodiesOfKind(Prefab prefab, int count)
+    {
+        public Prefab Prefab { get; } = prefab;
+
+        public int Count { get; set; } = count;
     }
 
     private void CreateSpawner()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Holdfast.Engine;
 using Holdfast.Engine.Physics;
 using Holdfast.Engine.Rendering;
@@ -39,6 +40,7 @@ public sealed class RaidFraming : Component
 
     // what the last level laid out asks to keep in view, and the shape it was framed for
     private readonly List<Vector3> _keep = new();
+    private Vector3[] _views = [];
     private Vector3 _start;
     private Vector3 _defaultOffset;
     private bool _defaultKnown;
@@ -197,16 +199,28 @@ public sealed class RaidFraming : Component
     {
         // a camera without a parent stands exactly where it is put, so it is looked through from there unmoved;
         // moving it thousands of times a framing was most of the cost of laying a level out
-        var unmoved = camera.Transform.Parent == null;
-        if (!unmoved)
+        if (_views.Length < _keep.Count)
+        {
+            _views = new Vector3[_keep.Count];
+        }
+
+        var views = _views.AsSpan(0, _keep.Count);
+        if (camera.Transform.Parent == null)
+        {
+            camera.WorldToViewport(CollectionsMarshal.AsSpan(_keep), position, views);
+        }
+        else
         {
             camera.Transform.Position = position;
+            for (var i = 0; i < _keep.Count; i++)
+            {
+                views[i] = camera.WorldToViewport(_keep[i]);
+            }
         }
 
         var canvas = Scene.Ui.CanvasSize;
-        foreach (var point in _keep)
+        foreach (var view in views)
         {
-            var view = unmoved ? camera.WorldToViewport(point, position) : camera.WorldToViewport(point);
             if (view.Z <= camera.NearClip)
             {
                 return false;

@@ -118,11 +118,6 @@ public static class WorldBuilder
             CampZonesBuilder.BuildRaidPointer(tutorial, raidInterface.StartWaveButton);
         }
 
-        // last, so that everything built before keeps its place
-        var bodiesAhead = scene.CreateObject("RaidBodiesAhead").AddComponent<RaidBodiesAhead>();
-        bodiesAhead._spawnManager = levelGenerator._spawnerManager;
-        bodiesAhead._raidLocation = raidLocation;
-
         return new GameWorld
         {
             Analytics = app._analyticsManager!,
