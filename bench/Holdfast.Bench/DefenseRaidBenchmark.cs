@@ -38,11 +38,16 @@ public sealed class DefenseRaidBenchmark : IBenchmark
 
     public string Description => "fixed steps of a raid of 300 mobs against 20 towers and 20 traps, and 2,000 against 60 and 40 against 2 and 12 ms, " +
         "each case played once unmeasured first so that the code runs optimised, the horde's bodies built and the heap collected before the steps; NORESPAWN=1 lets the horde thin out instead of replacing its dead; " +
-        "--large: 2,000 and 10,000 mobs against 200 towers and 100 traps on a level 2.5 times as long, against 8 ms at the median and 16 ms at the worst";
+        "--large: 2,000 and 10,000 mobs against 200 towers and 100 traps on a level 2.5 times as long, against 8 ms at the median and 16 ms at the worst; --mobs=N: that case alone";
 
     public void Run(string[] args)
     {
         var cases = args.Contains("--large") ? LargeCases : Cases;
+        if (args.FirstOrDefault(a => a.StartsWith("--mobs=", StringComparison.Ordinal)) is { } only)
+        {
+            // one case alone, to profile it
+            cases = cases.Where(c => c.Mobs == int.Parse(only["--mobs=".Length..], System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        }
         foreach (var c in cases)
         {
             Play(c, report: false);
@@ -55,7 +60,7 @@ public sealed class DefenseRaidBenchmark : IBenchmark
             medians.Add(Play(c, report: true));
         }
 
-        if (cases == LargeCases)
+        if (cases.Length == 2 && cases[1].Mobs > cases[0].Mobs)
         {
             var mobs = (double)cases[1].Mobs / cases[0].Mobs;
             Console.WriteLine($"from {cases[0].Mobs} to {cases[1].Mobs} mobs ({mobs:F0}x) the median step grows {medians[1] / medians[0]:F2}x: {(medians[1] / medians[0] <= mobs ? "no faster" : "FASTER")} than the mobs");
