@@ -50,29 +50,31 @@ public sealed class SaveFileBenchmark : IBenchmark
         var floorPath = folder.PathOf("floor.json");
         var bytes = File.ReadAllBytes(savePath);
 
+        var gamePath = folder.PathOf("durable.json");
         var reads = new double[rounds];
         var writes = new double[rounds];
         var floors = new double[rounds];
+        var durables = new double[rounds];
         var sink = 0;
         for (var i = -Warmup; i < rounds; i++)
         {
-            // interleaved, the order turning each round, so that both see the same disk
-            double write, floor;
-            if ((i & 1) == 0)
+            // interleaved, the order turning each round, so that all three see the same disk
+            var times = new double[3];
+            for (var k = 0; k < 3; k++)
             {
-                write = Time(() => saveManager.SaveLevel(i & 1023));
-                floor = Time(() => BareDurableWrite(floorPath, bytes));
-            }
-            else
-            {
-                floor = Time(() => BareDurableWrite(floorPath, bytes));
-                write = Time(() => saveManager.SaveLevel(i & 1023));
+                var which = (k + (i & 0xFFFF)) % 3;
+                times[which] = which switch
+                {
+                    0 => Time(() => saveManager.SaveLevel(i & 1023)),
+                    1 => Time(() => BareDurableWrite(floorPath, bytes)),
+                    _ => Time(() => DurableFile.WriteAllBytes(gamePath, bytes)),
+                };
             }
 
             var read = Time(() => sink += loadManager.GetCurrentLevel());
             if (i >= 0)
             {
-                (reads[i], writes[i], floors[i]) = (read, write, floor);
+                (reads[i], writes[i], floors[i], durables[i]) = (read, times[0], times[1], times[2]);
             }
         }
 
@@ -91,11 +93,14 @@ public sealed class SaveFileBenchmark : IBenchmark
         Report("  the same, right after a write", reads);
         Report("write cycle (read-modify-write, durable)", writes);
         Report("floor       (temp, fsync, move, fsync of the folder)", floors);
+        Report("the game's durable write of the same bytes", durables);
         var ratio = Median(writes) / Median(floors);
         Console.WriteLine($"median write / median floor = {ratio:F3}  (target <= 1.05)");
         // the disk's own spread is far larger than the difference: the pairs of one round, side by side, show it better
         var paired = 1 + (Median(writes.Zip(floors, (w, f) => w - f).ToArray()) / Median(floors));
         Console.WriteLine($"1 + median (write - floor) of a round / median floor = {paired:F3}");
+        Console.WriteLine($"of a write's time over the floor, the median of a round: {Median(durables.Zip(floors, (d, f) => d - f).ToArray()) * 1000:F1} us in the game's durable write itself, "
+            + $"{Median(writes.Zip(durables, (w, d) => w - d).ToArray()) * 1000:F1} us in the rest of the cycle (the known record, the record changed, serialised and encrypted, the stamps)");
         Console.WriteLine($"median read = {Median(readsInARow) * 1000:F1} us, right after a write {Median(reads) * 1000:F1} us  (target < 100 us)");
 
         Console.WriteLine();

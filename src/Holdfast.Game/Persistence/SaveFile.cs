@@ -36,7 +36,7 @@ internal sealed class SaveFile
     {
         WaitForBackgroundWrite();
         var stamp = FileStamp.Of(Path);
-        if (_store.KnownRecord(stamp) is { } known && ParsePlain(known, out _) is { } record)
+        if (_store.KnownRecord(stamp) is { } record)
         {
             // the file is as this world last wrote or read it: no need to read and decrypt it again
             state = SaveFileState.Readable;
@@ -66,14 +66,14 @@ internal sealed class SaveFile
         }
 
         var text = Encoding.ASCII.GetString(file.Bytes!);
-        var data = Parse(text, out var reason, out var plain);
+        var data = Parse(text, out var reason);
         if (data == null)
         {
             _store.ForgetRecord();
             return Unreadable(text, reason!, out state);
         }
 
-        _store.Know(stamp, plain!);
+        _store.Know(stamp, data);
         state = SaveFileState.Readable;
         return data;
     }
@@ -87,7 +87,7 @@ internal sealed class SaveFile
     public void Write(SaveData data, SaveFileState replacing)
     {
         WaitForBackgroundWrite();
-        var (bytes, plain) = Encode(data);
+        var bytes = Encode(data);
         if (replacing == SaveFileState.Unreadable)
         {
             var copy = _folder.KeepUnreadableCopy(FileName);
@@ -99,7 +99,7 @@ internal sealed class SaveFile
 
         _store.ForgetRecord();
         _folder.WriteFile(FileName, bytes);
-        _store.Know(FileStamp.Of(Path), plain);
+        _store.Know(FileStamp.Of(Path), data);
         _store.ForgetWarning();
     }
 
@@ -112,7 +112,8 @@ internal sealed class SaveFile
     public Task WriteInBackground(SaveData data)
     {
         WaitForBackgroundWrite();
-        var (bytes, plain) = Encode(data);
+        var bytes = Encode(data);
+        var known = data.Copy();
         var folder = _folder;
         var store = _store;
         var path = Path;
@@ -120,7 +121,7 @@ internal sealed class SaveFile
         var write = Task.Run(() =>
         {
             folder.WriteFile(FileName, bytes);
-            store.Know(FileStamp.Of(path), plain);
+            store.Know(FileStamp.Of(path), known);
             store.ForgetWarning();
         });
         store.InFlight = write;
@@ -152,7 +153,7 @@ internal sealed class SaveFile
         }
     }
 
-    private (byte[] Bytes, string Plain) Encode(SaveData data)
+    private byte[] Encode(SaveData data)
     {
         var json = JsonSerializer.Serialize(data, SaveDataJsonContext.Default.SaveData);
         var text = _store.Cipher.Encrypt(json, EncryptionKey);
@@ -162,7 +163,7 @@ internal sealed class SaveFile
             throw new InvalidOperationException($"The save record could not be encrypted; {Path} was left as it was.");
         }
 
-        return (Encoding.ASCII.GetBytes(text), json);
+        return Encoding.ASCII.GetBytes(text);
     }
 
     /// <summary>Deletes what killed writes left beside the file.</summary>
@@ -195,7 +196,7 @@ internal sealed class SaveFile
             try
             {
                 var file = DurableFile.ReadAtMost(copy.FullName, MaxFileBytes);
-                if (file.Kind == FileReadKind.Content && Parse(Encoding.ASCII.GetString(file.Bytes!), out _, out _) is { } data)
+                if (file.Kind == FileReadKind.Content && Parse(Encoding.ASCII.GetString(file.Bytes!), out _) is { } data)
                 {
                     return (data, copy.FullName);
                 }
@@ -209,9 +210,9 @@ internal sealed class SaveFile
         return null;
     }
 
-    private SaveData? Parse(string text, out string? reason, out string? plain)
+    private SaveData? Parse(string text, out string? reason)
     {
-        plain = _store.Cipher.Decrypt(text, EncryptionKey);
+        var plain = _store.Cipher.Decrypt(text, EncryptionKey);
         if (plain.Length == 0)
         {
             reason = "cannot be decrypted";

@@ -14,8 +14,8 @@ public sealed class SaveStore
     private readonly object _gate = new();
     private Task? _inFlight;
     private string? _warnedContent;
-    // the plain record this world last wrote to the file or read from it, and the file's stamp just after
-    private (string Plain, FileStamp Stamp)? _known;
+    // the record this world last wrote to the file or read from it, and the file's stamp then
+    private (SaveData Record, FileStamp Stamp)? _known;
 
     public SaveStore(IDataFolder folder, ILog log, Crypto cipher)
     {
@@ -83,11 +83,11 @@ public sealed class SaveStore
     }
 
     /// <summary>
-    /// The plain record this world last wrote or read, while the file still has the stamp it had then (nobody has
+    /// A copy of the record this world last wrote or read, while the file still has the stamp it had then (nobody has
     /// written it since); null otherwise, and then the file is read. A write made by anyone, this world included,
     /// moves a new file in and so changes the stamp.
     /// </summary>
-    internal string? KnownRecord(FileStamp? stamp)
+    internal SaveData? KnownRecord(FileStamp? stamp)
     {
         lock (_gate)
         {
@@ -98,7 +98,7 @@ public sealed class SaveStore
 
             if (stamp == known.Stamp)
             {
-                return known.Plain;
+                return known.Record.Copy();
             }
 
             _known = null;
@@ -107,14 +107,14 @@ public sealed class SaveStore
     }
 
     /// <summary>
-    /// The file held this plain record when it had this stamp: the stamp is taken before the file is read, so a write
+    /// The file held this record when it had this stamp: the stamp is taken before the file is read, so a write
     /// that comes in between leaves a stamp the file no longer has, and the next read goes to the file.
     /// </summary>
-    internal void Know(FileStamp? stamp, string plain)
+    internal void Know(FileStamp? stamp, SaveData record)
     {
         lock (_gate)
         {
-            _known = stamp is { } known ? (plain, known) : null;
+            _known = stamp is { } known ? (record.Copy(), known) : null;
         }
     }
 
