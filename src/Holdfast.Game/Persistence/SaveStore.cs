@@ -84,8 +84,10 @@ public sealed class SaveStore
 
     /// <summary>
     /// A copy of the record this world last wrote or read, while the file still has the stamp it had then (nobody has
-    /// written it since); null otherwise, and then the file is read. A write made by anyone, this world included,
-    /// moves a new file in and so changes the stamp.
+    /// written it since); null otherwise, and then the file is read. A durable write, by anyone, moves a new file in
+    /// and so changes the stamp; a write in place changes its times. Only a write in place by another program that
+    /// keeps the length, within one tick of the file system's clock, goes unseen until the next write (the folder's
+    /// lock keeps other games off the folder).
     /// </summary>
     internal SaveData? KnownRecord(FileStamp? stamp)
     {
