@@ -20,18 +20,20 @@ internal sealed class BenchRaidField
     private readonly Scene _scene;
     private readonly SeededRandom _random = new(7);
 
-    private BenchRaidField(GameHost host, RaidManager raid)
+    private BenchRaidField(GameHost host, RaidManager raid, float scale)
     {
+        Scale = scale;
         _scene = host.Scene;
         SpawnObject = _scene.CreateObject("SpawnManager");
         Spawn = SpawnObject.AddComponent<SpawnManager>();
         raid._spawnManager = Spawn;
         Spawn._zombiePrefabList = new MobFactory(host.World.Content.Mobs, host.World.Content.Raid.MobBody, host.World.EffectsChannel).Prefabs();
+        // a larger level stretches the routes away from the base, which stays where it is
         Routes =
         [
-            Route((0, 80), (0, 20), (10, 10), (10, 0)),
-            Route((-30, 80), (-30, 30), (5, 5), (8, 0)),
-            Route((40, 80), (40, 40), (15, 5), (12, 0)),
+            Route(scale, (0, 80), (0, 20), (10, 10), (10, 0)),
+            Route(scale, (-30, 80), (-30, 30), (5, 5), (8, 0)),
+            Route(scale, (40, 80), (40, 40), (15, 5), (12, 0)),
         ];
         Spawn.Init([], Routes);
 
@@ -51,7 +53,10 @@ internal sealed class BenchRaidField
 
     public List<RouteData> Routes { get; }
 
-    public static BenchRaidField Lay(GameHost host, RaidManager raid) => new(host, raid);
+    /// <summary>How many times the field's routes are as long as those of the standard field.</summary>
+    public float Scale { get; }
+
+    public static BenchRaidField Lay(GameHost host, RaidManager raid, float scale = 1f) => new(host, raid, scale);
 
     /// <summary>
     /// Builds the bodies of the horde before it walks, as a raid does while it loads: <paramref name="count"/> in
@@ -73,7 +78,7 @@ internal sealed class BenchRaidField
         var prefabs = Spawn.ZombiePrefabList;
         var prefab = prefabs[_random.Range(0, prefabs.Count)];
         var first = route.Points[0];
-        var along = spread ? _random.Range(0f, 1f) * 55f : 0f;
+        var along = spread ? _random.Range(0f, 1f) * 55f * Scale : 0f;
         Spawn.TakeMob(prefab, new Vector3(first.X, 0f, first.Z - along))!.Init(route, _random.Range(-Mob.MaxOffset, Mob.MaxOffset));
         Spawn.AddActiveMob();
     }
@@ -120,6 +125,7 @@ internal sealed class BenchRaidField
             : $"median {sorted[sorted.Length / 2]:F3} ms, p95 {sorted[sorted.Length * 95 / 100]:F3} ms, worst {sorted[^1]:F3} ms";
     }
 
-    private static RouteData Route(params (float X, float Z)[] points) =>
-        new() { Points = points.Select(p => new PointData { X = p.X, Z = p.Z }).ToList() };
+    // the points of the route's first leg move out with the scale; the last ones, at the base, stay
+    private static RouteData Route(float scale, params (float X, float Z)[] points) =>
+        new() { Points = points.Select((p, i) => i < 2 ? new PointData { X = p.X * scale, Z = p.Z * scale } : new PointData { X = p.X, Z = p.Z }).ToList() };
 }

@@ -27,33 +27,52 @@ public sealed class DefenseRaidBenchmark : IBenchmark
     // long enough for the runtime's background compiler to finish what the rehearsal queued
     private static readonly TimeSpan TierUpPause = TimeSpan.FromSeconds(1);
 
-    private static readonly (int Mobs, int Towers, int Traps, double GoalMs)[] Cases = [(300, 20, 20, 2.0), (2000, 60, 40, 12.0)];
+    private static readonly (int Mobs, int Towers, int Traps, float Scale, double GoalMs, double WorstMs)[] Cases =
+        [(300, 20, 20, 1f, 2.0, 2.0), (2000, 60, 40, 1f, 12.0, 12.0)];
+
+    // a large level, its routes 2.5 times as long: the crowd as dense as 1,600 mobs on the standard field, then 10,000
+    private static readonly (int Mobs, int Towers, int Traps, float Scale, double GoalMs, double WorstMs)[] LargeCases =
+        [(2000, 200, 100, 2.5f, 8.0, 16.0), (10000, 200, 100, 2.5f, 8.0, 16.0)];
 
     public string Name => "raid-defenses";
 
     public string Description => "fixed steps of a raid of 300 mobs against 20 towers and 20 traps, and 2,000 against 60 and 40 against 2 and 12 ms, " +
-        "each case played once unmeasured first so that the code runs optimised, the horde's bodies built and the heap collected before the steps; NORESPAWN=1 lets the horde thin out instead of replacing its dead";
+        "each case played once unmeasured first so that the code runs optimised, the horde's bodies built and the heap collected before the steps; NORESPAWN=1 lets the horde thin out instead of replacing its dead; " +
+        "--large: 2,000 and 10,000 mobs against 200 towers and 100 traps on a level 2.5 times as long, against 8 ms at the median and 16 ms at the worst; --mobs=N: that case alone";
 
     public void Run(string[] args)
     {
-        foreach (var c in Cases)
+        var cases = args.Contains("--large") ? LargeCases : Cases;
+        if (args.FirstOrDefault(a => a.StartsWith("--mobs=", StringComparison.Ordinal)) is { } only)
         {
-            Play(c.Mobs, c.Towers, c.Traps, c.GoalMs, report: false);
+            // one case alone, to profile it
+            cases = cases.Where(c => c.Mobs == int.Parse(only["--mobs=".Length..], System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        }
+        foreach (var c in cases)
+        {
+            Play(c, report: false);
         }
 
         Thread.Sleep(TierUpPause);
-        foreach (var c in Cases)
+        var medians = new List<double>();
+        foreach (var c in cases)
         {
-            Play(c.Mobs, c.Towers, c.Traps, c.GoalMs, report: true);
+            medians.Add(Play(c, report: true));
+        }
+
+        if (cases.Length == 2 && cases[1].Mobs > cases[0].Mobs)
+        {
+            var mobs = (double)cases[1].Mobs / cases[0].Mobs;
+            Console.WriteLine($"from {cases[0].Mobs} to {cases[1].Mobs} mobs ({mobs:F0}x) the median step grows {medians[1] / medians[0]:F2}x: {(medians[1] / medians[0] <= mobs ? "no faster" : "FASTER")} than the mobs");
         }
     }
 
-    private static void Play(int mobCount, int towerCount, int trapCount, double goalMs, bool report)
+    private static double Play((int Mobs, int Towers, int Traps, float Scale, double GoalMs, double WorstMs) c, bool report)
     {
         var folder = Path.Combine(Path.GetTempPath(), "holdfast-defense-bench-" + Guid.NewGuid().ToString("N"));
         try
         {
-            Measure(folder, mobCount, towerCount, trapCount, goalMs, report);
+            return Measure(folder, c.Mobs, c.Towers, c.Traps, c.Scale, c.GoalMs, c.WorstMs, report);
         }
         finally
         {
@@ -61,7 +80,7 @@ public sealed class DefenseRaidBenchmark : IBenchmark
         }
     }
 
-    private static void Measure(string folder, int mobCount, int towerCount, int trapCount, double goalMs, bool report)
+    private static double Measure(string folder, int mobCount, int towerCount, int trapCount, float scale, double goalMs, double worstMs, bool report)
     {
         var log = new MemoryLogSink();
         var host = BenchHost.Create(folder, log);
@@ -69,7 +88,7 @@ public sealed class DefenseRaidBenchmark : IBenchmark
         host.Step(0.5f);
 
         var raid = DependencyContainer.Instance.Resolve<RaidManager>()!;
-        var field = BenchRaidField.Lay(host, raid);
+        var field = BenchRaidField.Lay(host, raid, scale);
         var routes = field.Routes;
 
         // towers beside the long first legs of the routes, traps on them; the catalogue's kinds in turn
@@ -83,14 +102,14 @@ public sealed class DefenseRaidBenchmark : IBenchmark
         {
             var route = routes[i % 3].Points[0];
             var side = i / 3 % 2 == 0 ? -5f : 5f;
-            Build(defenses, scene, group, new Vector3(route.X + side, 0f, 75f - i / 6 * 55f / Math.Max(1, towerCount / 6)), WindowNames.TowerBuild,
+            Build(defenses, scene, group, new Vector3(route.X + side, 0f, (75f - i / 6 * 55f / Math.Max(1, towerCount / 6)) * scale), WindowNames.TowerBuild,
                 () => defenses.CreateTower(towers[i % towers.Count].Name));
         }
 
         for (var i = 0; i < trapCount; i++)
         {
             var route = routes[i % 3].Points[0];
-            Build(defenses, scene, group, new Vector3(route.X, 0f, 70f - i / 3 * 40f / Math.Max(1, trapCount / 3)), WindowNames.TrapBuild,
+            Build(defenses, scene, group, new Vector3(route.X, 0f, (70f - i / 3 * 40f / Math.Max(1, trapCount / 3)) * scale), WindowNames.TrapBuild,
                 () => defenses.CreateTrap(traps[i % traps.Count].Name));
         }
 
@@ -146,11 +165,11 @@ public sealed class DefenseRaidBenchmark : IBenchmark
         if (!report)
         {
             host.Dispose();
-            return;
+            return median;
         }
 
-        Console.WriteLine($"{mobCount} mobs, {defenses.Towers.Count} towers, {defenses.Traps.Count} traps standing at the end: {killed} killed ({killsInStep.Sum()} in the measured steps), {arrived} reached the base, {WarmUpSteps} + {MeasuredSteps} steps");
-        Console.WriteLine($"  median {median:F3} ms, p95 {sorted[sorted.Length * 95 / 100]:F3} ms, worst {worst:F3} ms; goal <= {goalMs} ms: median {(median <= goalMs ? "met" : "NOT met")}, worst {(worst <= goalMs ? "met" : "NOT met")}");
+        Console.WriteLine($"{mobCount} mobs{(scale != 1f ? $" on a level {scale}x as long" : "")}, {defenses.Towers.Count} towers, {defenses.Traps.Count} traps standing at the end: {killed} killed ({killsInStep.Sum()} in the measured steps), {arrived} reached the base, {WarmUpSteps} + {MeasuredSteps} steps");
+        Console.WriteLine($"  median {median:F3} ms, p95 {sorted[sorted.Length * 95 / 100]:F3} ms, worst {worst:F3} ms; goal <= {goalMs} ms at the median: {(median <= goalMs ? "met" : "NOT met")}, <= {worstMs} ms at the worst: {(worst <= worstMs ? "met" : "NOT met")}");
         var quiet = Enumerable.Range(0, MeasuredSteps).Where(i => killsInStep[i] == 0).ToList();
         var busy = Enumerable.Range(0, MeasuredSteps).Where(i => killsInStep[i] > 0).ToList();
         var worstStep = Array.IndexOf(times, worst);
@@ -164,6 +183,7 @@ public sealed class DefenseRaidBenchmark : IBenchmark
         }
 
         host.Dispose();
+        return median;
     }
 
     private static void Build(DefenseManager defenses, Scene scene, GameObject group, Vector3 at, string window, Action create)

@@ -50,29 +50,31 @@ public sealed class SaveFileBenchmark : IBenchmark
         var floorPath = folder.PathOf("floor.json");
         var bytes = File.ReadAllBytes(savePath);
 
+        var gamePath = folder.PathOf("durable.json");
         var reads = new double[rounds];
         var writes = new double[rounds];
         var floors = new double[rounds];
+        var durables = new double[rounds];
         var sink = 0;
         for (var i = -Warmup; i < rounds; i++)
         {
-            // interleaved, the order turning each round, so that both see the same disk
-            double write, floor;
-            if ((i & 1) == 0)
+            // interleaved, the order turning each round, so that all three see the same disk
+            var times = new double[3];
+            for (var k = 0; k < 3; k++)
             {
-                write = Time(() => saveManager.SaveLevel(i & 1023));
-                floor = Time(() => DurableFile.WriteAllBytes(floorPath, bytes));
-            }
-            else
-            {
-                floor = Time(() => DurableFile.WriteAllBytes(floorPath, bytes));
-                write = Time(() => saveManager.SaveLevel(i & 1023));
+                var which = (k + (i & 0xFFFF)) % 3;
+                times[which] = which switch
+                {
+                    0 => Time(() => saveManager.SaveLevel(i & 1023)),
+                    1 => Time(() => BareDurableWrite(floorPath, bytes)),
+                    _ => Time(() => DurableFile.WriteAllBytes(gamePath, bytes)),
+                };
             }
 
             var read = Time(() => sink += loadManager.GetCurrentLevel());
             if (i >= 0)
             {
-                (reads[i], writes[i], floors[i]) = (read, write, floor);
+                (reads[i], writes[i], floors[i], durables[i]) = (read, times[0], times[1], times[2]);
             }
         }
 
@@ -90,9 +92,15 @@ public sealed class SaveFileBenchmark : IBenchmark
         Report("read cycle  (read, decrypt, parse)", readsInARow);
         Report("  the same, right after a write", reads);
         Report("write cycle (read-modify-write, durable)", writes);
-        Report("floor       (temp, flush to disk, move)", floors);
+        Report("floor       (temp, fsync, move, fsync of the folder)", floors);
+        Report("the game's durable write of the same bytes", durables);
         var ratio = Median(writes) / Median(floors);
-        Console.WriteLine($"median write / median floor = {ratio:F3}  (target <= 1.3)");
+        Console.WriteLine($"median write / median floor = {ratio:F3}  (target <= 1.05)");
+        // the disk's own spread is far larger than the difference: the pairs of one round, side by side, show it better
+        var paired = 1 + (Median(writes.Zip(floors, (w, f) => w - f).ToArray()) / Median(floors));
+        Console.WriteLine($"1 + median (write - floor) of a round / median floor = {paired:F3}");
+        Console.WriteLine($"of a write's time over the floor, the median of a round: {Median(durables.Zip(floors, (d, f) => d - f).ToArray()) * 1000:F1} us in the game's durable write itself, "
+            + $"{Median(writes.Zip(durables, (w, d) => w - d).ToArray()) * 1000:F1} us in the rest of the cycle (the known record, the record changed, serialised and encrypted, the stamps)");
         Console.WriteLine($"median read = {Median(readsInARow) * 1000:F1} us, right after a write {Median(reads) * 1000:F1} us  (target < 100 us)");
 
         Console.WriteLine();
@@ -115,7 +123,11 @@ public sealed class SaveFileBenchmark : IBenchmark
             ("encrypt (UTF-8, AES-CBC, Base64)", () => sink += cipher.Encrypt(plain, SaveManager.EncryptionKey).Length),
             ("PBKDF2 key derivation (now once per salt)", () => sink += Rfc2898DeriveBytes.Pbkdf2(
                 Encoding.UTF8.GetBytes(CipherSettings.DefaultPassword), Encoding.UTF8.GetBytes(SaveManager.EncryptionKey), 1000, HashAlgorithmName.SHA1, 16)[0]),
-            ("durable write (floor)", () => DurableFile.WriteAllBytes(floorPath, bytes)),
+            ("bare durable write (floor)", () => BareDurableWrite(floorPath, bytes)),
+            ("  its temp file written and flushed", () => BareFlushedFile(floorPath + ".tmp", bytes)),
+            ("  its folder flushed", () => DurableFile.FlushFolder(folder.Path)),
+            ("the file's stamp (one statx)", () => sink += (int)FileStamp.Of(savePath)!.Value.Length),
+            ("the game's durable write (named temp, moved, folder flushed)", () => DurableFile.WriteAllBytes(floorPath, bytes)),
         };
         foreach (var (name, run) in parts)
         {
@@ -134,8 +146,24 @@ public sealed class SaveFileBenchmark : IBenchmark
 
         var overhead = Median(writes) - Median(floors);
         Console.WriteLine();
-        Console.WriteLine($"a write is {Median(floors) * 1000:F1} us of durable write (the flush to disk) and {overhead * 1000:F1} us of everything else");
+        Console.WriteLine($"a write is {Median(floors) * 1000:F1} us of bare durable write and {overhead * 1000:F1} us of everything else");
         GC.KeepAlive(sink);
+    }
+
+    /// <summary>The least a durable replacement of a file does: a temporary file flushed to disk, moved over the target, the folder flushed.</summary>
+    private static void BareDurableWrite(string path, byte[] bytes)
+    {
+        var temporary = path + ".tmp";
+        BareFlushedFile(temporary, bytes);
+        File.Move(temporary, path, overwrite: true);
+        DurableFile.FlushFolder(Path.GetDirectoryName(path)!);
+    }
+
+    private static void BareFlushedFile(string path, byte[] bytes)
+    {
+        using var handle = File.OpenHandle(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        RandomAccess.Write(handle, bytes, 0);
+        RandomAccess.FlushToDisk(handle);
     }
 
     private static double Time(Action action)

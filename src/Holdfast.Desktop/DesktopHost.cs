@@ -27,6 +27,9 @@ public sealed class DesktopHost : IDisposable
     public const int DefaultHeight = 720;
     public const string Title = "Holdfast";
 
+    /// <summary>How the log line that the first frame is on screen begins.</summary>
+    public const string FirstFrameLine = "The first frame was shown";
+
     /// <summary>A frame longer than this (a stall, a dragged window) is counted as this long.</summary>
     public const float MaxFrameSeconds = 0.1f;
 
@@ -63,7 +66,7 @@ public sealed class DesktopHost : IDisposable
     // the picture drawn last, for drawing it once more in full detail
     private FramePicture? _lastShown;
 
-    private DesktopHost(CommandLineOptions options, IReadOnlyList<ILogSink> sinks)
+    private DesktopHost(CommandLineOptions options, GameStart.Prepared game, FontSet fonts)
     {
         _options = options;
         Raylib.SetWindowMinSize(640, 360);
@@ -73,34 +76,15 @@ public sealed class DesktopHost : IDisposable
         // we wait for the next frame ourselves, so that the work of a frame can be timed apart from the wait
         Raylib.SetTargetFPS(0);
 
-        _audio = RaylibAudioBackend.TryOpen();
-        var services = HostServices.Create(new HostOptions
-        {
-            DataDirectory = options.DataDirectory,
-            Seed = options.Seed,
-            LogSinks = sinks,
-            Audio = _audio ?? (IAudioBackend)new SilentAudioBackend(),
-        });
+        // the sound device, the services and the world were made on workers while the window opened
+        _audio = game.Audio;
+        var services = game.Services;
         var log = services.Log;
         RaylibLog.Attach(log);
-        if (_audio == null)
-        {
-            log.Info("No sound device was found: the game runs silent.");
-        }
-
-        // the sound device learns the recipes of the sounds before the first one plays
-        var gameContent = GameContent.Load(services.Resources, log);
-        if (_audio != null)
-        {
-            _audio.Log = log;
-            _audio.Sounds = gameContent.Sounds;
-            _audio.Recipes = gameContent.SoundRecipes;
-        }
-
-        _host = new GameHost(services, gameContent);
-        EndpointChoice.Apply(_host, options.Endpoint);
+        var gameContent = game.Content;
+        _host = game.Host;
         Func<string, string?> pathOf = services.Resources is ContentResources content ? content.PathOf : _ => null;
-        _fonts = new FontSet(pathOf("fonts/DejaVuSans.ttf"), pathOf("fonts/DejaVuSans-Bold.ttf"), log);
+        _fonts = fonts;
         _icons = new IconCache(pathOf, log);
         _sceneRenderer = new SceneRenderer(log);
         _batch = new CountedBatch();
@@ -167,24 +151,34 @@ public sealed class DesktopHost : IDisposable
 
     public static int Run(CommandLineOptions options, IReadOnlyList<ILogSink> sinks)
     {
+        // the content is read from the first moment, while the display is looked at
+        var start = GameStart.ReadContent(sinks);
         if (DisplayProbe.WhyNoDisplay() is { } reason)
         {
+            start.Abandon();
             Console.Error.WriteLine(reason);
             return Launcher.ExitUsage;
         }
 
-        RaylibLog.Attach(new Log(sinks.ToArray()));
+        // the world is made on workers while the window's thread opens the window and makes the fonts ready
+        start.BuildWorld(options, sinks);
+        var log = new Log(sinks.ToArray());
+        RaylibLog.Attach(log);
         // hidden until it has been put where it was last time
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(options.Msaa ? flags | ConfigFlags.Msaa4xHint : flags);
         Raylib.InitWindow(options.WindowSize.Width, options.WindowSize.Height, Title);
         if (!Raylib.IsWindowReady())
         {
+            start.Abandon();
             Console.Error.WriteLine($"Holdfast could not open its window: {DisplayProbe.Advice}.");
             return Launcher.ExitUsage;
         }
 
-        using var host = new DesktopHost(options, sinks);
+        var folder = new ContentResources(ContentResources.FindContentFolder());
+        var fonts = new FontSet(folder.PathOf("fonts/DejaVuSans.ttf"), folder.PathOf("fonts/DejaVuSans-Bold.ttf"), log);
+        fonts.Prepare(UiRoot.ScaleFor(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight())));
+        using var host = new DesktopHost(options, start.Take(), fonts);
         // a screenshot that was asked for and not written is a failed run
         return host.RunLoop() ? Launcher.ExitOk : Launcher.ExitFailure;
     }
@@ -291,6 +285,10 @@ public sealed class DesktopHost : IDisposable
 
             Raylib.EndDrawing();
             var frameEnd = clock.Elapsed.TotalSeconds;
+            if (frame == 1)
+            {
+                LogFirstFrame();
+            }
             if (frame == _options.MeasureFrom)
             {
                 measuredSince = frameStart;
@@ -495,6 +493,13 @@ public sealed class DesktopHost : IDisposable
         _batch.Flush();
         Screenshot.Capture(path, _host.Services.Log);
         Raylib.EndDrawing();
+    }
+
+    private void LogFirstFrame()
+    {
+        using var process = Process.GetCurrentProcess();
+        var seconds = (DateTime.Now - process.StartTime).TotalSeconds;
+        _host.Services.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{FirstFrameLine} {seconds:0.00} s after the process started."));
     }
 
     /// <summary>Waits for the start of the next frame on a steady beat; a late frame starts the beat again.</summary>

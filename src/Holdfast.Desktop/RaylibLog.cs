@@ -15,8 +15,16 @@ public static unsafe class RaylibLog
     private static delegate* unmanaged[Cdecl]<byte*, nuint, sbyte*, sbyte*, int> _format;
     private static bool _attached;
 
-    /// <summary>While set, raylib's lines are dropped (the game reports that step in its own words).</summary>
-    public static bool Muted { get; set; }
+    // raylib calls back on the thread that called it: a step muted on one thread leaves the others' lines alone
+    [ThreadStatic]
+    private static bool _muted;
+
+    /// <summary>While set on a thread, raylib's lines from that thread are dropped (the game reports that step in its own words).</summary>
+    public static bool Muted
+    {
+        get => _muted;
+        set => _muted = value;
+    }
 
     public static void Attach(ILog log)
     {

@@ -44,7 +44,7 @@ public static class CampaignSummary
         foreach (var timing in timings.Where(t => t.WorkingSetAfterRaids.Count >= 2).Take(1))
         {
             output.WriteLine(string.Create(Invariant,
-                $"Memory of the first run: working set after its first raid {Mb(timing.WorkingSetAfterRaids[0]):F1} MB, after its last {Mb(timing.WorkingSetAfterRaids[^1]):F1} MB ({Change(timing.WorkingSetAfterRaids):+0.0;-0.0} %); live heap {Mb(timing.HeapAfterRaids[0]):F1} → {Mb(timing.HeapAfterRaids[^1]):F1} MB"));
+                $"Memory of the first run: working set after its first raid {Mb(timing.WorkingSetAfterRaids[0]):F1} MB, after its last {Mb(timing.WorkingSetAfterRaids[^1]):F1} MB ({Change(timing.WorkingSetAfterRaids):+0.0;-0.0} %){AfterWarmUp(timing.WorkingSetAfterRaids)}; live heap {Mb(timing.HeapAfterRaids[0]):F1} → {Mb(timing.HeapAfterRaids[^1]):F1} MB"));
         }
     }
 
@@ -93,6 +93,12 @@ public static class CampaignSummary
     private static double Speed(long frames, double wall) => wall > 0 ? frames / 60.0 / wall : 0;
 
     private static double Mb(long bytes) => bytes / (1024.0 * 1024.0);
+
+    // the first two raids are the warm-up: the tutorial's and the first one played in full, in which most of the code is compiled
+    private static string AfterWarmUp(IReadOnlyList<long> values) =>
+        values.Count < 3 || values[1] == 0
+            ? ""
+            : string.Create(Invariant, $", at most {(values.Skip(1).Max() - values[1]) * 100.0 / values[1]:+0.0;-0.0} % over its second raid's");
 
     private static double Change(IReadOnlyList<long> values) => values[0] == 0 ? 0 : (values[^1] - values[0]) * 100.0 / values[0];
 }

@@ -30,10 +30,10 @@ public static class DurableFile
         var temporary = path + TemporarySuffix + "-" + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(8));
         try
         {
-            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1))
+            using (var handle = File.OpenHandle(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
+                RandomAccess.Write(handle, bytes, 0);
+                RandomAccess.FlushToDisk(handle);
             }
 
             File.Move(temporary, path, overwrite: true);
@@ -42,6 +42,45 @@ public static class DurableFile
         {
             TryDelete(temporary);
             throw;
+        }
+
+        // the move is a change of the folder: until the folder reaches the disk, a crash can bring the old file back
+        FlushFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);
+    }
+
+    /// <summary>
+    /// Flushes a folder's own entries (the names in it) to the disk, as a move into it needs to last. Where the
+    /// system has no such flush (Windows, whose moves are journaled) it does nothing.
+    /// </summary>
+    /// <exception cref="IOException">The folder could not be opened or flushed.</exception>
+    public static void FlushFolder(string folder)
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS())
+        {
+            return;
+        }
+
+        var descriptor = Open(folder, OperatingSystem.IsLinux() ? LinuxReadFolder : MacReadFolder);
+        if (descriptor < 0)
+        {
+            throw new IOException($"Cannot open the folder {folder} to flush it (error {Marshal.GetLastPInvokeError().ToString(CultureInfo.InvariantCulture)}).");
+        }
+
+        try
+        {
+            if (Fsync(descriptor) != 0)
+            {
+                var errno = Marshal.GetLastPInvokeError();
+                // a file system that cannot flush a folder (EINVAL) has nothing to flush
+                if (errno != Invalid)
+                {
+                    throw new IOException($"Cannot flush the folder {folder} to the disk (error {errno.ToString(CultureInfo.InvariantCulture)}).");
+                }
+            }
+        }
+        finally
+        {
+            Close(descriptor);
         }
     }
 
@@ -217,8 +256,19 @@ public static class DurableFile
     private const int LinuxReadNonBlocking = 0x800 | 0x80000;
     private const int MacReadNonBlocking = 0x4 | 0x1000000;
 
+    // O_RDONLY | O_DIRECTORY | O_CLOEXEC
+    private const int LinuxReadFolder = 0x10000 | 0x80000;
+    private const int MacReadFolder = 0x100000 | 0x1000000;
+    private const int Invalid = 22;
+
     [DllImport("libc", EntryPoint = "open", SetLastError = true)]
     private static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+    [DllImport("libc", EntryPoint = "fsync", SetLastError = true)]
+    private static extern int Fsync(int descriptor);
+
+    [DllImport("libc", EntryPoint = "close", SetLastError = true)]
+    private static extern int Close(int descriptor);
 
     private static void TryDelete(string path)
     {

@@ -10,8 +10,8 @@ public sealed class LevelDataManager
 {
     public const string ResourceName = "Levels";
 
-    private readonly LevelDataParser _dataParser;
-    private readonly IResources _resources;
+    private readonly LevelDataParser? _dataParser;
+    private readonly IResources? _resources;
     private readonly ILog _log;
     private List<LevelData> _levelListGlobal = [];
 
@@ -27,6 +27,13 @@ public sealed class LevelDataManager
         _resources = resources;
         _log = log;
         LoadLevels();
+    }
+
+    /// <summary>A catalogue of levels another catalogue has read already (the file is read once a process start).</summary>
+    public LevelDataManager(IReadOnlyList<LevelData> levels, ILog log)
+    {
+        _log = log;
+        _levelListGlobal = [.. levels];
     }
 
     /// <summary>The levels in resource order; shared with the caller, who must not change them.</summary>
@@ -48,7 +55,7 @@ public sealed class LevelDataManager
     private void LoadLevels()
     {
         var text = LoadLevelData(out var unreadable);
-        var parsed = unreadable ? [] : _dataParser.ParseJson(text);
+        var parsed = unreadable ? [] : _dataParser!.ParseJson(text);
         _levelListGlobal = [];
         _indexLevel = 0;
         foreach (var source in parsed)
@@ -138,7 +145,7 @@ public sealed class LevelDataManager
         string? text;
         try
         {
-            text = _resources.LoadText(ResourceName);
+            text = _resources!.LoadText(ResourceName);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

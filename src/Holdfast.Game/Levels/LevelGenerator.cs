@@ -53,6 +53,9 @@ public sealed class LevelGenerator : Component
     // the draws of the approach ground; the scene's source unless a test sets its own
     internal IRandom? _random;
 
+    /// <summary>The base of the layout laid out last; null before the first and once it is cleared.</summary>
+    public Base? LaidOutBase { get; private set; }
+
     /// <summary>Raised when a level has been laid out.</summary>
     public static event Action? LeveleGenerateAction;
 
@@ -160,6 +163,7 @@ public sealed class LevelGenerator : Component
 
         var baseObject = Place(_basePrefab, GameObject, new Vector3(CellSize * levelData.BasePositionX, 0f, nearEdge), levelData.BaseOrientation);
         var raidBase = baseObject.GetComponentInChildren<Base>(includeInactive: true);
+        LaidOutBase = raidBase;
         if (raidBase == null)
         {
             Log.Error("The base template '" + _basePrefab.Name + "' has no Base component.");
@@ -178,6 +182,7 @@ public sealed class LevelGenerator : Component
 
     private void Clear()
     {
+        LaidOutBase = null;
         var children = GameObject.Children;
         for (var i = children.Count - 1; i >= 0; i--)
         {

@@ -20,8 +20,9 @@ public sealed class Crypto
 
     private readonly byte[] _password;
 
-    // the key derived for each salt so far (the derivation is the slow part)
-    private readonly ConcurrentDictionary<string, byte[]> _keys = new(StringComparer.Ordinal);
+    // the key derived for each salt so far (the derivation is the slow part), each with its cipher ready: making
+    // one afresh for every record cost more than the encryption itself
+    private readonly ConcurrentDictionary<string, (byte[] Key, Aes Cipher)> _keys = new(StringComparer.Ordinal);
 
     /// <summary>A cipher keyed by <paramref name="password"/>; files written with another cannot be read.</summary>
     /// <exception cref="ArgumentException">The password is not 13 bytes of valid UTF-8.</exception>
@@ -42,10 +43,14 @@ public sealed class Crypto
     {
         try
         {
-            var key = KeyFor(salt);
-            using var aes = Aes.Create();
-            aes.Key = key;
-            var cipher = aes.EncryptCbc(Encoding.UTF8.GetBytes(text), key, PaddingMode.PKCS7);
+            var (key, aes) = KeyFor(salt);
+            byte[] cipher;
+            // one cipher object is not for two threads at once
+            lock (aes)
+            {
+                cipher = aes.EncryptCbc(Encoding.UTF8.GetBytes(text), key, PaddingMode.PKCS7);
+            }
+
             return Convert.ToBase64String(cipher);
         }
         catch (Exception)
@@ -59,10 +64,11 @@ public sealed class Crypto
         try
         {
             var cipher = Convert.FromBase64String(text);
-            var key = KeyFor(salt);
-            using var aes = Aes.Create();
-            aes.Key = key;
-            return Encoding.UTF8.GetString(aes.DecryptCbc(cipher, key, PaddingMode.PKCS7));
+            var (key, aes) = KeyFor(salt);
+            lock (aes)
+            {
+                return Encoding.UTF8.GetString(aes.DecryptCbc(cipher, key, PaddingMode.PKCS7));
+            }
         }
         catch (Exception)
         {
@@ -70,6 +76,12 @@ public sealed class Crypto
         }
     }
 
-    private byte[] KeyFor(string salt) =>
-        _keys.GetOrAdd(salt, s => Rfc2898DeriveBytes.Pbkdf2(_password, Encoding.UTF8.GetBytes(s), Iterations, HashAlgorithmName.SHA1, KeyBytes));
+    private (byte[] Key, Aes Cipher) KeyFor(string salt) =>
+        _keys.GetOrAdd(salt, s =>
+        {
+            var key = Rfc2898DeriveBytes.Pbkdf2(_password, Encoding.UTF8.GetBytes(s), Iterations, HashAlgorithmName.SHA1, KeyBytes);
+            var aes = Aes.Create();
+            aes.Key = key;
+            return (key, aes);
+        });
 }

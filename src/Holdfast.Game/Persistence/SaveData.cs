@@ -58,4 +58,7 @@ public sealed class SaveData
 
     [JsonPropertyName("dailyRewardStreak")]
     public string? DailyRewardStreak { get; set; }
+
+    /// <summary>A record of its own with the same values (the values are texts, which nothing changes in place).</summary>
+    public SaveData Copy() => (SaveData)MemberwiseClone();
 }

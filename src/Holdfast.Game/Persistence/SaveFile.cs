@@ -38,6 +38,14 @@ internal sealed class SaveFile
     public SaveData Read(out SaveFileState state)
     {
         WaitForBackgroundWrite();
+        var stamp = FileStamp.Of(Path);
+        if (_store.KnownRecord(stamp) is { } record)
+        {
+            // the file is as this world last wrote or read it: no need to read and decrypt it again
+            state = SaveFileState.Readable;
+            return record;
+        }
+
         FileRead file;
         try
         {
@@ -64,9 +72,11 @@ internal sealed class SaveFile
         var data = Parse(text, out var reason);
         if (data == null)
         {
+            _store.ForgetRecord();
             return Unreadable(text, reason!, out state);
         }
 
+        _store.Know(stamp, data);
         state = SaveFileState.Readable;
         return data;
     }
@@ -91,7 +101,9 @@ internal sealed class SaveFile
             }
         }
 
+        _store.ForgetRecord();
         _folder.WriteFile(FileName, bytes);
+        _store.Know(FileStamp.Of(Path), data);
         _store.ForgetWarning();
     }
 
@@ -105,8 +117,11 @@ internal sealed class SaveFile
     {
         WaitForBackgroundWrite();
         var bytes = Encode(data);
+        var known = data.Copy();
         var folder = _folder;
         var store = _store;
+        var path = Path;
+        store.ForgetRecord();
         var write = Task.Run(() =>
         {
             // a file read value by value since the last write (it changed under the game) is kept first; the log
@@ -118,6 +133,7 @@ internal sealed class SaveFile
             }
 
             folder.WriteFile(FileName, bytes);
+            store.Know(FileStamp.Of(path), known);
             store.ForgetWarning();
         });
         store.InFlight = write;
@@ -221,6 +237,11 @@ internal sealed class SaveFile
             return null;
         }
 
+        return ParsePlain(plain, out reason);
+    }
+
+    private SaveData? ParsePlain(string plain, out string? reason)
+    {
         try
         {
             var data = JsonSerializer.Deserialize(plain, SaveDataJsonContext.Default.SaveData);

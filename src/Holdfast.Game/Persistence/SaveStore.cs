@@ -16,6 +16,9 @@ public sealed class SaveStore
     private string? _warnedContent;
     private bool _keepBeforeNextWrite;
 
+    // the record this world last wrote to the file or read from it, and the file's stamp then
+    private (SaveData Record, FileStamp Stamp)? _known;
+
     public SaveStore(IDataFolder folder, ILog log, Crypto cipher)
     {
         Folder = folder;
@@ -98,6 +101,52 @@ public sealed class SaveStore
             {
                 _keepBeforeNextWrite = value;
             }
+        }
+    }
+
+    /// <summary>
+    /// A copy of the record this world last wrote or read, while the file still has the stamp it had then (nobody has
+    /// written it since); null otherwise, and then the file is read. A durable write, by anyone, moves a new file in
+    /// and so changes the stamp; a write in place changes its times. Only a write in place by another program that
+    /// keeps the length, within one tick of the file system's clock, goes unseen until the next write (the folder's
+    /// lock keeps other games off the folder).
+    /// </summary>
+    internal SaveData? KnownRecord(FileStamp? stamp)
+    {
+        lock (_gate)
+        {
+            if (_known is not { } known)
+            {
+                return null;
+            }
+
+            if (stamp == known.Stamp)
+            {
+                return known.Record.Copy();
+            }
+
+            _known = null;
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// The file held this record when it had this stamp: the stamp is taken before the file is read, so a write
+    /// that comes in between leaves a stamp the file no longer has, and the next read goes to the file.
+    /// </summary>
+    internal void Know(FileStamp? stamp, SaveData record)
+    {
+        lock (_gate)
+        {
+            _known = stamp is { } known ? (record.Copy(), known) : null;
+        }
+    }
+
+    internal void ForgetRecord()
+    {
+        lock (_gate)
+        {
+            _known = null;
         }
     }
 

@@ -14,6 +14,9 @@ public sealed class MobPool
     /// <summary>Mobs waiting to be sent out again, of every kind.</summary>
     public int IdleCount => _idle.Values.Sum(q => q.Count);
 
+    /// <summary>Mobs of one kind waiting to be sent out again.</summary>
+    public int IdleCountOf(Prefab prefab) => _idle.TryGetValue(prefab, out var waiting) ? waiting.Count : 0;
+
     /// <summary>A mob of the kind under <paramref name="parent"/>, out of those waiting or newly built; its walk is not started.</summary>
     public Mob? Take(Scene scene, Prefab prefab, GameObject parent)
     {
@@ -47,8 +50,13 @@ public sealed class MobPool
     /// </summary>
     public void Prepare(Scene scene, Prefab prefab, GameObject parent, int count)
     {
-        var waiting = _idle.TryGetValue(prefab, out var queue) ? queue.Count : 0;
-        for (var i = waiting; i < count; i++)
+        Build(scene, prefab, parent, count - IdleCountOf(prefab));
+    }
+
+    /// <summary>Builds <paramref name="count"/> more bodies of the kind out of play, waiting to be sent out.</summary>
+    public void Build(Scene scene, Prefab prefab, GameObject parent, int count)
+    {
+        for (var i = 0; i < count; i++)
         {
             // built in play and only then put away: the raid builds its level before it shows it, and a body that
             // never woke gets none of its steps, so its bar would stand at the spawn point and stay behind when

@@ -6,6 +6,7 @@ using Holdfast.Engine.Ui;
 using Holdfast.Game.Camp;
 using Holdfast.Game.Core;
 using Holdfast.Game.Levels;
+using Holdfast.Game.Ui;
 
 namespace Holdfast.Game.Raid;
 
@@ -72,6 +73,38 @@ public sealed class SpawnManager : Component
     /// <summary>Seconds until the start-wave button comes back, or null when it is shown or will not come back.</summary>
     public float? StartButtonCountdown =>
         double.IsNaN(_startButtonBackAt) || _currentGroupWave >= _waveList.Count ? null : (float)Math.Max(0.0, _startButtonBackAt - Time.Time);
+
+    /// <summary>Bodies a frame built while the raid's loading screen shows: about a millisecond.</summary>
+    public const int BodiesPerFrame = 25;
+
+    // the bodies of this raid's waves that are still to be built, by kind, in the order they are built
+    private readonly List<BodiesOfKind> _bodiesToBuild = [];
+
+    /// <summary>On: every raid builds all its bodies as its level is laid out (to show that spreading them changes nothing).</summary>
+    internal static bool BodiesAtOnce { get; set; }
+
+    /// <summary>Bodies of this raid's waves not built yet (they come a few a frame while the loading screen shows).</summary>
+    public int BodiesToBuild
+    {
+        get
+        {
+            var count = 0;
+            foreach (var bodies in _bodiesToBuild)
+            {
+                count += bodies.Count;
+            }
+
+            return count;
+        }
+    }
+
+    public override void Update()
+    {
+        if (_bodiesToBuild.Count > 0)
+        {
+            BuildBodies(BodiesPerFrame);
+        }
+    }
 
     public override void OnEnable()
     {
@@ -140,6 +173,7 @@ public sealed class SpawnManager : Component
     public void Clear()
     {
         StopStartButtonWait();
+        _bodiesToBuild.Clear();
         _pool.Clear();
         foreach (var child in GameObject.Children.ToList())
         {
@@ -149,11 +183,54 @@ public sealed class SpawnManager : Component
         }
     }
 
-    // every body the waves will send, built now; the dead ones are sent out again after they have lain
+    // every body the waves will send, built while the raid loads; the dead ones are sent out again after they have lain
     private void PrepareMobs()
     {
+        // what the pool lacks of each kind (a raid finds it empty, since the last one's end emptied it)
+        BodiesFor(_waveList, _bodiesToBuild);
+        for (var i = _bodiesToBuild.Count - 1; i >= 0; i--)
+        {
+            _bodiesToBuild[i].Count -= _pool.IdleCountOf(_bodiesToBuild[i].Prefab);
+            if (_bodiesToBuild[i].Count <= 0)
+            {
+                _bodiesToBuild.RemoveAt(i);
+            }
+        }
+
+        // behind the raid's loading screen the bodies are built a few a frame while it shows; a raid started
+        // without it (straight from the command line, or by a test) builds them all now, as it always did
+        if (BodiesAtOnce || !LoadingScreenShown())
+        {
+            BuildBodies(int.MaxValue);
+        }
+    }
+
+    /// <summary>Builds up to <paramref name="most"/> of the bodies still to build, in the raid's order.</summary>
+    private void BuildBodies(int most)
+    {
+        while (most > 0 && _bodiesToBuild.Count > 0)
+        {
+            var next = _bodiesToBuild[0];
+            var built = Math.Min(next.Count, most);
+            _pool.Build(Scene, next.Prefab, GameObject, built);
+            most -= built;
+            next.Count -= built;
+            if (next.Count == 0)
+            {
+                _bodiesToBuild.RemoveAt(0);
+            }
+        }
+    }
+
+    private static bool LoadingScreenShown() =>
+        DependencyContainer.Instance.TryResolve<ScreenManager>()?.GetScreen<LoadingLevelScreen>() is { IsShown: true };
+
+    // the bodies the waves send, by kind in the order the waves first name them, at most MaxPreparedMobs in all
+    private void BodiesFor(List<WaveData> waves, List<BodiesOfKind> into)
+    {
+        into.Clear();
         var counts = new Dictionary<string, int>(StringComparer.Ordinal);
-        foreach (var wave in _waveList)
+        foreach (var wave in waves)
         {
             foreach (var route in wave.WaveRouteList)
             {
@@ -173,10 +250,18 @@ public sealed class SpawnManager : Component
             if (FindZombiePrefab(name) is { } prefab && left > 0)
             {
                 var prepared = Math.Min(count, left);
-                _pool.Prepare(Scene, prefab, GameObject, prepared);
+                into.Add(new BodiesOfKind(prefab, prepared));
                 left -= prepared;
             }
         }
+    }
+
+    /// <summary>Bodies of one kind to build.</summary>
+    private sealed class BodiesOfKind(Prefab prefab, int count)
+    {
+        public Prefab Prefab { get; } = prefab;
+
+        public int Count { get; set; } = count;
     }
 
     private void CreateSpawner()

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Holdfast.Engine;
 using Holdfast.Engine.Physics;
 using Holdfast.Engine.Rendering;
@@ -38,6 +40,7 @@ public sealed class RaidFraming : Component
 
     // what the last level laid out asks to keep in view, and the shape it was framed for
     private readonly List<Vector3> _keep = new();
+    private Vector3[] _views = [];
     private Vector3 _start;
     private Vector3 _defaultOffset;
     private bool _defaultKnown;
@@ -98,7 +101,9 @@ public sealed class RaidFraming : Component
         }
 
         // the tutorial may keep the base hidden for a while; the layout just cleared is still there until the step ends
-        var baseObject = _generator.GameObject.GetComponentsInChildren<Base>(includeInactive: true).FirstOrDefault(b => !b.GameObject.IsDestroyPending);
+        var baseObject = _generator.LaidOutBase is { GameObject.IsDestroyPending: false } laidOut
+            ? laidOut
+            : _generator.GameObject.GetComponentsInChildren<Base>(includeInactive: true).FirstOrDefault(b => !b.GameObject.IsDestroyPending);
         if (baseObject?.GetComponentInChildren<Collider>(includeInactive: true) is { } body)
         {
             var bounds = body.Bounds;
@@ -122,6 +127,9 @@ public sealed class RaidFraming : Component
     /// The camera's offset from the character's starting spot: the designed one when everything is in view from
     /// there, else the one nearest to it, moved back along the view and along the level, that shows it all.
     /// </summary>
+    // run once a raid, so the runtime would leave it in its first, slow compile: a few thousand tries of the view
+    // took 10-30 ms there
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Vector3 Frame()
     {
         var camera = _camera!;
@@ -186,13 +194,33 @@ public sealed class RaidFraming : Component
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Fits(Camera camera, Vector3 position, List<UiRect> panels)
     {
-        camera.Transform.Position = position;
-        var canvas = Scene.Ui.CanvasSize;
-        foreach (var point in _keep)
+        // a camera without a parent stands exactly where it is put, so it is looked through from there unmoved;
+        // moving it thousands of times a framing was most of the cost of laying a level out
+        if (_views.Length < _keep.Count)
         {
-            var view = camera.WorldToViewport(point);
+            _views = new Vector3[_keep.Count];
+        }
+
+        var views = _views.AsSpan(0, _keep.Count);
+        if (camera.Transform.Parent == null)
+        {
+            camera.WorldToViewport(CollectionsMarshal.AsSpan(_keep), position, views);
+        }
+        else
+        {
+            camera.Transform.Position = position;
+            for (var i = 0; i < _keep.Count; i++)
+            {
+                views[i] = camera.WorldToViewport(_keep[i]);
+            }
+        }
+
+        var canvas = Scene.Ui.CanvasSize;
+        foreach (var view in views)
+        {
             if (view.Z <= camera.NearClip)
             {
                 return false;

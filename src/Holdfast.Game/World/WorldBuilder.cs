@@ -30,6 +30,7 @@ public static class WorldBuilder
         // the composition root comes first so that its start-up runs before any other Start
         var appObject = scene.CreateObject("App");
         var app = appObject.AddComponent<App>();
+        app._content = content;
 
         var backend = new NamedSoundBackend(scene.Services.Audio, content.Sounds, scene.Services.Log);
         var music = new AudioChannel("Music", backend);

@@ -44,6 +44,9 @@ public sealed class App : Component
     internal Analytics.TimeManager? _timeManager;
     internal Ads.AdsManager? _adsManager;
 
+    // what the world was built from; its levels are the catalogue's
+    internal GameContent? _content;
+
     // plain managers made here
     private LevelDataManager _levelDataManager = null!;
     private LoadLevelData _loadLevelData = null!;
@@ -63,14 +66,41 @@ public sealed class App : Component
 
     public override void Start()
     {
+        // the code of the first raid compiles while the start-up screens show
+        CodeWarmUp.Begin();
+
         // 1. windows
         _windowsManager.Init();
 
         // 2. screens
         _screenManager.Init();
 
-        // 3. level catalogue, complete before the save file is touched
-        _levelDataManager = new LevelDataManager(new LevelDataParser(Log), Services.Resources, Log);
+        // 3. level catalogue, complete before the save file is touched; the content read it already, and what its
+        // reading said goes to the log now, as it would have had the catalogue read the file itself
+        if (_content != null)
+        {
+            foreach (var line in _content.LevelReadLines)
+            {
+                switch (line.Level)
+                {
+                    case Engine.Services.LogLevel.Error:
+                        Log.Error(line.Message);
+                        break;
+                    case Engine.Services.LogLevel.Warning:
+                        Log.Warning(line.Message);
+                        break;
+                    default:
+                        Log.Info(line.Message);
+                        break;
+                }
+            }
+
+            _levelDataManager = new LevelDataManager(_content.Levels, Log);
+        }
+        else
+        {
+            _levelDataManager = new LevelDataManager(new LevelDataParser(Log), Services.Resources, Log);
+        }
 
         // 4. save writer, once the cipher has the password from the game's settings; a folder that cannot be
         // written does not stop the start-up: the game goes on from what it can read and says so. The save file's

@@ -50,6 +50,9 @@ public sealed class GameContent
 
     /// <summary>The error and warning lines the level catalogue wrote while reading the campaign, when <see cref="LevelFaults"/> is empty.</summary>
     public IReadOnlyList<string> LevelReadProblems { get; init; } = Array.Empty<string>();
+
+    /// <summary>Every line the level catalogue wrote while reading the campaign, which the game's own catalogue writes to its log.</summary>
+    public IReadOnlyList<LogEntry> LevelReadLines { get; init; } = Array.Empty<LogEntry>();
     /// <summary>The weapon kinds in the workshop's order; empty when the file gave none.</summary>
     public Catalogue<WeaponDefinition> Weapons { get; init; } = Catalogue<WeaponDefinition>.Empty;
 
@@ -138,6 +141,7 @@ public sealed class GameContent
             RaidTemplates = new Catalogue<TemplateDefinition>(raid.Templates),
             Levels = levels,
             LevelReadProblems = levelProblems,
+            LevelReadLines = levelLines.Entries.ToArray(),
             LevelFaults = levelFaults.Faults,
             SettingsFault = settingsFault,
             SettingsUnknownKeys = settingsKeys,
