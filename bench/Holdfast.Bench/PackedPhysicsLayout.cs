@@ -3,6 +3,7 @@ using System.Numerics;
 using Holdfast.Engine;
 using Holdfast.Engine.Physics;
 using Holdfast.Game.Core;
+using static Holdfast.Bench.BenchRandom;
 
 namespace Holdfast.Bench;
 
@@ -85,16 +86,6 @@ internal static class PackedPhysicsLayout
     }
 
     private static Vector3 Inside(Random random) => new(Uniform(random, -Side / 2, Side / 2), 0f, Uniform(random, -Side / 2, Side / 2));
-
-    private static float Uniform(Random random, float min, float max) => min + ((float)random.NextDouble() * (max - min));
-
-    private static float Next(ref uint state)
-    {
-        state ^= state << 13;
-        state ^= state >> 17;
-        state ^= state << 5;
-        return (state & 0xFFFFFF) / (float)0x1000000;
-    }
 
     /// <summary>A mob in the crowd: it wanders, and the square's edge turns it back in.</summary>
     private sealed class Milling : Component

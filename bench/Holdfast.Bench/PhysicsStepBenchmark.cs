@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Holdfast.Engine;
 using Holdfast.Engine.Physics;
+using static Holdfast.Bench.BenchRandom;
 
 namespace Holdfast.Bench;
 
@@ -82,17 +83,6 @@ public sealed class PhysicsStepBenchmark : IBenchmark
         var steps = PhysicsSteps.Run(scene, WarmUpSteps, MeasuredSteps, () => prober.Hits = 0, () => prober.LastTicks);
         Console.WriteLine(steps.Row(count, (double)prober.Hits / (MeasuredSteps * QueriesPerStep), 11));
         scene.Unload();
-    }
-
-    private static float Uniform(Random random, float min, float max) => min + ((float)random.NextDouble() * (max - min));
-
-    /// <summary>A small xorshift, so that every mover draws its own numbers without a shared generator.</summary>
-    private static float Next(ref uint state)
-    {
-        state ^= state << 13;
-        state ^= state >> 17;
-        state ^= state << 5;
-        return (state & 0xFFFFFF) / (float)0x1000000;
     }
 
     private sealed class Drifter : Component

@@ -3,6 +3,7 @@ using System.Numerics;
 using Holdfast.Engine;
 using Holdfast.Engine.Physics;
 using Holdfast.Game.Core;
+using static Holdfast.Bench.BenchRandom;
 
 namespace Holdfast.Bench;
 
@@ -127,8 +128,6 @@ internal static class RaidPhysicsLayout
             GameLayers.Assign(box, GameLayers.Scenery);
         }
     }
-
-    private static float Uniform(Random random, float min, float max) => min + ((float)random.NextDouble() * (max - min));
 
     /// <summary>A polyline that mobs walk from its first point to its last.</summary>
     private sealed class RoutePath
