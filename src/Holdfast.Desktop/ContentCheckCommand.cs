@@ -1,4 +1,6 @@
 using Holdfast.Engine.Services;
+using Holdfast.Engine.Images;
+using Holdfast.Game.World.Authoring;
 using Holdfast.Game.World.Check;
 using Holdfast.Game.World.Host;
 
@@ -7,15 +9,21 @@ namespace Holdfast.Desktop;
 /// <summary>--check-content: runs the content check over a content folder and prints each fault on a line of its own.</summary>
 public static class ContentCheckCommand
 {
-    /// <summary>The rules of what the desktop itself needs from the content, run after the game's (the synthesiser's recipes are the game's content, checked with it).</summary>
-    public static IReadOnlyList<IContentRule> DesktopRules { get; } = Array.Empty<IContentRule>();
+    /// <summary>
+    /// The rules beside the game's for a content folder: where it has the levels' pictures and plans, that
+    /// Levels.json is what they make (a folder without them has its Levels.json written by hand).
+    /// </summary>
+    public static IReadOnlyList<IContentRule> FolderRules(string contentFolder) =>
+        Directory.Exists(Path.Combine(contentFolder, LevelSources.FolderName))
+            ? [new LevelSourcesRule(contentFolder, new PngImageReader())]
+            : [];
 
-    /// <param name="moreRules">Rules to run after the desktop's, such as those of the levels' pictures and plans.</param>
+    /// <param name="moreRules">Rules to run after the game's, such as those of the levels' pictures and plans.</param>
     /// <returns>0 when the content has no fault, 1 when it has one or more.</returns>
     public static int Run(string contentFolder, TextWriter output, TextWriter summary, IEnumerable<IContentRule>? moreRules = null)
     {
         var content = GameContent.Read(new ContentResources(contentFolder));
-        var faults = ContentCheck.Run(content, DesktopRules.Concat(moreRules ?? []));
+        var faults = ContentCheck.Run(content, moreRules);
         foreach (var fault in faults)
         {
             output.WriteLine(fault);

@@ -68,7 +68,8 @@ public static class Launcher
     {
         if (options.CheckContent)
         {
-            return ContentCheckCommand.Run(ContentResources.FindContentFolder(), Console.Out, Console.Error);
+            var folder = ContentResources.FindContentFolder();
+            return ContentCheckCommand.Run(folder, Console.Out, Console.Error, ContentCheckCommand.FolderRules(folder));
         }
 
         if (options.Raid is { } level && Debug.RaidDirect.Refusal(level, new ContentResources(ContentResources.FindContentFolder())) is { } refusal)

@@ -96,6 +96,33 @@ public sealed class RaidOptionTests : IDisposable
         Assert.Equal([$"Levels.json: $: Level 1: mobCount is {sent + 2}, but the waves send {sent}"], output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
     }
 
+    [Fact]
+    public void The_content_check_holds_Levels_json_to_the_levels_pictures_and_plans_where_the_folder_has_them()
+    {
+        var content = Path.Combine(_folder, "content");
+        var shipped = ContentResources.FindContentFolder();
+        foreach (var file in Directory.GetFiles(shipped, "*", SearchOption.AllDirectories))
+        {
+            var copy = Path.Combine(content, Path.GetRelativePath(shipped, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
+        }
+
+        Assert.Equal(Launcher.ExitOk, ContentCheckCommand.Run(content, new StringWriter(), new StringWriter(), ContentCheckCommand.FolderRules(content)));
+
+        // the first level's plan sends one walker more than Levels.json says
+        var plan = Directory.GetFiles(Path.Combine(content, "levels"), "01-*.json").Single();
+        var text = File.ReadAllText(plan);
+        var count = System.Text.RegularExpressions.Regex.Match(text, "\"count\": (\\d+)");
+        File.WriteAllText(plan, text[..count.Index] + $"\"count\": {int.Parse(count.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) + 1}" + text[(count.Index + count.Length)..]);
+        var output = new StringWriter();
+
+        var code = ContentCheckCommand.Run(content, output, new StringWriter(), ContentCheckCommand.FolderRules(content));
+
+        Assert.Equal(Launcher.ExitFailure, code);
+        Assert.StartsWith("Levels.json: $[0]: level 1 differs from what", output.ToString().Trim(), StringComparison.Ordinal);
+    }
+
     public void Dispose()
     {
         try
