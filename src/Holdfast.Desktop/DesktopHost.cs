@@ -7,7 +7,6 @@ using Holdfast.Desktop.Rendering;
 using Holdfast.Desktop.Rendering.Interface;
 using Holdfast.Desktop.Rendering.SceneDrawing;
 using Holdfast.Engine.Ads;
-using Holdfast.Engine.Audio;
 using Holdfast.Engine.Services;
 using Holdfast.Engine.Ui;
 using Holdfast.Game.Autoplay;

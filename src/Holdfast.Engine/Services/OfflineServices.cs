@@ -6,27 +6,27 @@ namespace Holdfast.Engine.Services;
 /// <summary>
 /// The services of a scene that is built to be looked at, never played: objects are made from templates and
 /// inspected (by the content check, say). Nothing is kept, nothing is sent, nothing is heard; what the building
-/// logs goes to <see cref="Log"/>.
+/// logs goes to the log it is given.
 /// </summary>
 public static class OfflineServices
 {
-    public static EngineServices Create(IResources resources, MemoryLogSink log)
+    /// <param name="user">The id the scene's platform reports, saying what the scene is for.</param>
+    public static EngineServices Create(IResources resources, ILog log, string user = "offline")
     {
-        var lines = new Log(log);
         var queue = new MainThreadQueue();
         return new EngineServices
         {
-            Log = lines,
+            Log = log,
             Preferences = new Unkept(),
             DataFolder = new NoFolder(),
             Resources = resources,
             Random = new SeededRandom(1),
-            Http = new NoNetwork(),
-            Platform = new HostPlatform(RuntimePlatform.Other, "offline"),
+            Http = new NoNetwork(queue, $"{user}: an offline scene sends nothing"),
+            Platform = new HostPlatform(RuntimePlatform.Other, user),
             Audio = new SilentAudioBackend(),
             MainThread = queue,
             // never started, so it never shows anything
-            Ads = new HouseAds(queue, lines),
+            Ads = new HouseAds(queue, log),
         };
     }
 
@@ -47,12 +47,5 @@ public static class OfflineServices
             throw new IOException($"an offline scene keeps no files ({fileName})");
 
         public string? KeepUnreadableCopy(string fileName) => null;
-    }
-
-    private sealed class NoNetwork : IHttp
-    {
-        public void Get(string url, TimeSpan timeout, Action<HttpResult> completed) => completed(HttpResult.Failed("an offline scene sends nothing"));
-
-        public void Put(string url, string body, TimeSpan timeout, Action<HttpResult> completed) => completed(HttpResult.Failed("an offline scene sends nothing"));
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Holdfast.Engine;
-using Holdfast.Engine.Ads;
 using Holdfast.Engine.Audio;
 using Holdfast.Engine.Images;
 using Holdfast.Engine.Services;
@@ -31,21 +30,8 @@ public sealed class AuthoringScene : IDisposable
     private AuthoringScene(GameContent content, ILog log)
     {
         _content = content;
-        var queue = new MainThreadQueue();
-        Scene = new Scene(new EngineServices
-        {
-            Log = log,
-            Preferences = new UnkeptPreferences(),
-            DataFolder = new NoDataFolder(),
-            Resources = new MemoryResources(),
-            Random = new SeededRandom(1),
-            Http = new NoHttp(queue),
-            Platform = new HostPlatform(RuntimePlatform.Other, "level-authoring"),
-            Audio = new SilentAudioBackend(),
-            MainThread = queue,
-            // never started: the tools show no ads
-            Ads = new HouseAds(queue, log),
-        });
+        // keeps nothing, sends nothing, shows no ads
+        Scene = new Scene(OfflineServices.Create(new MemoryResources(), log, "level-authoring"));
         _factory = new SceneryFactory(content.RaidTemplates, log);
         var root = Scene.CreateObject(RootName);
         Generator = root.AddComponent<AdminLevelGenerator>();
@@ -158,35 +144,5 @@ public sealed class AuthoringScene : IDisposable
         copy.Transform.LocalPosition = position;
         copy.Transform.LocalRotation = Orientation.Yaw(yaw);
         return copy;
-    }
-
-    // an authoring scene keeps nothing: no preferences are stored and the data folder refuses every write
-    private sealed class UnkeptPreferences : KeyValuePreferences
-    {
-        public override void Save()
-        {
-        }
-    }
-
-    // nothing in an authoring scene goes on the network; a request fails on the next frame, as one without a network
-    private sealed class NoHttp(MainThreadQueue queue) : IHttp
-    {
-        public void Get(string url, TimeSpan timeout, Action<HttpResult> completed) => Refuse(completed);
-
-        public void Put(string url, string body, TimeSpan timeout, Action<HttpResult> completed) => Refuse(completed);
-
-        private void Refuse(Action<HttpResult> completed) => queue.Post(() => completed(HttpResult.Failed("the level authoring tools go on no network")));
-    }
-
-    private sealed class NoDataFolder : IDataFolder
-    {
-        public string Path => string.Empty;
-
-        public string PathOf(string fileName) => fileName;
-
-        public void WriteFile(string fileName, ReadOnlySpan<byte> content) =>
-            throw new UnauthorizedAccessException("the level authoring tools keep no data");
-
-        public string? KeepUnreadableCopy(string fileName) => null;
     }
 }

@@ -50,12 +50,13 @@ public sealed class SceneReferencesTests
     public void An_offline_scene_builds_objects_and_keeps_and_sends_nothing()
     {
         var log = new MemoryLogSink();
-        var services = OfflineServices.Create(new MemoryResources(), log);
+        var services = OfflineServices.Create(new MemoryResources(), new Log(log));
         var scene = new Scene(services);
         Assert.NotNull(scene.CreateObject("Probe"));
         Assert.Throws<IOException>(() => services.DataFolder.WriteFile("save.dat", [1]));
         HttpResult? answer = null;
         services.Http.Get("http://127.0.0.1:1/", TimeSpan.FromSeconds(1), r => answer = r);
+        scene.Tick(0.02f); // the refusal comes on the next frame, as without a network
         Assert.False(answer!.Success);
     }
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Holdfast.Engine.Services;
 using Holdfast.Game.Autoplay.Strategies;
 using Holdfast.Game.Camp;
 using Holdfast.Game.Core;
@@ -35,7 +36,7 @@ public static class CampaignRun
             ContentDirectory = options.ContentDirectory,
             Seed = options.Seed,
             LogSinks = options.LogSinks,
-            Http = queue => new OfflineHttp(queue),
+            Http = queue => new NoNetwork(queue, "offline: the autoplayed campaign uses no network"),
         }));
         try
         {

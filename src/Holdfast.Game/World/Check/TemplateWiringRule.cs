@@ -19,7 +19,7 @@ public sealed class TemplateWiringRule : IContentRule
     public IEnumerable<ContentFault> Check(GameContent content)
     {
         var log = new MemoryLogSink();
-        var scene = new Scene(OfflineServices.Create(new MemoryResources(), log));
+        var scene = new Scene(OfflineServices.Create(new MemoryResources(), new Log(log), "content-check"));
         var faults = new List<ContentFault>();
 
         // a kind whose template lacks a part by name is reported by the template rule, more precisely than here
