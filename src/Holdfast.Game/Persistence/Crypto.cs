@@ -1,3 +1,4 @@
+using System.Buffers.Text;
 using System.Collections.Concurrent;
 using System.Security.Cryptography;
 using System.Text;
@@ -20,9 +21,11 @@ public sealed class Crypto
 
     private readonly byte[] _password;
 
-    // the key derived for each salt so far (the derivation is the slow part), each with its cipher ready: making
-    // one afresh for every record cost more than the encryption itself
-    private readonly ConcurrentDictionary<string, (byte[] Key, Aes Cipher)> _keys = new(StringComparer.Ordinal);
+    // the key derived for each salt so far (the derivation is the slow part), each with its transforms ready:
+    // making a cipher afresh for every record cost more than the encryption itself, and a one-shot call sets the
+    // cipher up again each time, which right after a wait for the disk (caches cold) cost several times the
+    // encryption; a kept transform starts again from the same key and IV after each record
+    private readonly ConcurrentDictionary<string, KeyedCipher> _keys = new(StringComparer.Ordinal);
 
     /// <summary>A cipher keyed by <paramref name="password"/>; files written with another cannot be read.</summary>
     /// <exception cref="ArgumentException">The password is not 13 bytes of valid UTF-8.</exception>
@@ -41,21 +44,33 @@ public sealed class Crypto
 
     public string Encrypt(string text, string salt)
     {
+        var stored = text is null ? [] : EncryptToBase64(Encoding.UTF8.GetBytes(text), salt);
+        return stored.Length == 0 ? string.Empty : Encoding.ASCII.GetString(stored);
+    }
+
+    /// <summary>
+    /// UTF-8 text encrypted and written as the ASCII bytes of its Base64 form, the bytes a file holds; no bytes
+    /// when the cipher fails.
+    /// </summary>
+    public byte[] EncryptToBase64(byte[] utf8, string salt)
+    {
         try
         {
-            var (key, aes) = KeyFor(salt);
+            var keyed = KeyFor(salt);
             byte[] cipher;
             // one cipher object is not for two threads at once
-            lock (aes)
+            lock (keyed)
             {
-                cipher = aes.EncryptCbc(Encoding.UTF8.GetBytes(text), key, PaddingMode.PKCS7);
+                cipher = keyed.Encryptor.TransformFinalBlock(utf8, 0, utf8.Length);
             }
 
-            return Convert.ToBase64String(cipher);
+            var stored = new byte[Base64.GetMaxEncodedToUtf8Length(cipher.Length)];
+            Base64.EncodeToUtf8(cipher, stored, out _, out var written);
+            return written == stored.Length ? stored : stored[..written];
         }
         catch (Exception)
         {
-            return string.Empty;
+            return [];
         }
     }
 
@@ -64,10 +79,10 @@ public sealed class Crypto
         try
         {
             var cipher = Convert.FromBase64String(text);
-            var (key, aes) = KeyFor(salt);
-            lock (aes)
+            var keyed = KeyFor(salt);
+            lock (keyed)
             {
-                return Encoding.UTF8.GetString(aes.DecryptCbc(cipher, key, PaddingMode.PKCS7));
+                return Encoding.UTF8.GetString(keyed.Decryptor.TransformFinalBlock(cipher, 0, cipher.Length));
             }
         }
         catch (Exception)
@@ -76,12 +91,16 @@ public sealed class Crypto
         }
     }
 
-    private (byte[] Key, Aes Cipher) KeyFor(string salt) =>
+    private KeyedCipher KeyFor(string salt) =>
         _keys.GetOrAdd(salt, s =>
         {
             var key = Rfc2898DeriveBytes.Pbkdf2(_password, Encoding.UTF8.GetBytes(s), Iterations, HashAlgorithmName.SHA1, KeyBytes);
-            var aes = Aes.Create();
-            aes.Key = key;
-            return (key, aes);
+            using var aes = Aes.Create();
+            aes.Mode = CipherMode.CBC;
+            aes.Padding = PaddingMode.PKCS7;
+            // the IV is the key, as the files have always been written
+            return new KeyedCipher(aes.CreateEncryptor(key, key), aes.CreateDecryptor(key, key));
         });
+
+    private sealed record KeyedCipher(ICryptoTransform Encryptor, ICryptoTransform Decryptor);
 }

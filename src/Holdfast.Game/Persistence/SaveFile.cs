@@ -167,21 +167,21 @@ internal sealed class SaveFile
 
     private byte[] Encode(SaveData data)
     {
-        var json = JsonSerializer.Serialize(data, SaveDataJsonContext.Default.SaveData);
-        var text = _store.Cipher.Encrypt(json, EncryptionKey);
-        if (text.Length == 0)
+        var json = JsonSerializer.SerializeToUtf8Bytes(data, SaveDataJsonContext.Default.SaveData);
+        var bytes = _store.Cipher.EncryptToBase64(json, EncryptionKey);
+        if (bytes.Length == 0)
         {
             // the cipher failed: keep the previous file rather than write one that cannot be read back
             throw new InvalidOperationException($"The save record could not be encrypted; {Path} was left as it was.");
         }
 
-        if (text.Length > MaxFileBytes)
+        if (bytes.Length > MaxFileBytes)
         {
             // the reader would refuse it: the previous file is worth more
-            throw new InvalidOperationException($"The save record would be {text.Length} bytes, more than the game reads back; {Path} was left as it was.");
+            throw new InvalidOperationException($"The save record would be {bytes.Length} bytes, more than the game reads back; {Path} was left as it was.");
         }
 
-        return Encoding.ASCII.GetBytes(text);
+        return bytes;
     }
 
     /// <summary>Deletes what killed writes left beside the file.</summary>

@@ -35,9 +35,17 @@ public class CryptoTests
     [InlineData("QUJD")]
     [InlineData("")]
     [InlineData(null)]
+    [InlineData("AAAAAAAAAAAAAAAAAAAAAA==")]
     public void Decrypt_of_what_is_not_our_cipher_gives_the_empty_text(string? text)
     {
-        Assert.Equal(string.Empty, DefaultCipher.Decrypt(text!, Salt));
+        var cipher = new Crypto(CipherSettings.DefaultPassword);
+        Assert.Equal("{\"currentLevel\":\"HXLevel3\"}", cipher.Decrypt("37wdptHo//SQINEh5VPwrTRpH2ef986X/sCF3YEOtr4=", Salt));
+
+        Assert.Equal(string.Empty, cipher.Decrypt(text!, Salt));
+
+        // the cipher keeps its transforms from record to record: a refused one leaves them as they were
+        Assert.Equal("{\"currentLevel\":\"HXLevel3\"}", cipher.Decrypt("37wdptHo//SQINEh5VPwrTRpH2ef986X/sCF3YEOtr4=", Salt));
+        Assert.Equal("RC/Sd9ysHbQ4fnG4/O80sw==", cipher.Encrypt(string.Empty, Salt));
     }
 
     [Fact]
