@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Holdfast.Engine.Services;
+using Holdfast.Game.Camp;
 using Holdfast.Game.Core;
 using Holdfast.Game.Levels;
 using Holdfast.Game.Persistence;
@@ -120,11 +121,18 @@ public sealed class FirstLevelBenchmark : IBenchmark
         var folder = Path.Combine(Path.GetTempPath(), "holdfast-first-level-" + Guid.NewGuid().ToString("N"));
         try
         {
+            // the save holds the level from the start, as a player's save holds the level they play next; a player
+            // past the first level has been through the tutorial, which plays on it
+            var save = new SaveManager(new SaveStore(new DataFolder(folder), new Log()));
+            save.Init();
+            save.SaveLevel(number);
+            if (number > 1)
+            {
+                save.SaveTutorialStep(TutorialManager.Steps.Count);
+            }
+
             var log = new MemoryLogSink();
             var host = BenchHost.Create(folder, log);
-            // the save holds the level from the start, as a player's save holds the level they play next
-            host.Tick(GameHost.FrameSeconds);
-            DependencyContainer.Instance.Resolve<SaveManager>()!.SaveLevel(number);
             host.Step(StartUpSeconds);
             // the start-up screens last six seconds of real time; the compiling started behind them has that long
             var warmUp = CodeWarmUp.Running;

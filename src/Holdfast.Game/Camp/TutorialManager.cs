@@ -215,6 +215,12 @@ public sealed class TutorialManager : Component
     // the first tutorial raid offers one tower place and no wave button until the player has built on it
     private void HideZone()
     {
+        if (!IsActive)
+        {
+            // a finished tutorial has no places to point at
+            return;
+        }
+
         PointAtTowerPlaces();
         if (_currentTutorialStep != ResumeStep)
         {
@@ -301,12 +307,21 @@ public sealed class TutorialManager : Component
     // the laid-out level's tower places, in the level's order
     private List<GameObject> TowerPlaces()
     {
-        var places = _levelGenerator?.GameObject.FindChild(LevelGenerator.DefensePlacesGroupName);
-        return places == null
-            ? []
-            : places.Children
-                .Where(c => !c.IsDestroyed && c.GetComponentInChildren<ActionZoneBuild>(includeInactive: true) is { ZoneType: ActionZoneBuild.Type.Tower })
-                .ToList();
+        var towers = new List<GameObject>();
+        if (_levelGenerator?.GameObject.FindChild(LevelGenerator.DefensePlacesGroupName) is not { } places)
+        {
+            return towers;
+        }
+
+        foreach (var place in places.Children)
+        {
+            if (!place.IsDestroyed && place.GetComponentInChildren<ActionZoneBuild>(includeInactive: true) is { ZoneType: ActionZoneBuild.Type.Tower })
+            {
+                towers.Add(place);
+            }
+        }
+
+        return towers;
     }
 
     // the two build steps point at the first and second tower place of whatever level was laid out

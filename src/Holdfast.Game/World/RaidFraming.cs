@@ -30,6 +30,11 @@ public sealed class RaidFraming : Component
     private const float ShiftStep = 0.5f;
     private const float MinShift = -20f;
     private const float MaxShift = 40f;
+    private const int Halvings = 24;
+    private const int CoarseHalvings = 7;
+
+    // two pull-backs closer than this are as good as each other, and the smaller shift wins
+    private const float PullTolerance = 0.01f;
 
     internal LevelGenerator _generator = null!;
     internal PlayerController? _player;
@@ -152,33 +157,40 @@ public sealed class RaidFraming : Component
             }
 
             // the pull-back each shift along the level needs; points only move towards the middle of the view as
-            // the camera goes back along its view, so the least pull-back is found by halving
+            // the camera goes back along its view, so the least pull-back is found by halving. The first halvings
+            // of every shift bound its pull-back; only the shifts whose bound can reach the least are halved on to
+            // the end (the same halvings as before, so they find the same pull-back).
+            var shifts = (int)((MaxShift - MinShift) / ShiftStep) + 1;
+            Span<float> lows = stackalloc float[shifts];
+            Span<float> highs = stackalloc float[shifts];
+            var leastHigh = float.MaxValue;
+            for (var i = 0; i < shifts; i++)
+            {
+                var shifted = _defaultOffset + along * (MinShift + (i * ShiftStep));
+                if (!Fits(camera, _start + shifted + back * MaxPullBack, panels))
+                {
+                    lows[i] = float.NaN;
+                    continue;
+                }
+
+                (lows[i], highs[i]) = Halve(camera, _start + shifted, back, panels, 0f, MaxPullBack, CoarseHalvings);
+                leastHigh = Math.Min(leastHigh, highs[i]);
+            }
+
             var best = _defaultOffset;
             var bestPull = float.MaxValue;
             var bestShift = float.MaxValue;
-            for (var shift = MinShift; shift <= MaxShift; shift += ShiftStep)
+            for (var i = 0; i < shifts; i++)
             {
-                var shifted = _defaultOffset + along * shift;
-                if (!Fits(camera, _start + shifted + back * MaxPullBack, panels))
+                if (float.IsNaN(lows[i]) || lows[i] > leastHigh + PullTolerance)
                 {
                     continue;
                 }
 
-                float low = 0f, high = MaxPullBack;
-                for (var step = 0; step < 24; step++)
-                {
-                    var middle = (low + high) / 2f;
-                    if (Fits(camera, _start + shifted + back * middle, panels))
-                    {
-                        high = middle;
-                    }
-                    else
-                    {
-                        low = middle;
-                    }
-                }
-
-                if (high < bestPull - 0.01f || (MathF.Abs(high - bestPull) <= 0.01f && MathF.Abs(shift) < MathF.Abs(bestShift)))
+                var shift = MinShift + (i * ShiftStep);
+                var shifted = _defaultOffset + along * shift;
+                var (_, high) = Halve(camera, _start + shifted, back, panels, lows[i], highs[i], Halvings - CoarseHalvings);
+                if (high < bestPull - PullTolerance || (MathF.Abs(high - bestPull) <= PullTolerance && MathF.Abs(shift) < MathF.Abs(bestShift)))
                 {
                     bestPull = high;
                     bestShift = shift;
@@ -192,6 +204,26 @@ public sealed class RaidFraming : Component
         {
             camera.Transform.Position = saved;
         }
+    }
+
+    // the pull-back between low (not in view) and high (in view) narrowed by halving it the number of times
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private (float Low, float High) Halve(Camera camera, Vector3 from, Vector3 back, List<UiRect> panels, float low, float high, int times)
+    {
+        for (var step = 0; step < times; step++)
+        {
+            var middle = (low + high) / 2f;
+            if (Fits(camera, from + back * middle, panels))
+            {
+                high = middle;
+            }
+            else
+            {
+                low = middle;
+            }
+        }
+
+        return (low, high);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
