@@ -40,4 +40,13 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
 
         _instance = (T)this;
     }
+
+    public override void OnDestroy()
+    {
+        // the class-level instance would keep its whole scene alive after the world has ended
+        if (ReferenceEquals(_instance, this))
+        {
+            _instance = null;
+        }
+    }
 }

@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using Holdfast.Engine;
 using Holdfast.Game.Camp;
 using Holdfast.Game.Core;
@@ -32,6 +33,30 @@ public class GameHostTests
         var events = StaticEvents(typeof(GameHost).Assembly).Concat(StaticEvents(typeof(Scene).Assembly)).ToList();
         Assert.Contains(events, e => e.Name == nameof(CurrencyManager) + "." + nameof(CurrencyManager.EarnCurrencyAction));
         Assert.Empty(events.Where(e => e.Listeners > 0).Select(e => $"{e.Name} has {e.Listeners} listeners"));
+    }
+
+    [Fact]
+    public void An_ended_world_is_let_go_by_the_process()
+    {
+        var ended = PlayAndEnd();
+        for (var i = 0; i < 3 && ended.IsAlive; i++)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+        }
+
+        // a tool that builds world after world (the campaign, the content check) would grow with each one
+        Assert.False(ended.IsAlive, "something outside the ended world still holds its scene");
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference PlayAndEnd()
+    {
+        using var game = new GameFixture();
+        game.Step(1f);
+        GameManager.Instance.PlayGame();
+        game.Step(1f);
+        return new WeakReference(game.Scene);
     }
 
     public static TheoryData<string> Notifications => new() { "pause", "resume", "quit" };
