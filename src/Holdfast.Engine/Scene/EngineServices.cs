@@ -17,6 +17,15 @@ public sealed class EngineServices
 
     public required IRandom Random { get; init; }
 
+    /// <summary>
+    /// Chance for what is only seen or heard (when a zombie groans): drawn apart from <see cref="Random"/>, so that
+    /// the order in which such touches happen never moves what the game itself draws next.
+    /// </summary>
+    public IRandom EffectsRandom { get; init; } = new SeededRandom(EffectsSeed);
+
+    /// <summary>The effects' seed when none is given.</summary>
+    public const int EffectsSeed = 0x5EED;
+
     public required IHttp Http { get; init; }
 
     public required IPlatform Platform { get; init; }

@@ -386,12 +386,13 @@ public sealed class Mob : Component, IDamagable, IAttacker, IHostile
         }
     }
 
-    // a groan now and then while it walks: 5 to 12 s apart, so a horde murmurs instead of roaring
+    // a groan now and then while it walks: 5 to 12 s apart, so a horde murmurs instead of roaring. Only heard, so
+    // its chance is the effects' own: which of two mobs steps first in a frame must not move the game's next draw
     private void ScheduleGroan()
     {
         if (_groanClip != null)
         {
-            _nextGroanAt = Time.Time + Services.Random.Range(5f, 12f);
+            _nextGroanAt = Time.Time + Services.EffectsRandom.Range(5f, 12f);
         }
     }
 

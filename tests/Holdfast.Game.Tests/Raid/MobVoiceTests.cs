@@ -44,4 +44,28 @@ public sealed class MobVoiceTests
         Assert.Equal(groans, Heard("ZombieGroan"));
         Assert.Equal(sound ? strikes : 0, Heard("ZombieHit"));
     }
+
+    [Fact]
+    public void Its_groans_leave_the_games_own_chance_alone()
+    {
+        // the same walk with and without a voice: what the game draws next must not depend on how often it groaned
+        float NextDrawAfterAWalk(bool voiced)
+        {
+            using var rig = new RaidRig();
+            var kind = RaidRig.Kind("Loud", speed: 1f, health: 1000, damage: 10, tokenCost: 1, exp: 1);
+            var factory = new MobFactory(new Catalogue<MobDefinition>([kind]), rig.Game.World.Content.Raid.MobBody, rig.Game.World.EffectsChannel);
+            var zombie = rig.Game.Scene.Instantiate(factory.Prefabs()[0]).GetComponent<Mob>()!;
+            if (!voiced)
+            {
+                zombie._groanClip = null;
+            }
+
+            zombie.Init(RaidRig.Route((0f, -40f), (0f, 60f)), 0f);
+            rig.Game.Step(60f);
+            Assert.Equal(voiced, rig.Game.World.EffectsChannel.OneShots.Any(c => c.Name == "ZombieGroan"));
+            return rig.Game.Services.Random.Range(0f, 1f);
+        }
+
+        Assert.Equal(NextDrawAfterAWalk(voiced: false), NextDrawAfterAWalk(voiced: true));
+    }
 }

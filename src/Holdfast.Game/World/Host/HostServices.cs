@@ -18,6 +18,7 @@ public static class HostServices
         var queue = new MainThreadQueue();
         var http = options.Http?.Invoke(queue) ?? new HttpService(queue);
         var random = options.Seed is { } seed ? new SeededRandom(seed) : new SeededRandom();
+        var effects = options.Seed is { } given ? new SeededRandom(unchecked(given ^ EngineServices.EffectsSeed)) : new SeededRandom();
         return new EngineServices
         {
             Log = log,
@@ -25,6 +26,7 @@ public static class HostServices
             Preferences = new JsonFilePreferences(dataFolder, log),
             Resources = new ContentResources(options.ContentDirectory ?? ContentResources.FindContentFolder()),
             Random = random,
+            EffectsRandom = effects,
             Http = http,
             Platform = new HostPlatform(options.Platform, UserIdOf(dataFolder, log)),
             Audio = options.Audio ?? new SilentAudioBackend(),
