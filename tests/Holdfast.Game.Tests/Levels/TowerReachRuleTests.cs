@@ -79,16 +79,16 @@ public class TowerReachRuleTests
     [Fact]
     public void A_shipped_place_moved_two_cells_from_its_road_is_reported_at_its_path_in_the_levels_file()
     {
-        // level 4's third place stands beside the crossing road; two cells further up it is 10 m from every road
+        // level 4's second place stands beside the crossing road; two cells further up it is 10 m from every road
         var levels = JsonNode.Parse(ContentFiles.Shipped(LevelContentRule.File))!;
-        var place = levels[3]!["towerPlaceList"]![2]!;
+        var place = levels[3]!["towerPlaceList"]![1]!;
         var moved = place["z"]!.GetValue<float>() + 10f;
         place["z"] = moved;
 
         var faults = ContentFiles.Check(ContentFiles.With(camp: ContentFiles.Shipped("camp.json"), levels: levels.ToJsonString()));
 
         var fault = Assert.Single(faults);
-        Assert.Equal((LevelContentRule.File, "$[3].towerPlaceList[2]"), (fault.File, fault.Path));
+        Assert.Equal((LevelContentRule.File, "$[3].towerPlaceList[1]"), (fault.File, fault.Path));
         Assert.Contains($"at ({place["x"]}, {moved}) is 10 m from the nearest route, beyond the 6 m of the Flamer", fault.Problem);
     }
 
