@@ -36,7 +36,7 @@ public static class CampaignPictures
         var written = new List<string>
         {
             Save(PerLevel(report, "Win rate by level: won tries of all tries, a line a seed and strategy", "won tries %", WinRatePercent), folder, WinRate),
-            Save(PerLevel(report, "Base health left by level (the strategy's last try), a line a seed and strategy", "base health left %", l => l.Deciding?.BaseHealthLeft), folder, BaseHealth),
+            Save(PerLevel(report, "Base health left by level on the first try (a lost try leaves none), a thin line a seed, a thick one the mean", "base health left %", FirstTryBase, withMeans: true), folder, BaseHealth),
             Save(CoinsHeld(report), folder, Coins),
             Save(Built(report), folder, Defences),
         };
@@ -45,7 +45,11 @@ public static class CampaignPictures
 
     private static double? WinRatePercent(LevelReport level) => level.Won ? 100.0 / level.Tries : 0.0;
 
-    private static Plot PerLevel(CampaignReport report, string title, string axis, Func<LevelReport, double?> value)
+    // how hard the level is: the first try as the strategy itself played it (a carried level has none)
+    private static double? FirstTryBase(LevelReport level) =>
+        level.Attempts.FirstOrDefault() is { Carried: not true } first ? first.BaseHealthLeft : null;
+
+    private static Plot PerLevel(CampaignReport report, string title, string axis, Func<LevelReport, double?> value, bool withMeans = false)
     {
         var plot = NewPlot(title, "level", axis);
         var seeds = report.Seeds.ToList();
@@ -56,7 +60,35 @@ public static class CampaignPictures
             var shift = seeds.Count <= 1 ? 0.0 : (seedIndex - (seeds.Count - 1) / 2.0) * 0.3 / (seeds.Count - 1);
             var line = plot.Add.Scatter(levels.Select(l => l.Level + shift).ToArray(), levels.Select(l => value(l)!.Value).ToArray());
             Style(line, colour, seedIndex);
-            line.LegendText = first ? run.Strategy : string.Empty;
+            if (withMeans)
+            {
+                // the seeds scatter widely; the mean is what a designer reads
+                line.Color = line.Color.WithAlpha(0.3);
+                line.LineWidth = 1;
+                line.MarkerSize = 4;
+            }
+            else
+            {
+                line.LegendText = first ? run.Strategy : string.Empty;
+            }
+        }
+
+        if (withMeans)
+        {
+            for (var s = 0; s < report.Strategies.Count; s++)
+            {
+                var strategy = report.Strategies[s];
+                var means = Enumerable.Range(report.FirstLevel, report.LastLevel - report.FirstLevel + 1)
+                    .Select(level => (Level: level, Values: report.Runs.Where(r => r.Strategy == strategy)
+                        .SelectMany(r => r.Levels.Where(l => l.Level == level)).Select(value).OfType<double>().ToList()))
+                    .Where(m => m.Values.Count > 0)
+                    .ToList();
+                var mean = plot.Add.Scatter(means.Select(m => (double)m.Level).ToArray(), means.Select(m => m.Values.Average()).ToArray());
+                mean.Color = Color.FromHex(Palette[s % Palette.Length]);
+                mean.LineWidth = 4;
+                mean.MarkerSize = 9;
+                mean.LegendText = strategy + " (mean)";
+            }
         }
 
         plot.Axes.SetLimitsY(-5, 105);

@@ -49,7 +49,10 @@ public sealed class CampaignSourcesTests : IDisposable
     {
         var copy = CopyOfContent();
         var plan = Path.Combine(copy, "levels", "03-runners.json");
-        File.WriteAllText(plan, File.ReadAllText(plan).Replace("\"tokenCount\": 120", "\"tokenCount\": 125", StringComparison.Ordinal));
+        var text = File.ReadAllText(plan);
+        var changed = System.Text.RegularExpressions.Regex.Replace(text, "\"tokenCount\": (\\d+)", m => $"\"tokenCount\": {int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) + 5}");
+        Assert.NotEqual(text, changed);
+        File.WriteAllText(plan, changed);
 
         var faults = new LevelSourcesRule(copy, new PngImageReader()).Check(GameContent.Read(new ContentResources(copy))).ToList();
 
