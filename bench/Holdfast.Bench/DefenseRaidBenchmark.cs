@@ -124,6 +124,7 @@ public sealed class DefenseRaidBenchmark : IBenchmark
 
         var arrived = 0;
         var killed = 0;
+        var respawn = Environment.GetEnvironmentVariable("NORESPAWN") == null;
         void Arrived()
         {
             arrived++;
@@ -133,7 +134,7 @@ public sealed class DefenseRaidBenchmark : IBenchmark
         void Died(int _)
         {
             killed++;
-            if (Environment.GetEnvironmentVariable("NORESPAWN") == null)
+            if (respawn)
             {
                 field.SpawnOne(spread: false);
             }
@@ -146,8 +147,19 @@ public sealed class DefenseRaidBenchmark : IBenchmark
         var collectionsInStep = new int[MeasuredSteps];
         var killedBefore = 0;
         var collectionsBefore = GC.CollectionCount(0);
+        var generations = new int[3];
+        long allocatedAtStart = 0;
         var times = BenchRaidField.StepTimes(host, WarmUpSteps, MeasuredSteps, i =>
         {
+            if (i == -1)
+            {
+                allocatedAtStart = GC.GetTotalAllocatedBytes(precise: true);
+                for (var g = 0; g < 3; g++)
+                {
+                    generations[g] = GC.CollectionCount(g);
+                }
+            }
+
             if (i >= 0)
             {
                 killsInStep[i] = killed - killedBefore;
@@ -157,6 +169,12 @@ public sealed class DefenseRaidBenchmark : IBenchmark
             killedBefore = killed;
             collectionsBefore = GC.CollectionCount(0);
         });
+        var allocatedPerStep = (GC.GetTotalAllocatedBytes(precise: true) - allocatedAtStart) / MeasuredSteps;
+        for (var g = 0; g < 3; g++)
+        {
+            generations[g] = GC.CollectionCount(g) - generations[g];
+        }
+
         var sorted = times.Order().ToArray();
         Mob.MobBaseAttackAction -= Arrived;
         Mob.MobDiedAction -= Died;
@@ -177,6 +195,7 @@ public sealed class DefenseRaidBenchmark : IBenchmark
         Console.WriteLine($"  {busy.Count} steps with kills (at most {killsInStep.Max()} in one; the experience goes to the disk in the background, one write at a time): {BenchRaidField.Spread(busy.Select(i => times[i]))}; the worst step had {killsInStep[worstStep]} kills");
         var collected = Enumerable.Range(0, MeasuredSteps).Where(i => collectionsInStep[i] > 0).ToList();
         Console.WriteLine($"  {collected.Count} steps ran a collection: {BenchRaidField.Spread(collected.Select(i => times[i]))}; the worst step {(collectionsInStep[worstStep] > 0 ? "ran one" : "ran none")}; {field.Spawn.Pool.IdleCount} bodies waiting in the pool at the end");
+        Console.WriteLine($"  {allocatedPerStep / 1024.0:F1} KB allocated a step; collections of generation 0 / 1 / 2 (counted as in the runtime, a higher one counting the lower too): {generations[0]} / {generations[1]} / {generations[2]}; {GC.GetGCMemoryInfo().HeapSizeBytes / (1024 * 1024)} MB heap after the last");
         if (log.Errors.Any())
         {
             Console.WriteLine("  errors in the log: " + string.Join(" | ", log.Errors.Take(3)));

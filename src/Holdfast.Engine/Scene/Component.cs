@@ -13,10 +13,12 @@ public abstract class Component
 {
     private bool _enabled = true;
     private GameObject? _gameObject;
+    // an object keeps its transform for life: held here too, so that a move reads one object fewer
+    private Transform? _transform;
 
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("Component is not attached to an object.");
 
-    public Transform Transform => GameObject.Transform;
+    public Transform Transform => _transform ?? throw new InvalidOperationException("Component is not attached to an object.");
 
     public Scene Scene => GameObject.Scene;
 
@@ -35,6 +37,12 @@ public abstract class Component
     internal bool Started { get; set; }
 
     internal bool EnableCalled { get; set; }
+
+    /// <summary>Its place among the components waiting for Start: given at its first enable, kept for good.</summary>
+    internal long StartTicket { get; set; }
+
+    /// <summary>In the list of those waiting for Start (a component disabled before its Start leaves it until enabled again).</summary>
+    internal bool AwaitingStart { get; set; }
 
     /// <summary>Set once the scene has logged an error of this component, so that its destroy writes the repeats.</summary>
     internal bool HasReportedErrors { get; set; }
@@ -80,7 +88,11 @@ public abstract class Component
     /// <summary>True for a component that exists and has not been destroyed.</summary>
     public static bool IsAlive(Component? component) => component != null && !component.IsDestroyed;
 
-    internal void Attach(GameObject gameObject) => _gameObject = gameObject;
+    internal void Attach(GameObject gameObject)
+    {
+        _gameObject = gameObject;
+        _transform = gameObject.Transform;
+    }
 
     internal void MarkDestroyed() => IsDestroyed = true;
 

@@ -11,6 +11,9 @@ internal sealed class Lifecycle
     private readonly List<Component> _walk = new();
     private readonly List<GameObject> _walkChildren = new();
     private int _holdDepth;
+    private long _lastStartTicket;
+    // the place the walk of the pending Starts has come to, or -1 outside it
+    private int _startWalk = -1;
 
     public Lifecycle(Scene scene)
     {
@@ -97,7 +100,7 @@ internal sealed class Lifecycle
         _scene.Guard(static c => c.OnEnable(), component, component, nameof(Component.OnEnable));
         if (!component.Started)
         {
-            _pendingStart.Add(component);
+            AwaitStart(component);
         }
     }
 
@@ -118,22 +121,48 @@ internal sealed class Lifecycle
         component.EngineDisable();
     }
 
-    /// <summary>Runs Start for every component that became active since the last call.</summary>
+    /// <summary>
+    /// Runs Start for every component that became active since the last call, in the order they were first
+    /// enabled. One that is enabled again during the walk, after the walk has passed its place, waits for the next
+    /// call; one that is disabled before its Start leaves the list, so a pool of bodies that never walked is not
+    /// walked at every frame.
+    /// </summary>
     public void RunPendingStarts()
     {
-        for (var i = 0; i < _pendingStart.Count; i++)
+        if (_pendingStart.Count == 0)
         {
-            var component = _pendingStart[i];
-            if (component.Started || !component.IsActiveAndEnabled)
-            {
-                continue;
-            }
-
-            component.Started = true;
-            _scene.Guard(static c => c.Start(), component, component, nameof(Component.Start));
+            return;
         }
 
-        _pendingStart.RemoveAll(c => c.Started || c.IsDestroyed);
+        try
+        {
+            for (_startWalk = 0; _startWalk < _pendingStart.Count; _startWalk++)
+            {
+                var component = _pendingStart[_startWalk];
+                if (component.Started || !component.IsActiveAndEnabled)
+                {
+                    continue;
+                }
+
+                component.Started = true;
+                _scene.Guard(static c => c.Start(), component, component, nameof(Component.Start));
+            }
+        }
+        finally
+        {
+            _startWalk = -1;
+        }
+
+        _pendingStart.RemoveAll(static c =>
+        {
+            if (!c.Started && !c.IsDestroyed && c.EnableCalled)
+            {
+                return false;
+            }
+
+            c.AwaitingStart = false;
+            return true;
+        });
     }
 
     public void Destroy(GameObject root)
@@ -211,6 +240,48 @@ internal sealed class Lifecycle
     }
 
     private void Deactivate(Component component) => Disable(component, stopRoutines: true);
+
+    private void AwaitStart(Component component)
+    {
+        if (component.StartTicket == 0)
+        {
+            component.StartTicket = ++_lastStartTicket;
+        }
+
+        if (component.AwaitingStart)
+        {
+            return;
+        }
+
+        component.AwaitingStart = true;
+        var list = _pendingStart;
+        if (list.Count == 0 || list[^1].StartTicket < component.StartTicket)
+        {
+            list.Add(component);
+            return;
+        }
+
+        // enabled again: back to the place of its first enable; behind a walk that has passed it, it waits for the next one
+        int low = 0, high = list.Count;
+        while (low < high)
+        {
+            var middle = (low + high) >>> 1;
+            if (list[middle].StartTicket < component.StartTicket)
+            {
+                low = middle + 1;
+            }
+            else
+            {
+                high = middle;
+            }
+        }
+
+        list.Insert(low, component);
+        if (_startWalk >= 0 && low <= _startWalk)
+        {
+            _startWalk++;
+        }
+    }
 
     /// <summary>The components of the subtree whose activity follows <paramref name="root"/>, parents first.</summary>
     private static void Collect(GameObject root, List<Component> into)

@@ -88,7 +88,7 @@ internal sealed class RoutineScheduler
         {
             var routine = _routines[i];
             // a routine of an object destroyed this frame has stopped already
-            if (!routine.Owner.GameObject.IsDestroyPending && routine.ReadyToResume(clock))
+            if (!routine.OwnerObject.IsDestroyPending && routine.ReadyToResume(clock))
             {
                 StepContained(routine);
             }
