@@ -175,6 +175,8 @@ public sealed class DefenseRaidBenchmark : IBenchmark
             generations[g] = GC.CollectionCount(g) - generations[g];
         }
 
+        // what a young collection costs after the measured steps, the pause a step meets when one falls in it
+        var youngPause = TimeCollection(0);
         var sorted = times.Order().ToArray();
         Mob.MobBaseAttackAction -= Arrived;
         Mob.MobDiedAction -= Died;
@@ -195,7 +197,7 @@ public sealed class DefenseRaidBenchmark : IBenchmark
         Console.WriteLine($"  {busy.Count} steps with kills (at most {killsInStep.Max()} in one; the experience goes to the disk in the background, one write at a time): {BenchRaidField.Spread(busy.Select(i => times[i]))}; the worst step had {killsInStep[worstStep]} kills");
         var collected = Enumerable.Range(0, MeasuredSteps).Where(i => collectionsInStep[i] > 0).ToList();
         Console.WriteLine($"  {collected.Count} steps ran a collection: {BenchRaidField.Spread(collected.Select(i => times[i]))}; the worst step {(collectionsInStep[worstStep] > 0 ? "ran one" : "ran none")}; {field.Spawn.Pool.IdleCount} bodies waiting in the pool at the end");
-        Console.WriteLine($"  {allocatedPerStep / 1024.0:F1} KB allocated a step; collections of generation 0 / 1 / 2 (counted as in the runtime, a higher one counting the lower too): {generations[0]} / {generations[1]} / {generations[2]}; {GC.GetGCMemoryInfo().HeapSizeBytes / (1024 * 1024)} MB heap after the last");
+        Console.WriteLine($"  {allocatedPerStep / 1024.0:F1} KB allocated a step; collections of generation 0 / 1 / 2 (counted as in the runtime, a higher one counting the lower too): {generations[0]} / {generations[1]} / {generations[2]}; {GC.GetGCMemoryInfo().HeapSizeBytes / (1024 * 1024)} MB heap after the last; a collection of generation 0 after them takes {youngPause:F1} ms");
         if (log.Errors.Any())
         {
             Console.WriteLine("  errors in the log: " + string.Join(" | ", log.Errors.Take(3)));
@@ -203,6 +205,13 @@ public sealed class DefenseRaidBenchmark : IBenchmark
 
         host.Dispose();
         return median;
+    }
+
+    private static double TimeCollection(int generation)
+    {
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        GC.Collect(generation, GCCollectionMode.Forced, blocking: true, compacting: false);
+        return System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
     private static void Build(DefenseManager defenses, Scene scene, GameObject group, Vector3 at, string window, Action create)

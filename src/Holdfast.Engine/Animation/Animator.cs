@@ -5,7 +5,9 @@ public sealed class Animator : Component
 {
     private readonly Dictionary<string, int> _integers = new();
     private readonly Dictionary<string, float> _floats = new();
-    private readonly Dictionary<string, int> _triggerCounts = new();
+    // room for a few triggers from the start: a body built ahead (a pool's) then sets its first ones without growing
+    // the table in the middle of a fight, which would hang new arrays on an old object for the collector to find
+    private readonly Dictionary<string, int> _triggerCounts = new(4);
 
     /// <summary>The trigger set last, and the game time at which it was set.</summary>
     public string? LastTrigger { get; private set; }

@@ -5,13 +5,14 @@ internal sealed class Lifecycle
 {
     private readonly Scene _scene;
     private readonly List<Component> _held = new();
-    private readonly List<Component> _pendingStart = new();
+    // those waiting for Start, one entry for each enable, by the place given at the enable
+    private readonly List<(long Place, Component Component)> _pendingStart = new();
     // one buffer for the components and children that a change walks: each call works on its own range at the
     // end and removes it before it returns, so a handler that changes another object (a nested call) is safe
     private readonly List<Component> _walk = new();
     private readonly List<GameObject> _walkChildren = new();
     private int _holdDepth;
-    private long _lastStartTicket;
+    private long _lastStartPlace;
     // the place the walk of the pending Starts has come to, or -1 outside it
     private int _startWalk = -1;
 
@@ -122,10 +123,9 @@ internal sealed class Lifecycle
     }
 
     /// <summary>
-    /// Runs Start for every component that became active since the last call, in the order they were first
-    /// enabled. One that is enabled again during the walk, after the walk has passed its place, waits for the next
-    /// call; one that is disabled before its Start leaves the list, so a pool of bodies that never walked is not
-    /// walked at every frame.
+    /// Runs Start for every component that became active since the last call, in the order of the enables that
+    /// put them in the list. One that is disabled before its Start leaves the list and takes its place again when
+    /// it is enabled, so a pool of bodies that never walked is not walked at every frame.
     /// </summary>
     public void RunPendingStarts()
     {
@@ -138,7 +138,7 @@ internal sealed class Lifecycle
         {
             for (_startWalk = 0; _startWalk < _pendingStart.Count; _startWalk++)
             {
-                var component = _pendingStart[_startWalk];
+                var component = _pendingStart[_startWalk].Component;
                 if (component.Started || !component.IsActiveAndEnabled)
                 {
                     continue;
@@ -153,14 +153,21 @@ internal sealed class Lifecycle
             _startWalk = -1;
         }
 
-        _pendingStart.RemoveAll(static c =>
+        _pendingStart.RemoveAll(static entry =>
         {
-            if (!c.Started && !c.IsDestroyed && c.EnableCalled)
+            var c = entry.Component;
+            if (c.Started || c.IsDestroyed)
+            {
+                return true;
+            }
+
+            if (c.EnableCalled)
             {
                 return false;
             }
 
-            c.AwaitingStart = false;
+            // put away before its Start: it keeps its oldest place for when it is enabled again
+            c.ParkedStartPlace = c.ParkedStartPlace == 0 ? entry.Place : Math.Min(c.ParkedStartPlace, entry.Place);
             return true;
         });
     }
@@ -243,44 +250,34 @@ internal sealed class Lifecycle
 
     private void AwaitStart(Component component)
     {
-        if (component.StartTicket == 0)
+        if (component.ParkedStartPlace != 0)
         {
-            component.StartTicket = ++_lastStartTicket;
-        }
-
-        if (component.AwaitingStart)
-        {
-            return;
-        }
-
-        component.AwaitingStart = true;
-        var list = _pendingStart;
-        if (list.Count == 0 || list[^1].StartTicket < component.StartTicket)
-        {
-            list.Add(component);
-            return;
-        }
-
-        // enabled again: back to the place of its first enable; behind a walk that has passed it, it waits for the next one
-        int low = 0, high = list.Count;
-        while (low < high)
-        {
-            var middle = (low + high) >>> 1;
-            if (list[middle].StartTicket < component.StartTicket)
+            // back from being put away: its old place first, as if it had never left the list
+            var place = component.ParkedStartPlace;
+            component.ParkedStartPlace = 0;
+            int low = 0, high = _pendingStart.Count;
+            while (low < high)
             {
-                low = middle + 1;
+                var middle = (low + high) >>> 1;
+                if (_pendingStart[middle].Place < place)
+                {
+                    low = middle + 1;
+                }
+                else
+                {
+                    high = middle;
+                }
             }
-            else
+
+            _pendingStart.Insert(low, (place, component));
+            if (_startWalk >= 0 && low <= _startWalk)
             {
-                high = middle;
+                // behind a walk that has passed it; the walk meets the new place below
+                _startWalk++;
             }
         }
 
-        list.Insert(low, component);
-        if (_startWalk >= 0 && low <= _startWalk)
-        {
-            _startWalk++;
-        }
+        _pendingStart.Add((++_lastStartPlace, component));
     }
 
     /// <summary>The components of the subtree whose activity follows <paramref name="root"/>, parents first.</summary>

@@ -32,6 +32,10 @@ public sealed class Mob : Component, IDamagable, IAttacker, IHostile
     /// <summary>The wait between two strikes on a wall.</summary>
     public const float StrikeInterval = 1f;
 
+    // the waits of every mob's routines, made once
+    private static readonly Wait StrikeWait = Wait.Seconds(StrikeInterval);
+    private static readonly Wait RemoveWait = Wait.Seconds(RemoveDelay);
+
     // squared distance under which the mob stands on its lane target
     private const float ArrivedSquared = 1e-10f;
     private const float ZeroLength = 1e-5f;
@@ -300,7 +304,7 @@ public sealed class Mob : Component, IDamagable, IAttacker, IHostile
             _animator?.SetTrigger("Attack");
             PlaySound(_hitClip);
             Attack(_attackedTrap, _damage);
-            yield return Wait.Seconds(StrikeInterval);
+            yield return StrikeWait;
         }
 
         _isAttacking = false;
@@ -331,7 +335,7 @@ public sealed class Mob : Component, IDamagable, IAttacker, IHostile
 
     private IEnumerator RemoveAfterDelay()
     {
-        yield return Wait.Seconds(RemoveDelay);
+        yield return RemoveWait;
         GameObject.SetActive(false);
         LeavePlay();
     }
