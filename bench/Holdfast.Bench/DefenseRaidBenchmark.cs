@@ -149,11 +149,13 @@ public sealed class DefenseRaidBenchmark : IBenchmark
         var collectionsBefore = GC.CollectionCount(0);
         var generations = new int[3];
         long allocatedAtStart = 0;
+        var cpuAtStart = TimeSpan.Zero;
         var times = BenchRaidField.StepTimes(host, WarmUpSteps, MeasuredSteps, i =>
         {
             if (i == -1)
             {
                 allocatedAtStart = GC.GetTotalAllocatedBytes(precise: true);
+                cpuAtStart = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
                 for (var g = 0; g < 3; g++)
                 {
                     generations[g] = GC.CollectionCount(g);
@@ -170,6 +172,9 @@ public sealed class DefenseRaidBenchmark : IBenchmark
             collectionsBefore = GC.CollectionCount(0);
         });
         var allocatedPerStep = (GC.GetTotalAllocatedBytes(precise: true) - allocatedAtStart) / MeasuredSteps;
+        // the processor time of the whole process (the save's writer and the collector included) over the measured
+        // steps: on a busy machine it moves less than the wall time, which counts the waits for a core too
+        var cpuPerStep = (System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - cpuAtStart).TotalMilliseconds / MeasuredSteps;
         for (var g = 0; g < 3; g++)
         {
             generations[g] = GC.CollectionCount(g) - generations[g];
@@ -189,6 +194,7 @@ public sealed class DefenseRaidBenchmark : IBenchmark
         }
 
         Console.WriteLine($"{mobCount} mobs{(scale != 1f ? $" on a level {scale}x as long" : "")}, {defenses.Towers.Count} towers, {defenses.Traps.Count} traps standing at the end: {killed} killed ({killsInStep.Sum()} in the measured steps), {arrived} reached the base, {WarmUpSteps} + {MeasuredSteps} steps");
+        Console.WriteLine($"  processor time {cpuPerStep:F3} ms a step on average");
         Console.WriteLine($"  median {median:F3} ms, p95 {sorted[sorted.Length * 95 / 100]:F3} ms, worst {worst:F3} ms; goal <= {goalMs} ms at the median: {(median <= goalMs ? "met" : "NOT met")}, <= {worstMs} ms at the worst: {(worst <= worstMs ? "met" : "NOT met")}");
         var quiet = Enumerable.Range(0, MeasuredSteps).Where(i => killsInStep[i] == 0).ToList();
         var busy = Enumerable.Range(0, MeasuredSteps).Where(i => killsInStep[i] > 0).ToList();
