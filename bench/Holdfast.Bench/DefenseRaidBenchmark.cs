@@ -182,6 +182,7 @@ public sealed class DefenseRaidBenchmark : IBenchmark
 
         // what a young collection costs after the measured steps, the pause a step meets when one falls in it
         var youngPause = TimeCollection(0);
+        var liveHeap = GC.GetTotalMemory(forceFullCollection: true);
         var sorted = times.Order().ToArray();
         Mob.MobBaseAttackAction -= Arrived;
         Mob.MobDiedAction -= Died;
@@ -194,7 +195,7 @@ public sealed class DefenseRaidBenchmark : IBenchmark
         }
 
         Console.WriteLine($"{mobCount} mobs{(scale != 1f ? $" on a level {scale}x as long" : "")}, {defenses.Towers.Count} towers, {defenses.Traps.Count} traps standing at the end: {killed} killed ({killsInStep.Sum()} in the measured steps), {arrived} reached the base, {WarmUpSteps} + {MeasuredSteps} steps");
-        Console.WriteLine($"  processor time {cpuPerStep:F3} ms a step on average");
+        Console.WriteLine($"  processor time {cpuPerStep:F3} ms a step on average; {scene.Physics.ContactCount} trigger contacts and {scene.Physics.ColliderCount} colliders at the end, {scene.Roots.Count} root objects");
         Console.WriteLine($"  median {median:F3} ms, p95 {sorted[sorted.Length * 95 / 100]:F3} ms, worst {worst:F3} ms; goal <= {goalMs} ms at the median: {(median <= goalMs ? "met" : "NOT met")}, <= {worstMs} ms at the worst: {(worst <= worstMs ? "met" : "NOT met")}");
         var quiet = Enumerable.Range(0, MeasuredSteps).Where(i => killsInStep[i] == 0).ToList();
         var busy = Enumerable.Range(0, MeasuredSteps).Where(i => killsInStep[i] > 0).ToList();
@@ -203,7 +204,7 @@ public sealed class DefenseRaidBenchmark : IBenchmark
         Console.WriteLine($"  {busy.Count} steps with kills (at most {killsInStep.Max()} in one; the experience goes to the disk in the background, one write at a time): {BenchRaidField.Spread(busy.Select(i => times[i]))}; the worst step had {killsInStep[worstStep]} kills");
         var collected = Enumerable.Range(0, MeasuredSteps).Where(i => collectionsInStep[i] > 0).ToList();
         Console.WriteLine($"  {collected.Count} steps ran a collection: {BenchRaidField.Spread(collected.Select(i => times[i]))}; the worst step {(collectionsInStep[worstStep] > 0 ? "ran one" : "ran none")}; {field.Spawn.Pool.IdleCount} bodies waiting in the pool at the end");
-        Console.WriteLine($"  {allocatedPerStep / 1024.0:F1} KB allocated a step; collections of generation 0 / 1 / 2 (counted as in the runtime, a higher one counting the lower too): {generations[0]} / {generations[1]} / {generations[2]}; {GC.GetGCMemoryInfo().HeapSizeBytes / (1024 * 1024)} MB heap after the last; a collection of generation 0 after them takes {youngPause:F1} ms");
+        Console.WriteLine($"  {allocatedPerStep / 1024.0:F1} KB allocated a step; collections of generation 0 / 1 / 2 (counted as in the runtime, a higher one counting the lower too): {generations[0]} / {generations[1]} / {generations[2]}; {GC.GetGCMemoryInfo().HeapSizeBytes / (1024 * 1024)} MB heap after the last; a collection of generation 0 after them takes {youngPause:F1} ms; {liveHeap / (1024 * 1024)} MB live after a full one");
         if (log.Errors.Any())
         {
             Console.WriteLine("  errors in the log: " + string.Join(" | ", log.Errors.Take(3)));

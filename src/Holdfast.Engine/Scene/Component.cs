@@ -13,12 +13,10 @@ public abstract class Component
 {
     private bool _enabled = true;
     private GameObject? _gameObject;
-    // an object keeps its transform for life: held here too, so that a move reads one object fewer
-    private Transform? _transform;
 
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("Component is not attached to an object.");
 
-    public Transform Transform => _transform ?? throw new InvalidOperationException("Component is not attached to an object.");
+    public Transform Transform => GameObject.Transform;
 
     public Scene Scene => GameObject.Scene;
 
@@ -88,11 +86,7 @@ public abstract class Component
     /// <summary>True for a component that exists and has not been destroyed.</summary>
     public static bool IsAlive(Component? component) => component != null && !component.IsDestroyed;
 
-    internal void Attach(GameObject gameObject)
-    {
-        _gameObject = gameObject;
-        _transform = gameObject.Transform;
-    }
+    internal void Attach(GameObject gameObject) => _gameObject = gameObject;
 
     internal void MarkDestroyed() => IsDestroyed = true;
 

@@ -170,6 +170,12 @@ internal sealed class Lifecycle
             c.ParkedStartPlace = c.ParkedStartPlace == 0 ? entry.Place : Math.Min(c.ParkedStartPlace, entry.Place);
             return true;
         });
+
+        // a pool of bodies built at once filled the list for a moment: its room goes back
+        if (_pendingStart.Capacity > 4096 && _pendingStart.Count < _pendingStart.Capacity / 8)
+        {
+            _pendingStart.Capacity = Math.Max(64, _pendingStart.Count * 2);
+        }
     }
 
     public void Destroy(GameObject root)
