@@ -83,11 +83,18 @@ internal sealed class BenchRaidField
         Spawn.AddActiveMob();
     }
 
-    /// <summary>A full, compacting collection: what was built so far moves to the oldest generation, as in a long play.</summary>
+    /// <summary>
+    /// A full, compacting collection: what was built so far moves to the oldest generation, as in a long play. The
+    /// first young collections after a whole world was promoted at once cost tens of milliseconds each (the collector
+    /// goes over the old generation it has just filled), where the same collection in play costs a few; a raid meets
+    /// those while its loading screen builds its bodies, so two run here too, before the steps.
+    /// </summary>
     public static void SettleHeap()
     {
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         GC.WaitForPendingFinalizers();
+        GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+        GC.Collect(0, GCCollectionMode.Forced, blocking: true);
     }
 
     /// <summary>The time of each measured frame of one fixed step, in milliseconds, after the warm-up frames; sorted.</summary>

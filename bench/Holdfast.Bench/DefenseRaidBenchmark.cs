@@ -124,6 +124,7 @@ public sealed class DefenseRaidBenchmark : IBenchmark
 
         var arrived = 0;
         var killed = 0;
+        var respawn = Environment.GetEnvironmentVariable("NORESPAWN") == null;
         void Arrived()
         {
             arrived++;
@@ -133,7 +134,7 @@ public sealed class DefenseRaidBenchmark : IBenchmark
         void Died(int _)
         {
             killed++;
-            if (Environment.GetEnvironmentVariable("NORESPAWN") == null)
+            if (respawn)
             {
                 field.SpawnOne(spread: false);
             }
@@ -146,8 +147,21 @@ public sealed class DefenseRaidBenchmark : IBenchmark
         var collectionsInStep = new int[MeasuredSteps];
         var killedBefore = 0;
         var collectionsBefore = GC.CollectionCount(0);
+        var generations = new int[3];
+        long allocatedAtStart = 0;
+        var cpuAtStart = TimeSpan.Zero;
         var times = BenchRaidField.StepTimes(host, WarmUpSteps, MeasuredSteps, i =>
         {
+            if (i == -1)
+            {
+                allocatedAtStart = GC.GetTotalAllocatedBytes(precise: true);
+                cpuAtStart = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
+                for (var g = 0; g < 3; g++)
+                {
+                    generations[g] = GC.CollectionCount(g);
+                }
+            }
+
             if (i >= 0)
             {
                 killsInStep[i] = killed - killedBefore;
@@ -157,6 +171,18 @@ public sealed class DefenseRaidBenchmark : IBenchmark
             killedBefore = killed;
             collectionsBefore = GC.CollectionCount(0);
         });
+        var allocatedPerStep = (GC.GetTotalAllocatedBytes(precise: true) - allocatedAtStart) / MeasuredSteps;
+        // the processor time of the whole process (the save's writer and the collector included) over the measured
+        // steps: on a busy machine it moves less than the wall time, which counts the waits for a core too
+        var cpuPerStep = (System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - cpuAtStart).TotalMilliseconds / MeasuredSteps;
+        for (var g = 0; g < 3; g++)
+        {
+            generations[g] = GC.CollectionCount(g) - generations[g];
+        }
+
+        // what a young collection costs after the measured steps, the pause a step meets when one falls in it
+        var youngPause = TimeCollection(0);
+        var liveHeap = GC.GetTotalMemory(forceFullCollection: true);
         var sorted = times.Order().ToArray();
         Mob.MobBaseAttackAction -= Arrived;
         Mob.MobDiedAction -= Died;
@@ -169,6 +195,7 @@ public sealed class DefenseRaidBenchmark : IBenchmark
         }
 
         Console.WriteLine($"{mobCount} mobs{(scale != 1f ? $" on a level {scale}x as long" : "")}, {defenses.Towers.Count} towers, {defenses.Traps.Count} traps standing at the end: {killed} killed ({killsInStep.Sum()} in the measured steps), {arrived} reached the base, {WarmUpSteps} + {MeasuredSteps} steps");
+        Console.WriteLine($"  processor time {cpuPerStep:F3} ms a step on average; {scene.Physics.ContactCount} trigger contacts and {scene.Physics.ColliderCount} colliders at the end, {scene.Roots.Count} root objects");
         Console.WriteLine($"  median {median:F3} ms, p95 {sorted[sorted.Length * 95 / 100]:F3} ms, worst {worst:F3} ms; goal <= {goalMs} ms at the median: {(median <= goalMs ? "met" : "NOT met")}, <= {worstMs} ms at the worst: {(worst <= worstMs ? "met" : "NOT met")}");
         var quiet = Enumerable.Range(0, MeasuredSteps).Where(i => killsInStep[i] == 0).ToList();
         var busy = Enumerable.Range(0, MeasuredSteps).Where(i => killsInStep[i] > 0).ToList();
@@ -177,6 +204,7 @@ public sealed class DefenseRaidBenchmark : IBenchmark
         Console.WriteLine($"  {busy.Count} steps with kills (at most {killsInStep.Max()} in one; the experience goes to the disk in the background, one write at a time): {BenchRaidField.Spread(busy.Select(i => times[i]))}; the worst step had {killsInStep[worstStep]} kills");
         var collected = Enumerable.Range(0, MeasuredSteps).Where(i => collectionsInStep[i] > 0).ToList();
         Console.WriteLine($"  {collected.Count} steps ran a collection: {BenchRaidField.Spread(collected.Select(i => times[i]))}; the worst step {(collectionsInStep[worstStep] > 0 ? "ran one" : "ran none")}; {field.Spawn.Pool.IdleCount} bodies waiting in the pool at the end");
+        Console.WriteLine($"  {allocatedPerStep / 1024.0:F1} KB allocated a step; collections of generation 0 / 1 / 2 (counted as in the runtime, a higher one counting the lower too): {generations[0]} / {generations[1]} / {generations[2]}; {GC.GetGCMemoryInfo().HeapSizeBytes / (1024 * 1024)} MB heap after the last; a collection of generation 0 after them takes {youngPause:F1} ms; {liveHeap / (1024 * 1024)} MB live after a full one");
         if (log.Errors.Any())
         {
             Console.WriteLine("  errors in the log: " + string.Join(" | ", log.Errors.Take(3)));
@@ -184,6 +212,13 @@ public sealed class DefenseRaidBenchmark : IBenchmark
 
         host.Dispose();
         return median;
+    }
+
+    private static double TimeCollection(int generation)
+    {
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        GC.Collect(generation, GCCollectionMode.Forced, blocking: true, compacting: false);
+        return System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
     private static void Build(DefenseManager defenses, Scene scene, GameObject group, Vector3 at, string window, Action create)

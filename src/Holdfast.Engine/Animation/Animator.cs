@@ -5,7 +5,9 @@ public sealed class Animator : Component
 {
     private readonly Dictionary<string, int> _integers = new();
     private readonly Dictionary<string, float> _floats = new();
-    private readonly Dictionary<string, int> _triggerCounts = new();
+    // room for the first triggers from the start (the size the first one would make): a body built ahead (a pool's)
+    // then sets them without hanging new arrays on an old object in the middle of a fight, for the collector to find
+    private readonly Dictionary<string, int> _triggerCounts = new(3);
 
     /// <summary>The trigger set last, and the game time at which it was set.</summary>
     public string? LastTrigger { get; private set; }

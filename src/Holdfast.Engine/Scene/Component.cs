@@ -36,6 +36,12 @@ public abstract class Component
 
     internal bool EnableCalled { get; set; }
 
+    /// <summary>
+    /// A component disabled before its Start leaves the list of those waiting for it; this is its place there (its
+    /// oldest), which it takes again when it is enabled. Zero while it is not put away so.
+    /// </summary>
+    internal long ParkedStartPlace { get; set; }
+
     /// <summary>Set once the scene has logged an error of this component, so that its destroy writes the repeats.</summary>
     internal bool HasReportedErrors { get; set; }
 

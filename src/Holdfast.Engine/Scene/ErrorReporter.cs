@@ -62,12 +62,7 @@ internal sealed class ErrorReporter
             return;
         }
 
-        foreach (var (key, repeats) in _seen.Where(p => p.Key.Owner == component).ToList())
-        {
-            WriteSummary(key, repeats);
-            _seen.Remove(key);
-        }
-
+        WriteAndForget(component);
         component.HasReportedErrors = false;
     }
 
@@ -80,6 +75,16 @@ internal sealed class ErrorReporter
         }
 
         _seen.Clear();
+    }
+
+    // apart from Forget, so that the closure is made only for a component that has errors, not for every one destroyed
+    private void WriteAndForget(Component component)
+    {
+        foreach (var (key, repeats) in _seen.Where(p => p.Key.Owner == component).ToList())
+        {
+            WriteSummary(key, repeats);
+            _seen.Remove(key);
+        }
     }
 
     private void WriteSummary(Key key, Repeats repeats)

@@ -5,12 +5,16 @@ internal sealed class Lifecycle
 {
     private readonly Scene _scene;
     private readonly List<Component> _held = new();
-    private readonly List<Component> _pendingStart = new();
+    // those waiting for Start, one entry for each enable, by the place given at the enable
+    private readonly List<(long Place, Component Component)> _pendingStart = new();
     // one buffer for the components and children that a change walks: each call works on its own range at the
     // end and removes it before it returns, so a handler that changes another object (a nested call) is safe
     private readonly List<Component> _walk = new();
     private readonly List<GameObject> _walkChildren = new();
     private int _holdDepth;
+    private long _lastStartPlace;
+    // the place the walk of the pending Starts has come to, or -1 outside it
+    private int _startWalk = -1;
 
     public Lifecycle(Scene scene)
     {
@@ -97,7 +101,7 @@ internal sealed class Lifecycle
         _scene.Guard(static c => c.OnEnable(), component, component, nameof(Component.OnEnable));
         if (!component.Started)
         {
-            _pendingStart.Add(component);
+            AwaitStart(component);
         }
     }
 
@@ -118,22 +122,60 @@ internal sealed class Lifecycle
         component.EngineDisable();
     }
 
-    /// <summary>Runs Start for every component that became active since the last call.</summary>
+    /// <summary>
+    /// Runs Start for every component that became active since the last call, in the order of the enables that
+    /// put them in the list. One that is disabled before its Start leaves the list and takes its place again when
+    /// it is enabled, so a pool of bodies that never walked is not walked at every frame.
+    /// </summary>
     public void RunPendingStarts()
     {
-        for (var i = 0; i < _pendingStart.Count; i++)
+        if (_pendingStart.Count == 0)
         {
-            var component = _pendingStart[i];
-            if (component.Started || !component.IsActiveAndEnabled)
-            {
-                continue;
-            }
-
-            component.Started = true;
-            _scene.Guard(static c => c.Start(), component, component, nameof(Component.Start));
+            return;
         }
 
-        _pendingStart.RemoveAll(c => c.Started || c.IsDestroyed);
+        try
+        {
+            for (_startWalk = 0; _startWalk < _pendingStart.Count; _startWalk++)
+            {
+                var component = _pendingStart[_startWalk].Component;
+                if (component.Started || !component.IsActiveAndEnabled)
+                {
+                    continue;
+                }
+
+                component.Started = true;
+                _scene.Guard(static c => c.Start(), component, component, nameof(Component.Start));
+            }
+        }
+        finally
+        {
+            _startWalk = -1;
+        }
+
+        _pendingStart.RemoveAll(static entry =>
+        {
+            var c = entry.Component;
+            if (c.Started || c.IsDestroyed)
+            {
+                return true;
+            }
+
+            if (c.EnableCalled)
+            {
+                return false;
+            }
+
+            // put away before its Start: it keeps its oldest place for when it is enabled again
+            c.ParkedStartPlace = c.ParkedStartPlace == 0 ? entry.Place : Math.Min(c.ParkedStartPlace, entry.Place);
+            return true;
+        });
+
+        // a pool of bodies built at once filled the list for a moment: its room goes back
+        if (_pendingStart.Capacity > 4096 && _pendingStart.Count < _pendingStart.Capacity / 8)
+        {
+            _pendingStart.Capacity = Math.Max(64, _pendingStart.Count * 2);
+        }
     }
 
     public void Destroy(GameObject root)
@@ -211,6 +253,38 @@ internal sealed class Lifecycle
     }
 
     private void Deactivate(Component component) => Disable(component, stopRoutines: true);
+
+    private void AwaitStart(Component component)
+    {
+        if (component.ParkedStartPlace != 0)
+        {
+            // back from being put away: its old place first, as if it had never left the list
+            var place = component.ParkedStartPlace;
+            component.ParkedStartPlace = 0;
+            int low = 0, high = _pendingStart.Count;
+            while (low < high)
+            {
+                var middle = (low + high) >>> 1;
+                if (_pendingStart[middle].Place < place)
+                {
+                    low = middle + 1;
+                }
+                else
+                {
+                    high = middle;
+                }
+            }
+
+            _pendingStart.Insert(low, (place, component));
+            if (_startWalk >= 0 && low <= _startWalk)
+            {
+                // behind a walk that has passed it; the walk meets the new place below
+                _startWalk++;
+            }
+        }
+
+        _pendingStart.Add((++_lastStartPlace, component));
+    }
 
     /// <summary>The components of the subtree whose activity follows <paramref name="root"/>, parents first.</summary>
     private static void Collect(GameObject root, List<Component> into)

@@ -12,7 +12,10 @@ public sealed class Routine
     // time comparisons allow for the rounding of many small float steps
     private const double TimeTolerance = 1e-6;
 
-    private readonly Stack<IEnumerator> _stack = new();
+    // the routine's own body, and the nested ones it yielded, innermost last; most routines never nest, so the
+    // stack is made only for one that does
+    private IEnumerator? _body;
+    private Stack<IEnumerator>? _nested;
     private double _resumeAt = double.NegativeInfinity;
     private double _resumeAtUnscaled = double.NegativeInfinity;
     private Func<bool>? _until;
@@ -22,11 +25,15 @@ public sealed class Routine
     internal Routine(Component owner, string? name, IEnumerator body)
     {
         Owner = owner;
+        OwnerObject = owner.GameObject;
         Name = name;
-        _stack.Push(body);
+        _body = body;
     }
 
     public Component Owner { get; }
+
+    /// <summary>The owner's object, held here so that the frame loop's check of a crowd's routines reads one object fewer.</summary>
+    internal GameObject OwnerObject { get; }
 
     public string? Name { get; }
 
@@ -57,12 +64,21 @@ public sealed class Routine
         _waitsOnRealTime = false;
         try
         {
-            while (IsRunning && _stack.Count > 0)
+            while (IsRunning && _body != null)
             {
-                var top = _stack.Peek();
+                var inNested = _nested is { Count: > 0 };
+                var top = inNested ? _nested!.Peek() : _body;
                 if (!top.MoveNext())
                 {
-                    _stack.Pop();
+                    if (inNested)
+                    {
+                        _nested!.Pop();
+                    }
+                    else
+                    {
+                        _body = null;
+                    }
+
                     continue;
                 }
 
@@ -83,8 +99,8 @@ public sealed class Routine
 
                         _until = until.Condition;
                         return;
-                    case IEnumerator nested:
-                        _stack.Push(nested);
+                    case IEnumerator inner:
+                        (_nested ??= new Stack<IEnumerator>()).Push(inner);
                         continue;
                     default:
                         return; // null or anything else: the next frame

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.InteropServices;
 
 namespace Holdfast.Engine;
 
@@ -7,6 +8,9 @@ internal sealed class RoutineScheduler
 {
     private readonly Scene _scene;
     private readonly List<Routine> _routines = new();
+    // routines stopped while the frame's routines are resumed: one that had had its turn already is taken out after
+    private readonly List<Routine> _haltedWhileResuming = new();
+    private bool _resuming;
 
     public RoutineScheduler(Scene scene)
     {
@@ -30,7 +34,13 @@ internal sealed class RoutineScheduler
         return routine;
     }
 
-    public void Stop(Routine? routine) => routine?.Stop();
+    public void Stop(Routine? routine)
+    {
+        if (routine != null)
+        {
+            Halt(routine);
+        }
+    }
 
     public void Stop(Component owner, string name)
     {
@@ -43,7 +53,7 @@ internal sealed class RoutineScheduler
         {
             if (routine.Name == name)
             {
-                routine.Stop();
+                Halt(routine);
             }
         }
     }
@@ -58,7 +68,7 @@ internal sealed class RoutineScheduler
 
         foreach (var routine in owned)
         {
-            routine.Stop();
+            Halt(routine);
         }
     }
 
@@ -80,30 +90,92 @@ internal sealed class RoutineScheduler
         return false;
     }
 
+    /// <summary>
+    /// Resumes every routine whose wait is over, in the order they were started, and takes the ended ones out in the
+    /// same walk; those started meanwhile wait for the next frame.
+    /// </summary>
     public void ResumeAll()
     {
         var clock = _scene.Clock;
-        var count = _routines.Count; // routines started while resuming wait for the next frame
-        for (var i = 0; i < count; i++)
+        var routines = _routines;
+        var count = routines.Count; // routines started while resuming wait for the next frame
+        var kept = 0;
+        _resuming = true;
+        try
         {
-            var routine = _routines[i];
-            // a routine of an object destroyed this frame has stopped already
-            if (!routine.Owner.GameObject.IsDestroyPending && routine.ReadyToResume(clock))
+            for (var i = 0; i < count; i++)
             {
-                StepContained(routine);
+                var routine = routines[i];
+                // a routine of an object destroyed this frame has stopped already
+                if (!routine.OwnerObject.IsDestroyPending && routine.ReadyToResume(clock))
+                {
+                    StepContained(routine);
+                }
+
+                if (routine.IsRunning)
+                {
+                    routines[kept++] = routine;
+                }
+                else
+                {
+                    Forget(routine);
+                }
+            }
+        }
+        finally
+        {
+            _resuming = false;
+        }
+
+        // the ones started during the walk move down behind the kept ones; those of them already ended go
+        for (var i = count; i < routines.Count; i++)
+        {
+            var routine = routines[i];
+            if (routine.IsRunning)
+            {
+                routines[kept++] = routine;
+            }
+            else
+            {
+                Forget(routine);
             }
         }
 
-        _routines.RemoveAll(static r =>
-        {
-            if (r.IsRunning)
-            {
-                return false;
-            }
+        routines.RemoveRange(kept, routines.Count - kept);
 
-            r.Owner.OwnRoutines!.Remove(r);
-            return true;
-        });
+        // stopped after their turn (a routine that deactivated another object): out now, as at the end of the walk
+        foreach (var halted in _haltedWhileResuming)
+        {
+            // found by reference: a search that called Equals would read every routine
+            var span = CollectionsMarshal.AsSpan(routines);
+            for (var at = 0; at < span.Length; at++)
+            {
+                if (ReferenceEquals(span[at], halted))
+                {
+                    routines.RemoveAt(at);
+                    Forget(halted);
+                    break;
+                }
+            }
+        }
+
+        _haltedWhileResuming.Clear();
+    }
+
+    private static void Forget(Routine routine) => routine.Owner.OwnRoutines!.Remove(routine);
+
+    private void Halt(Routine routine)
+    {
+        if (!routine.IsRunning)
+        {
+            return;
+        }
+
+        routine.Stop();
+        if (_resuming)
+        {
+            _haltedWhileResuming.Add(routine);
+        }
     }
 
     private void StepContained(Routine routine)

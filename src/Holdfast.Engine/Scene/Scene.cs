@@ -23,13 +23,11 @@ public sealed class Scene
     private readonly List<Component> _components = new();
     private readonly List<(GameObject Target, double At)> _pendingDestroy = new();
     private readonly ErrorReporter _errors;
-    private static readonly ConcurrentDictionary<Type, bool> _typeHasFrameSteps = new();
-    private readonly List<Component> _stepAdded = new();
-    private Component[] _stepOrder = Array.Empty<Component>();
-    private Component[] _stepSpare = Array.Empty<Component>();
-    private long[] _stepKeys = Array.Empty<long>();
-    private int _stepCount;
-    private bool _stepHasDestroyed;
+    private static readonly ConcurrentDictionary<Type, Steps> _typeSteps = new();
+    // one list a frame step: a component is only in those of the steps its type overrides
+    private readonly StepList _fixedSteps = new();
+    private readonly StepList _updateSteps = new();
+    private readonly StepList _lateSteps = new();
     private double _fixedAccumulator;
     private double _fixedTime;
     // destroyed components still in the list; the searches skip them, so they are swept out only now and then
@@ -319,17 +317,44 @@ public sealed class Scene
     {
         _components.Add(component);
         // a shape or a label has no frame steps of its own: calling its empty ones every frame is all it would cost
-        if (HasFrameSteps(component.GetType()))
+        var steps = StepsOf(component.GetType());
+        if ((steps & Steps.Fixed) != 0)
         {
-            _stepAdded.Add(component);
+            _fixedSteps.Add(component);
         }
+
+        if ((steps & Steps.Update) != 0)
+        {
+            _updateSteps.Add(component);
+        }
+
+        if ((steps & Steps.Late) != 0)
+        {
+            _lateSteps.Add(component);
+        }
+
         Physics.OwnersChanged();
     }
 
     internal void Unregister(Component component)
     {
         _destroyedInList++;
-        _stepHasDestroyed = true;
+        var steps = StepsOf(component.GetType());
+        if ((steps & Steps.Fixed) != 0)
+        {
+            _fixedSteps.Destroyed();
+        }
+
+        if ((steps & Steps.Update) != 0)
+        {
+            _updateSteps.Destroyed();
+        }
+
+        if ((steps & Steps.Late) != 0)
+        {
+            _lateSteps.Destroyed();
+        }
+
         _errors.Forget(component);
         Physics.OwnersChanged();
     }
@@ -374,14 +399,20 @@ public sealed class Scene
         clock.FixedStepProgress = (float)Math.Clamp(_fixedAccumulator / step, 0.0, 1.0);
     }
 
-    /// <summary>Calls one frame step on every active component, each call contained on its own.</summary>
+    /// <summary>Calls one frame step on every active component that has it, each call contained on its own.</summary>
     private void RunStep(FrameStep step)
     {
         // the step walks its own array, so components added (or a whole world unloaded) during it change nothing
         // here: new ones wait for the next step, destroyed ones are skipped
-        RefreshStepOrder();
-        var order = _stepOrder;
-        var count = _stepCount;
+        var list = step switch
+        {
+            FrameStep.FixedUpdate => _fixedSteps,
+            FrameStep.Update => _updateSteps,
+            _ => _lateSteps,
+        };
+        list.Refresh();
+        var order = list.Order;
+        var count = list.Count;
         for (var i = 0; i < count; i++)
         {
             var component = order[i];
@@ -463,108 +494,23 @@ public sealed class Scene
         }
     }
 
-    /// <summary>
-    /// Keeps the components sorted by update order, ties by the order they were added: the destroyed ones drop
-    /// out and the ones added since are sorted among themselves and merged in after their equals, so a frame that
-    /// adds a few components to a large world costs a walk of the list, not a sort of it.
-    /// </summary>
-    private void RefreshStepOrder()
-    {
-        if (_stepAdded.Count == 0 && !_stepHasDestroyed)
-        {
-            return;
-        }
-
-        var order = _stepOrder;
-        var count = _stepCount;
-        if (_stepHasDestroyed)
-        {
-            _stepHasDestroyed = false;
-            var kept = 0;
-            for (var i = 0; i < count; i++)
-            {
-                if (!order[i].IsDestroyed)
-                {
-                    order[kept++] = order[i];
-                }
-            }
-
-            Array.Clear(order, kept, count - kept);
-            count = kept;
-        }
-
-        var added = _stepAdded.Count;
-        if (added > 0)
-        {
-            if (_stepKeys.Length < added)
-            {
-                _stepKeys = new long[Math.Max(added, _stepKeys.Length * 2)];
-            }
-
-            var fresh = new Component[added];
-            var sorted = true;
-            var freshCount = 0;
-            for (var i = 0; i < added; i++)
-            {
-                var component = _stepAdded[i];
-                if (component.IsDestroyed)
-                {
-                    continue;
-                }
-
-                fresh[freshCount] = component;
-                // order in the high half, position in the low half: unique keys, so the sort keeps ties as added
-                _stepKeys[freshCount] = ((long)component.UpdateOrder << 32) | (uint)freshCount;
-                sorted &= freshCount == 0 || _stepKeys[freshCount - 1] < _stepKeys[freshCount];
-                freshCount++;
-            }
-
-            _stepAdded.Clear();
-            if (!sorted)
-            {
-                Array.Sort(_stepKeys, fresh, 0, freshCount);
-            }
-
-            var total = count + freshCount;
-            if (_stepSpare.Length < total)
-            {
-                _stepSpare = new Component[Math.Max(total, _stepSpare.Length * 2)];
-            }
-
-            var merged = _stepSpare;
-            int a = 0, b = 0, m = 0;
-            while (a < count && b < freshCount)
-            {
-                // an older component goes before a newer one of the same order
-                merged[m++] = fresh[b].UpdateOrder < order[a].UpdateOrder ? fresh[b++] : order[a++];
-            }
-
-            while (a < count)
-            {
-                merged[m++] = order[a++];
-            }
-
-            while (b < freshCount)
-            {
-                merged[m++] = fresh[b++];
-            }
-
-            Array.Clear(order, 0, count);
-            _stepSpare = order;
-            order = merged;
-            count = total;
-        }
-
-        _stepOrder = order;
-        _stepCount = count;
-    }
-
-    /// <summary>True for a type that overrides at least one of FixedUpdate, Update and LateUpdate.</summary>
-    private static bool HasFrameSteps(Type type) => _typeHasFrameSteps.GetOrAdd(type, static t =>
-        Overrides(t, nameof(Component.FixedUpdate)) || Overrides(t, nameof(Component.Update)) || Overrides(t, nameof(Component.LateUpdate)));
+    /// <summary>The frame steps (FixedUpdate, Update, LateUpdate) that a type overrides.</summary>
+    private static Steps StepsOf(Type type) => _typeSteps.GetOrAdd(type, static t =>
+        (Overrides(t, nameof(Component.FixedUpdate)) ? Steps.Fixed : Steps.None)
+        | (Overrides(t, nameof(Component.Update)) ? Steps.Update : Steps.None)
+        | (Overrides(t, nameof(Component.LateUpdate)) ? Steps.Late : Steps.None));
 
     private static bool Overrides(Type type, string step) =>
         type.GetMethod(step, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+
+    [Flags]
+    private enum Steps
+    {
+        None = 0,
+        Fixed = 1,
+        Update = 2,
+        Late = 4,
+    }
 
     private enum FrameStep
     {

@@ -22,6 +22,8 @@ public sealed class Transform
     private Quaternion _rotation = Quaternion.Identity;
     private Vector3 _lossyScale = Vector3.One;
     private bool _stale;
+    // every child is stale (and so everything below): a move need not walk them again
+    private bool _childrenStale;
 
     internal Transform(GameObject gameObject)
     {
@@ -125,8 +127,9 @@ public sealed class Transform
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 
     /// <summary>
-    /// Sets the world position and rotation together. The pose is then complete, so the volumes below are re-read
-    /// at once, while their objects are at hand, instead of at the next query or step.
+    /// Sets the world position and rotation together. The pose is then complete, so this object's own volumes are
+    /// re-read at once, while the object is at hand; the objects below only learn that they moved and work out
+    /// their poses when something reads them (a walking crowd's models and limbs are read by the picture, if at all).
     /// </summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
@@ -167,7 +170,15 @@ public sealed class Transform
     }
 
     /// <summary>The object was put under another parent (or none); kept here so that pose reads go straight up.</summary>
-    internal void ParentChanged(Transform? parent) => Parent = parent;
+    internal void ParentChanged(Transform? parent)
+    {
+        Parent = parent;
+        if (parent != null)
+        {
+            // a new child may be fresh: the parent's next move walks its children again
+            parent._childrenStale = false;
+        }
+    }
 
     /// <summary>The world pose of this object and everything below it changed.</summary>
     internal void Moved()
@@ -188,51 +199,46 @@ public sealed class Transform
             }
         }
 
-        // read as a span: marking a crowd skips the list's calls per child
-        foreach (var child in GameObject.ChildSpan)
-        {
-            child.Transform.Moved();
-        }
+        MarkChildren();
     }
 
     /// <summary>
-    /// The world pose of this fresh object and everything below it changed and is complete: works it out now for
-    /// the objects that have colliders or children, and has the colliders re-read. An object below that was
-    /// already stale keeps waiting, with everything under it, as it did.
+    /// The world pose of this fresh object and everything below it changed and is complete: this object's colliders
+    /// are re-read now, and everything below is marked stale as any move marks it (their colliders wait for the
+    /// next query or step, which reads the same pose).
     /// </summary>
     private void MovedAndRead()
     {
         _stale = true;
         var colliders = Colliders;
-        var children = GameObject.ChildSpan;
-        var hasColliders = colliders != null && colliders.Count > 0;
-        if (!hasColliders && children.Length == 0)
+        if (colliders != null && colliders.Count > 0)
         {
-            return;
-        }
-
-        Refresh();
-        if (hasColliders)
-        {
+            Refresh();
             foreach (var collider in CollectionsMarshal.AsSpan(colliders))
             {
                 collider.ReadNow();
             }
         }
 
-        foreach (var child in children)
-        {
-            child.Transform.ReadUnlessWaiting();
-        }
+        MarkChildren();
     }
 
-    /// <summary>A child whose parent's pose was set whole: a child already stale keeps waiting, with everything under it.</summary>
-    private void ReadUnlessWaiting()
+    private void MarkChildren()
     {
-        if (!_stale)
+        // children that no read has refreshed since they were marked are marked still: a walking crowd's models
+        // are then left alone, not visited at each step
+        if (_childrenStale)
         {
-            MovedAndRead();
+            return;
         }
+
+        // read as a span: marking a crowd skips the list's calls per child
+        foreach (var child in GameObject.ChildSpan)
+        {
+            child.Transform.Moved();
+        }
+
+        _childrenStale = true;
     }
 
     /// <summary>Works out the world pose from the parent's, if a change made it stale.</summary>
@@ -253,6 +259,7 @@ public sealed class Transform
         else
         {
             parent.Refresh();
+            parent._childrenStale = false;
             _position = parent._position + Vector3.Transform(_localPosition * parent._lossyScale, parent._rotation);
             _rotation = Quaternion.Normalize(parent._rotation * _localRotation);
             _lossyScale = parent._lossyScale * _localScale;

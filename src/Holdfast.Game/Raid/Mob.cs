@@ -32,6 +32,10 @@ public sealed class Mob : Component, IDamagable, IAttacker, IHostile
     /// <summary>The wait between two strikes on a wall.</summary>
     public const float StrikeInterval = 1f;
 
+    // the waits of every mob's routines, made once
+    private static readonly Wait StrikeWait = Wait.Seconds(StrikeInterval);
+    private static readonly Wait RemoveWait = Wait.Seconds(RemoveDelay);
+
     // squared distance under which the mob stands on its lane target
     private const float ArrivedSquared = 1e-10f;
     private const float ZeroLength = 1e-5f;
@@ -261,24 +265,28 @@ public sealed class Mob : Component, IDamagable, IAttacker, IHostile
 
     private IEnumerator MoveAlongRoute()
     {
+        // held for the walk: a horde's steps then read the mob, its pose and the clock and nothing on the way
+        var transform = Transform;
+        var clock = Time;
         while (currentPointIndex < _route.Points.Count)
         {
             var target = PointInWorld(currentPointIndex);
             var d = DirectionTo(target);
             var laneTarget = target + GetPerpendicularDirection(d) * _offset;
             var facing = d == Vector3.Zero ? Quaternion.Identity : Orientation.LookRotation(d, Vector3.UnitY);
-            while (Vector3.DistanceSquared(Transform.Position, laneTarget) >= ArrivedSquared)
+            while (Vector3.DistanceSquared(transform.Position, laneTarget) >= ArrivedSquared)
             {
                 if (!_isAttacking)
                 {
-                    var dt = Time.DeltaTime;
-                    var position = Orientation.MoveTowards(Transform.Position, laneTarget, _speed * WalkFactor * dt);
+                    var dt = clock.DeltaTime;
+                    var walkFactor = clock.Time < _slowUntil ? _slowFactor : 1f;
+                    var position = Orientation.MoveTowards(transform.Position, laneTarget, _speed * walkFactor * dt);
                     // a mob that already faces the leg keeps its rotation as it is
-                    var rotation = d != Vector3.Zero && MathF.Abs(Quaternion.Dot(Transform.Rotation, facing)) < FacingDot
-                        ? Orientation.Slerp(Transform.Rotation, facing, _rotationSpeed * dt)
-                        : Transform.Rotation;
+                    var rotation = d != Vector3.Zero && MathF.Abs(Quaternion.Dot(transform.Rotation, facing)) < FacingDot
+                        ? Orientation.Slerp(transform.Rotation, facing, _rotationSpeed * dt)
+                        : transform.Rotation;
                     // one pose set: the body's volume is read again at once, while the mob is at hand
-                    Transform.SetPositionAndRotation(position, rotation);
+                    transform.SetPositionAndRotation(position, rotation);
                 }
 
                 yield return null;
@@ -296,7 +304,7 @@ public sealed class Mob : Component, IDamagable, IAttacker, IHostile
             _animator?.SetTrigger("Attack");
             PlaySound(_hitClip);
             Attack(_attackedTrap, _damage);
-            yield return Wait.Seconds(StrikeInterval);
+            yield return StrikeWait;
         }
 
         _isAttacking = false;
@@ -327,7 +335,7 @@ public sealed class Mob : Component, IDamagable, IAttacker, IHostile
 
     private IEnumerator RemoveAfterDelay()
     {
-        yield return Wait.Seconds(RemoveDelay);
+        yield return RemoveWait;
         GameObject.SetActive(false);
         LeavePlay();
     }

@@ -103,6 +103,24 @@ public sealed class MobFactory
         levels.FineOnScreen = FineOnScreen;
         levels.FarOnScreen = FarHandPixels / (limb * b.HandWidth) * h / 720f;
 
+        // the root's components are made before its parts, so that they lie side by side in memory: the frame
+        // steps and the contacts of a horde read them mob after mob
+        var animator = root.AddComponent<Animator>();
+        mob._animator = animator;
+        var animation = root.AddComponent<MobAnimation>();
+        animation._animator = animator;
+        animation._mob = mob;
+        animation._lean = look.Lean;
+
+        var voice = root.AddComponent<AudioSource>();
+        voice.Output = _effects;
+        voice.Volume = 0.6f;
+        voice.Clip = new AudioClip(kind.Sounds.Death);
+        mob._audioSource = voice;
+        mob._deathClip = voice.Clip;
+        mob._hitClip = new AudioClip(kind.Sounds.Hit);
+        mob._groanClip = new AudioClip(kind.Sounds.Groan);
+
         var model = scene.CreateObject("Model", root);
         var body = scene.CreateObject("Body", new Vector3(0f, legLength, 0f), model);
         ShapeParts.Part(scene, body, "Torso", ShapeKind.Box, new Vector3(torsoWidth, torsoHeight, torsoWidth * b.TorsoDepth), look.Shirt, new Vector3(0f, torsoHeight / 2f, 0f));
@@ -159,27 +177,12 @@ public sealed class MobFactory
         model.SetActive(false);
         mob._mobObject = model;
 
-        var animator = root.AddComponent<Animator>();
-        mob._animator = animator;
-        var animation = root.AddComponent<MobAnimation>();
-        animation._animator = animator;
-        animation._mob = mob;
         animation._model = model.Transform;
         animation._body = body.Transform;
         animation._leftArm = arms[0];
         animation._rightArm = arms[1];
         animation._leftLeg = legs[0];
         animation._rightLeg = legs[1];
-        animation._lean = look.Lean;
-
-        var voice = root.AddComponent<AudioSource>();
-        voice.Output = _effects;
-        voice.Volume = 0.6f;
-        voice.Clip = new AudioClip(kind.Sounds.Death);
-        mob._audioSource = voice;
-        mob._deathClip = voice.Clip;
-        mob._hitClip = new AudioClip(kind.Sounds.Hit);
-        mob._groanClip = new AudioClip(kind.Sounds.Groan);
 
         BuildHealthPanel(scene, root, mob, h + b.HealthBarAbove);
         return root;

@@ -33,7 +33,7 @@ public class TransformCacheTests
         for (var round = 0; round < 400; round++)
         {
             var obj = objects[random.Next(objects.Count)];
-            switch (random.Next(8))
+            switch (random.Next(9))
             {
                 case 0:
                     obj.Transform.LocalPosition = RandomPoint(random);
@@ -52,6 +52,10 @@ public class TransformCacheTests
                     break;
                 case 5:
                     obj.SetActive(!obj.ActiveSelf);
+                    break;
+                case 6:
+                    // a whole pose at once, as a walking mob sets it: its own volume read now, the parts below left marked
+                    obj.Transform.SetPositionAndRotation(RandomPoint(random), RandomRotation(random));
                     break;
                 default:
                     var parent = random.Next(5) == 0 ? null : objects[random.Next(objects.Count)];
