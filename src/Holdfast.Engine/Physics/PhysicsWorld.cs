@@ -40,6 +40,7 @@ public sealed class PhysicsWorld
     private readonly List<Collider> _moved = new();
     private readonly List<Collider> _queryResults = new();
     private readonly SpatialGrid _grid;
+    private readonly QueryGrid _queries;
     private readonly ContactTracker _contacts;
     private long[] _order = new long[64];
     private long[] _orderSpare = new long[64];
@@ -54,6 +55,7 @@ public sealed class PhysicsWorld
     internal PhysicsWorld(Scene scene)
     {
         _grid = new SpatialGrid(Table, DefaultCellSize);
+        _queries = new QueryGrid(Table, DefaultCellSize);
         _contacts = new ContactTracker(scene, this, Table, _grid);
     }
 
@@ -75,6 +77,7 @@ public sealed class PhysicsWorld
 
             SyncMoved();
             _grid.Rebuild(value);
+            _queries.CellSize = value;
         }
     }
 
@@ -176,6 +179,7 @@ public sealed class PhysicsWorld
         collider.ComputeShape(ref Table.Shapes[slot]);
         Table.ShapeWritten(slot);
         _grid.Insert(slot);
+        _queries.Joined(slot);
     }
 
     internal void Remove(Collider collider)
@@ -186,6 +190,7 @@ public sealed class PhysicsWorld
         }
 
         _grid.Remove(collider.Slot);
+        _queries.Left(collider.Slot);
         Table.Remove(collider.Slot);
         collider.Transform.Colliders?.Remove(collider);
         collider.World = null;
@@ -218,6 +223,7 @@ public sealed class PhysicsWorld
             _grid.Remove(collider.Slot);
             entry.LayerBit = layer;
             _grid.Insert(collider.Slot);
+            _queries.LayerChanged(collider.Slot);
         }
     }
 
@@ -258,6 +264,7 @@ public sealed class PhysicsWorld
         collider.ComputeShape(ref Table.Shapes[collider.Slot]);
         Table.ShapeWritten(collider.Slot);
         _grid.Moved(collider.Slot);
+        _queries.Moved(collider.Slot);
     }
 
     /// <summary>Re-reads the volumes of the colliders whose objects moved since the last query or step.</summary>
@@ -277,6 +284,7 @@ public sealed class PhysicsWorld
                 collider.ComputeShape(ref Table.Shapes[collider.Slot]);
                 Table.ShapeWritten(collider.Slot);
                 _grid.Moved(collider.Slot);
+                _queries.Moved(collider.Slot);
             }
         }
 
@@ -292,25 +300,7 @@ public sealed class PhysicsWorld
         }
 
         SyncMoved();
-        var reach = new Vector3(radius);
-        var candidates = _grid.Gather(center - reach, center + reach, layers, radius);
-        var shapes = Table.Shapes;
-        var entries = Table.Entries;
-        // a volume lies inside its box: a box wholly inside the sphere is a hit without a closer look
-        var inner = MathF.Max(0f, radius - Geometry.Touch);
-        var innerSquared = inner * inner;
-        var count = 0;
-        foreach (var slot in candidates)
-        {
-            ref var entry = ref entries[slot];
-            var farthest = Vector3.Max(Vector3.Abs(center - entry.Min), Vector3.Abs(entry.Max - center));
-            if (farthest.LengthSquared() <= innerSquared || Geometry.SphereOverlaps(center, radius, shapes[slot]))
-            {
-                AddOrdered(ref count, entry.Sequence, slot);
-            }
-        }
-
-        return count;
+        return _queries.Overlapping(center, radius, layers, ref _order);
     }
 
     /// <summary>Collects a found slot under its join number, so that the results can be put in join order.</summary>

@@ -1,0 +1,484 @@
+using System.Numerics;
+
+namespace Holdfast.Engine.Physics;
+
+/// <summary>
+/// The colliders as overlap queries read them: copied into one array, ordered by the grid column their centre
+/// lies in, so that a query walks a few runs of memory instead of looking slots up one by one. A volume wider
+/// than half a column goes to a short list after the columns that every query walks.
+/// <para>
+/// A volume that moves is written over in place while its centre stays in its column. One that leaves its
+/// column, or joins, waits in a list that every query also walks, read from the table, until enough wait that
+/// the whole is laid out again (at the next query). Laying out is a counting sort: a few microseconds a
+/// thousand colliders.
+/// </para>
+/// </summary>
+internal sealed class QueryGrid
+{
+    // kept in a slot's place: 0 not here, -1 waiting, otherwise the copy's index + 1
+    private const int Waiting = -1;
+
+    // centres farther out than this are treated as wide, so that column edges keep their precision
+    private const float CoordinateLimit = 100_000f;
+
+    private const int MinColumns = 4096;
+
+    // slack on the walk's reach, well above the rounding of column edges within the coordinate limit
+    private const float Slack = 0.05f;
+
+    private readonly ColliderTable _table;
+    private PackedVolume[] _items = new PackedVolume[64];
+    private int _gridded;
+    private int _itemCount;
+    private int[] _columnStart = new int[2];
+    private int[] _place = new int[64];
+    private int[] _columnOf = new int[64];
+    private int[] _waiting = new int[16];
+    private int _waitingCount;
+    private int _columnsX;
+    private int _columnsZ;
+    private float _originX;
+    private float _originZ;
+    private float _column;
+    private float _inverseColumn;
+    // the widest half extent along x or z of a volume in the columns
+    private float _halfReach;
+    private float _cellSize;
+    private bool _laidOut;
+
+    public QueryGrid(ColliderTable table, float cellSize)
+    {
+        _table = table;
+        _cellSize = cellSize;
+    }
+
+    /// <summary>The world's cell size: columns are at least this wide; a change lays everything out again.</summary>
+    public float CellSize
+    {
+        get => _cellSize;
+        set
+        {
+            _cellSize = value;
+            _laidOut = false;
+        }
+    }
+
+    /// <summary>Colliders that changed columns or joined since the last layout, walked by every query.</summary>
+    public int WaitingCount => _waitingCount;
+
+    /// <summary>The slot's entry and shape are written: it waits until the next layout.</summary>
+    public void Joined(int slot)
+    {
+        EnsurePlaces();
+        _place[slot] = 0;
+        if (_laidOut)
+        {
+            Wait(slot);
+        }
+    }
+
+    /// <summary>The slot is about to be freed.</summary>
+    public void Left(int slot)
+    {
+        var place = _place[slot];
+        if (place > 0)
+        {
+            _items[place - 1].LayerBit = 0;
+        }
+        else if (place == Waiting)
+        {
+            var at = Array.LastIndexOf(_waiting, slot, _waitingCount - 1, _waitingCount);
+            _waiting[at] = _waiting[--_waitingCount];
+        }
+
+        _place[slot] = 0;
+    }
+
+    /// <summary>The slot's layer changed.</summary>
+    public void LayerChanged(int slot)
+    {
+        var place = _place[slot];
+        if (place > 0)
+        {
+            _items[place - 1].LayerBit = _table.Entries[slot].LayerBit;
+        }
+    }
+
+    /// <summary>The slot's shape was written again.</summary>
+    public void Moved(int slot)
+    {
+        if (!_laidOut)
+        {
+            return;
+        }
+
+        var place = _place[slot];
+        if (place == Waiting)
+        {
+            return;
+        }
+
+        if (place == 0)
+        {
+            Wait(slot);
+            return;
+        }
+
+        ref var item = ref _items[place - 1];
+        ref var entry = ref _table.Entries[slot];
+        if (place - 1 >= _gridded)
+        {
+            // the wide ones are walked whole: any shape may stay among them
+            Copy(slot, ref item);
+            return;
+        }
+
+        var half = HalfExtent(entry.Min, entry.Max);
+        if (half <= _halfReach && ColumnOf(entry.Min, entry.Max) == ColumnOf(item.Min, item.Max))
+        {
+            Copy(slot, ref item);
+            return;
+        }
+
+        item.LayerBit = 0;
+        Wait(slot);
+    }
+
+    /// <summary>
+    /// Collects, as (join number, slot) pairs into <paramref name="order"/>, the colliders on one of
+    /// <paramref name="layers"/> whose bounds meet the sphere's box (grown by the touch distance) and whose
+    /// volume overlaps the sphere, each once, in no particular order; returns how many.
+    /// </summary>
+    public int Overlapping(Vector3 center, float radius, uint layers, ref long[] order)
+    {
+        if (!_laidOut || _waitingCount > Math.Max(16, _table.Count >> 5))
+        {
+            LayOut();
+        }
+
+        var reach = new Vector3(radius);
+        var min = center - reach;
+        var max = center + reach;
+        var box = new QueryBox(center, radius, min, max);
+        var count = 0;
+        if (_gridded > 0)
+        {
+            count = WalkColumns(box, layers, ref order, count);
+        }
+
+        count = Walk(_gridded, _itemCount, box, layers, ref order, count);
+
+        var entries = _table.Entries;
+        var shapes = _table.Shapes;
+        for (var i = 0; i < _waitingCount; i++)
+        {
+            var slot = _waiting[i];
+            ref var entry = ref entries[slot];
+            if ((entry.LayerBit & layers) != 0 && entry.BoundsOverlap(min, max)
+                && (box.Inside(entry.Min, entry.Max) || Geometry.SphereOverlaps(center, radius, shapes[slot])))
+            {
+                Add(ref order, ref count, entry.Sequence, slot);
+            }
+        }
+
+        return count;
+    }
+
+    private static void Add(ref long[] order, ref int count, int sequence, int slot)
+    {
+        if (count == order.Length)
+        {
+            Array.Resize(ref order, order.Length * 2);
+        }
+
+        order[count++] = ((long)sequence << 32) | (uint)slot;
+    }
+
+    private static float HalfExtent(Vector3 min, Vector3 max) => MathF.Max(max.X - min.X, max.Z - min.Z) * 0.5f;
+
+    private int WalkColumns(in QueryBox box, uint layers, ref long[] order, int count)
+    {
+        // a volume's centre lies in its column and its box within half its reach of the centre
+        var spread = box.Radius + Geometry.Touch + _halfReach + Slack;
+        var x0 = (int)Math.Clamp(MathF.Floor((box.Center.X - spread - _originX) * _inverseColumn), 0f, _columnsX);
+        var x1 = (int)MathF.Min(_columnsX - 1, MathF.Floor((box.Center.X + spread - _originX) * _inverseColumn));
+        var spreadSquared = spread * spread;
+        for (var x = x0; x <= x1; x++)
+        {
+            var left = _originX + (x * _column);
+            var dx = MathF.Max(0f, MathF.Max(left - box.Center.X, box.Center.X - (left + _column)));
+            var rest = spreadSquared - (dx * dx);
+            if (rest < 0f)
+            {
+                continue;
+            }
+
+            // the columns of this row the sphere's circle reaches, as one run of the array
+            var across = MathF.Sqrt(rest);
+            var z0 = MathF.Max(0f, MathF.Floor((box.Center.Z - across - _originZ) * _inverseColumn));
+            var z1 = MathF.Min(_columnsZ - 1, MathF.Floor((box.Center.Z + across - _originZ) * _inverseColumn));
+            if (!(z0 <= z1))
+            {
+                continue;
+            }
+
+            var row = x * _columnsZ;
+            count = Walk(_columnStart[row + (int)z0], _columnStart[row + (int)z1 + 1], box, layers, ref order, count);
+        }
+
+        return count;
+    }
+
+    private int Walk(int from, int to, in QueryBox box, uint layers, ref long[] order, int count)
+    {
+        var items = _items;
+        var shapes = _table.Shapes;
+        for (var i = from; i < to; i++)
+        {
+            ref var item = ref items[i];
+            if ((item.LayerBit & layers) == 0
+                || item.Min.X > box.HiX || item.Max.X < box.LoX || item.Min.Z > box.HiZ || item.Max.Z < box.LoZ
+                || item.Min.Y > box.HiY || item.Max.Y < box.LoY)
+            {
+                continue;
+            }
+
+            // a volume lies inside its box: a box wholly inside the sphere is a hit without a closer look
+            if (box.Inside(item.Min, item.Max)
+                || (item.Radius >= 0f
+                    ? Geometry.SphereMeetsSwept(box.Center, box.Radius + Geometry.Touch, item.A, item.B, item.Radius)
+                    : Geometry.SphereOverlaps(box.Center, box.Radius, shapes[item.Slot])))
+            {
+                Add(ref order, ref count, item.Sequence, item.Slot);
+            }
+        }
+
+        return count;
+    }
+
+    private void Wait(int slot)
+    {
+        if (_waitingCount == _waiting.Length)
+        {
+            Array.Resize(ref _waiting, _waiting.Length * 2);
+        }
+
+        _waiting[_waitingCount++] = slot;
+        _place[slot] = Waiting;
+    }
+
+    private void Copy(int slot, ref PackedVolume item)
+    {
+        ref var entry = ref _table.Entries[slot];
+        ref var shape = ref _table.Shapes[slot];
+        item.Min = entry.Min;
+        item.Max = entry.Max;
+        item.LayerBit = entry.LayerBit;
+        item.Sequence = entry.Sequence;
+        item.Slot = slot;
+        if (shape.Kind == ColliderShape.Swept)
+        {
+            item.A = shape.A;
+            item.B = shape.B;
+            item.Radius = shape.Radius;
+        }
+        else
+        {
+            item.Radius = -1f;
+        }
+    }
+
+    private int ColumnOf(Vector3 min, Vector3 max)
+    {
+        var x = MathF.Floor((((min.X + max.X) * 0.5f) - _originX) * _inverseColumn);
+        var z = MathF.Floor((((min.Z + max.Z) * 0.5f) - _originZ) * _inverseColumn);
+        // also false for NaN
+        return x >= 0f && x < _columnsX && z >= 0f && z < _columnsZ ? ((int)x * _columnsZ) + (int)z : -1;
+    }
+
+    private void EnsurePlaces()
+    {
+        var capacity = _table.Entries.Length;
+        if (_place.Length < capacity)
+        {
+            Array.Resize(ref _place, capacity);
+            _columnOf = new int[capacity];
+        }
+    }
+
+    /// <summary>Copies every collider into the array again, column by column, and empties the waiting list.</summary>
+    private void LayOut()
+    {
+        EnsurePlaces();
+        var entries = _table.Entries;
+        var end = _table.End;
+        var place = _place;
+        var columnOf = _columnOf;
+        var limit = _cellSize * 0.5f;
+        float loX = float.MaxValue, loZ = float.MaxValue, hiX = float.MinValue, hiZ = float.MinValue;
+        var halfReach = 0f;
+        var gridded = 0;
+        var live = 0;
+        for (var slot = 0; slot < end; slot++)
+        {
+            ref var entry = ref entries[slot];
+            place[slot] = 0;
+            columnOf[slot] = -1;
+            if (entry.Sequence == 0)
+            {
+                continue;
+            }
+
+            live++;
+            var half = HalfExtent(entry.Min, entry.Max);
+            var cx = (entry.Min.X + entry.Max.X) * 0.5f;
+            var cz = (entry.Min.Z + entry.Max.Z) * 0.5f;
+            // also false for NaN
+            if (half <= limit && MathF.Abs(cx) <= CoordinateLimit && MathF.Abs(cz) <= CoordinateLimit)
+            {
+                columnOf[slot] = 0;
+                gridded++;
+                halfReach = MathF.Max(halfReach, half);
+                loX = MathF.Min(loX, cx);
+                hiX = MathF.Max(hiX, cx);
+                loZ = MathF.Min(loZ, cz);
+                hiZ = MathF.Max(hiZ, cz);
+            }
+        }
+
+        if (_items.Length < live)
+        {
+            _items = new PackedVolume[Math.Max(live, _items.Length * 2)];
+        }
+
+        _halfReach = halfReach;
+        _waitingCount = 0;
+        _laidOut = true;
+        SizeColumns(loX, loZ, hiX, hiZ, gridded);
+        var starts = _columnStart;
+        Array.Clear(starts, 0, (_columnsX * _columnsZ) + 1);
+        gridded = 0;
+        for (var slot = 0; slot < end; slot++)
+        {
+            if (columnOf[slot] == 0)
+            {
+                // a centre the columns cannot hold (never expected: they reach past the last one) is walked as a wide one
+                var column = ColumnOf(entries[slot].Min, entries[slot].Max);
+                columnOf[slot] = column;
+                if (column >= 0)
+                {
+                    starts[column + 1]++;
+                    gridded++;
+                }
+            }
+        }
+
+        _gridded = gridded;
+        _itemCount = live;
+
+        for (var c = 1; c < starts.Length && c <= _columnsX * _columnsZ; c++)
+        {
+            starts[c] += starts[c - 1];
+        }
+
+        // the next free index of each column, counted up from its start while filling
+        var wide = gridded;
+        for (var slot = 0; slot < end; slot++)
+        {
+            if (entries[slot].Sequence == 0)
+            {
+                continue;
+            }
+
+            var column = columnOf[slot];
+            var at = column >= 0 ? starts[column]++ : wide++;
+            Copy(slot, ref _items[at]);
+            place[slot] = at + 1;
+        }
+
+        // the fill moved each start to the next column's: shift them back
+        for (var c = _columnsX * _columnsZ; c > 0; c--)
+        {
+            starts[c] = starts[c - 1];
+        }
+
+        starts[0] = 0;
+    }
+
+    /// <summary>Columns of the world's cell size over the centres, or wider where there would be too many.</summary>
+    private void SizeColumns(float loX, float loZ, float hiX, float hiZ, int gridded)
+    {
+        if (gridded == 0)
+        {
+            _columnsX = _columnsZ = 0;
+            _originX = _originZ = 0f;
+            _column = _cellSize;
+            _inverseColumn = 1f / _cellSize;
+            return;
+        }
+
+        var most = Math.Max(MinColumns, gridded * 4);
+        var column = _cellSize;
+        long across;
+        long along;
+        while (true)
+        {
+            across = (long)MathF.Floor((hiX - loX) / column) + 1;
+            along = (long)MathF.Floor((hiZ - loZ) / column) + 1;
+            if (across * along <= most)
+            {
+                break;
+            }
+
+            column *= 2f;
+        }
+
+        _column = column;
+        _inverseColumn = 1f / column;
+        _originX = loX;
+        _originZ = loZ;
+        // a centre on the far edge may round into one more column: keep it inside
+        _columnsX = (int)across + 1;
+        _columnsZ = (int)along + 1;
+        var columns = _columnsX * _columnsZ;
+        if (_columnStart.Length < columns + 1)
+        {
+            _columnStart = new int[Math.Max(columns + 1, _columnStart.Length * 2)];
+        }
+    }
+
+    /// <summary>A query's sphere and its box grown by the touch distance, as the walks test them.</summary>
+    private readonly struct QueryBox
+    {
+        public readonly Vector3 Center;
+        public readonly float Radius;
+        public readonly float LoX;
+        public readonly float LoY;
+        public readonly float LoZ;
+        public readonly float HiX;
+        public readonly float HiY;
+        public readonly float HiZ;
+        private readonly float _innerSquared;
+
+        public QueryBox(Vector3 center, float radius, Vector3 min, Vector3 max)
+        {
+            Center = center;
+            Radius = radius;
+            LoX = min.X - Geometry.Touch;
+            LoY = min.Y - Geometry.Touch;
+            LoZ = min.Z - Geometry.Touch;
+            HiX = max.X + Geometry.Touch;
+            HiY = max.Y + Geometry.Touch;
+            HiZ = max.Z + Geometry.Touch;
+            var inner = MathF.Max(0f, radius - Geometry.Touch);
+            _innerSquared = inner * inner;
+        }
+
+        /// <summary>The box min..max lies wholly inside the sphere, short of the touch distance.</summary>
+        public bool Inside(Vector3 min, Vector3 max)
+        {
+            var farthest = Vector3.Max(Vector3.Abs(Center - min), Vector3.Abs(max - Center));
+            return farthest.LengthSquared() <= _innerSquared;
+        }
+    }
+}
