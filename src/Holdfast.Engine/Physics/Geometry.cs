@@ -8,7 +8,8 @@ internal static class Geometry
     /// <summary>Shapes closer than this count as touching, so that exact contact survives float rounding.</summary>
     public const float Touch = 1e-4f;
 
-    private const float Tiny = 1e-12f;
+    /// <summary>A squared length below this is no length: the segment is a point.</summary>
+    public const float Tiny = 1e-12f;
 
     public static bool Overlaps(in WorldShape a, in WorldShape b)
     {

@@ -83,6 +83,9 @@ public sealed class PhysicsWorld
 
     internal ColliderTable Table { get; } = new();
 
+    /// <summary>What the overlap queries walk.</summary>
+    internal QueryGrid Queries => _queries;
+
     /// <summary>The colliders (triggers too) that overlap the sphere, in join order.</summary>
     public Collider[] OverlapSphere(Vector3 center, float radius) => OverlapSphere(center, radius, LayerMask.Everything);
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Holdfast.Engine.Physics;
 
@@ -26,8 +28,11 @@ internal sealed class QueryGrid
     // slack on the walk's reach, well above the rounding of column edges within the coordinate limit
     private const float Slack = 0.05f;
 
+    // the share of a swept test's sizes within which the eight-at-once walk leaves the answer to the one-by-one test
+    private const float SweptMargin = 1e-5f;
+
     private readonly ColliderTable _table;
-    private PackedVolume[] _items = new PackedVolume[64];
+    private readonly PackedVolumes _items = new();
     private int _gridded;
     private int _itemCount;
     private int[] _columnStart = new int[2];
@@ -63,6 +68,9 @@ internal sealed class QueryGrid
         }
     }
 
+    /// <summary>Walks test eight copies at once where the processor can; off, one by one, with the same answers.</summary>
+    public bool Vectorized { get; set; } = Vector256.IsHardwareAccelerated;
+
     /// <summary>Colliders that changed columns or joined since the last layout, walked by every query.</summary>
     public int WaitingCount => _waitingCount;
 
@@ -83,7 +91,7 @@ internal sealed class QueryGrid
         var place = _place[slot];
         if (place > 0)
         {
-            _items[place - 1].LayerBit = 0;
+            _items.LayerBit[place - 1] = 0;
         }
         else if (place == Waiting)
         {
@@ -100,7 +108,7 @@ internal sealed class QueryGrid
         var place = _place[slot];
         if (place > 0)
         {
-            _items[place - 1].LayerBit = _table.Entries[slot].LayerBit;
+            _items.LayerBit[place - 1] = _table.Entries[slot].LayerBit;
         }
     }
 
@@ -124,23 +132,23 @@ internal sealed class QueryGrid
             return;
         }
 
-        ref var item = ref _items[place - 1];
+        var at = place - 1;
         ref var entry = ref _table.Entries[slot];
-        if (place - 1 >= _gridded)
+        if (at >= _gridded)
         {
             // the wide ones are walked whole: any shape may stay among them
-            Copy(slot, ref item);
+            Copy(slot, at);
             return;
         }
 
         var half = HalfExtent(entry.Min, entry.Max);
-        if (half <= _halfReach && ColumnOf(entry.Min, entry.Max) == ColumnOf(item.Min, item.Max))
+        if (half <= _halfReach && ColumnOf(entry.Min, entry.Max) == ColumnOf(_items.Min(at), _items.Max(at)))
         {
-            Copy(slot, ref item);
+            Copy(slot, at);
             return;
         }
 
-        item.LayerBit = 0;
+        _items.LayerBit[at] = 0;
         Wait(slot);
     }
 
@@ -196,6 +204,7 @@ internal sealed class QueryGrid
 
     private static float HalfExtent(Vector3 min, Vector3 max) => MathF.Max(max.X - min.X, max.Z - min.Z) * 0.5f;
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     private int WalkColumns(in QueryBox box, uint layers, ref long[] order, int count)
     {
         // a volume's centre lies in its column and its box within half its reach of the centre
@@ -229,31 +238,150 @@ internal sealed class QueryGrid
         return count;
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     private int Walk(int from, int to, in QueryBox box, uint layers, ref long[] order, int count)
     {
-        var items = _items;
-        var shapes = _table.Shapes;
-        for (var i = from; i < to; i++)
+        if (order.Length < count + (to - from))
         {
-            ref var item = ref items[i];
-            if ((item.LayerBit & layers) == 0
-                || item.Min.X > box.HiX || item.Max.X < box.LoX || item.Min.Z > box.HiZ || item.Max.Z < box.LoZ
-                || item.Min.Y > box.HiY || item.Max.Y < box.LoY)
-            {
-                continue;
-            }
+            Array.Resize(ref order, Math.Max(count + (to - from), order.Length * 2));
+        }
 
-            // a volume lies inside its box: a box wholly inside the sphere is a hit without a closer look
-            if (box.Inside(item.Min, item.Max)
-                || (item.Radius >= 0f
-                    ? Geometry.SphereMeetsSwept(box.Center, box.Radius + Geometry.Touch, item.A, item.B, item.Radius)
-                    : Geometry.SphereOverlaps(box.Center, box.Radius, shapes[item.Slot])))
+        if (Vectorized)
+        {
+            return WalkVectors(from, to, box, layers, order, count);
+        }
+
+        for (var at = from; at < to; at++)
+        {
+            if (Hit(at, box, layers))
             {
-                Add(ref order, ref count, item.Sequence, item.Slot);
+                order[count++] = _items.Key[at];
             }
         }
 
         return count;
+    }
+
+    /// <summary>
+    /// Tests eight copies at once: the bounds and layer exactly, the swept shapes with a margin far above the
+    /// rounding of either way of working them out. The few within the margin of the surface, and the boxes,
+    /// are tested one by one as <see cref="Hit"/> does, so the answers are those of the one-by-one walk.
+    /// </summary>
+    private int WalkVectors(int from, int to, in QueryBox box, uint layers, long[] order, int count)
+    {
+        var items = _items;
+        var loX = Vector256.Create(box.LoX);
+        var loY = Vector256.Create(box.LoY);
+        var loZ = Vector256.Create(box.LoZ);
+        var hiX = Vector256.Create(box.HiX);
+        var hiY = Vector256.Create(box.HiY);
+        var hiZ = Vector256.Create(box.HiZ);
+        var cX = Vector256.Create(box.Center.X);
+        var cY = Vector256.Create(box.Center.Y);
+        var cZ = Vector256.Create(box.Center.Z);
+        var reach = Vector256.Create(box.Radius + Geometry.Touch);
+        var centerSize = Vector256.Create(MathF.Abs(box.Center.X) + MathF.Abs(box.Center.Y) + MathF.Abs(box.Center.Z));
+        var layerMask = Vector256.Create(layers);
+        var zero = Vector256<float>.Zero;
+        var one = Vector256<float>.One;
+        var tiny = Vector256.Create(Geometry.Tiny);
+        var margin = Vector256.Create(SweptMargin);
+        var lanes = Vector256.Create(0, 1, 2, 3, 4, 5, 6, 7);
+        ref var minXs = ref MemoryMarshal.GetArrayDataReference(items.MinX);
+        ref var minYs = ref MemoryMarshal.GetArrayDataReference(items.MinY);
+        ref var minZs = ref MemoryMarshal.GetArrayDataReference(items.MinZ);
+        ref var maxXs = ref MemoryMarshal.GetArrayDataReference(items.MaxX);
+        ref var maxYs = ref MemoryMarshal.GetArrayDataReference(items.MaxY);
+        ref var maxZs = ref MemoryMarshal.GetArrayDataReference(items.MaxZ);
+        ref var aXs = ref MemoryMarshal.GetArrayDataReference(items.AX);
+        ref var aYs = ref MemoryMarshal.GetArrayDataReference(items.AY);
+        ref var aZs = ref MemoryMarshal.GetArrayDataReference(items.AZ);
+        ref var bXs = ref MemoryMarshal.GetArrayDataReference(items.BX);
+        ref var bYs = ref MemoryMarshal.GetArrayDataReference(items.BY);
+        ref var bZs = ref MemoryMarshal.GetArrayDataReference(items.BZ);
+        ref var radii = ref MemoryMarshal.GetArrayDataReference(items.Radius);
+        ref var layerBits = ref MemoryMarshal.GetArrayDataReference(items.LayerBit);
+        var keys = items.Key;
+        for (var at = from; at < to; at += Vector256<float>.Count)
+        {
+            var i = (nuint)at;
+            // the arrays reach a vector past the last copy: lanes past the run are read and left out
+            var near = ~Vector256.Equals(Vector256.LoadUnsafe(ref layerBits, i) & layerMask, Vector256<uint>.Zero).AsSingle()
+                & Vector256.LessThan(lanes, Vector256.Create(to - at)).AsSingle()
+                & Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref minXs, i), hiX) & Vector256.GreaterThanOrEqual(Vector256.LoadUnsafe(ref maxXs, i), loX)
+                & Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref minZs, i), hiZ) & Vector256.GreaterThanOrEqual(Vector256.LoadUnsafe(ref maxZs, i), loZ)
+                & Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref minYs, i), hiY) & Vector256.GreaterThanOrEqual(Vector256.LoadUnsafe(ref maxYs, i), loY);
+            var nearBits = near.ExtractMostSignificantBits();
+            if (nearBits == 0)
+            {
+                continue;
+            }
+
+            // the point of the segment nearest the centre, as Geometry finds it
+            var aX = Vector256.LoadUnsafe(ref aXs, i);
+            var aY = Vector256.LoadUnsafe(ref aYs, i);
+            var aZ = Vector256.LoadUnsafe(ref aZs, i);
+            var dX = Vector256.LoadUnsafe(ref bXs, i) - aX;
+            var dY = Vector256.LoadUnsafe(ref bYs, i) - aY;
+            var dZ = Vector256.LoadUnsafe(ref bZs, i) - aZ;
+            var radius = Vector256.LoadUnsafe(ref radii, i);
+            var lengthSquared = (dX * dX) + (dY * dY) + (dZ * dZ);
+            var along = ((cX - aX) * dX) + ((cY - aY) * dY) + ((cZ - aZ) * dZ);
+            var t = Vector256.ConditionalSelect(Vector256.GreaterThan(lengthSquared, tiny), Vector256.Min(Vector256.Max(along / lengthSquared, zero), one), zero);
+            var eX = cX - (aX + (dX * t));
+            var eY = cY - (aY + (dY * t));
+            var eZ = cZ - (aZ + (dZ * t));
+            var distanceSquared = (eX * eX) + (eY * eY) + (eZ * eZ);
+            var limit = reach + radius;
+            var slack = (centerSize + Vector256.Abs(aX) + Vector256.Abs(aY) + Vector256.Abs(aZ) + Vector256.Abs(dX) + Vector256.Abs(dY) + Vector256.Abs(dZ) + limit) * margin;
+            var innerLimit = limit - slack;
+            var outerLimit = limit + slack;
+            var swept = Vector256.GreaterThanOrEqual(radius, zero);
+            var surelyIn = Vector256.LessThan(distanceSquared, innerLimit * innerLimit) & Vector256.GreaterThan(innerLimit, zero);
+            var surelyOut = Vector256.GreaterThan(distanceSquared, outerLimit * outerLimit);
+            var hitBits = (near & swept & surelyIn).ExtractMostSignificantBits();
+            var checkBits = nearBits & ~(swept & (surelyIn | surelyOut)).ExtractMostSignificantBits();
+            while (hitBits != 0)
+            {
+                order[count++] = keys[at + BitOperations.TrailingZeroCount(hitBits)];
+                hitBits &= hitBits - 1;
+            }
+
+            while (checkBits != 0)
+            {
+                var k = at + BitOperations.TrailingZeroCount(checkBits);
+                checkBits &= checkBits - 1;
+                if (Hit(k, box, layers))
+                {
+                    order[count++] = keys[k];
+                }
+            }
+        }
+
+        return count;
+    }
+
+    /// <summary>One copy against the query: the bounds, then the volume as Geometry tests it.</summary>
+    private bool Hit(int at, in QueryBox box, uint layers)
+    {
+        var items = _items;
+        if ((items.LayerBit[at] & layers) == 0
+            || items.MinX[at] > box.HiX || items.MaxX[at] < box.LoX || items.MinZ[at] > box.HiZ || items.MaxZ[at] < box.LoZ
+            || items.MinY[at] > box.HiY || items.MaxY[at] < box.LoY)
+        {
+            return false;
+        }
+
+        // a volume lies inside its box: a box wholly inside the sphere is a hit without a closer look
+        if (box.Inside(items.Min(at), items.Max(at)))
+        {
+            return true;
+        }
+
+        var radius = items.Radius[at];
+        return radius >= 0f
+            ? Geometry.SphereMeetsSwept(box.Center, box.Radius + Geometry.Touch, new Vector3(items.AX[at], items.AY[at], items.AZ[at]), new Vector3(items.BX[at], items.BY[at], items.BZ[at]), radius)
+            : Geometry.SphereOverlaps(box.Center, box.Radius, _table.Shapes[items.Slot(at)]);
     }
 
     private void Wait(int slot)
@@ -267,26 +395,7 @@ internal sealed class QueryGrid
         _place[slot] = Waiting;
     }
 
-    private void Copy(int slot, ref PackedVolume item)
-    {
-        ref var entry = ref _table.Entries[slot];
-        ref var shape = ref _table.Shapes[slot];
-        item.Min = entry.Min;
-        item.Max = entry.Max;
-        item.LayerBit = entry.LayerBit;
-        item.Sequence = entry.Sequence;
-        item.Slot = slot;
-        if (shape.Kind == ColliderShape.Swept)
-        {
-            item.A = shape.A;
-            item.B = shape.B;
-            item.Radius = shape.Radius;
-        }
-        else
-        {
-            item.Radius = -1f;
-        }
-    }
+    private void Copy(int slot, int at) => _items.Copy(_table.Entries[slot], _table.Shapes[slot], slot, at);
 
     private int ColumnOf(Vector3 min, Vector3 max)
     {
@@ -346,10 +455,7 @@ internal sealed class QueryGrid
             }
         }
 
-        if (_items.Length < live)
-        {
-            _items = new PackedVolume[Math.Max(live, _items.Length * 2)];
-        }
+        _items.EnsureCapacity(live);
 
         _halfReach = halfReach;
         _waitingCount = 0;
@@ -392,7 +498,7 @@ internal sealed class QueryGrid
 
             var column = columnOf[slot];
             var at = column >= 0 ? starts[column]++ : wide++;
-            Copy(slot, ref _items[at]);
+            Copy(slot, at);
             place[slot] = at + 1;
         }
 
@@ -418,7 +524,7 @@ internal sealed class QueryGrid
         }
 
         var most = Math.Max(MinColumns, gridded * 4);
-        var column = _cellSize;
+        var column = _cellSize * 0.5f;
         long across;
         long along;
         while (true)

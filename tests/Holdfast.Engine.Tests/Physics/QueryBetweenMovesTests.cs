@@ -11,14 +11,18 @@ namespace Holdfast.Engine.Tests.Physics;
 public class QueryBetweenMovesTests
 {
     [Theory]
-    [InlineData(4f, 11, 300)]
-    [InlineData(1f, 12, 300)]
-    [InlineData(4f, 13, 40)]
-    [InlineData(16f, 14, 600)]
-    public void Queries_between_moves_match_a_check_of_every_collider(float cellSize, int seed, int count)
+    [InlineData(4f, 11, 300, true)]
+    [InlineData(4f, 11, 300, false)]
+    [InlineData(1f, 12, 300, true)]
+    [InlineData(4f, 13, 40, true)]
+    [InlineData(16f, 14, 600, true)]
+    [InlineData(16f, 14, 600, false)]
+    public void Queries_between_moves_match_a_check_of_every_collider(float cellSize, int seed, int count, bool vectorized)
     {
         var (scene, log) = TestScene.Create(seed);
         scene.Physics.CellSize = cellSize;
+        // eight at once where the processor can, and one by one: the same answers
+        scene.Physics.Queries.Vectorized = vectorized && System.Runtime.Intrinsics.Vector256.IsHardwareAccelerated;
         var random = new Random(seed);
         var all = new List<Collider>();
         var joined = new List<Collider>();
@@ -88,10 +92,19 @@ public class QueryBetweenMovesTests
                 }
             }
 
-            for (var q = 0; q < 6; q++)
+            for (var q = 0; q < 10; q++)
             {
                 var center = RandomPoint(random);
                 var radius = q == 5 ? 40f : (float)(random.NextDouble() * 9);
+                if (q >= 6 && joined.OfType<CapsuleCollider>().FirstOrDefault(c => random.NextDouble() < 0.1) is { } touched)
+                {
+                    // a sphere whose surface lies within a hair of a capsule's, either side of the touch distance
+                    var shape = touched.ComputeShape();
+                    var side = Vector3.Normalize(new Vector3(Noise(random, 1f), 0f, Noise(random, 1f)) + new Vector3(0.01f, 0f, 0f));
+                    var gap = new[] { 0f, 0.5f, 0.99f, 1.01f, 2f, -3f }[random.Next(6)] * Geometry.Touch;
+                    center = Vector3.Lerp(shape.A, shape.B, (float)random.NextDouble()) + (side * (shape.Radius + radius + gap));
+                }
+
                 var layers = q % 2 == 0 ? LayerMask.Everything : new LayerMask((uint)random.Next(1, 16));
                 var expected = joined.Where(c => layers.Contains(c.Layer) && Geometry.SphereOverlaps(center, radius, c.ComputeShape())).ToList();
                 Assert.Equal(expected, scene.Physics.OverlapSphere(center, radius, layers));
