@@ -37,6 +37,7 @@ internal sealed class QueryGrid
     private int _itemCount;
     private int[] _columnStart = new int[2];
     private int[] _place = new int[64];
+    // each slot's column as of the last layout (-1: among the wide ones)
     private int[] _columnOf = new int[64];
     private int[] _waiting = new int[16];
     private int _waitingCount;
@@ -142,7 +143,7 @@ internal sealed class QueryGrid
         }
 
         var half = HalfExtent(entry.Min, entry.Max);
-        if (half <= _halfReach && ColumnOf(entry.Min, entry.Max) == ColumnOf(_items.Min(at), _items.Max(at)))
+        if (half <= _halfReach && ColumnOf(entry.Min, entry.Max) == _columnOf[slot])
         {
             Copy(slot, at);
             return;
@@ -411,7 +412,7 @@ internal sealed class QueryGrid
         if (_place.Length < capacity)
         {
             Array.Resize(ref _place, capacity);
-            _columnOf = new int[capacity];
+            Array.Resize(ref _columnOf, capacity);
         }
     }
 
