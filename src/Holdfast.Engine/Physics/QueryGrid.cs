@@ -7,12 +7,12 @@ namespace Holdfast.Engine.Physics;
 /// <summary>
 /// The colliders as overlap queries read them: copied into one array, ordered by the grid column their centre
 /// lies in, so that a query walks a few runs of memory instead of looking slots up one by one. A volume wider
-/// than half a column goes to a short list after the columns that every query walks.
+/// than half a world cell goes to a short list after the columns that every query walks.
 /// <para>
 /// A volume that moves is written over in place while its centre stays in its column. One that leaves its
-/// column, or joins, waits in a list that every query also walks, read from the table, until enough wait that
-/// the whole is laid out again (at the next query). Laying out is a counting sort: a few microseconds a
-/// thousand colliders.
+/// column, or joins, waits in a list that every query also walks, read from the table, until the queries have
+/// walked about as many waiting ones as there are colliders: then the whole is laid out again, a counting sort
+/// that costs about as much.
 /// </para>
 /// </summary>
 internal sealed class QueryGrid
@@ -41,6 +41,8 @@ internal sealed class QueryGrid
     private int[] _columnOf = new int[64];
     private int[] _waiting = new int[16];
     private int _waitingCount;
+    // the waiting ones the queries walked since the last layout
+    private long _waitedSinceLayOut;
     private int _columnsX;
     private int _columnsZ;
     private float _originX;
@@ -160,10 +162,13 @@ internal sealed class QueryGrid
     /// </summary>
     public int Overlapping(Vector3 center, float radius, uint layers, ref long[] order)
     {
-        if (!_laidOut || _waitingCount > Math.Max(16, _table.Count >> 5))
+        // laid out again once the waiting ones have cost the queries about what a layout costs
+        if (!_laidOut || _waitedSinceLayOut > _table.Count + 64)
         {
             LayOut();
         }
+
+        _waitedSinceLayOut += _waitingCount;
 
         var reach = new Vector3(radius);
         var min = center - reach;
@@ -460,6 +465,7 @@ internal sealed class QueryGrid
 
         _halfReach = halfReach;
         _waitingCount = 0;
+        _waitedSinceLayOut = 0;
         _laidOut = true;
         SizeColumns(loX, loZ, hiX, hiZ, gridded);
         var starts = _columnStart;
