@@ -127,41 +127,12 @@ public sealed class PhysicsWorld
         ArgumentNullException.ThrowIfNull(results);
         results.Clear();
         var count = Overlapping(center, radius, layers.Bits);
-        SortInJoinOrder(count);
-        var caches = Table.OwnerCaches;
-        var mark = ++_lastTypedQuery;
-        var type = typeof(T);
-        var kept = 0;
         // written through a span: no per-item type check on the store, and the list is cut to size at the end
         CollectionsMarshal.SetCount(results, count);
-        var found = CollectionsMarshal.AsSpan(results);
-        for (var i = 0; i < count; i++)
-        {
-            var slot = (int)(_order[i] & 0xFFFFFFFF);
-            ref var cache = ref caches[slot];
-            if (cache.Version != _ownersVersion || cache.Type != type)
-            {
-                var obj = Table.Owners[slot]!;
-                cache.Owner = Owned<T>(obj, out var holder);
-                cache.Holder = holder?.Transform;
-                cache.Leaving = obj.IsDestroyPending || (holder != null && holder.IsDestroyPending);
-                cache.Type = type;
-                cache.Version = _ownersVersion;
-            }
-
-            // an object holds one owner of a type, so a second collider under it finds the object marked
-            var holderTransform = cache.Holder;
-            if (holderTransform == null || cache.Leaving || holderTransform.QueryMark == mark)
-            {
-                continue;
-            }
-
-            holderTransform.QueryMark = mark;
-            found[kept++] = Unsafe.As<T>(cache.Owner)!;
-        }
-
-        CollectionsMarshal.SetCount(results, kept);
-        return kept;
+        var sink = new OwnerSink<T>(this, CollectionsMarshal.AsSpan(results), ++_lastTypedQuery);
+        InJoinOrder(count, ref sink);
+        CollectionsMarshal.SetCount(results, sink.Kept);
+        return sink.Kept;
     }
 
     internal void Add(Collider collider)
@@ -319,26 +290,25 @@ public sealed class PhysicsWorld
 
     private void FillInJoinOrder(int count, List<Collider> into)
     {
-        SortInJoinOrder(count);
-        var colliders = Table.Colliders;
         var start = into.Count;
         CollectionsMarshal.SetCount(into, start + count);
-        var span = CollectionsMarshal.AsSpan(into)[start..];
-        for (var i = 0; i < count; i++)
-        {
-            span[i] = colliders[(int)(_order[i] & 0xFFFFFFFF)]!;
-        }
+        var sink = new ColliderSink(Table.Colliders, CollectionsMarshal.AsSpan(into)[start..]);
+        InJoinOrder(count, ref sink);
     }
 
-    private void SortInJoinOrder(int count)
+    /// <summary>Hands the collected slots to <paramref name="sink"/> in join order.</summary>
+    private void InJoinOrder<TSink>(int count, ref TSink sink) where TSink : ISlotSink, allows ref struct
     {
         var order = _order;
         if (count > InsertionSortLimit)
         {
-            if (!SortByPresence(count))
+            if (VisitByPresence(count, ref sink))
             {
-                RadixSortBySequence(count);
+                return;
             }
+
+            RadixSortBySequence(count);
+            order = _order;
         }
         else
         {
@@ -355,28 +325,40 @@ public sealed class PhysicsWorld
                 order[j + 1] = item;
             }
         }
+
+        for (var i = 0; i < count; i++)
+        {
+            sink.Take((int)(order[i] & 0xFFFFFFFF));
+        }
     }
 
     /// <summary>
-    /// Sorts the collected slots by marking each join number's bit and reading the bits back in order: join
-    /// numbers are unique, and a crowd's hits lie close together in them. Declines (false) when they are spread thin.
+    /// Hands the collected slots over in join order by marking each join number's bit and reading the bits back
+    /// in order: join numbers are unique, and a crowd's hits lie close together in them. Declines (false) when
+    /// they are spread thin.
     /// </summary>
-    private bool SortByPresence(int count)
+    private bool VisitByPresence<TSink>(int count, ref TSink sink) where TSink : ISlotSink, allows ref struct
     {
         var order = _order;
-        var smallest = long.MaxValue;
-        var largest = 0L;
-        for (var i = 0; i < count; i++)
-        {
-            smallest = Math.Min(smallest, order[i]);
-            largest = Math.Max(largest, order[i]);
-        }
-
-        var first = (int)(smallest >> 32);
-        var span = (int)(largest >> 32) - first + 1;
+        // every join number in the world lies between these: when they are close, the hits' own range need not be sought
+        var first = _queries.SequenceFloor;
+        var span = _lastSequence - first + 1;
         if (span > count * 64 || span > MaxPresenceSpan)
         {
-            return false;
+            var smallest = long.MaxValue;
+            var largest = 0L;
+            for (var i = 0; i < count; i++)
+            {
+                smallest = Math.Min(smallest, order[i]);
+                largest = Math.Max(largest, order[i]);
+            }
+
+            first = (int)(smallest >> 32);
+            span = (int)(largest >> 32) - first + 1;
+            if (span > count * 64 || span > MaxPresenceSpan)
+            {
+                return false;
+            }
         }
 
         var words = (span + 63) >> 6;
@@ -395,16 +377,20 @@ public sealed class PhysicsWorld
             slotAt[offset] = (int)(order[i] & 0xFFFFFFFF);
         }
 
-        var k = 0;
         for (var w = 0; w < words; w++)
         {
             var bits = seen[w];
+            if (bits == 0)
+            {
+                continue;
+            }
+
             seen[w] = 0;
             while (bits != 0)
             {
                 var offset = (w << 6) + BitOperations.TrailingZeroCount(bits);
                 bits &= bits - 1;
-                order[k++] = ((long)(first + offset) << 32) | (uint)slotAt[offset];
+                sink.Take(slotAt[offset]);
             }
         }
 
@@ -477,5 +463,75 @@ public sealed class PhysicsWorld
 
         holder = null;
         return null;
+    }
+
+    /// <summary>Takes the slots of a query's hits, in join order.</summary>
+    private interface ISlotSink
+    {
+        void Take(int slot);
+    }
+
+    /// <summary>Writes each slot's collider into the results.</summary>
+    private ref struct ColliderSink : ISlotSink
+    {
+        private readonly Collider?[] _colliders;
+        private readonly Span<Collider> _into;
+        private int _count;
+
+        public ColliderSink(Collider?[] colliders, Span<Collider> into)
+        {
+            _colliders = colliders;
+            _into = into;
+        }
+
+        public void Take(int slot) => _into[_count++] = _colliders[slot]!;
+    }
+
+    /// <summary>Writes the owner of type T of each slot's collider into the results, each owner once.</summary>
+    private ref struct OwnerSink<T> : ISlotSink where T : class
+    {
+        private readonly PhysicsWorld _world;
+        private readonly OwnerCache[] _caches;
+        private readonly Span<T> _found;
+        private readonly long _mark;
+        private readonly int _version;
+        private readonly Type _type;
+
+        public OwnerSink(PhysicsWorld world, Span<T> found, long mark)
+        {
+            _world = world;
+            _caches = world.Table.OwnerCaches;
+            _found = found;
+            _mark = mark;
+            _version = world._ownersVersion;
+            _type = typeof(T);
+            Kept = 0;
+        }
+
+        public int Kept { get; private set; }
+
+        public void Take(int slot)
+        {
+            ref var cache = ref _caches[slot];
+            if (cache.Version != _version || cache.Type != _type)
+            {
+                var obj = _world.Table.Owners[slot]!;
+                cache.Owner = Owned<T>(obj, out var holder);
+                cache.Holder = holder?.Transform;
+                cache.Leaving = obj.IsDestroyPending || (holder != null && holder.IsDestroyPending);
+                cache.Type = _type;
+                cache.Version = _version;
+            }
+
+            // an object holds one owner of a type, so a second collider under it finds the object marked
+            var holderTransform = cache.Holder;
+            if (holderTransform == null || cache.Leaving || holderTransform.QueryMark == _mark)
+            {
+                return;
+            }
+
+            holderTransform.QueryMark = _mark;
+            _found[Kept++] = Unsafe.As<T>(cache.Owner)!;
+        }
     }
 }

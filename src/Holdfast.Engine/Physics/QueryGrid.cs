@@ -71,6 +71,9 @@ internal sealed class QueryGrid
         }
     }
 
+    /// <summary>No collider in the world has a smaller join number (the smallest as of the last layout).</summary>
+    public int SequenceFloor { get; private set; } = 1;
+
     /// <summary>Walks test eight copies at once where the processor can; off, one by one, with the same answers.</summary>
     public bool Vectorized { get; set; } = Vector256.IsHardwareAccelerated;
 
@@ -434,6 +437,7 @@ internal sealed class QueryGrid
         var halfReach = 0f;
         var gridded = 0;
         var live = 0;
+        var floor = int.MaxValue;
         for (var slot = 0; slot < end; slot++)
         {
             ref var entry = ref entries[slot];
@@ -445,6 +449,7 @@ internal sealed class QueryGrid
             }
 
             live++;
+            floor = Math.Min(floor, entry.Sequence);
             var half = HalfExtent(entry.Min, entry.Max);
             var cx = (entry.Min.X + entry.Max.X) * 0.5f;
             var cz = (entry.Min.Z + entry.Max.Z) * 0.5f;
@@ -464,6 +469,7 @@ internal sealed class QueryGrid
         _items.EnsureCapacity(live);
 
         _halfReach = halfReach;
+        SequenceFloor = live > 0 ? floor : 1;
         _waitingCount = 0;
         _waitedSinceLayOut = 0;
         _laidOut = true;
