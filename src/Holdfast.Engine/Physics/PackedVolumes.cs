@@ -25,6 +25,9 @@ internal sealed class PackedVolumes
     public float[] BY = new float[Padding];
     public float[] BZ = new float[Padding];
     public float[] Radius = new float[Padding];
+
+    /// <summary>The sizes of the swept shape's numbers (the start's and the segment's), times the walk's margin share.</summary>
+    public float[] Slack = new float[Padding];
     public uint[] LayerBit = new uint[Padding];
 
     /// <summary>The join number in the high half, the slot in the low one: the key the results are sorted by.</summary>
@@ -53,6 +56,7 @@ internal sealed class PackedVolumes
         BY = new float[size];
         BZ = new float[size];
         Radius = new float[size];
+        Slack = new float[size];
         LayerBit = new uint[size];
         Key = new long[size];
     }
@@ -63,7 +67,7 @@ internal sealed class PackedVolumes
 
     public int Slot(int at) => (int)(Key[at] & 0xFFFFFFFF);
 
-    public void Copy(in SlotEntry entry, in WorldShape shape, int slot, int at)
+    public void Copy(in SlotEntry entry, in WorldShape shape, int slot, int at, float margin)
     {
         MinX[at] = entry.Min.X;
         MinY[at] = entry.Min.Y;
@@ -82,11 +86,15 @@ internal sealed class PackedVolumes
             BY[at] = shape.B.Y;
             BZ[at] = shape.B.Z;
             Radius[at] = shape.Radius;
+            var d = Vector3.Abs(shape.B - shape.A);
+            var a = Vector3.Abs(shape.A);
+            Slack[at] = (a.X + a.Y + a.Z + d.X + d.Y + d.Z) * margin;
         }
         else
         {
             AX[at] = AY[at] = AZ[at] = BX[at] = BY[at] = BZ[at] = 0f;
             Radius[at] = -1f;
+            Slack[at] = 0f;
         }
     }
 }

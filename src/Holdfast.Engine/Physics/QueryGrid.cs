@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 
@@ -250,9 +251,11 @@ internal sealed class QueryGrid
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     private int Walk(int from, int to, in QueryBox box, uint layers, ref long[] order, int count)
     {
-        if (order.Length < count + (to - from))
+        // room for a whole vector's hits past the run's end, written before they are counted
+        var room = count + (to - from) + Vector256<float>.Count;
+        if (order.Length < room)
         {
-            Array.Resize(ref order, Math.Max(count + (to - from), order.Length * 2));
+            Array.Resize(ref order, Math.Max(room, order.Length * 2));
         }
 
         if (Vectorized)
@@ -309,6 +312,7 @@ internal sealed class QueryGrid
         ref var bYs = ref MemoryMarshal.GetArrayDataReference(items.BY);
         ref var bZs = ref MemoryMarshal.GetArrayDataReference(items.BZ);
         ref var radii = ref MemoryMarshal.GetArrayDataReference(items.Radius);
+        ref var slacks = ref MemoryMarshal.GetArrayDataReference(items.Slack);
         ref var layerBits = ref MemoryMarshal.GetArrayDataReference(items.LayerBit);
         var keys = items.Key;
         for (var at = from; at < to; at += Vector256<float>.Count)
@@ -342,7 +346,7 @@ internal sealed class QueryGrid
             var eZ = cZ - (aZ + (dZ * t));
             var distanceSquared = (eX * eX) + (eY * eY) + (eZ * eZ);
             var limit = reach + radius;
-            var slack = (centerSize + Vector256.Abs(aX) + Vector256.Abs(aY) + Vector256.Abs(aZ) + Vector256.Abs(dX) + Vector256.Abs(dY) + Vector256.Abs(dZ) + limit) * margin;
+            var slack = ((centerSize + limit) * margin) + Vector256.LoadUnsafe(ref slacks, i);
             var innerLimit = limit - slack;
             var outerLimit = limit + slack;
             var swept = Vector256.GreaterThanOrEqual(radius, zero);
@@ -350,10 +354,16 @@ internal sealed class QueryGrid
             var surelyOut = Vector256.GreaterThan(distanceSquared, outerLimit * outerLimit);
             var hitBits = (near & swept & surelyIn).ExtractMostSignificantBits();
             var checkBits = nearBits & ~(swept & (surelyIn | surelyOut)).ExtractMostSignificantBits();
-            while (hitBits != 0)
+            if (hitBits != 0)
             {
-                order[count++] = keys[at + BitOperations.TrailingZeroCount(hitBits)];
-                hitBits &= hitBits - 1;
+                // each lane's key written and counted if it hit: no branch on which lanes did
+                ref var key = ref keys[at];
+                ref var into = ref order[0];
+                for (var lane = 0; lane < Vector256<float>.Count; lane++)
+                {
+                    Unsafe.Add(ref into, count) = Unsafe.Add(ref key, lane);
+                    count += (int)((hitBits >> lane) & 1);
+                }
             }
 
             while (checkBits != 0)
@@ -404,7 +414,7 @@ internal sealed class QueryGrid
         _place[slot] = Waiting;
     }
 
-    private void Copy(int slot, int at) => _items.Copy(_table.Entries[slot], _table.Shapes[slot], slot, at);
+    private void Copy(int slot, int at) => _items.Copy(_table.Entries[slot], _table.Shapes[slot], slot, at, SweptMargin);
 
     private int ColumnOf(Vector3 min, Vector3 max)
     {
