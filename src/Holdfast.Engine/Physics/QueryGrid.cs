@@ -41,6 +41,7 @@ internal sealed class QueryGrid
     // each slot's column as of the last layout (-1: among the wide ones)
     private int[] _columnOf = new int[64];
     private int[] _waiting = new int[16];
+    private int[] _runs = new int[64];
     private int _waitingCount;
     // the waiting ones the queries walked since the last layout
     private long _waitedSinceLayOut;
@@ -178,13 +179,15 @@ internal sealed class QueryGrid
         var min = center - reach;
         var max = center + reach;
         var box = new QueryBox(center, radius, min, max);
-        var count = 0;
-        if (_gridded > 0)
+        var runs = Runs(box, out var walked);
+        // room for a whole vector's hits past a run's end, written before they are counted
+        var room = walked + _waitingCount + Vector256<float>.Count;
+        if (order.Length < room)
         {
-            count = WalkColumns(box, layers, ref order, count);
+            order = new long[Math.Max(room, order.Length * 2)];
         }
 
-        count = Walk(_gridded, _itemCount, box, layers, ref order, count);
+        var count = Vectorized ? WalkVectors(runs, box, layers, order) : WalkOneByOne(runs, box, layers, order);
 
         var entries = _table.Entries;
         var shapes = _table.Shapes;
@@ -214,13 +217,30 @@ internal sealed class QueryGrid
 
     private static float HalfExtent(Vector3 min, Vector3 max) => MathF.Max(max.X - min.X, max.Z - min.Z) * 0.5f;
 
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
-    private int WalkColumns(in QueryBox box, uint layers, ref long[] order, int count)
+    /// <summary>
+    /// The runs of the array a query walks, as (start, end) pairs: for each row of columns the ones the sphere's
+    /// circle reaches, then the wide ones. <paramref name="walked"/> is how many copies they hold.
+    /// </summary>
+    private ReadOnlySpan<int> Runs(in QueryBox box, out int walked)
     {
+        var runs = 0;
+        walked = 0;
+        var x0 = 0;
+        var x1 = -1;
         // a volume's centre lies in its column and its box within half its reach of the centre
         var spread = box.Radius + Geometry.Touch + _halfReach + Slack;
-        var x0 = (int)Math.Clamp(MathF.Floor((box.Center.X - spread - _originX) * _inverseColumn), 0f, _columnsX);
-        var x1 = (int)MathF.Min(_columnsX - 1, MathF.Floor((box.Center.X + spread - _originX) * _inverseColumn));
+        if (_gridded > 0)
+        {
+            x0 = (int)Math.Clamp(MathF.Floor((box.Center.X - spread - _originX) * _inverseColumn), 0f, _columnsX);
+            x1 = (int)MathF.Min(_columnsX - 1, MathF.Floor((box.Center.X + spread - _originX) * _inverseColumn));
+        }
+
+        var most = (2 * Math.Max(0, x1 - x0 + 1)) + 2;
+        if (_runs.Length < most)
+        {
+            _runs = new int[Math.Max(most, _runs.Length * 2)];
+        }
+
         var spreadSquared = spread * spread;
         for (var x = x0; x <= x1; x++)
         {
@@ -232,7 +252,7 @@ internal sealed class QueryGrid
                 continue;
             }
 
-            // the columns of this row the sphere's circle reaches, as one run of the array
+            // the columns of this row the circle reaches lie next to each other in the array
             var across = MathF.Sqrt(rest);
             var z0 = MathF.Max(0f, MathF.Floor((box.Center.Z - across - _originZ) * _inverseColumn));
             var z1 = MathF.Min(_columnsZ - 1, MathF.Floor((box.Center.Z + across - _originZ) * _inverseColumn));
@@ -242,32 +262,37 @@ internal sealed class QueryGrid
             }
 
             var row = x * _columnsZ;
-            count = Walk(_columnStart[row + (int)z0], _columnStart[row + (int)z1 + 1], box, layers, ref order, count);
+            var from = _columnStart[row + (int)z0];
+            var to = _columnStart[row + (int)z1 + 1];
+            if (from < to)
+            {
+                _runs[runs++] = from;
+                _runs[runs++] = to;
+                walked += to - from;
+            }
         }
 
-        return count;
+        if (_gridded < _itemCount)
+        {
+            _runs[runs++] = _gridded;
+            _runs[runs++] = _itemCount;
+            walked += _itemCount - _gridded;
+        }
+
+        return new ReadOnlySpan<int>(_runs, 0, runs);
     }
 
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
-    private int Walk(int from, int to, in QueryBox box, uint layers, ref long[] order, int count)
+    private int WalkOneByOne(ReadOnlySpan<int> runs, in QueryBox box, uint layers, long[] order)
     {
-        // room for a whole vector's hits past the run's end, written before they are counted
-        var room = count + (to - from) + Vector256<float>.Count;
-        if (order.Length < room)
+        var count = 0;
+        for (var r = 0; r < runs.Length; r += 2)
         {
-            Array.Resize(ref order, Math.Max(room, order.Length * 2));
-        }
-
-        if (Vectorized)
-        {
-            return WalkVectors(from, to, box, layers, order, count);
-        }
-
-        for (var at = from; at < to; at++)
-        {
-            if (Hit(at, box, layers))
+            for (var at = runs[r]; at < runs[r + 1]; at++)
             {
-                order[count++] = _items.Key[at];
+                if (Hit(at, box, layers))
+                {
+                    order[count++] = _items.Key[at];
+                }
             }
         }
 
@@ -279,8 +304,9 @@ internal sealed class QueryGrid
     /// rounding of either way of working them out. The few within the margin of the surface, and the boxes,
     /// are tested one by one as <see cref="Hit"/> does, so the answers are those of the one-by-one walk.
     /// </summary>
-    private int WalkVectors(int from, int to, in QueryBox box, uint layers, long[] order, int count)
+    private int WalkVectors(ReadOnlySpan<int> runs, in QueryBox box, uint layers, long[] order)
     {
+        var count = 0;
         var items = _items;
         var loX = Vector256.Create(box.LoX);
         var loY = Vector256.Create(box.LoY);
@@ -315,64 +341,69 @@ internal sealed class QueryGrid
         ref var slacks = ref MemoryMarshal.GetArrayDataReference(items.Slack);
         ref var layerBits = ref MemoryMarshal.GetArrayDataReference(items.LayerBit);
         var keys = items.Key;
-        for (var at = from; at < to; at += Vector256<float>.Count)
+        for (var r = 0; r < runs.Length; r += 2)
         {
-            var i = (nuint)at;
-            // the arrays reach a vector past the last copy: lanes past the run are read and left out
-            var near = ~Vector256.Equals(Vector256.LoadUnsafe(ref layerBits, i) & layerMask, Vector256<uint>.Zero).AsSingle()
-                & Vector256.LessThan(lanes, Vector256.Create(to - at)).AsSingle()
-                & Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref minXs, i), hiX) & Vector256.GreaterThanOrEqual(Vector256.LoadUnsafe(ref maxXs, i), loX)
-                & Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref minZs, i), hiZ) & Vector256.GreaterThanOrEqual(Vector256.LoadUnsafe(ref maxZs, i), loZ)
-                & Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref minYs, i), hiY) & Vector256.GreaterThanOrEqual(Vector256.LoadUnsafe(ref maxYs, i), loY);
-            var nearBits = near.ExtractMostSignificantBits();
-            if (nearBits == 0)
+            var from = runs[r];
+            var to = runs[r + 1];
+            for (var at = from; at < to; at += Vector256<float>.Count)
             {
-                continue;
-            }
-
-            // the point of the segment nearest the centre, as Geometry finds it
-            var aX = Vector256.LoadUnsafe(ref aXs, i);
-            var aY = Vector256.LoadUnsafe(ref aYs, i);
-            var aZ = Vector256.LoadUnsafe(ref aZs, i);
-            var dX = Vector256.LoadUnsafe(ref bXs, i) - aX;
-            var dY = Vector256.LoadUnsafe(ref bYs, i) - aY;
-            var dZ = Vector256.LoadUnsafe(ref bZs, i) - aZ;
-            var radius = Vector256.LoadUnsafe(ref radii, i);
-            var lengthSquared = (dX * dX) + (dY * dY) + (dZ * dZ);
-            var along = ((cX - aX) * dX) + ((cY - aY) * dY) + ((cZ - aZ) * dZ);
-            var t = Vector256.ConditionalSelect(Vector256.GreaterThan(lengthSquared, tiny), Vector256.Min(Vector256.Max(along / lengthSquared, zero), one), zero);
-            var eX = cX - (aX + (dX * t));
-            var eY = cY - (aY + (dY * t));
-            var eZ = cZ - (aZ + (dZ * t));
-            var distanceSquared = (eX * eX) + (eY * eY) + (eZ * eZ);
-            var limit = reach + radius;
-            var slack = ((centerSize + limit) * margin) + Vector256.LoadUnsafe(ref slacks, i);
-            var innerLimit = limit - slack;
-            var outerLimit = limit + slack;
-            var swept = Vector256.GreaterThanOrEqual(radius, zero);
-            var surelyIn = Vector256.LessThan(distanceSquared, innerLimit * innerLimit) & Vector256.GreaterThan(innerLimit, zero);
-            var surelyOut = Vector256.GreaterThan(distanceSquared, outerLimit * outerLimit);
-            var hitBits = (near & swept & surelyIn).ExtractMostSignificantBits();
-            var checkBits = nearBits & ~(swept & (surelyIn | surelyOut)).ExtractMostSignificantBits();
-            if (hitBits != 0)
-            {
-                // each lane's key written and counted if it hit: no branch on which lanes did
-                ref var key = ref keys[at];
-                ref var into = ref order[0];
-                for (var lane = 0; lane < Vector256<float>.Count; lane++)
+                var i = (nuint)at;
+                // the arrays reach a vector past the last copy: lanes past the run are read and left out
+                var near = ~Vector256.Equals(Vector256.LoadUnsafe(ref layerBits, i) & layerMask, Vector256<uint>.Zero).AsSingle()
+                    & Vector256.LessThan(lanes, Vector256.Create(to - at)).AsSingle()
+                    & Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref minXs, i), hiX) & Vector256.GreaterThanOrEqual(Vector256.LoadUnsafe(ref maxXs, i), loX)
+                    & Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref minZs, i), hiZ) & Vector256.GreaterThanOrEqual(Vector256.LoadUnsafe(ref maxZs, i), loZ)
+                    & Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref minYs, i), hiY) & Vector256.GreaterThanOrEqual(Vector256.LoadUnsafe(ref maxYs, i), loY);
+                var nearBits = near.ExtractMostSignificantBits();
+                if (nearBits == 0)
                 {
-                    Unsafe.Add(ref into, count) = Unsafe.Add(ref key, lane);
-                    count += (int)((hitBits >> lane) & 1);
+                    continue;
                 }
-            }
 
-            while (checkBits != 0)
-            {
-                var k = at + BitOperations.TrailingZeroCount(checkBits);
-                checkBits &= checkBits - 1;
-                if (Hit(k, box, layers))
+                // the point of the segment nearest the centre, as Geometry finds it
+                var aX = Vector256.LoadUnsafe(ref aXs, i);
+                var aY = Vector256.LoadUnsafe(ref aYs, i);
+                var aZ = Vector256.LoadUnsafe(ref aZs, i);
+                var dX = Vector256.LoadUnsafe(ref bXs, i) - aX;
+                var dY = Vector256.LoadUnsafe(ref bYs, i) - aY;
+                var dZ = Vector256.LoadUnsafe(ref bZs, i) - aZ;
+                var radius = Vector256.LoadUnsafe(ref radii, i);
+                var lengthSquared = (dX * dX) + (dY * dY) + (dZ * dZ);
+                var along = ((cX - aX) * dX) + ((cY - aY) * dY) + ((cZ - aZ) * dZ);
+                var t = Vector256.ConditionalSelect(Vector256.GreaterThan(lengthSquared, tiny), Vector256.Min(Vector256.Max(along / lengthSquared, zero), one), zero);
+                var eX = cX - (aX + (dX * t));
+                var eY = cY - (aY + (dY * t));
+                var eZ = cZ - (aZ + (dZ * t));
+                var distanceSquared = (eX * eX) + (eY * eY) + (eZ * eZ);
+                var limit = reach + radius;
+                var slack = ((centerSize + limit) * margin) + Vector256.LoadUnsafe(ref slacks, i);
+                var innerLimit = limit - slack;
+                var outerLimit = limit + slack;
+                var swept = Vector256.GreaterThanOrEqual(radius, zero);
+                var surelyIn = Vector256.LessThan(distanceSquared, innerLimit * innerLimit) & Vector256.GreaterThan(innerLimit, zero);
+                var surelyOut = Vector256.GreaterThan(distanceSquared, outerLimit * outerLimit);
+                var hitBits = (near & swept & surelyIn).ExtractMostSignificantBits();
+                var checkBits = nearBits & ~(swept & (surelyIn | surelyOut)).ExtractMostSignificantBits();
+                if (hitBits != 0)
                 {
-                    order[count++] = keys[k];
+                    // each lane's key written and counted if it hit: no branch on which lanes did
+                    ref var key = ref keys[at];
+                    ref var into = ref order[0];
+                    for (var lane = 0; lane < Vector256<float>.Count; lane++)
+                    {
+                        Unsafe.Add(ref into, count) = Unsafe.Add(ref key, lane);
+                        count += (int)((hitBits >> lane) & 1);
+                    }
+                }
+
+                while (checkBits != 0)
+                {
+                    var k = at + BitOperations.TrailingZeroCount(checkBits);
+                    checkBits &= checkBits - 1;
+                    if (Hit(k, box, layers))
+                    {
+                        order[count++] = keys[k];
+                    }
                 }
             }
         }
