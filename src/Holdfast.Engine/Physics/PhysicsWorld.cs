@@ -44,6 +44,8 @@ public sealed class PhysicsWorld
     private readonly ContactTracker _contacts;
     private long[] _order = new long[64];
     private long[] _orderSpare = new long[64];
+    // the slots of the last query's hits in join order
+    private int[] _slots = new int[64];
     // the join numbers seen by a large query as bits from the smallest one, and each one's slot by its offset
     private ulong[] _seen = new ulong[64];
     private int[] _slotAt = new int[64 * 64];
@@ -127,12 +129,41 @@ public sealed class PhysicsWorld
         ArgumentNullException.ThrowIfNull(results);
         results.Clear();
         var count = Overlapping(center, radius, layers.Bits);
+        var slots = InJoinOrder(count);
+        var caches = Table.OwnerCaches;
+        var mark = ++_lastTypedQuery;
+        var type = typeof(T);
+        var version = _ownersVersion;
+        var kept = 0;
         // written through a span: no per-item type check on the store, and the list is cut to size at the end
         CollectionsMarshal.SetCount(results, count);
-        var sink = new OwnerSink<T>(this, CollectionsMarshal.AsSpan(results), ++_lastTypedQuery);
-        InJoinOrder(count, ref sink);
-        CollectionsMarshal.SetCount(results, sink.Kept);
-        return sink.Kept;
+        var found = CollectionsMarshal.AsSpan(results);
+        foreach (var slot in slots)
+        {
+            ref var cache = ref caches[slot];
+            if (cache.Version != version || cache.Type != type)
+            {
+                var obj = Table.Owners[slot]!;
+                cache.Owner = Owned<T>(obj, out var holder);
+                cache.Holder = holder?.Transform;
+                cache.Leaving = obj.IsDestroyPending || (holder != null && holder.IsDestroyPending);
+                cache.Type = type;
+                cache.Version = version;
+            }
+
+            // an object holds one owner of a type, so a second collider under it finds the object marked
+            var holderTransform = cache.Holder;
+            if (holderTransform == null || cache.Leaving || holderTransform.QueryMark == mark)
+            {
+                continue;
+            }
+
+            holderTransform.QueryMark = mark;
+            found[kept++] = Unsafe.As<T>(cache.Owner)!;
+        }
+
+        CollectionsMarshal.SetCount(results, kept);
+        return kept;
     }
 
     internal void Add(Collider collider)
@@ -290,21 +321,31 @@ public sealed class PhysicsWorld
 
     private void FillInJoinOrder(int count, List<Collider> into)
     {
+        var slots = InJoinOrder(count);
+        var colliders = Table.Colliders;
         var start = into.Count;
         CollectionsMarshal.SetCount(into, start + count);
-        var sink = new ColliderSink(Table.Colliders, CollectionsMarshal.AsSpan(into)[start..]);
-        InJoinOrder(count, ref sink);
+        var span = CollectionsMarshal.AsSpan(into)[start..];
+        for (var i = 0; i < slots.Length; i++)
+        {
+            span[i] = colliders[slots[i]]!;
+        }
     }
 
-    /// <summary>Hands the collected slots to <paramref name="sink"/> in join order.</summary>
-    private void InJoinOrder<TSink>(int count, ref TSink sink) where TSink : ISlotSink, allows ref struct
+    /// <summary>The collected slots in join order; good until the next query.</summary>
+    private ReadOnlySpan<int> InJoinOrder(int count)
     {
+        if (_slots.Length < count)
+        {
+            _slots = new int[Math.Max(count, _slots.Length * 2)];
+        }
+
         var order = _order;
         if (count > InsertionSortLimit)
         {
-            if (VisitByPresence(count, ref sink))
+            if (SortByPresence(count))
             {
-                return;
+                return new ReadOnlySpan<int>(_slots, 0, count);
             }
 
             RadixSortBySequence(count);
@@ -326,18 +367,21 @@ public sealed class PhysicsWorld
             }
         }
 
+        var slots = _slots;
         for (var i = 0; i < count; i++)
         {
-            sink.Take((int)(order[i] & 0xFFFFFFFF));
+            slots[i] = (int)(order[i] & 0xFFFFFFFF);
         }
+
+        return new ReadOnlySpan<int>(slots, 0, count);
     }
 
     /// <summary>
-    /// Hands the collected slots over in join order by marking each join number's bit and reading the bits back
-    /// in order: join numbers are unique, and a crowd's hits lie close together in them. Declines (false) when
-    /// they are spread thin.
+    /// Puts the collected slots in join order by marking each join number's bit and reading the bits back in
+    /// order: join numbers are unique, and a crowd's hits lie close together in them. Declines (false) when they
+    /// are spread thin.
     /// </summary>
-    private bool VisitByPresence<TSink>(int count, ref TSink sink) where TSink : ISlotSink, allows ref struct
+    private bool SortByPresence(int count)
     {
         var order = _order;
         // every join number in the world lies between these: when they are close, the hits' own range need not be sought
@@ -377,6 +421,8 @@ public sealed class PhysicsWorld
             slotAt[offset] = (int)(order[i] & 0xFFFFFFFF);
         }
 
+        var slots = _slots;
+        var k = 0;
         for (var w = 0; w < words; w++)
         {
             var bits = seen[w];
@@ -390,7 +436,7 @@ public sealed class PhysicsWorld
             {
                 var offset = (w << 6) + BitOperations.TrailingZeroCount(bits);
                 bits &= bits - 1;
-                sink.Take(slotAt[offset]);
+                slots[k++] = slotAt[offset];
             }
         }
 
@@ -463,75 +509,5 @@ public sealed class PhysicsWorld
 
         holder = null;
         return null;
-    }
-
-    /// <summary>Takes the slots of a query's hits, in join order.</summary>
-    private interface ISlotSink
-    {
-        void Take(int slot);
-    }
-
-    /// <summary>Writes each slot's collider into the results.</summary>
-    private ref struct ColliderSink : ISlotSink
-    {
-        private readonly Collider?[] _colliders;
-        private readonly Span<Collider> _into;
-        private int _count;
-
-        public ColliderSink(Collider?[] colliders, Span<Collider> into)
-        {
-            _colliders = colliders;
-            _into = into;
-        }
-
-        public void Take(int slot) => _into[_count++] = _colliders[slot]!;
-    }
-
-    /// <summary>Writes the owner of type T of each slot's collider into the results, each owner once.</summary>
-    private ref struct OwnerSink<T> : ISlotSink where T : class
-    {
-        private readonly PhysicsWorld _world;
-        private readonly OwnerCache[] _caches;
-        private readonly Span<T> _found;
-        private readonly long _mark;
-        private readonly int _version;
-        private readonly Type _type;
-
-        public OwnerSink(PhysicsWorld world, Span<T> found, long mark)
-        {
-            _world = world;
-            _caches = world.Table.OwnerCaches;
-            _found = found;
-            _mark = mark;
-            _version = world._ownersVersion;
-            _type = typeof(T);
-            Kept = 0;
-        }
-
-        public int Kept { get; private set; }
-
-        public void Take(int slot)
-        {
-            ref var cache = ref _caches[slot];
-            if (cache.Version != _version || cache.Type != _type)
-            {
-                var obj = _world.Table.Owners[slot]!;
-                cache.Owner = Owned<T>(obj, out var holder);
-                cache.Holder = holder?.Transform;
-                cache.Leaving = obj.IsDestroyPending || (holder != null && holder.IsDestroyPending);
-                cache.Type = _type;
-                cache.Version = _version;
-            }
-
-            // an object holds one owner of a type, so a second collider under it finds the object marked
-            var holderTransform = cache.Holder;
-            if (holderTransform == null || cache.Leaving || holderTransform.QueryMark == _mark)
-            {
-                return;
-            }
-
-            holderTransform.QueryMark = _mark;
-            _found[Kept++] = Unsafe.As<T>(cache.Owner)!;
-        }
     }
 }
