@@ -79,9 +79,6 @@ internal sealed class QueryGrid
     /// <summary>Walks test eight copies at once where the processor can; off, one by one, with the same answers.</summary>
     public bool Vectorized { get; set; } = Vector256.IsHardwareAccelerated;
 
-    /// <summary>Colliders that changed columns or joined since the last layout, walked by every query.</summary>
-    public int WaitingCount => _waitingCount;
-
     /// <summary>The slot's entry and shape are written: it waits until the next layout.</summary>
     public void Joined(int slot)
     {
