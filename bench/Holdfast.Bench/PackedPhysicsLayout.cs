@@ -23,12 +23,20 @@ internal static class PackedPhysicsLayout
     private const int WarmUpSteps = 300;
     private const int MeasuredSteps = 2000;
 
-    public static void Run(float cellSize)
+    /// <param name="only">"layers" or "all" to measure one pairing alone (to profile it), or null for both</param>
+    public static void Run(float cellSize, string? only = null)
     {
         Console.WriteLine($"packed: {Mobs} mobs in {Side:F0} x {Side:F0} m on child colliders, {Traps} traps, {Towers} tower queries of {TowerRange:F0} m");
         Console.WriteLine($"{"pairing",-10} {"median us",10} {"p95 us",8} {"mean us",8} {"towers us",10} {"contacts",9} {"hits/query",11} {"bytes/step",11} {"ns/hit",7}");
-        Measure("layers", cellSize, everyPair: false);
-        Measure("all", cellSize, everyPair: true);
+        if (only != "all")
+        {
+            Measure("layers", cellSize, everyPair: false);
+        }
+
+        if (only != "layers")
+        {
+            Measure("all", cellSize, everyPair: true);
+        }
     }
 
     private static void Measure(string name, float cellSize, bool everyPair)

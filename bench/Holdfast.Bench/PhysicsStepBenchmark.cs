@@ -27,8 +27,9 @@ public sealed class PhysicsStepBenchmark : IBenchmark
     {
         if (args.Contains("--packed"))
         {
-            // the packed crowd alone, to profile it
-            PackedPhysicsLayout.Run(PhysicsWorld.DefaultCellSize);
+            // the packed crowd alone, to profile it; --only=layers or --only=all for one of its rows
+            var only = args.FirstOrDefault(a => a.StartsWith("--only=", StringComparison.Ordinal))?["--only=".Length..];
+            PackedPhysicsLayout.Run(PhysicsWorld.DefaultCellSize, only);
             return;
         }
 

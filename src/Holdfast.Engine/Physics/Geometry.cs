@@ -8,7 +8,8 @@ internal static class Geometry
     /// <summary>Shapes closer than this count as touching, so that exact contact survives float rounding.</summary>
     public const float Touch = 1e-4f;
 
-    private const float Tiny = 1e-12f;
+    /// <summary>A squared length below this is no length: the segment is a point.</summary>
+    public const float Tiny = 1e-12f;
 
     public static bool Overlaps(in WorldShape a, in WorldShape b)
     {
@@ -34,14 +35,20 @@ internal static class Geometry
         var reach = radius + Touch;
         if (shape.Kind == ColliderShape.Swept)
         {
-            var t = ClosestOnSegment(center, shape.A, shape.B);
-            var limit = reach + shape.Radius;
-            return Vector3.DistanceSquared(center, Lerp(shape.A, shape.B, t)) <= limit * limit;
+            return SphereMeetsSwept(center, reach, shape.A, shape.B, shape.Radius);
         }
 
         var local = shape.ToBoxLocal(center);
         var closest = Vector3.Clamp(local, -shape.HalfSize, shape.HalfSize);
         return Vector3.DistanceSquared(local, closest) <= reach * reach;
+    }
+
+    /// <summary>A sphere of <paramref name="reach"/> (its radius and the touch distance) against segment a-b swept by <paramref name="radius"/>.</summary>
+    public static bool SphereMeetsSwept(Vector3 center, float reach, Vector3 a, Vector3 b, float radius)
+    {
+        var t = ClosestOnSegment(center, a, b);
+        var limit = reach + radius;
+        return Vector3.DistanceSquared(center, Lerp(a, b, t)) <= limit * limit;
     }
 
     /// <summary>The parameter (0..1) of the point of segment a-b nearest to <paramref name="point"/>.</summary>

@@ -40,9 +40,12 @@ public sealed class PhysicsWorld
     private readonly List<Collider> _moved = new();
     private readonly List<Collider> _queryResults = new();
     private readonly SpatialGrid _grid;
+    private readonly QueryGrid _queries;
     private readonly ContactTracker _contacts;
     private long[] _order = new long[64];
     private long[] _orderSpare = new long[64];
+    // the slots of the last query's hits in join order
+    private int[] _slots = new int[64];
     // the join numbers seen by a large query as bits from the smallest one, and each one's slot by its offset
     private ulong[] _seen = new ulong[64];
     private int[] _slotAt = new int[64 * 64];
@@ -54,6 +57,7 @@ public sealed class PhysicsWorld
     internal PhysicsWorld(Scene scene)
     {
         _grid = new SpatialGrid(Table, DefaultCellSize);
+        _queries = new QueryGrid(Table, DefaultCellSize);
         _contacts = new ContactTracker(scene, this, Table, _grid);
     }
 
@@ -75,10 +79,14 @@ public sealed class PhysicsWorld
 
             SyncMoved();
             _grid.Rebuild(value);
+            _queries.CellSize = value;
         }
     }
 
     internal ColliderTable Table { get; } = new();
+
+    /// <summary>What the overlap queries walk.</summary>
+    internal QueryGrid Queries => _queries;
 
     /// <summary>The colliders (triggers too) that overlap the sphere, in join order.</summary>
     public Collider[] OverlapSphere(Vector3 center, float radius) => OverlapSphere(center, radius, LayerMask.Everything);
@@ -121,26 +129,26 @@ public sealed class PhysicsWorld
         ArgumentNullException.ThrowIfNull(results);
         results.Clear();
         var count = Overlapping(center, radius, layers.Bits);
-        SortInJoinOrder(count);
+        var slots = InJoinOrder(count);
         var caches = Table.OwnerCaches;
         var mark = ++_lastTypedQuery;
         var type = typeof(T);
+        var version = _ownersVersion;
         var kept = 0;
         // written through a span: no per-item type check on the store, and the list is cut to size at the end
         CollectionsMarshal.SetCount(results, count);
         var found = CollectionsMarshal.AsSpan(results);
-        for (var i = 0; i < count; i++)
+        foreach (var slot in slots)
         {
-            var slot = (int)(_order[i] & 0xFFFFFFFF);
             ref var cache = ref caches[slot];
-            if (cache.Version != _ownersVersion || cache.Type != type)
+            if (cache.Version != version || cache.Type != type)
             {
                 var obj = Table.Owners[slot]!;
                 cache.Owner = Owned<T>(obj, out var holder);
                 cache.Holder = holder?.Transform;
                 cache.Leaving = obj.IsDestroyPending || (holder != null && holder.IsDestroyPending);
                 cache.Type = type;
-                cache.Version = _ownersVersion;
+                cache.Version = version;
             }
 
             // an object holds one owner of a type, so a second collider under it finds the object marked
@@ -176,6 +184,7 @@ public sealed class PhysicsWorld
         collider.ComputeShape(ref Table.Shapes[slot]);
         Table.ShapeWritten(slot);
         _grid.Insert(slot);
+        _queries.Joined(slot);
     }
 
     internal void Remove(Collider collider)
@@ -186,6 +195,7 @@ public sealed class PhysicsWorld
         }
 
         _grid.Remove(collider.Slot);
+        _queries.Left(collider.Slot);
         Table.Remove(collider.Slot);
         collider.Transform.Colliders?.Remove(collider);
         collider.World = null;
@@ -218,6 +228,7 @@ public sealed class PhysicsWorld
             _grid.Remove(collider.Slot);
             entry.LayerBit = layer;
             _grid.Insert(collider.Slot);
+            _queries.LayerChanged(collider.Slot);
         }
     }
 
@@ -258,6 +269,7 @@ public sealed class PhysicsWorld
         collider.ComputeShape(ref Table.Shapes[collider.Slot]);
         Table.ShapeWritten(collider.Slot);
         _grid.Moved(collider.Slot);
+        _queries.Moved(collider.Slot);
     }
 
     /// <summary>Re-reads the volumes of the colliders whose objects moved since the last query or step.</summary>
@@ -277,6 +289,7 @@ public sealed class PhysicsWorld
                 collider.ComputeShape(ref Table.Shapes[collider.Slot]);
                 Table.ShapeWritten(collider.Slot);
                 _grid.Moved(collider.Slot);
+                _queries.Moved(collider.Slot);
             }
         }
 
@@ -292,25 +305,7 @@ public sealed class PhysicsWorld
         }
 
         SyncMoved();
-        var reach = new Vector3(radius);
-        var candidates = _grid.Gather(center - reach, center + reach, layers, radius);
-        var shapes = Table.Shapes;
-        var entries = Table.Entries;
-        // a volume lies inside its box: a box wholly inside the sphere is a hit without a closer look
-        var inner = MathF.Max(0f, radius - Geometry.Touch);
-        var innerSquared = inner * inner;
-        var count = 0;
-        foreach (var slot in candidates)
-        {
-            ref var entry = ref entries[slot];
-            var farthest = Vector3.Max(Vector3.Abs(center - entry.Min), Vector3.Abs(entry.Max - center));
-            if (farthest.LengthSquared() <= innerSquared || Geometry.SphereOverlaps(center, radius, shapes[slot]))
-            {
-                AddOrdered(ref count, entry.Sequence, slot);
-            }
-        }
-
-        return count;
+        return _queries.Overlapping(center, radius, layers, ref _order);
     }
 
     /// <summary>Collects a found slot under its join number, so that the results can be put in join order.</summary>
@@ -326,26 +321,35 @@ public sealed class PhysicsWorld
 
     private void FillInJoinOrder(int count, List<Collider> into)
     {
-        SortInJoinOrder(count);
+        var slots = InJoinOrder(count);
         var colliders = Table.Colliders;
         var start = into.Count;
         CollectionsMarshal.SetCount(into, start + count);
         var span = CollectionsMarshal.AsSpan(into)[start..];
-        for (var i = 0; i < count; i++)
+        for (var i = 0; i < slots.Length; i++)
         {
-            span[i] = colliders[(int)(_order[i] & 0xFFFFFFFF)]!;
+            span[i] = colliders[slots[i]]!;
         }
     }
 
-    private void SortInJoinOrder(int count)
+    /// <summary>The collected slots in join order; good until the next query.</summary>
+    private ReadOnlySpan<int> InJoinOrder(int count)
     {
+        if (_slots.Length < count)
+        {
+            _slots = new int[Math.Max(count, _slots.Length * 2)];
+        }
+
         var order = _order;
         if (count > InsertionSortLimit)
         {
-            if (!SortByPresence(count))
+            if (SortByPresence(count))
             {
-                RadixSortBySequence(count);
+                return new ReadOnlySpan<int>(_slots, 0, count);
             }
+
+            RadixSortBySequence(count);
+            order = _order;
         }
         else
         {
@@ -362,28 +366,43 @@ public sealed class PhysicsWorld
                 order[j + 1] = item;
             }
         }
+
+        var slots = _slots;
+        for (var i = 0; i < count; i++)
+        {
+            slots[i] = (int)(order[i] & 0xFFFFFFFF);
+        }
+
+        return new ReadOnlySpan<int>(slots, 0, count);
     }
 
     /// <summary>
-    /// Sorts the collected slots by marking each join number's bit and reading the bits back in order: join
-    /// numbers are unique, and a crowd's hits lie close together in them. Declines (false) when they are spread thin.
+    /// Puts the collected slots in join order by marking each join number's bit and reading the bits back in
+    /// order: join numbers are unique, and a crowd's hits lie close together in them. Declines (false) when they
+    /// are spread thin.
     /// </summary>
     private bool SortByPresence(int count)
     {
         var order = _order;
-        var smallest = long.MaxValue;
-        var largest = 0L;
-        for (var i = 0; i < count; i++)
-        {
-            smallest = Math.Min(smallest, order[i]);
-            largest = Math.Max(largest, order[i]);
-        }
-
-        var first = (int)(smallest >> 32);
-        var span = (int)(largest >> 32) - first + 1;
+        // every join number in the world lies between these: when they are close, the hits' own range need not be sought
+        var first = _queries.SequenceFloor;
+        var span = _lastSequence - first + 1;
         if (span > count * 64 || span > MaxPresenceSpan)
         {
-            return false;
+            var smallest = long.MaxValue;
+            var largest = 0L;
+            for (var i = 0; i < count; i++)
+            {
+                smallest = Math.Min(smallest, order[i]);
+                largest = Math.Max(largest, order[i]);
+            }
+
+            first = (int)(smallest >> 32);
+            span = (int)(largest >> 32) - first + 1;
+            if (span > count * 64 || span > MaxPresenceSpan)
+            {
+                return false;
+            }
         }
 
         var words = (span + 63) >> 6;
@@ -402,16 +421,22 @@ public sealed class PhysicsWorld
             slotAt[offset] = (int)(order[i] & 0xFFFFFFFF);
         }
 
+        var slots = _slots;
         var k = 0;
         for (var w = 0; w < words; w++)
         {
             var bits = seen[w];
+            if (bits == 0)
+            {
+                continue;
+            }
+
             seen[w] = 0;
             while (bits != 0)
             {
                 var offset = (w << 6) + BitOperations.TrailingZeroCount(bits);
                 bits &= bits - 1;
-                order[k++] = ((long)(first + offset) << 32) | (uint)slotAt[offset];
+                slots[k++] = slotAt[offset];
             }
         }
 
