@@ -177,7 +177,7 @@ public static class InterfaceBuilder
         leftPanel.Place(TopRight, new Vector2(-24f, 92f), new Vector2(230f, 48f));
         var settingButton = Button(leftPanel.GameObject, "SettingsButton", "Settings", UiPalette.Button, 20f);
         settingButton.Place(TopLeft, Vector2.Zero, new Vector2(110f, 48f));
-        settingButton.Tooltip = "Music, sound, interface scale and window";
+        settingButton.Tooltip = "Music, sound, ads, interface scale and window";
         var rewardButton = Button(leftPanel.GameObject, "RewardButton", "Daily gift", UiPalette.DeepGold, 20f);
         rewardButton.Place(TopRight, Vector2.Zero, new Vector2(110f, 48f));
         rewardButton.Tooltip = "Today's gift";
