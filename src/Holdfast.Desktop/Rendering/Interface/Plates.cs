@@ -5,25 +5,21 @@ using Raylib_cs;
 namespace Holdfast.Desktop.Rendering.Interface;
 
 /// <summary>
-/// The interface's fills and the letters of its texts drawn as quads, a run of them in one draw. A fill's quad brings its
-/// rectangle, its corners' radius and its colour, and the fragment stage leaves out what lies beyond the corners' outline,
-/// the very outline raylib's rounded rectangle has (<see cref="RoundedRect.Outline"/>); a letter's quad is the one raylib
-/// would draw, with its place in the font's picture. A crowd's health bars are hundreds of small rounded plates between
-/// the labels of the towers: as fans each plate was six triangles and a dozen calls into raylib, and every change between
-/// a plate and a text was a draw of its own, each of which costs the software renderer a change of state. Here a plate is
-/// two triangles, and a run lasts until a text in another font (another picture) or something raylib draws. They are not
-/// copies of one quad: the software renderer spends more on each copy of an instanced draw than on two triangles. A
-/// frame's quads go to the renderer in one buffer, before the first run is drawn.
+/// Plain fills of the interface drawn as quads, a run of them in one draw: each quad's corners bring its rectangle, its
+/// corners' radius and its colour, and the fragment stage leaves out what lies beyond the corners' outline, the very
+/// outline raylib's rounded rectangle has (<see cref="RoundedRect.Outline"/>). A crowd's health bars are hundreds of small
+/// rounded plates; as fans each was six triangles and a dozen calls into raylib, here it is two triangles, and on the
+/// software renderer it is the triangles that cost (and every copy of an instanced draw, which is why these are not
+/// copies of one quad). A frame's plates go to the renderer in one buffer, before the first run is drawn.
 /// </summary>
 public sealed unsafe class Plates : IDisposable
 {
-    /// <summary>The most segments a corner may have to be drawn here (as many as the interface ever asks for).</summary>
-    public const int MostSegments = 10;
+    /// <summary>The most segments a corner may have to be drawn here; rounder corners are raylib's.</summary>
+    public const int MostSegments = 2;
 
     private const int GlFloat = 0x1406;
     private const int GlUnsignedByte = 0x1401;
     private const uint PositionLocation = 0;
-    private const uint TexCoordLocation = 1;
     private const uint RectLocation = 8;
     private const uint ShapeLocation = 9;
     private const uint ColorLocation = 10;
@@ -31,76 +27,58 @@ public sealed unsafe class Plates : IDisposable
     // the buffers take turns, so a frame never writes to one the renderer may still be reading
     private const int BufferRing = 3;
 
+    // a pixel's centre within this (in pixels) of a corner's chord lies on it: the rasteriser keeps it on a left edge
+    // (the corners on the left) and drops it on a right one, and so does the fragment stage
     private const string VertexSource = """
         #version 330
         layout(location = 0) in vec2 vertexPosition;
-        layout(location = 1) in vec2 vertexTexCoord;
         layout(location = 8) in vec4 plateRect;
         layout(location = 9) in vec2 plateShape;
         layout(location = 10) in vec4 plateColor;
         uniform mat4 mvp;
-        out vec2 texCoord;
+        out vec2 pixel;
         flat out vec4 rect;
         flat out vec2 shape;
         flat out vec4 color;
         void main()
         {
-            texCoord = vertexTexCoord;
+            pixel = vertexPosition;
             rect = plateRect;
             shape = plateShape;
             color = plateColor;
-            gl_Position = mvp * vec4(vertexPosition, 0.0, 1.0);
+            gl_Position = mvp * vec4(pixel, 0.0, 1.0);
         }
         """;
 
     private const string FragmentSource = """
         #version 330
-        in vec2 texCoord;
+        in vec2 pixel;
         flat in vec4 rect;
         flat in vec2 shape;
         flat in vec4 color;
-        uniform sampler2D letters;
-        // from the window's pixels (their centres, bottom up) to the interface's: x scale and offset, y scale and offset
-        uniform vec4 toPixels;
         out vec4 finalColor;
-        vec2 snapped(vec2 p) { return floor(p * 256.0 + 0.5) / 256.0; }
-        float cross2(vec2 a, vec2 b) { return a.x * b.y - a.y * b.x; }
         void main()
         {
-            // a letter: its font's picture, tinted (segments below zero)
-            if (shape.y < -0.5)
-            {
-                finalColor = texture(letters, texCoord) * color;
-                return;
-            }
-
             int segments = int(shape.y + 0.5);
             if (segments > 0)
             {
-                // the pixel's very centre, where the rasteriser samples (an interpolated place strays by the rounding of the corners)
-                vec2 pixel = vec2(gl_FragCoord.x * toPixels.x + toPixels.y, gl_FragCoord.y * toPixels.z + toPixels.w);
                 float radius = shape.x;
-                // the nearest corner's centre, and the way from it to this pixel: nonzero on both axes in a corner's square
-                vec2 centre = clamp(pixel, rect.xy + radius, rect.xy + rect.zw - radius);
-                vec2 q = pixel - centre;
+                // from the nearest corner's centre; zero on both axes but in a corner's square
+                vec2 q = pixel - clamp(pixel, rect.xy + radius, rect.xy + rect.zw - radius);
                 if (q.x != 0.0 && q.y != 0.0)
                 {
-                    // the corner's chords from one side to the other, their ends placed on the rasteriser's grid of 1/256
-                    // of a pixel as raylib's triangles are; a centre on a chord counts on the left corners, not on the right
-                    vec2 away = sign(q);
-                    float step = 1.57079633 / float(segments);
-                    vec2 from = snapped(centre + away * vec2(radius, 0.0));
-                    for (int k = 1; k <= segments; k++)
+                    vec2 a = abs(q);
+                    float halfStep = 0.78539816 / float(segments);
+                    float bound = radius * cos(halfStep);
+                    bool left = q.x < 0.0;
+                    for (int k = 0; k < segments; k++)
                     {
-                        vec2 to = snapped(centre + away * radius * vec2(cos(step * float(k)), sin(step * float(k))));
-                        vec2 along = to - from;
-                        float side = cross2(along, pixel - from) * sign(cross2(along, centre - from));
-                        if (side < -1e-5 || (q.x > 0.0 && side < 1e-5))
+                        float angle = halfStep * float(2 * k + 1);
+                        float beyond = a.x * cos(angle) + a.y * sin(angle) - bound;
+                        if (beyond > 1e-4 || (!left && beyond > -1e-4))
                         {
                             discard;
                         }
-
-                        from = to;
                     }
                 }
             }
@@ -115,7 +93,6 @@ public sealed unsafe class Plates : IDisposable
     private readonly Shader _shader;
     private readonly bool _valid;
     private readonly int _mvpLocation;
-    private readonly int _toPixelsLocation;
     private readonly uint _array;
     private readonly uint[] _buffers = new uint[BufferRing];
     private int _capacity = 256;
@@ -135,7 +112,6 @@ public sealed unsafe class Plates : IDisposable
         }
 
         _mvpLocation = Raylib.GetShaderLocation(_shader, "mvp");
-        _toPixelsLocation = Raylib.GetShaderLocation(_shader, "toPixels");
         _array = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(_array);
         for (var i = 0; i < BufferRing; i++)
@@ -145,7 +121,7 @@ public sealed unsafe class Plates : IDisposable
 
         Rlgl.EnableVertexBuffer(_buffers[0]);
         PointAt();
-        foreach (var location in new[] { PositionLocation, TexCoordLocation, RectLocation, ShapeLocation, ColorLocation })
+        foreach (var location in new[] { PositionLocation, RectLocation, ShapeLocation, ColorLocation })
         {
             Rlgl.EnableVertexAttribute(location);
         }
@@ -168,43 +144,22 @@ public sealed unsafe class Plates : IDisposable
         return segments <= MostSegments;
     }
 
-    /// <summary>Forgets the quads of the frame before.</summary>
+    /// <summary>Forgets the plates of the frame before.</summary>
     public void Clear() => _count = 0;
 
-    /// <summary>Adds a plate to the frame's quads, after those added before.</summary>
+    /// <summary>Adds a plate to the frame's, after those added before.</summary>
     public void Add(in Plate plate)
-    {
-        var at = Next();
-        foreach (var (x, y) in QuadCorners)
-        {
-            _vertices[at++] = new PlateVertex(plate.X + x * plate.Width, plate.Y + y * plate.Height, 0f, 0f, plate);
-        }
-    }
-
-    /// <summary>
-    /// Adds a letter: the part <paramref name="source"/> (in texture coordinates, 0 to 1) of its font's picture, drawn over
-    /// <paramref name="dest"/> (pixels) and tinted with <paramref name="color"/>, as raylib draws a letter.
-    /// </summary>
-    public void AddLetter(Rectangle dest, Rectangle source, Holdfast.Engine.Color color)
-    {
-        var at = Next();
-        var letter = new Plate(dest.X, dest.Y, dest.Width, dest.Height, 0f, -1f,
-            (uint)color.R | ((uint)color.G << 8) | ((uint)color.B << 16) | ((uint)color.A << 24));
-        foreach (var (x, y) in QuadCorners)
-        {
-            _vertices[at++] = new PlateVertex(dest.X + x * dest.Width, dest.Y + y * dest.Height, source.X + x * source.Width, source.Y + y * source.Height, letter);
-        }
-    }
-
-    // the first vertex of a new quad
-    private int Next()
     {
         if ((_count + 1) * 6 > _vertices.Length)
         {
             Array.Resize(ref _vertices, _vertices.Length * 2);
         }
 
-        return _count++ * 6;
+        var at = _count++ * 6;
+        foreach (var (x, y) in QuadCorners)
+        {
+            _vertices[at++] = new PlateVertex(plate.X + x * plate.Width, plate.Y + y * plate.Height, plate);
+        }
     }
 
     /// <summary>Hands the frame's plates to the renderer, in a buffer no earlier frame may still be reading.</summary>
@@ -238,11 +193,10 @@ public sealed unsafe class Plates : IDisposable
     }
 
     /// <summary>
-    /// Draws quads <paramref name="first"/> to <paramref name="first"/> + <paramref name="count"/> of those uploaded, with
-    /// raylib's 2D view and projection as they stand, the letters among them from the font picture <paramref name="letters"/>
-    /// (0 when there are none); returns the draw calls (one). raylib's batch must be flushed first.
+    /// Draws plates <paramref name="first"/> to <paramref name="first"/> + <paramref name="count"/> of those uploaded, with
+    /// raylib's 2D view and projection as they stand; returns the draw calls (one). raylib's batch must be flushed first.
     /// </summary>
-    public int Draw(int first, int count, uint letters)
+    public int Draw(int first, int count)
     {
         if (count == 0)
         {
@@ -253,18 +207,6 @@ public sealed unsafe class Plates : IDisposable
         var mvp = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
         Rlgl.EnableShader(_shader.Id);
         Rlgl.SetUniformMatrix(_mvpLocation, mvp);
-        // raylib draws the interface into the window's pixels scaled by its render size over its size (1 but on a dense screen)
-        var scaleX = Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetScreenWidth());
-        var scaleY = Raylib.GetRenderHeight() / (float)Math.Max(1, Raylib.GetScreenHeight());
-        var toPixels = new Vector4(1f / scaleX, 0f, -1f / scaleY, Raylib.GetRenderHeight() / scaleY);
-        Rlgl.SetUniform(_toPixelsLocation, &toPixels, (int)ShaderUniformDataType.Vec4, 1);
-        if (letters != 0)
-        {
-            // the sampler reads the first unit, as uniforms start at zero
-            Rlgl.ActiveTextureSlot(0);
-            Rlgl.EnableTexture(letters);
-        }
-
         Rlgl.EnableVertexArray(_array);
         Rlgl.EnableVertexBuffer(_current);
         PointAt();
@@ -274,11 +216,6 @@ public sealed unsafe class Plates : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
-        if (letters != 0)
-        {
-            Rlgl.DisableTexture();
-        }
-
         Rlgl.DisableShader();
         return 1;
     }
@@ -302,10 +239,9 @@ public sealed unsafe class Plates : IDisposable
     private static void PointAt()
     {
         Rlgl.SetVertexAttribute(PositionLocation, 2, GlFloat, false, PlateVertex.Stride, 0);
-        Rlgl.SetVertexAttribute(TexCoordLocation, 2, GlFloat, false, PlateVertex.Stride, 2 * sizeof(float));
-        Rlgl.SetVertexAttribute(RectLocation, 4, GlFloat, false, PlateVertex.Stride, 4 * sizeof(float));
-        Rlgl.SetVertexAttribute(ShapeLocation, 2, GlFloat, false, PlateVertex.Stride, 8 * sizeof(float));
-        Rlgl.SetVertexAttribute(ColorLocation, 4, GlUnsignedByte, true, PlateVertex.Stride, 10 * sizeof(float));
+        Rlgl.SetVertexAttribute(RectLocation, 4, GlFloat, false, PlateVertex.Stride, 2 * sizeof(float));
+        Rlgl.SetVertexAttribute(ShapeLocation, 2, GlFloat, false, PlateVertex.Stride, 6 * sizeof(float));
+        Rlgl.SetVertexAttribute(ColorLocation, 4, GlUnsignedByte, true, PlateVertex.Stride, 8 * sizeof(float));
     }
 
     [DllImport(Rlgl.NativeLibName, EntryPoint = "rlDrawVertexArray", CallingConvention = CallingConvention.Cdecl)]
@@ -317,7 +253,7 @@ public sealed unsafe class Plates : IDisposable
     [DllImport(Rlgl.NativeLibName, EntryPoint = "rlUnloadVertexBuffer", CallingConvention = CallingConvention.Cdecl)]
     private static extern void UnloadVertexBuffer(uint id);
 
-    /// <summary>A corner of a quad, where it falls in a letter's picture, and the whole plate (or letter).</summary>
+    /// <summary>A corner of a plate's quad, with the whole plate.</summary>
     [StructLayout(LayoutKind.Sequential)]
     private readonly struct PlateVertex
     {
@@ -325,21 +261,17 @@ public sealed unsafe class Plates : IDisposable
 
         private readonly float _x;
         private readonly float _y;
-        private readonly float _u;
-        private readonly float _v;
         private readonly Plate _plate;
 
-        public PlateVertex(float x, float y, float u, float v, in Plate plate)
+        public PlateVertex(float x, float y, in Plate plate)
         {
             _x = x;
             _y = y;
-            _u = u;
-            _v = v;
             _plate = plate;
         }
     }
 }
 
-/// <summary>One plate: its rectangle in pixels, its corners' radius and segments (none: square; below none: a letter), its colour, red first.</summary>
+/// <summary>One plate: its rectangle in pixels, its corners' radius and segments (none: square), its colour, red first.</summary>
 [StructLayout(LayoutKind.Sequential)]
 public readonly record struct Plate(float X, float Y, float Width, float Height, float Radius, float Segments, uint Color);

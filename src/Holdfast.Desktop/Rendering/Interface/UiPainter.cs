@@ -34,17 +34,10 @@ public sealed unsafe class UiPainter : IDisposable
     private bool _untexturedOn;
     private int _flushedCalls;
 
-    /// <summary>raylib's own space between lines of a text, in pixels.</summary>
-    private const float LineSpacing = 2f;
-
-    // the quads of the picture being drawn: how many each item has (none when raylib draws it) and the font picture of its
-    // letters, the next quad's number, and the run waiting to be drawn with the font picture it needs
-    private int[] _itemQuads = new int[256];
-    private uint[] _itemLetters = new uint[256];
+    // the plates of the picture being drawn: the next one's number, and the run waiting to be drawn
     private int _nextPlate;
     private int _runStart;
     private int _runCount;
-    private uint _runLetters;
 
     /// <param name="batch">the batch the interface is drawn into, flushed (and its draws counted) when the shader changes</param>
     public UiPainter(FontSet fonts, IconCache icons, CountedBatch? batch = null)
@@ -60,52 +53,25 @@ public sealed unsafe class UiPainter : IDisposable
     /// <summary>Draws the picture into the batch; returns the draw calls it flushed on the way (the rest wait in the batch).</summary>
     public int Draw(UiPicture picture)
     {
-        // every quad of the picture (fills and letters) goes to the renderer at once; each run of them is drawn in its place
-        var items = picture.Items;
+        // every plate of the picture goes to the renderer at once; each run of them is drawn in its place
         _plates.Clear();
-        if (_itemQuads.Length < items.Length)
+        if (_plates.IsValid)
         {
-            _itemQuads = new int[items.Length * 2];
-            _itemLetters = new uint[items.Length * 2];
-        }
-
-        for (var i = 0; i < items.Length; i++)
-        {
-            _itemQuads[i] = -1;
-            _itemLetters[i] = 0;
-            if (!_plates.IsValid)
+            foreach (ref readonly var item in picture.Items)
             {
-                continue;
-            }
-
-            ref readonly var item = ref items[i];
-            if (item.Kind == UiDrawKind.Fill && PlateOf(item.Rect, item.Radius, item.Color, out var plate))
-            {
-                _plates.Add(plate);
-                _itemQuads[i] = 1;
-            }
-            else if (item.Kind == UiDrawKind.Text)
-            {
-                var font = _fonts.Get(item.Number);
-                _itemQuads[i] = AddLetters(font, (byte[])item.Data!, item.Point, item.Size, item.Color);
-                _itemLetters[i] = font.Texture.Id;
+                if (item.Kind == UiDrawKind.Fill && PlateOf(item.Rect, item.Radius, item.Color, out var plate))
+                {
+                    _plates.Add(plate);
+                }
             }
         }
 
         _plates.Upload();
         _nextPlate = 0;
         _runCount = 0;
-        _runLetters = 0;
-        for (var i = 0; i < items.Length; i++)
+        foreach (ref readonly var item in picture.Items)
         {
-            if (_itemQuads[i] >= 0)
-            {
-                InRun(_itemQuads[i], _itemLetters[i]);
-            }
-            else
-            {
-                Paint(items[i]);
-            }
+            Paint(item);
         }
 
         EndRun();
@@ -115,82 +81,22 @@ public sealed unsafe class UiPainter : IDisposable
         return flushed;
     }
 
-    // an item of quads goes into the run; letters of another font end the run, as they need another picture
-    private void InRun(int quads, uint letters)
+    private void Paint(in UiDraw item)
     {
-        if (quads == 0)
+        if (item.Kind == UiDrawKind.Fill && _plates.IsValid && PlateOf(item.Rect, item.Radius, item.Color, out _))
         {
+            if (_runCount == 0)
+            {
+                // what raylib's batch holds is drawn before the run
+                Flush();
+                _runStart = _nextPlate;
+            }
+
+            _runCount++;
+            _nextPlate++;
             return;
         }
 
-        if (_runCount > 0 && letters != 0 && _runLetters != 0 && letters != _runLetters)
-        {
-            EndRun();
-        }
-
-        if (_runCount == 0)
-        {
-            // what raylib's batch holds is drawn before the run
-            Flush();
-            _runStart = _nextPlate;
-        }
-
-        if (letters != 0)
-        {
-            _runLetters = letters;
-        }
-
-        _runCount += quads;
-        _nextPlate += quads;
-    }
-
-    /// <summary>
-    /// Adds the letters of a text as raylib's DrawTextEx places them (no spacing between letters; a new line
-    /// <see cref="LineSpacing"/> below the pixel size); returns how many.
-    /// </summary>
-    private int AddLetters(Font font, byte[] text, Vector2 at, float pixelSize, Color color)
-    {
-        var scale = pixelSize / font.BaseSize;
-        var padding = font.GlyphPadding;
-        var size = new Vector2(font.Texture.Width, font.Texture.Height);
-        var x = 0f;
-        var y = 0f;
-        var count = 0;
-        var bytes = text.AsSpan();
-        var end = bytes.IndexOf((byte)0);
-        bytes = end < 0 ? bytes : bytes[..end];
-        while (!bytes.IsEmpty)
-        {
-            // what cannot be read stands for a question mark, as raylib reads it
-            var codepoint = System.Text.Rune.DecodeFromUtf8(bytes, out var rune, out var used) == System.Buffers.OperationStatus.Done ? rune.Value : '?';
-            bytes = bytes[Math.Max(used, 1)..];
-            if (codepoint == '\n')
-            {
-                y += pixelSize + LineSpacing;
-                x = 0f;
-                continue;
-            }
-
-            var index = Raylib.GetGlyphIndex(font, codepoint);
-            var glyph = font.Glyphs[index];
-            var rec = font.Recs[index];
-            if (codepoint != ' ' && codepoint != '\t')
-            {
-                var dest = new Rectangle(at.X + x + glyph.OffsetX * scale - padding * scale, at.Y + y + glyph.OffsetY * scale - padding * scale,
-                    (rec.Width + 2f * padding) * scale, (rec.Height + 2f * padding) * scale);
-                var source = new Rectangle((rec.X - padding) / size.X, (rec.Y - padding) / size.Y, (rec.Width + 2f * padding) / size.X, (rec.Height + 2f * padding) / size.Y);
-                _plates.AddLetter(dest, source, color);
-                count++;
-            }
-
-            x += glyph.AdvanceX == 0 ? rec.Width * scale : glyph.AdvanceX * scale;
-        }
-
-        return count;
-    }
-
-    private void Paint(in UiDraw item)
-    {
         EndRun();
         switch (item.Kind)
         {
@@ -266,9 +172,8 @@ public sealed unsafe class UiPainter : IDisposable
     {
         if (_runCount > 0)
         {
-            _flushedCalls += _plates.Draw(_runStart, _runCount, _runLetters);
+            _flushedCalls += _plates.Draw(_runStart, _runCount);
             _runCount = 0;
-            _runLetters = 0;
         }
     }
 
