@@ -27,8 +27,6 @@ public sealed unsafe class Plates : IDisposable
     // the buffers take turns, so a frame never writes to one the renderer may still be reading
     private const int BufferRing = 3;
 
-    // a pixel's centre within this (in pixels) of a corner's chord lies on it: the rasteriser keeps it on a left edge
-    // (the corners on the left) and drops it on a right one, and so does the fragment stage
     private const string VertexSource = """
         #version 330
         layout(location = 0) in vec2 vertexPosition;
@@ -36,49 +34,57 @@ public sealed unsafe class Plates : IDisposable
         layout(location = 9) in vec2 plateShape;
         layout(location = 10) in vec4 plateColor;
         uniform mat4 mvp;
-        out vec2 pixel;
         flat out vec4 rect;
         flat out vec2 shape;
         flat out vec4 color;
         void main()
         {
-            pixel = vertexPosition;
             rect = plateRect;
             shape = plateShape;
             color = plateColor;
-            gl_Position = mvp * vec4(pixel, 0.0, 1.0);
+            gl_Position = mvp * vec4(vertexPosition, 0.0, 1.0);
         }
         """;
 
     private const string FragmentSource = """
         #version 330
-        in vec2 pixel;
         flat in vec4 rect;
         flat in vec2 shape;
         flat in vec4 color;
+        // from the window's pixels (their centres, bottom up) to the interface's: x scale and offset, y scale and offset
+        uniform vec4 toPixels;
         out vec4 finalColor;
+        vec2 snapped(vec2 p) { return floor(p * 256.0 + 0.5) / 256.0; }
+        float cross2(vec2 a, vec2 b) { return a.x * b.y - a.y * b.x; }
         void main()
         {
             int segments = int(shape.y + 0.5);
             if (segments > 0)
             {
+                // the pixel's very centre, where the rasteriser samples (an interpolated place strays by the rounding of the corners)
+                vec2 pixel = vec2(gl_FragCoord.x * toPixels.x + toPixels.y, gl_FragCoord.y * toPixels.z + toPixels.w);
                 float radius = shape.x;
-                // from the nearest corner's centre; zero on both axes but in a corner's square
-                vec2 q = pixel - clamp(pixel, rect.xy + radius, rect.xy + rect.zw - radius);
+                // the nearest corner's centre, and the way from it to this pixel: nonzero on both axes in a corner's square
+                vec2 centre = clamp(pixel, rect.xy + radius, rect.xy + rect.zw - radius);
+                vec2 q = pixel - centre;
                 if (q.x != 0.0 && q.y != 0.0)
                 {
-                    vec2 a = abs(q);
-                    float halfStep = 0.78539816 / float(segments);
-                    float bound = radius * cos(halfStep);
-                    bool left = q.x < 0.0;
-                    for (int k = 0; k < segments; k++)
+                    // the corner's chords from one side to the other, their ends placed on the rasteriser's grid of 1/256
+                    // of a pixel as raylib's triangles are; a centre on a chord counts on the left corners, not on the right
+                    vec2 away = sign(q);
+                    float step = 1.57079633 / float(segments);
+                    vec2 from = snapped(centre + away * vec2(radius, 0.0));
+                    for (int k = 1; k <= segments; k++)
                     {
-                        float angle = halfStep * float(2 * k + 1);
-                        float beyond = a.x * cos(angle) + a.y * sin(angle) - bound;
-                        if (beyond > 1e-4 || (!left && beyond > -1e-4))
+                        vec2 to = snapped(centre + away * radius * vec2(cos(step * float(k)), sin(step * float(k))));
+                        vec2 along = to - from;
+                        float side = cross2(along, pixel - from) * sign(cross2(along, centre - from));
+                        if (side < -1e-5 || (q.x > 0.0 && side < 1e-5))
                         {
                             discard;
                         }
+
+                        from = to;
                     }
                 }
             }
@@ -93,6 +99,7 @@ public sealed unsafe class Plates : IDisposable
     private readonly Shader _shader;
     private readonly bool _valid;
     private readonly int _mvpLocation;
+    private readonly int _toPixelsLocation;
     private readonly uint _array;
     private readonly uint[] _buffers = new uint[BufferRing];
     private int _capacity = 256;
@@ -112,6 +119,7 @@ public sealed unsafe class Plates : IDisposable
         }
 
         _mvpLocation = Raylib.GetShaderLocation(_shader, "mvp");
+        _toPixelsLocation = Raylib.GetShaderLocation(_shader, "toPixels");
         _array = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(_array);
         for (var i = 0; i < BufferRing; i++)
@@ -207,6 +215,11 @@ public sealed unsafe class Plates : IDisposable
         var mvp = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
         Rlgl.EnableShader(_shader.Id);
         Rlgl.SetUniformMatrix(_mvpLocation, mvp);
+        // raylib draws the interface into the window's pixels scaled by its render size over its size (1 but on a dense screen)
+        var scaleX = Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetScreenWidth());
+        var scaleY = Raylib.GetRenderHeight() / (float)Math.Max(1, Raylib.GetScreenHeight());
+        var toPixels = new Vector4(1f / scaleX, 0f, -1f / scaleY, Raylib.GetRenderHeight() / scaleY);
+        Rlgl.SetUniform(_toPixelsLocation, &toPixels, (int)ShaderUniformDataType.Vec4, 1);
         Rlgl.EnableVertexArray(_array);
         Rlgl.EnableVertexBuffer(_current);
         PointAt();
