@@ -65,7 +65,8 @@ public sealed class ScenePictureBenchmark : IBenchmark
             {
                 host.Step(1f / 60f);
                 var start = Stopwatch.GetTimestamp();
-                SceneRenderer.Gather(scene, picture);
+                // as the window gathers it, for a picture of 1280 by 720
+                SceneRenderer.Gather(scene, picture, (1280, 720));
                 if (i >= WarmUpSteps)
                 {
                     times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);

@@ -397,7 +397,7 @@ public sealed class DesktopHost : IDisposable
         }
 
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        SceneRenderer.Gather(scene, picture.Scene);
+        SceneRenderer.Gather(scene, picture.Scene, _options.Msaa ? null : (input.Width, input.Height));
         _uiRecorder.Record(scene.Ui, scale, _host.World.Joystick, scene.MainCamera, picture.Ui);
         if (ads?.Screen is { } screen)
         {

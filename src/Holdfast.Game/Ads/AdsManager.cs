@@ -15,7 +15,8 @@ namespace Holdfast.Game.Ads;
 /// Shows interstitials on a timer and rewarded videos on request through the ads SDK. It keeps one of each loaded,
 /// holds interstitials back while a raid is played (one that came due then is shown 2 s after the camp is back), lets
 /// none show before the player has 320 experience, mutes the sound switches while an ad plays and pays a rewarded
-/// video's reward by its type. With ads off nothing is shown and a reward is paid at once.
+/// video's reward by its type. With ads off nothing is shown and a reward is paid at once. Whether ads are on is the
+/// player's choice in the settings window (kept in the preferences), and until there is one, content/ads.json's.
 /// </summary>
 public sealed class AdsManager : Component
 {
@@ -33,10 +34,11 @@ public sealed class AdsManager : Component
     public const string DelayedShowingName = "DelayedShowing";
     public const string InterstitialNotReady = "INT AD NOT READY";
 
-    // scene data, set by the world builder from the ads settings
+    // scene data, set by the world builder from the ads settings; adsEnabled is the default a player's choice overrides
     internal string appKey = AdsDefinition.DefaultAppKey;
     internal float interstitialInterval = AdsDefinition.DefaultInterstitialInterval;
     internal bool adsEnabled = true;
+    private bool _started;
 
     private Routine? _interstitialCoroutine;
     private bool _isCanShow = true;
@@ -60,7 +62,8 @@ public sealed class AdsManager : Component
     /// <summary>A rewarded video was to be shown and could not be.</summary>
     public static event Action? RewardedShowFailedAction;
 
-    public bool AdsEnabled => adsEnabled;
+    /// <summary>The player's choice of the settings window, or without one the content's.</summary>
+    public bool AdsEnabled => new InterfaceSettings(Services.Preferences).Ads(adsEnabled);
 
     public bool IsCanShow => _isCanShow;
 
@@ -69,7 +72,7 @@ public sealed class AdsManager : Component
     public string CurrentTypeRewarded => _currentTypeRewarded;
 
     /// <summary>Whether a press of a video button would pay: a video is ready, or ads are off and it pays at once.</summary>
-    public bool IsRewardedVideoReady => !adsEnabled || (_sdk?.IsRewardedVideoAvailable() ?? false);
+    public bool IsRewardedVideoReady => !AdsEnabled || (_sdk?.IsRewardedVideoAvailable() ?? false);
 
     private IAdsSdk Sdk => _sdk ??= Services.Ads;
 
@@ -104,24 +107,51 @@ public sealed class AdsManager : Component
 
     public void Init()
     {
-        if (!adsEnabled)
+        if (!AdsEnabled)
         {
             Log.Info("Ads are off: no interstitials, and rewarded rewards are granted without a video.");
             return;
         }
 
+        StartSdk();
+        _interstitialCoroutine = StartRoutine(InterstitialTimer());
+    }
+
+    // the SDK is started once, when ads are first on
+    private void StartSdk()
+    {
+        if (_started)
+        {
+            return;
+        }
+
+        _started = true;
         Sdk.ValidateIntegration();
         Sdk.Init(appKey);
         LoadRewarded();
         Invoke(LoadBannerName, BannerDelay, LoadBanner);
         LoadInterstitial();
-        _interstitialCoroutine = StartRoutine(InterstitialTimer());
+    }
+
+    /// <summary>
+    /// The player switched ads on or off in the settings window: off, the interstitial timer stops and none that came due
+    /// is shown; on, the SDK starts if it had not and the timer starts again.
+    /// </summary>
+    public void OnAdsSwitched(bool on)
+    {
+        if (on)
+        {
+            StartSdk();
+        }
+
+        Log.Info(on ? "Ads are on, as the player chose." : "Ads are off, as the player chose: no interstitials, and rewarded rewards are granted without a video.");
+        ResetInterstitialTimer();
     }
 
     public void ShowRewardedAd(string type)
     {
         _currentTypeRewarded = type;
-        if (!adsEnabled)
+        if (!AdsEnabled)
         {
             OnRewardedVideoRewarded(null);
             return;
@@ -143,7 +173,7 @@ public sealed class AdsManager : Component
 
     public void ShowInterstitialAd()
     {
-        if (!adsEnabled)
+        if (!AdsEnabled)
         {
             return;
         }
@@ -171,7 +201,7 @@ public sealed class AdsManager : Component
     public void ResetInterstitialTimer()
     {
         StopRoutine(_interstitialCoroutine);
-        _interstitialCoroutine = adsEnabled ? StartRoutine(InterstitialTimer()) : null;
+        _interstitialCoroutine = AdsEnabled ? StartRoutine(InterstitialTimer()) : null;
         _adReadyToShow = false;
     }
 

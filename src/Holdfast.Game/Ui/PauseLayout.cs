@@ -38,7 +38,7 @@ public static class PauseLayout
         var f = frame.GameObject;
         window._pause = pause;
         window._closeButton = MenuButton(f, "ResumeButton", "Resume", Go, 0, "Back to the game (Esc, P or B)");
-        window._settingsButton = MenuButton(f, "SettingsButton", "Settings", UiPalette.Button, 1, "Music, sound, interface scale and window");
+        window._settingsButton = MenuButton(f, "SettingsButton", "Settings", UiPalette.Button, 1, "Music, sound, ads, interface scale and window");
         window._leaveRaidButton = MenuButton(f, "LeaveRaidButton", "Leave raid", Danger, 2, "Back to the camp; the raid pays nothing");
         window._quitButton = MenuButton(f, "QuitButton", "Quit", Quiet, 3, "Close the game (progress is saved)");
         pause._pauseWindow = window;

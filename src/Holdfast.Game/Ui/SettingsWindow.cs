@@ -9,7 +9,7 @@ namespace Holdfast.Game.Ui;
 /// The music and sound-effect switches; a flip acts and is saved at once through the audio settings. The
 /// switches' changes are bound to the two change operations where the window is laid out. Below them the
 /// interface's own settings, kept in the preferences: fullscreen, pausing a raid when the window loses its focus,
-/// and the interface scale.
+/// whether ads are shown (until the player chooses, content/ads.json says), and the interface scale.
 /// </summary>
 public sealed class SettingsWindow : BaseWindow
 {
@@ -23,9 +23,17 @@ public sealed class SettingsWindow : BaseWindow
     internal UiElement? _switchFullscreenDisableIcon;
     internal Toggle? _switchPauseOnFocusLoss;
     internal UiElement? _switchPauseOnFocusLossDisableIcon;
+    internal Toggle? _switchAds;
+    internal UiElement? _switchAdsDisableIcon;
+
+    // whether ads are on before the player chooses: content/ads.json's, set by the ads builder
+    internal bool _adsByDefault = true;
     internal Button? _scaleDownButton;
     internal Button? _scaleUpButton;
     internal Label? _scaleValue;
+
+    /// <summary>The player switched ads on (true) or off; the choice is already kept.</summary>
+    public event Action<bool>? AdsSwitched;
 
     private AudioSettingsManager? _audioSettingsManager;
     private bool _isAudio;
@@ -42,6 +50,7 @@ public sealed class SettingsWindow : BaseWindow
         var settings = Interface;
         _switchFullscreen?.SetIsOnWithoutNotify(settings.Fullscreen);
         _switchPauseOnFocusLoss?.SetIsOnWithoutNotify(settings.PauseOnFocusLoss);
+        _switchAds?.SetIsOnWithoutNotify(settings.Ads(_adsByDefault));
         ShowScale(settings.ScalePercent);
         UpdateButtons();
     }
@@ -49,6 +58,8 @@ public sealed class SettingsWindow : BaseWindow
     public Toggle? FullscreenSwitch => _switchFullscreen;
 
     public Toggle? PauseOnFocusLossSwitch => _switchPauseOnFocusLoss;
+
+    public Toggle? AdsSwitch => _switchAds;
 
     public Button? ScaleDownButton => _scaleDownButton;
 
@@ -67,6 +78,13 @@ public sealed class SettingsWindow : BaseWindow
     {
         Interface.SetPauseOnFocusLoss(value);
         UpdateButtons();
+    }
+
+    public void OnAdsToggleChanged(bool value)
+    {
+        Interface.SetAds(value);
+        UpdateButtons();
+        AdsSwitched?.Invoke(value);
     }
 
     /// <summary>One step of the scale down or up (75 % to what the window lays out, then Auto); the interface takes it at the next frame.</summary>
@@ -132,5 +150,6 @@ public sealed class SettingsWindow : BaseWindow
         _switchSFXDisableIcon.GameObject.SetActive(!_switchSFX.IsOn);
         _switchFullscreenDisableIcon?.GameObject.SetActive(_switchFullscreen?.IsOn == false);
         _switchPauseOnFocusLossDisableIcon?.GameObject.SetActive(_switchPauseOnFocusLoss?.IsOn == false);
+        _switchAdsDisableIcon?.GameObject.SetActive(_switchAds?.IsOn == false);
     }
 }

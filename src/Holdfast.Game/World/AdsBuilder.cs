@@ -35,6 +35,12 @@ public static class AdsBuilder
         scene.CreateObject(nameof(RaidCounter)).AddComponent<RaidCounter>();
 
         var windows = app._windowsManager._windowsSource;
+        if (windows.OfType<SettingsWindow>().FirstOrDefault() is { } settings)
+        {
+            settings._adsByDefault = ads.AdsEnabled;
+            settings.AdsSwitched += manager.OnAdsSwitched;
+        }
+
         if (windows.OfType<BoostManagerWindow>().FirstOrDefault() is { _reRollReason: { } reason } boosts)
         {
             boosts.GameObject.AddComponent<VideoNotice>()._label = reason;

@@ -177,7 +177,7 @@ public static class InterfaceBuilder
         leftPanel.Place(TopRight, new Vector2(-24f, 92f), new Vector2(230f, 48f));
         var settingButton = Button(leftPanel.GameObject, "SettingsButton", "Settings", UiPalette.Button, 20f);
         settingButton.Place(TopLeft, Vector2.Zero, new Vector2(110f, 48f));
-        settingButton.Tooltip = "Music, sound, interface scale and window";
+        settingButton.Tooltip = "Music, sound, ads, interface scale and window";
         var rewardButton = Button(leftPanel.GameObject, "RewardButton", "Daily gift", UiPalette.DeepGold, 20f);
         rewardButton.Place(TopRight, Vector2.Zero, new Vector2(110f, 48f));
         rewardButton.Tooltip = "Today's gift";
@@ -242,7 +242,7 @@ public static class InterfaceBuilder
 
     private static SettingsWindow BuildSettingsWindow(GameObject layer)
     {
-        var (window, frame) = WindowFrame<SettingsWindow>(layer, WindowNames.Settings, "Settings", new Vector2(600f, 620f));
+        var (window, frame) = WindowFrame<SettingsWindow>(layer, WindowNames.Settings, "Settings", new Vector2(600f, 684f));
         window._closeButton = CloseCross(frame);
         window._closeButton.Tooltip = "Close (Esc or B)";
 
@@ -256,11 +256,14 @@ public static class InterfaceBuilder
         (window._switchPauseOnFocusLoss, window._switchPauseOnFocusLossDisableIcon) = SwitchRow(frame.GameObject, "Pause when away", 320f);
         window._switchPauseOnFocusLoss.Tooltip = "Pause a raid when the window loses its focus";
         window._switchPauseOnFocusLoss.AddListener(window.OnPauseOnFocusLossToggleChanged);
-        (window._scaleDownButton, window._scaleValue, window._scaleUpButton) = ScaleRow(frame.GameObject, 392f);
+        (window._switchAds, window._switchAdsDisableIcon) = SwitchRow(frame.GameObject, "Ads", 392f);
+        window._switchAds.Tooltip = "Show ads; without them a video's reward is paid at once";
+        window._switchAds.AddListener(window.OnAdsToggleChanged);
+        (window._scaleDownButton, window._scaleValue, window._scaleUpButton) = ScaleRow(frame.GameObject, 464f);
         window._scaleDownButton.AddListener(() => window.OnScaleStep(-1));
         window._scaleUpButton.AddListener(() => window.OnScaleStep(1));
         window._skipTutorialButton = Button(frame.GameObject, "SkipTutorialButton", "Skip tutorial", UiPalette.Button, 26f);
-        window._skipTutorialButton.Place(Top, new Vector2(0f, 500f), new Vector2(260f, 64f));
+        window._skipTutorialButton.Place(Top, new Vector2(0f, 568f), new Vector2(260f, 64f));
         window._skipTutorialButton.Tooltip = "End the tutorial; it counts as done";
         window._skipTutorialButton.AddListener(window.OnSkipTutorial);
         return window;

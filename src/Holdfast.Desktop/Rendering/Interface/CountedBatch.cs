@@ -33,6 +33,12 @@ public sealed unsafe class CountedBatch : IDisposable
             }
         }
 
+        // an empty batch costs the renderer a change of state all the same
+        if (calls == 0)
+        {
+            return 0;
+        }
+
         Rlgl.DrawRenderBatch(_batch);
         return calls;
     }

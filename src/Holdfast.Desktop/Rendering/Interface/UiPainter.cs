@@ -8,7 +8,8 @@ namespace Holdfast.Desktop.Rendering.Interface;
 /// <summary>
 /// Draws a <see cref="UiPicture"/> on the thread that owns the window. Plain fills are drawn with a shader that reads no
 /// texture: raylib's own samples its blank white one for every pixel, which is much of what a large panel or a dimmed
-/// screen costs the software renderer.
+/// screen costs the software renderer. Fills with square corners or corners of a segment or two (a crowd's health bars)
+/// are <see cref="Plates"/>, a run of them in one draw.
 /// </summary>
 public sealed unsafe class UiPainter : IDisposable
 {
@@ -29,8 +30,14 @@ public sealed unsafe class UiPainter : IDisposable
     private readonly CountedBatch? _batch;
     private readonly Shader _untextured;
     private readonly bool _untexturedValid;
+    private readonly Plates _plates = new();
     private bool _untexturedOn;
     private int _flushedCalls;
+
+    // the plates of the picture being drawn: the next one's number, and the run waiting to be drawn
+    private int _nextPlate;
+    private int _runStart;
+    private int _runCount;
 
     /// <param name="batch">the batch the interface is drawn into, flushed (and its draws counted) when the shader changes</param>
     public UiPainter(FontSet fonts, IconCache icons, CountedBatch? batch = null)
@@ -46,11 +53,28 @@ public sealed unsafe class UiPainter : IDisposable
     /// <summary>Draws the picture into the batch; returns the draw calls it flushed on the way (the rest wait in the batch).</summary>
     public int Draw(UiPicture picture)
     {
+        // every plate of the picture goes to the renderer at once; each run of them is drawn in its place
+        _plates.Clear();
+        if (_plates.IsValid)
+        {
+            foreach (ref readonly var item in picture.Items)
+            {
+                if (item.Kind == UiDrawKind.Fill && PlateOf(item.Rect, item.Radius, item.Color, out var plate))
+                {
+                    _plates.Add(plate);
+                }
+            }
+        }
+
+        _plates.Upload();
+        _nextPlate = 0;
+        _runCount = 0;
         foreach (ref readonly var item in picture.Items)
         {
             Paint(item);
         }
 
+        EndRun();
         Textured();
         var flushed = _flushedCalls;
         _flushedCalls = 0;
@@ -59,6 +83,21 @@ public sealed unsafe class UiPainter : IDisposable
 
     private void Paint(in UiDraw item)
     {
+        if (item.Kind == UiDrawKind.Fill && _plates.IsValid && PlateOf(item.Rect, item.Radius, item.Color, out _))
+        {
+            if (_runCount == 0)
+            {
+                // what raylib's batch holds is drawn before the run
+                Flush();
+                _runStart = _nextPlate;
+            }
+
+            _runCount++;
+            _nextPlate++;
+            return;
+        }
+
+        EndRun();
         switch (item.Kind)
         {
             case UiDrawKind.Fill:
@@ -92,6 +131,7 @@ public sealed unsafe class UiPainter : IDisposable
 
     public void Dispose()
     {
+        _plates.Dispose();
         if (_untexturedValid)
         {
             Raylib.UnloadShader(_untextured);
@@ -126,6 +166,38 @@ public sealed unsafe class UiPainter : IDisposable
 
     // what is queued goes out with the shader it was queued under
     private void Flush() => _flushedCalls += _batch?.Flush() ?? 0;
+
+    // the run of plates waiting is drawn, before anything else
+    private void EndRun()
+    {
+        if (_runCount > 0)
+        {
+            _flushedCalls += _plates.Draw(_runStart, _runCount);
+            _runCount = 0;
+        }
+    }
+
+    /// <summary>
+    /// Whether a fill is a plate (nothing shows of a see-through one, and it is none), and which: square, or with corners as
+    /// raylib rounds them, of a segment or two.
+    /// </summary>
+    private static bool PlateOf(Rectangle rect, float radius, Color color, out Plate plate)
+    {
+        plate = default;
+        if (color.A == 0)
+        {
+            return false;
+        }
+
+        // raylib too draws a rectangle under a pixel across without its corners
+        if (radius <= 0.5f || rect.Width < 1f || rect.Height < 1f)
+        {
+            return Plates.Takes(rect, 0f, 0, color, out plate);
+        }
+
+        var corner = MathF.Min(radius, MathF.Min(rect.Width, rect.Height) / 2f);
+        return Plates.Takes(rect, corner, RoundedRect.Segments(corner, CornerSegments(radius)), color, out plate);
+    }
 
     private void DrawPicture(in UiDraw item)
     {

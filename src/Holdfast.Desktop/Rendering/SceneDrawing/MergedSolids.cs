@@ -17,6 +17,8 @@ public sealed class MergedSolids
     private ushort[] _indices = new ushort[8192];
     private Chunk[] _chunks = new Chunk[4];
     private int[] _kept = new int[256];
+    private Vector3[] _placed = new Vector3[256];
+    private Vector2[] _screen = new Vector2[256];
     private int _vertexCount;
     private int _indexCount;
     private int _chunkCount;
@@ -34,12 +36,17 @@ public sealed class MergedSolids
     /// <summary>Whether a range of a batch is drawn here rather than as instances.</summary>
     public static bool Takes(in DrawRange range) => !range.SeeThrough && !range.Wide;
 
-    /// <summary>Places the ranges this takes of <paramref name="batch"/> (finished) as seen from <paramref name="eye"/> (render space).</summary>
-    public void Build(ShapeBatch batch, Vector3 eye)
+    /// <summary>
+    /// Places the ranges this takes of <paramref name="batch"/> (finished) as seen from <paramref name="eye"/> (render space).
+    /// Given the <paramref name="pixels"/> the picture is drawn into, a triangle that covers no pixel's centre there is left
+    /// out as well: the rasteriser would draw nothing of it, but it would still cost the time to set it up.
+    /// </summary>
+    public void Build(ShapeBatch batch, Vector3 eye, PixelGrid? pixels = null)
     {
         _vertexCount = 0;
         _indexCount = 0;
         _chunkCount = 0;
+        Pixels = pixels;
         var instances = batch.Instances;
         foreach (var range in batch.Ranges)
         {
@@ -51,14 +58,17 @@ public sealed class MergedSolids
             var mesh = SolidMesh.Of(range.Mesh);
             for (var i = range.Start; i < range.Start + range.Count; i++)
             {
-                Place(mesh, instances[i], eye);
+                Place(mesh, instances[i], eye, pixels);
             }
         }
 
         CloseChunk();
     }
 
-    private void Place(SolidMesh mesh, in ShapeInstance instance, Vector3 eye)
+    /// <summary>The pixels the last build left out the triangles for that cover none of them; null when it kept every one facing the eye.</summary>
+    public PixelGrid? Pixels { get; private set; }
+
+    private void Place(SolidMesh mesh, in ShapeInstance instance, Vector3 eye, PixelGrid? pixels)
     {
         var positions = mesh.Positions;
         // the first shape opens the first chunk; one that might not fit opens the next
@@ -71,12 +81,14 @@ public sealed class MergedSolids
         if (_kept.Length < positions.Length)
         {
             _kept = new int[positions.Length * 2];
+            _placed = new Vector3[_kept.Length];
+            _screen = new Vector2[_kept.Length];
         }
 
         var model = instance.Model;
         for (var v = 0; v < positions.Length; v++)
         {
-            _kept[v] = -1;
+            _kept[v] = Unplaced;
         }
 
         // the inverse transpose of a rotation times a scale turns by the rotation and divides by the scale
@@ -105,10 +117,42 @@ public sealed class MergedSolids
                 continue;
             }
 
-            _indices[_indexCount++] = Keep(indices[t * 3], mesh, model, inverseScale2, color, unlit, start);
-            _indices[_indexCount++] = Keep(indices[t * 3 + 1], mesh, model, inverseScale2, color, unlit, start);
-            _indices[_indexCount++] = Keep(indices[t * 3 + 2], mesh, model, inverseScale2, color, unlit, start);
+            int a = indices[t * 3], b = indices[t * 3 + 1], c = indices[t * 3 + 2];
+            if (pixels is { } grid)
+            {
+                Project(a, mesh, model, grid);
+                Project(b, mesh, model, grid);
+                Project(c, mesh, model, grid);
+                // a corner before the near plane (or behind the eye) is left to the clipping
+                if (_kept[a] != NearCorner && _kept[b] != NearCorner && _kept[c] != NearCorner
+                    && !grid.CoversAny(_screen[a], _screen[b], _screen[c]))
+                {
+                    continue;
+                }
+            }
+
+            _indices[_indexCount++] = Keep(a, mesh, model, inverseScale2, color, unlit, start);
+            _indices[_indexCount++] = Keep(b, mesh, model, inverseScale2, color, unlit, start);
+            _indices[_indexCount++] = Keep(c, mesh, model, inverseScale2, color, unlit, start);
         }
+    }
+
+    // what _kept holds for a vertex not yet placed, placed and projected but not kept, and placed before the near plane
+    private const int Unplaced = -1;
+    private const int Projected = -2;
+    private const int NearCorner = -3;
+
+    /// <summary>Places vertex <paramref name="v"/> and finds where it falls on the pixels, once a shape.</summary>
+    private void Project(int v, SolidMesh mesh, in Matrix4x4 model, in PixelGrid grid)
+    {
+        if (_kept[v] != Unplaced)
+        {
+            return;
+        }
+
+        var placed = Vector3.Transform(mesh.Positions[v], model);
+        _placed[v] = placed;
+        _kept[v] = grid.ToPixels(placed, out _screen[v]) ? Projected : NearCorner;
     }
 
     private ushort Keep(int v, SolidMesh mesh, in Matrix4x4 model, Vector3 inverseScale2, Vector3 color, bool unlit, int start)
@@ -127,7 +171,8 @@ public sealed class MergedSolids
                 lit = LightingShader.Lit(color, normal);
             }
 
-            _vertices[_vertexCount] = new MergedVertex { Position = Vector3.Transform(mesh.Positions[v], model), Color = Pack(lit) };
+            var position = _kept[v] == Unplaced ? Vector3.Transform(mesh.Positions[v], model) : _placed[v];
+            _vertices[_vertexCount] = new MergedVertex { Position = position, Color = Pack(lit) };
             _kept[v] = _vertexCount++ - start;
         }
 

@@ -21,7 +21,11 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Reads what the main camera sees into <paramref name="into"/>; touches no graphics.</summary>
-    public static void Gather(Scene scene, ScenePicture into)
+    /// <param name="pixels">
+    /// the size of the picture it will be drawn at, when known: the triangles that would cover no pixel are then left out
+    /// (with multisampling there is more than one sample a pixel, and this is not given)
+    /// </param>
+    public static void Gather(Scene scene, ScenePicture into, (int Width, int Height)? pixels = null)
     {
         var camera = scene.MainCamera;
         into.Background = camera?.Background ?? new Holdfast.Engine.Color(0, 0, 0);
@@ -32,8 +36,11 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
 
-        into.Shapes.Gather(scene, new ViewVolume(camera!));
         into.View = RenderSpace.View(camera!);
+        var grid = pixels is { Width: > 0, Height: > 0 } size
+            ? PixelGrid.Of(into.View.Position, into.View.Target, into.View.Up, camera!.FieldOfView, camera.NearClip, camera.FarClip, size.Width, size.Height)
+            : (PixelGrid?)null;
+        into.Shapes.Gather(scene, new ViewVolume(camera!), grid);
         into.FieldOfView = camera!.FieldOfView;
         into.NearClip = camera.NearClip;
         into.FarClip = camera.FarClip;
@@ -53,7 +60,10 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(picture.NearClip, picture.FarClip);
         _shapes.BeginFrame(position, new Vector3(background.R, background.G, background.B) / 255f);
         Raylib.BeginMode3D(new Camera3D(position, target, up, picture.FieldOfView, CameraProjection.Perspective));
-        var calls = _shapes.Draw(picture.Shapes.Batch, picture.Shapes.Merged);
+        // shapes placed ahead for pixels of another size (the window was just resized) go as copies of their meshes this once
+        var merged = picture.Shapes.Merged;
+        var fits = merged.Pixels is not { } grid || (grid.Width == Raylib.GetRenderWidth() && grid.Height == Raylib.GetRenderHeight());
+        var calls = _shapes.Draw(picture.Shapes.Batch, fits ? merged : null);
         Raylib.EndMode3D();
         // the software renderer fills the scene's pixels while the interface is drawn
         GlFlush.Now();

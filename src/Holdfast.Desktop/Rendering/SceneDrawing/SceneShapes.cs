@@ -33,7 +33,8 @@ public sealed class SceneShapes
         Count = 0;
     }
 
-    public void Gather(Scene scene, in ViewVolume view)
+    /// <param name="pixels">the pixels the picture will be drawn into, to leave out the triangles that cover none</param>
+    public void Gather(Scene scene, in ViewVolume view, PixelGrid? pixels = null)
     {
         Batch.Clear();
         Count = 0;
@@ -79,7 +80,7 @@ public sealed class SceneShapes
         }
 
         Batch.Finish();
-        Merged.Build(Batch, RenderSpace.Point(view.Eye));
+        Merged.Build(Batch, RenderSpace.Point(view.Eye), pixels);
     }
 
     private bool Add(ShapeRenderer shape, in ViewVolume view)
