@@ -62,8 +62,15 @@ public sealed class AdsManager : Component
     /// <summary>A rewarded video was to be shown and could not be.</summary>
     public static event Action? RewardedShowFailedAction;
 
-    /// <summary>The player's choice of the settings window, or without one the content's.</summary>
+    /// <summary>Interstitials: the player's choice of the settings window, or without one the content's.</summary>
     public bool AdsEnabled => new InterfaceSettings(Services.Preferences).Ads(adsEnabled);
+
+    /// <summary>
+    /// Whether a video button plays a video. The player's switch stops only the ads nobody asked for: a video the
+    /// player asks for, for its reward, still plays, or the switch would pay every reward for nothing. Only a game
+    /// whose content has no ads, and a player who has not switched them on, is paid at once.
+    /// </summary>
+    public bool VideosPlay => adsEnabled || AdsEnabled;
 
     public bool IsCanShow => _isCanShow;
 
@@ -72,7 +79,7 @@ public sealed class AdsManager : Component
     public string CurrentTypeRewarded => _currentTypeRewarded;
 
     /// <summary>Whether a press of a video button would pay: a video is ready, or ads are off and it pays at once.</summary>
-    public bool IsRewardedVideoReady => !AdsEnabled || (_sdk?.IsRewardedVideoAvailable() ?? false);
+    public bool IsRewardedVideoReady => !VideosPlay || (_sdk?.IsRewardedVideoAvailable() ?? false);
 
     private IAdsSdk Sdk => _sdk ??= Services.Ads;
 
@@ -107,14 +114,21 @@ public sealed class AdsManager : Component
 
     public void Init()
     {
-        if (!AdsEnabled)
+        if (!VideosPlay)
         {
             Log.Info("Ads are off: no interstitials, and rewarded rewards are granted without a video.");
             return;
         }
 
         StartSdk();
-        _interstitialCoroutine = StartRoutine(InterstitialTimer());
+        if (AdsEnabled)
+        {
+            _interstitialCoroutine = StartRoutine(InterstitialTimer());
+        }
+        else
+        {
+            Log.Info("Interstitials are off, as the player chose; videos for a reward play when asked for.");
+        }
     }
 
     // the SDK is started once, when ads are first on
@@ -135,23 +149,24 @@ public sealed class AdsManager : Component
 
     /// <summary>
     /// The player switched ads on or off in the settings window: off, the interstitial timer stops and none that came due
-    /// is shown; on, the SDK starts if it had not and the timer starts again.
+    /// is shown (videos for a reward still play when asked for); on, the SDK starts if it had not and the timer starts
+    /// again.
     /// </summary>
     public void OnAdsSwitched(bool on)
     {
-        if (on)
+        if (VideosPlay)
         {
             StartSdk();
         }
 
-        Log.Info(on ? "Ads are on, as the player chose." : "Ads are off, as the player chose: no interstitials, and rewarded rewards are granted without a video.");
+        Log.Info(on ? "Ads are on, as the player chose." : "Interstitials are off, as the player chose; videos for a reward play when asked for.");
         ResetInterstitialTimer();
     }
 
     public void ShowRewardedAd(string type)
     {
         _currentTypeRewarded = type;
-        if (!AdsEnabled)
+        if (!VideosPlay)
         {
             OnRewardedVideoRewarded(null);
             return;

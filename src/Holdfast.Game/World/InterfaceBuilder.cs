@@ -257,7 +257,7 @@ public static class InterfaceBuilder
         window._switchPauseOnFocusLoss.Tooltip = "Pause a raid when the window loses its focus";
         window._switchPauseOnFocusLoss.AddListener(window.OnPauseOnFocusLossToggleChanged);
         (window._switchAds, window._switchAdsDisableIcon) = SwitchRow(frame.GameObject, "Ads", 392f);
-        window._switchAds.Tooltip = "Show ads; without them a video's reward is paid at once";
+        window._switchAds.Tooltip = "Ads between raids; a video for a reward plays only when you ask for it";
         window._switchAds.AddListener(window.OnAdsToggleChanged);
         (window._scaleDownButton, window._scaleValue, window._scaleUpButton) = ScaleRow(frame.GameObject, 464f);
         window._scaleDownButton.AddListener(() => window.OnScaleStep(-1));

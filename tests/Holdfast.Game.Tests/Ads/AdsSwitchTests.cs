@@ -1,4 +1,7 @@
 using Holdfast.Engine.Ads;
+using Holdfast.Game.Camp;
+using Holdfast.Game.Raid;
+using Holdfast.Game.Tests.Raid;
 using Holdfast.Game.Tests.Support;
 using Holdfast.Game.Ui;
 
@@ -59,6 +62,28 @@ public class AdsSwitchTests
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    [Fact]
+    public void Switched_off_it_stops_only_the_interstitials_a_claimed_double_reward_still_plays_its_video()
+    {
+        // the switch is no way round the video: a reward doubled for nothing would make every raid pay twice
+        using var rig = new RaidRig();
+        var window = OpenSettings(rig.Game);
+        rig.Game.Flip(window.AdsSwitch!);
+        rig.Game.Click(window.CloseButton!);
+        Assert.False(rig.Game.Ads().AdsEnabled);
+        var currency = rig.Game.Resolve<CurrencyManager>();
+        var before = currency.GetCurrencyValue();
+
+        ResultWindowTests.WinWith(rig, 37);
+        var complete = (CompleteLevelWindow)rig.Game.Window(WindowNames.CompleteLevel);
+        rig.Game.Click(complete.ClaimDoubleButton!);
+
+        Assert.True(rig.Game.Sdk().Screen!.IsRewarded);
+        Assert.Equal(before, currency.GetCurrencyValue());
+        rig.Game.WatchAdToTheEnd();
+        Assert.Equal(before + (2 * 37), currency.GetCurrencyValue());
     }
 
     [Theory]
