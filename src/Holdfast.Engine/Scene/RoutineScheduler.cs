@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Runtime.InteropServices;
 
 namespace Holdfast.Engine;
 
@@ -8,8 +7,8 @@ internal sealed class RoutineScheduler
 {
     private readonly Scene _scene;
     private readonly List<Routine> _routines = new();
-    // routines stopped while the frame's routines are resumed: one that had had its turn already is taken out after
-    private readonly List<Routine> _haltedWhileResuming = new();
+    // a routine was stopped while the frame's routines were resumed: one that had had its turn already is taken out after
+    private bool _haltedWhileResuming;
     private bool _resuming;
 
     public RoutineScheduler(Scene scene)
@@ -143,23 +142,22 @@ internal sealed class RoutineScheduler
 
         routines.RemoveRange(kept, routines.Count - kept);
 
-        // stopped after their turn (a routine that deactivated another object): out now, as at the end of the walk
-        foreach (var halted in _haltedWhileResuming)
+        // stopped after their turn (a routine that deactivated another object): out now, as at the end of the walk;
+        // one more walk of the list, not a search of it for each stopped one
+        if (_haltedWhileResuming)
         {
-            // found by reference: a search that called Equals would read every routine
-            var span = CollectionsMarshal.AsSpan(routines);
-            for (var at = 0; at < span.Length; at++)
+            _haltedWhileResuming = false;
+            routines.RemoveAll(static routine =>
             {
-                if (ReferenceEquals(span[at], halted))
+                if (routine.IsRunning)
                 {
-                    routines.RemoveAt(at);
-                    Forget(halted);
-                    break;
+                    return false;
                 }
-            }
-        }
 
-        _haltedWhileResuming.Clear();
+                Forget(routine);
+                return true;
+            });
+        }
     }
 
     private static void Forget(Routine routine) => routine.Owner.OwnRoutines!.Remove(routine);
@@ -172,10 +170,7 @@ internal sealed class RoutineScheduler
         }
 
         routine.Stop();
-        if (_resuming)
-        {
-            _haltedWhileResuming.Add(routine);
-        }
+        _haltedWhileResuming |= _resuming;
     }
 
     private void StepContained(Routine routine)

@@ -24,10 +24,8 @@ public sealed class Scene
     private readonly List<(GameObject Target, double At)> _pendingDestroy = new();
     private readonly ErrorReporter _errors;
     private static readonly ConcurrentDictionary<Type, Steps> _typeSteps = new();
-    // one list a frame step: a component is only in those of the steps its type overrides
-    private readonly StepList _fixedSteps = new();
-    private readonly StepList _updateSteps = new();
-    private readonly StepList _lateSteps = new();
+    // one list a frame step, by FrameStep: a component is only in those of the steps its type overrides
+    private readonly StepList[] _stepLists = [new(), new(), new()];
     private double _fixedAccumulator;
     private double _fixedTime;
     // destroyed components still in the list; the searches skip them, so they are swept out only now and then
@@ -318,19 +316,12 @@ public sealed class Scene
         _components.Add(component);
         // a shape or a label has no frame steps of its own: calling its empty ones every frame is all it would cost
         var steps = StepsOf(component.GetType());
-        if ((steps & Steps.Fixed) != 0)
+        for (var step = 0; step < _stepLists.Length; step++)
         {
-            _fixedSteps.Add(component);
-        }
-
-        if ((steps & Steps.Update) != 0)
-        {
-            _updateSteps.Add(component);
-        }
-
-        if ((steps & Steps.Late) != 0)
-        {
-            _lateSteps.Add(component);
+            if (((int)steps & (1 << step)) != 0)
+            {
+                _stepLists[step].Add(component);
+            }
         }
 
         Physics.OwnersChanged();
@@ -340,19 +331,12 @@ public sealed class Scene
     {
         _destroyedInList++;
         var steps = StepsOf(component.GetType());
-        if ((steps & Steps.Fixed) != 0)
+        for (var step = 0; step < _stepLists.Length; step++)
         {
-            _fixedSteps.Destroyed();
-        }
-
-        if ((steps & Steps.Update) != 0)
-        {
-            _updateSteps.Destroyed();
-        }
-
-        if ((steps & Steps.Late) != 0)
-        {
-            _lateSteps.Destroyed();
+            if (((int)steps & (1 << step)) != 0)
+            {
+                _stepLists[step].Destroyed();
+            }
         }
 
         _errors.Forget(component);
@@ -404,12 +388,7 @@ public sealed class Scene
     {
         // the step walks its own array, so components added (or a whole world unloaded) during it change nothing
         // here: new ones wait for the next step, destroyed ones are skipped
-        var list = step switch
-        {
-            FrameStep.FixedUpdate => _fixedSteps,
-            FrameStep.Update => _updateSteps,
-            _ => _lateSteps,
-        };
+        var list = _stepLists[(int)step];
         list.Refresh();
         var order = list.Order;
         var count = list.Count;
@@ -503,6 +482,7 @@ public sealed class Scene
     private static bool Overrides(Type type, string step) =>
         type.GetMethod(step, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes)?.DeclaringType != typeof(Component);
 
+    // a bit a FrameStep, in its order
     [Flags]
     private enum Steps
     {

@@ -15,8 +15,9 @@ namespace Holdfast.Game.Ads;
 /// Shows interstitials on a timer and rewarded videos on request through the ads SDK. It keeps one of each loaded,
 /// holds interstitials back while a raid is played (one that came due then is shown 2 s after the camp is back), lets
 /// none show before the player has 320 experience, mutes the sound switches while an ad plays and pays a rewarded
-/// video's reward by its type. With ads off nothing is shown and a reward is paid at once. Whether ads are on is the
-/// player's choice in the settings window (kept in the preferences), and until there is one, content/ads.json's.
+/// video's reward by its type. Whether interstitials show is the player's choice in the settings window (kept in the
+/// preferences), and until there is one content/ads.json's; a video the player asks for plays either way. Only a game
+/// whose content has no ads (and a player who has not switched them on) shows nothing and pays a reward at once.
 /// </summary>
 public sealed class AdsManager : Component
 {

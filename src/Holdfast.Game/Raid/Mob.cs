@@ -123,7 +123,9 @@ public sealed class Mob : Component, IDamagable, IAttacker, IHostile
     public bool IsDied() => isDied;
 
     /// <summary>The share of its speed the mob walks at now: below 1 while it is slowed.</summary>
-    public float WalkFactor => Time.Time < _slowUntil ? _slowFactor : 1f;
+    public float WalkFactor => WalkFactorAt(Time.Time);
+
+    private float WalkFactorAt(double time) => time < _slowUntil ? _slowFactor : 1f;
 
     /// <summary>The mob walks at <paramref name="factor"/> of its speed for the next <paramref name="seconds"/>; of two slows at once the stronger holds.</summary>
     public void Slow(float factor, float seconds)
@@ -279,8 +281,7 @@ public sealed class Mob : Component, IDamagable, IAttacker, IHostile
                 if (!_isAttacking)
                 {
                     var dt = clock.DeltaTime;
-                    var walkFactor = clock.Time < _slowUntil ? _slowFactor : 1f;
-                    var position = Orientation.MoveTowards(transform.Position, laneTarget, _speed * walkFactor * dt);
+                    var position = Orientation.MoveTowards(transform.Position, laneTarget, _speed * WalkFactorAt(clock.Time) * dt);
                     // a mob that already faces the leg keeps its rotation as it is
                     var rotation = d != Vector3.Zero && MathF.Abs(Quaternion.Dot(transform.Rotation, facing)) < FacingDot
                         ? Orientation.Slerp(transform.Rotation, facing, _rotationSpeed * dt)

@@ -4,7 +4,7 @@ namespace Holdfast.Game.Ui;
 
 /// <summary>
 /// The player's choices about the interface and the window, kept in the preferences: the interface scale, fullscreen,
-/// whether losing the window's focus pauses a raid, where the window was, and whether ads are shown. It keeps nothing itself, so the
+/// whether losing the window's focus pauses a raid, where the window was, and whether interstitial ads are shown. It keeps nothing itself, so the
 /// settings window and the host always read the same values; a stored value out of range reads as the nearest one
 /// in range. A change is saved at once.
 /// </summary>
@@ -49,7 +49,7 @@ public sealed class InterfaceSettings
 
     public bool PauseOnFocusLoss => _preferences.GetInt(PauseOnFocusLossKey, 1) != 0;
 
-    /// <summary>Whether ads are shown: the player's choice, or <paramref name="byDefault"/> (the content's) until there is one.</summary>
+    /// <summary>Whether interstitial ads are shown: the player's choice, or <paramref name="byDefault"/> (the content's) until there is one.</summary>
     public bool Ads(bool byDefault) => _preferences.HasKey(AdsKey) ? _preferences.GetInt(AdsKey, byDefault ? 1 : 0) != 0 : byDefault;
 
     public void SetAds(bool on) => Store(AdsKey, on ? 1 : 0);

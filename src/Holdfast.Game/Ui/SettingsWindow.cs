@@ -9,7 +9,7 @@ namespace Holdfast.Game.Ui;
 /// The music and sound-effect switches; a flip acts and is saved at once through the audio settings. The
 /// switches' changes are bound to the two change operations where the window is laid out. Below them the
 /// interface's own settings, kept in the preferences: fullscreen, pausing a raid when the window loses its focus,
-/// whether ads are shown (until the player chooses, content/ads.json says), and the interface scale.
+/// whether interstitial ads are shown (until the player chooses, content/ads.json says), and the interface scale.
 /// </summary>
 public sealed class SettingsWindow : BaseWindow
 {
