@@ -256,7 +256,7 @@ public static class InterfaceBuilder
         (window._switchPauseOnFocusLoss, window._switchPauseOnFocusLossDisableIcon) = SwitchRow(frame.GameObject, "Pause when away", 320f);
         window._switchPauseOnFocusLoss.Tooltip = "Pause a raid when the window loses its focus";
         window._switchPauseOnFocusLoss.AddListener(window.OnPauseOnFocusLossToggleChanged);
-        (window._switchAds, window._switchAdsDisableIcon) = SwitchRow(frame.GameObject, "Ads", 392f);
+        (window._switchAds, window._switchAdsDisableIcon) = SwitchRow(frame.GameObject, "Ads between raids", 392f);
         window._switchAds.Tooltip = "Ads between raids; a video for a reward plays only when you ask for it";
         window._switchAds.AddListener(window.OnAdsToggleChanged);
         (window._scaleDownButton, window._scaleValue, window._scaleUpButton) = ScaleRow(frame.GameObject, 464f);
